@@ -1,0 +1,24 @@
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Game.Content;
+
+namespace Lanternmoss.Desktop;
+
+/// <summary>Creates the host with the game's scenes registered, for both the window and the headless run.</summary>
+public static class GameLauncher
+{
+    public static Host CreateHost(RunOptions options)
+    {
+        var host = new Host(new HostOptions
+        {
+            DataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
+            Seed = options.Seed,
+            LogToConsole = true,
+            Headless = options.Headless,
+        });
+        host.RegisterAssembly(typeof(GameScenes).Assembly);
+        GameScenes.Register(host.Scenes.Catalog);
+        return host;
+    }
+
+    public static string StartScene(RunOptions options) => options.Scene ?? GameScenes.StartUp;
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Lanternmoss.Desktop;
+
+/// <summary>The executable's flags. These are a stable interface: extend them, never change what one means.</summary>
+public sealed class RunOptions
+{
+    public bool Headless { get; private set; }
+
+    /// <summary>Exit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    public int Seed { get; private set; }
+
+    public string? ReportPath { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public List<(int Frame, string Path)> ScreenshotsAt { get; } = [];
+
+    public string? PlayScriptPath { get; private set; }
+
+    public static string Usage =>
+        """
+        Usage: Lanternmoss.Desktop [flags]
+          --headless              run without a window
+          --frames N              exit after N frames
+          --scene NAME            start in this scene (Splash, Gameplay, Showcase)
+          --data-dir DIR          where settings, saves and logs go
+          --seed N                the random seed
+          --report FILE           write a JSON run report at exit
+          --screenshot FILE       write a PNG of the last frame
+          --screenshot-at N:FILE  write a PNG of frame N (repeatable)
+          --play FILE             replay a script of timed inputs
+        """;
+
+    /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
+            switch (flag)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--frames": options.Frames = ParseNonNegative(flag, Value()); break;
+                case "--scene": options.Scene = Value(); break;
+                case "--data-dir": options.DataDirectory = Value(); break;
+                case "--seed": options.Seed = ParseInt(flag, Value()); break;
+                case "--report": options.ReportPath = Value(); break;
+                case "--screenshot": options.ScreenshotPath = Value(); break;
+                case "--screenshot-at": options.ScreenshotsAt.Add(ParseFrameAndPath(Value())); break;
+                case "--play": options.PlayScriptPath = Value(); break;
+                default: throw new ArgumentException($"Unknown flag '{flag}'.");
+            }
+        }
+        return options;
+    }
+
+    private static int ParseInt(string flag, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new ArgumentException($"{flag} needs a whole number, not '{text}'.");
+
+    private static int ParseNonNegative(string flag, string text)
+    {
+        int value = ParseInt(flag, text);
+        return value >= 0 ? value : throw new ArgumentException($"{flag} cannot be negative.");
+    }
+
+    private static (int, string) ParseFrameAndPath(string text)
+    {
+        int colon = text.IndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1) throw new ArgumentException($"--screenshot-at needs FRAME:FILE, not '{text}'.");
+        return (ParseNonNegative("--screenshot-at", text[..colon]), text[(colon + 1)..]);
+    }
+}

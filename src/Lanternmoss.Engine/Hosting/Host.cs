@@ -1,0 +1,253 @@
+using System.Diagnostics;
+using System.Reflection;
+using Lanternmoss.Engine.Application;
+using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Routines;
+using Lanternmoss.Engine.Scenes;
+using Lanternmoss.Engine.Storage;
+using Lanternmoss.Engine.Timing;
+
+namespace Lanternmoss.Engine.Hosting;
+
+/// <summary>
+/// Owns the scenes and runs the frame. One host runs at a time (<see cref="Current"/>); a new host
+/// resets the clocks, the log counts and the random seed.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private static Host? current;
+    private readonly List<EngineSystem> systems = [];
+    private readonly FrameStatistics statistics = new();
+    private int constructionDepth;
+    private readonly List<GameObject> constructed = [];
+    private bool firstSceneLoaded;
+
+    public static Host Current => current ?? throw new InvalidOperationException("No engine host is running; create a Host first.");
+
+    public static bool HasCurrent => current is not null;
+
+    public Host(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        current?.Dispose();
+        current = this;
+        Time.Reset();
+        Log.Reset();
+        GameRandom.InitState(Options.Seed);
+        UnhandledExceptions.Reset();
+
+        DataDirectory = Options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "lanternmoss-memory");
+        if (Options.DataDirectory is not null)
+        {
+            Directory.CreateDirectory(Options.DataDirectory);
+            Log.AddSink(TextLogSink.ToFile(Path.Combine(Options.DataDirectory, HostOptions.LogFileName)));
+        }
+        if (Options.LogToConsole) Log.AddSink(new TextLogSink(Console.Error, ownsWriter: false));
+        Store = Options.Store ?? (Options.DataDirectory is null
+            ? new MemoryKeyValueStore()
+            : new JsonFileKeyValueStore(Path.Combine(Options.DataDirectory, HostOptions.SettingsFileName)));
+
+        Scenes = new SceneDirector(this);
+        Lifecycle = new AppLifecycle(this);
+    }
+
+    public HostOptions Options { get; }
+
+    public string DataDirectory { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public AppLifecycle Lifecycle { get; }
+
+    public StaticStateRegistry StaticState { get; } = new();
+
+    internal BehaviourRegistry Behaviours { get; } = new();
+
+    internal RoutineScheduler Routines { get; } = new();
+
+    internal InvokeScheduler Invokes { get; } = new();
+
+    internal Destroyer Destroyer { get; } = new();
+
+    public FrameStatistics Statistics => statistics;
+
+    public bool IsDisposed { get; private set; }
+
+    // Set-up -------------------------------------------------------------------------------------------
+
+    /// <summary>Scans an assembly for reset and start-up hooks and runs its registration hooks.</summary>
+    public void RegisterAssembly(Assembly assembly)
+    {
+        StaticState.RegisterAssembly(assembly);
+        StaticState.RunStartupHooks(StartupPhase.SubsystemRegistration);
+    }
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (EngineSystem system in systems)
+        {
+            if (system is T match) return match;
+        }
+        return null;
+    }
+
+    /// <summary>Builds the first scene, with the start-up hooks around it.</summary>
+    public Scene LoadFirstScene(string name)
+    {
+        if (!firstSceneLoaded) StaticState.RunStartupHooks(StartupPhase.BeforeFirstSceneLoad);
+        Scene scene = Scenes.LoadNow(name);
+        if (!firstSceneLoaded)
+        {
+            firstSceneLoaded = true;
+            StaticState.RunStartupHooks(StartupPhase.AfterFirstSceneLoad);
+        }
+        return scene;
+    }
+
+    // Construction -------------------------------------------------------------------------------------
+
+    internal bool IsConstructing => constructionDepth > 0;
+
+    /// <summary>
+    /// Holds back Awake while a builder makes objects, so that the builder sets every field first. When the
+    /// outermost scope ends, everything made in it wakes, parents before children.
+    /// </summary>
+    public IDisposable Construct()
+    {
+        constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    internal void NoteCreated(GameObject created)
+    {
+        if (constructionDepth > 0) constructed.Add(created);
+    }
+
+    private void EndConstruction()
+    {
+        if (--constructionDepth > 0) return;
+        GameObject[] made = constructed.ToArray();
+        constructed.Clear();
+        foreach (GameObject created in made)
+        {
+            if (created.IsAlive() && created.Transform.Parent is null) created.WakeTree();
+        }
+        // Objects parented under something that existed before the build.
+        foreach (GameObject created in made)
+        {
+            if (created.IsAlive()) created.WakeAndEnable();
+        }
+    }
+
+    private sealed class ConstructionScope(Host host) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            host.EndConstruction();
+        }
+    }
+
+    // The frame ----------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame: input, per-frame steps, routines and delayed calls, physics steps, after-frame steps, end of frame.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        long startTicks = Stopwatch.GetTimestamp();
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+
+        Time.BeginFrame(realDeltaSeconds);
+        RunSystems(SystemPhase.FrameStart);
+
+        Behaviours.RunStarts();
+        Behaviours.RunUpdates();
+        Routines.RunFramePhase();
+        Invokes.Run();
+
+        int steps = Time.TakePhysicsSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.EnterFixedStep();
+            Behaviours.RunFixedUpdates();
+            RunSystems(SystemPhase.PhysicsStep);
+            Routines.RunFixedPhase();
+            Time.ExitFixedStep();
+        }
+
+        RunSystems(SystemPhase.BeforeLateUpdate);
+        Behaviours.RunLateUpdates();
+        RunSystems(SystemPhase.AfterLateUpdate);
+
+        Routines.RunEndOfFramePhase();
+        Destroyer.RunEndOfFrame();
+        Scenes.RunEndOfFrame();
+        Behaviours.RemoveDestroyed();
+        RunSystems(SystemPhase.FrameEnd);
+
+        statistics.Record(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - startBytes);
+    }
+
+    private enum SystemPhase
+    {
+        FrameStart,
+        PhysicsStep,
+        BeforeLateUpdate,
+        AfterLateUpdate,
+        FrameEnd,
+        Shutdown,
+    }
+
+    private void RunSystems(SystemPhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            EngineSystem system = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FrameStart: system.FrameStart(); break;
+                    case SystemPhase.PhysicsStep: system.PhysicsStep(Time.FixedDeltaTime); break;
+                    case SystemPhase.BeforeLateUpdate: system.BeforeLateUpdate(); break;
+                    case SystemPhase.AfterLateUpdate: system.AfterLateUpdate(); break;
+                    case SystemPhase.FrameEnd: system.FrameEnd(); break;
+                    default: system.Shutdown(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                UnhandledExceptions.Report(e, system);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        RunSystems(SystemPhase.Shutdown);
+        try
+        {
+            Store.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Settings] Could not save on shut-down: {e.Message}");
+        }
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,19 @@
+using Lanternmoss.Engine.Scenes;
+
+namespace Lanternmoss.Game.Content;
+
+/// <summary>The names of the game's scenes and the builders that make them.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string Gameplay = "Gameplay";
+    public const string Showcase = "Showcase";
+
+    /// <summary>The scene a run starts in unless told otherwise.</summary>
+    public const string StartUp = Splash;
+
+    public static void Register(SceneCatalog catalog)
+    {
+        catalog.Register(Splash, SplashSceneBuilder.Build);
+    }
+}
