@@ -15,5 +15,6 @@ public static class GameScenes
     public static void Register(SceneCatalog catalog)
     {
         catalog.Register(Splash, SplashSceneBuilder.Build);
+        catalog.Register(Showcase, ShowcaseSceneBuilder.Build);
     }
 }
