@@ -14,11 +14,18 @@ public static class GameLauncher
             Seed = options.Seed,
             LogToConsole = true,
             Headless = options.Headless,
+            DevelopmentBuild = IsDevelopmentBuild,
         });
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
         return host;
     }
+
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
 
     public static string StartScene(RunOptions options) => options.Scene ?? GameScenes.StartUp;
 }

@@ -19,6 +19,9 @@ public static class AppInfo
 
     public static bool IsHeadless => Host.Current.Options.Headless;
 
+    /// <summary>True in a development build, false in a shipping build.</summary>
+    public static bool IsDebugBuild => Host.Current.Options.DevelopmentBuild;
+
     public static bool IsFocused => Host.Current.Lifecycle.IsFocused;
 
     public static bool IsPaused => Host.Current.Lifecycle.IsPaused;

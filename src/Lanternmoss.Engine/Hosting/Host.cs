@@ -239,6 +239,9 @@ public sealed class Host : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        // Objects end with their host (before its systems shut down), so that a later host (the next test)
+        // never finds a claimed manager or any other static reference of this one still alive.
+        Scenes.UnloadEverything();
         RunSystems(SystemPhase.Shutdown);
         try
         {

@@ -21,6 +21,9 @@ public sealed class HostOptions
 
     public bool Headless { get; init; } = true;
 
+    /// <summary>A development build: the game's own debug switches may stay on. False is a shipping build.</summary>
+    public bool DevelopmentBuild { get; init; }
+
     public const string SettingsFileName = "settings.json";
 
     public const string LogFileName = "lanternmoss.log";

@@ -102,6 +102,13 @@ public sealed class SceneDirector
         SceneUnloaded?.Invoke(scene);
     }
 
+    /// <summary>Ends every object of every scene, the persistent one included, when the host shuts down.</summary>
+    internal void UnloadEverything()
+    {
+        foreach (Scene scene in loaded.ToArray()) Unload(scene);
+        foreach (GameObject root in Persistent.GetRootGameObjects()) EngineObject.DestroyImmediate(root);
+    }
+
     public void UnloadScene(Scene scene)
     {
         if (scene.IsPersistent || !loaded.Contains(scene)) return;
