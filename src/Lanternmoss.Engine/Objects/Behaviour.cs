@@ -106,6 +106,8 @@ public abstract partial class Behaviour : Component
 
     internal override void EngineDestroy() => Guarded(OnDestroy);
 
+    internal override void EngineObjectDeactivated() => StopAllRoutines();
+
     /// <summary>A life-cycle step that throws is reported and the caller (often the frame loop) goes on.</summary>
     private void Guarded(Action step)
     {

@@ -108,6 +108,11 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>The object (or an ancestor) was deactivated, whether or not this component was enabled.</summary>
+    internal virtual void EngineObjectDeactivated()
+    {
+    }
+
     /// <summary>Last hook, also for components that never woke.</summary>
     internal virtual void EngineDetached()
     {

@@ -81,7 +81,11 @@ public sealed class GameObject : EngineObject
         else
         {
             foreach (Transform child in Transform.ChildrenSnapshot()) child.GameObject.RefreshHierarchyActive();
-            foreach (Component component in components.ToArray()) component.RefreshLiveState(deactivating: true);
+            foreach (Component component in components.ToArray())
+            {
+                component.RefreshLiveState(deactivating: true);
+                component.EngineObjectDeactivated();
+            }
         }
     }
 

@@ -1,0 +1,39 @@
+using Lanternmoss.Desktop;
+
+namespace Lanternmoss.Desktop.Tests;
+
+public sealed class RunOptionsTests
+{
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        RunOptions options = RunOptions.Parse(
+        [
+            "--headless", "--frames", "300", "--scene", "Gameplay", "--data-dir", "/tmp/x", "--seed", "-5",
+            "--report", "r.json", "--screenshot", "s.png", "--screenshot-at", "10:a.png", "--screenshot-at", "20:b.png",
+            "--play", "walk.txt",
+        ]);
+        Assert.True(options.Headless);
+        Assert.Equal(300, options.Frames);
+        Assert.Equal("Gameplay", options.Scene);
+        Assert.Equal("/tmp/x", options.DataDirectory);
+        Assert.Equal(-5, options.Seed);
+        Assert.Equal("r.json", options.ReportPath);
+        Assert.Equal("s.png", options.ScreenshotPath);
+        Assert.Equal([(10, "a.png"), (20, "b.png")], options.ScreenshotsAt);
+        Assert.Equal("walk.txt", options.PlayScriptPath);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--screenshot-at", "nocolon")]
+    [InlineData("--screenshot-at", "5:")]
+    [InlineData("--unknown")]
+    public void BadFlagsAreRefusedWithAMessage(params string[] args)
+    {
+        var error = Assert.Throws<ArgumentException>(() => RunOptions.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+}
