@@ -10,24 +10,28 @@ namespace Lanternmoss.Game.Core;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    private static T? instance;
+    private static HostBoundReference<T> instance;
 
-    /// <summary>Set by the scene data (or by a subclass before the base start-up runs): survive scene loads.</summary>
+    /// <summary>Set by the scene data (or by a subclass in <see cref="BeforeClaim"/>): survive scene loads.</summary>
     public bool dontDestroyOnLoad;
 
-    /// <summary>The claimed live instance, else the first active one in the loaded scenes (also cached), else null.</summary>
+    /// <summary>
+    /// The claimed live instance, else the first active one in the loaded scenes, which becomes the claim
+    /// (so does a null result, and the next call searches again).
+    /// </summary>
     public static T? Instance
     {
         get
         {
-            if (instance.IsAlive()) return instance;
-            instance = EngineObject.FindFirst<T>();
-            return instance;
+            T? claimed = instance.Live;
+            if (claimed is not null) return claimed;
+            instance.Set(EngineObject.FindFirst<T>());
+            return instance.Stored;
         }
     }
 
     /// <summary>True when this component is the claimed instance.</summary>
-    protected bool IsClaimedInstance => instance == this;
+    protected bool IsClaimedInstance => ReferenceEquals(instance.Live, this);
 
     /// <summary>
     /// False for the managers that never claim in their start-up step and are found only by the scene search
@@ -39,11 +43,13 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         if (ClaimsOnStartup)
         {
-            if (!instance.IsAlive())
+            BeforeClaim();
+            T? claimed = instance.Live;
+            if (claimed is null)
             {
-                instance = (T)this;
+                instance.Set((T)this);
             }
-            else if (instance != this)
+            else if (!ReferenceEquals(claimed, this))
             {
                 DestroyImmediate(this);
                 return;
@@ -57,13 +63,19 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         OnAwake();
     }
 
+    /// <summary>Runs before the claim, for a manager that decides in code to survive scene loads.</summary>
+    protected virtual void BeforeClaim()
+    {
+    }
+
     /// <summary>The manager's own start-up step, run after the claim (never on a removed duplicate).</summary>
     protected virtual void OnAwake()
     {
     }
 
+    /// <summary>Clears the claim when it is this component; an override must call the base step.</summary>
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (ReferenceEquals(instance.Stored, this)) instance.Set(null);
     }
 }
