@@ -1,0 +1,73 @@
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.Game.Tests.Core;
+
+public sealed class CoroutineExtensionsTests : IDisposable
+{
+    private readonly Host host = new();
+    private readonly CoroutineExtensions waits;
+
+    public CoroutineExtensionsTests() => waits = new GameObject("Waits").AddComponent<CoroutineExtensions>();
+
+    public void Dispose() => host.Dispose();
+
+    private void RunSeconds(float seconds)
+    {
+        for (int i = 0; i < MathF.Round(seconds * 60f); i++) host.RunFrame(1f / 60f);
+    }
+
+    [Fact]
+    public void A_game_time_wait_stands_still_at_time_scale_zero_while_a_real_time_wait_fires_on_time()
+    {
+        bool gameFired = false, realFired = false;
+        Time.TimeScale = 0f;
+        waits.ReturnEventAfterTime(0.5f, () => gameFired = true);
+        waits.ReturnEventAfterTime_RealTime(0.5f, () => realFired = true);
+
+        RunSeconds(0.55f);
+        Assert.True(realFired);
+        Assert.False(gameFired);
+
+        Time.TimeScale = 1f;
+        RunSeconds(0.55f);
+        Assert.True(gameFired);
+    }
+
+    [Fact]
+    public void A_disabled_caller_still_gets_its_callback_but_a_destroyed_one_does_not()
+    {
+        var disabled = new GameObject("Disabled").AddComponent<Counter>();
+        var destroyed = new GameObject("Destroyed").AddComponent<Counter>();
+        waits.ReturnEventAfterTime(0.1f, disabled.Count);
+        waits.ReturnEventAfterTime(0.1f, destroyed.Count);
+        disabled.GameObject.SetActive(false);
+        EngineObject.Destroy(destroyed.GameObject);
+
+        RunSeconds(0.2f);
+
+        Assert.Equal(1, disabled.Calls);
+        Assert.Equal(0, destroyed.Calls);
+    }
+
+    [Fact]
+    public void Destroying_the_host_object_cancels_every_pending_callback()
+    {
+        bool fired = false;
+        waits.ReturnEventAfterTime_RealTime(0.1f, () => fired = true);
+        EngineObject.Destroy(waits.GameObject);
+
+        RunSeconds(0.2f);
+
+        Assert.False(fired);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Calls { get; private set; }
+
+        public void Count() => Calls++;
+    }
+}
