@@ -21,6 +21,14 @@ public sealed class HostOptions
 
     public bool Headless { get; init; } = true;
 
+    /// <summary>The device's graphics memory in MB, as the window (or a test) reports it.</summary>
+    public int GraphicsMemorySizeMb { get; init; } = 4096;
+
+    /// <summary>The native screen resolution, as the window (or a test) reports it.</summary>
+    public int ScreenWidth { get; init; } = 1920;
+
+    public int ScreenHeight { get; init; } = 1080;
+
     /// <summary>A development build: the game's own debug switches may stay on. False is a shipping build.</summary>
     public bool DevelopmentBuild { get; init; }
 
