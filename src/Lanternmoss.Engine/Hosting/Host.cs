@@ -34,6 +34,7 @@ public sealed class Host : IDisposable
         current?.Dispose();
         current = this;
         Time.Reset();
+        Screen.Reset();
         Log.Reset();
         GameRandom.InitState(Options.Seed);
         UnhandledExceptions.Reset();
@@ -92,6 +93,9 @@ public sealed class Host : IDisposable
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         return system;
     }
+
+    /// <summary>The host's system of this type, added on first use so that components can rely on it.</summary>
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
     public T? GetSystem<T>() where T : EngineSystem
     {

@@ -1,0 +1,8 @@
+namespace Lanternmoss.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
