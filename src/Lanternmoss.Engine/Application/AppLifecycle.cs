@@ -1,14 +1,18 @@
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Timing;
 
 namespace Lanternmoss.Engine.Application;
 
 /// <summary>
 /// Focus, background and quit, as the window (or a test) reports them. Going to the background and
-/// quitting both save the settings store.
+/// quitting both save the settings store. Real time keeps running in the background: on return, the
+/// calendar time that passed and that no frame counted is added to it.
 /// </summary>
 public sealed class AppLifecycle
 {
     private readonly Host host;
+    private DateTime pausedAtUtc;
+    private float realTimeAtPause;
 
     internal AppLifecycle(Host host) => this.host = host;
 
@@ -40,6 +44,16 @@ public sealed class AppLifecycle
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        if (paused)
+        {
+            pausedAtUtc = WallClock.UtcNow;
+            realTimeAtPause = Time.UnscaledTime;
+        }
+        else
+        {
+            double uncounted = (WallClock.UtcNow - pausedAtUtc).TotalSeconds - (Time.UnscaledTime - realTimeAtPause);
+            Time.AddBackgroundRealTime((float)uncounted);
+        }
         host.Behaviours.ForEachLive(b => b.RunApplicationPause(paused));
         PauseChanged?.Invoke(paused);
         if (paused) host.Store.Save();

@@ -35,6 +35,7 @@ public sealed class Host : IDisposable
         current = this;
         Time.Reset();
         Screen.Reset();
+        WallClock.Reset();
         Log.Reset();
         GameRandom.InitState(Options.Seed);
         UnhandledExceptions.Reset();

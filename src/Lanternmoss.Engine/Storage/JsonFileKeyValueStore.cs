@@ -52,16 +52,8 @@ public sealed class JsonFileKeyValueStore : MemoryKeyValueStore
 
     protected override void Persist(StoreSnapshot snapshot)
     {
-        string? folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temporary = FilePath + ".tmp";
         var data = new FileData { Ints = snapshot.Ints, Floats = snapshot.Floats, Strings = snapshot.Strings };
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            JsonSerializer.Serialize(stream, data, Options);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, FilePath, overwrite: true);
+        AtomicFile.Write(FilePath, stream => JsonSerializer.Serialize(stream, data, Options));
     }
 
     private sealed class FileData
