@@ -1,7 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Timing;
 
-namespace Lanternmoss.Engine.Tests.Timing;
+namespace Lanternmoss.Engine.Tests.Hosting;
 
 public sealed class WallClockTests
 {
