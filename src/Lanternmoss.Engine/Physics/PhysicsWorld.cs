@@ -1,0 +1,197 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Engine.Physics;
+
+/// <summary>
+/// The physics scene of a host, over a Jitter world stepped on one thread in the host's physics step (the
+/// fixed step of <see cref="Timing.Time.FixedDeltaTime"/>). The first collider or rigid body of a host adds
+/// it; <see cref="AddTo"/> adds (or finds) it explicitly, e.g. to set gravity before the scene is built.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<PhysicsBody> staticBodies = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<Collider> scratchColliders = [];
+    private float sleepThreshold = 0.1f;
+    private int solverIterations = 6;
+
+    public PhysicsWorld()
+    {
+        World = new World();
+        World.Gravity = new Vector3(0f, -9.81f, 0f).ToJitter();
+        World.SolverIterations = (solverIterations, 4);
+        World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        Layers = new LayerCollisionMatrix();
+        Queries = new PhysicsQueries(this);
+    }
+
+    /// <summary>The host's physics world, added on first use.</summary>
+    public static PhysicsWorld AddTo(Host host) => host.GetSystem<PhysicsWorld>() ?? host.AddSystem(new PhysicsWorld());
+
+    internal static PhysicsWorld For(Host host) => AddTo(host);
+
+    internal World World { get; }
+
+    internal PhysicsQueries Queries { get; }
+
+    /// <summary>Which layers touch which.</summary>
+    public LayerCollisionMatrix Layers { get; }
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Constraint solver iterations per step; more is stiffer and slower.</summary>
+    public int SolverIterations
+    {
+        get => solverIterations;
+        set
+        {
+            solverIterations = Math.Max(1, value);
+            World.SolverIterations = (solverIterations, 4);
+        }
+    }
+
+    /// <summary>The linear (m/s) and angular (rad/s) speed below which a body at rest may fall asleep.</summary>
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set
+        {
+            sleepThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 0.1f;
+            foreach (Rigidbody body in rigidbodies) body.Body!.Body.DeactivationThreshold = (sleepThreshold, sleepThreshold);
+        }
+    }
+
+    /// <summary>Whether queries see triggers when they do not say.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    internal int RigidbodyCount => rigidbodies.Count;
+
+    // The step ---------------------------------------------------------------------------------------
+
+    public override void PhysicsStep(float fixedDeltaTime)
+    {
+        float dt = fixedDeltaTime;
+        for (int i = 0; i < staticBodies.Count; i++)
+        {
+            PhysicsBody body = staticBodies[i];
+            if (body.Frame.ChangeStamp == body.SyncedStamp) continue;
+            if (body.Frame.LossyScale != body.SyncedScale) body.Rebuild();
+            else body.PushPose();
+        }
+        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
+
+        World.Step(dt, false);
+
+        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
+        // A body's move also moves the bodies under it; only now do all transforms agree with their bodies.
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            PhysicsBody body = rigidbodies[i].Body!;
+            body.SyncedStamp = body.Frame.ChangeStamp;
+        }
+    }
+
+    public override void Shutdown() => World.Dispose();
+
+    // Bodies and colliders ----------------------------------------------------------------------------
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        var body = new PhysicsBody(this, rigidbody.Transform, rigidbody);
+        rigidbody.Attach(body);
+        rigidbodies.Add(rigidbody);
+
+        rigidbody.GameObject.CollectInChildren(scratchColliders, includeInactive: false);
+        bool gained = false;
+        foreach (Collider collider in scratchColliders)
+        {
+            if (!collider.IsActiveAndEnabled || collider.Home == body || OwnerFor(collider) != rigidbody) continue;
+            DetachCollider(collider);
+            body.Add(collider, rebuild: false);
+            gained = true;
+        }
+        scratchColliders.Clear();
+        if (gained) body.Rebuild();
+        else body.PushPose();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody, bool rehomeColliders)
+    {
+        PhysicsBody? body = rigidbody.Body;
+        if (body is null) return;
+        scratchColliders.AddRange(body.Colliders);
+        rigidbody.Detach();
+        body.Destroy();
+        rigidbodies.Remove(rigidbody);
+        if (rehomeColliders)
+        {
+            foreach (Collider collider in scratchColliders)
+            {
+                if (collider.IsActiveAndEnabled) AttachCollider(collider);
+            }
+        }
+        scratchColliders.Clear();
+    }
+
+    internal void AttachCollider(Collider collider)
+    {
+        if (collider.Home is not null) return;
+        Rigidbody? owner = OwnerFor(collider);
+        if (owner?.Body is { } body)
+        {
+            body.Add(collider);
+            return;
+        }
+        var own = new PhysicsBody(this, collider.Transform, null) { StaticIndex = staticBodies.Count };
+        staticBodies.Add(own);
+        own.Add(collider);
+    }
+
+    internal void DetachCollider(Collider collider)
+    {
+        PhysicsBody? home = collider.Home;
+        if (home is null) return;
+        home.Remove(collider);
+        if (home.Owner is not null) return;
+        home.Destroy();
+        int index = home.StaticIndex;
+        int last = staticBodies.Count - 1;
+        staticBodies[index] = staticBodies[last];
+        staticBodies[index].StaticIndex = index;
+        staticBodies.RemoveAt(last);
+    }
+
+    /// <summary>The nearest live rigid body on the collider's object or above it; null for a static collider.</summary>
+    private static Rigidbody? OwnerFor(Collider collider)
+    {
+        if (collider.AlwaysStatic) return null;
+        for (Transform? t = collider.Transform; t is not null; t = t.Parent)
+        {
+            foreach (Component component in t.GameObject.Components)
+            {
+                if (component is Rigidbody { IsActiveAndEnabled: true, Body: not null } body) return body;
+            }
+        }
+        return null;
+    }
+
+    internal void RememberShape(RigidBodyShape shape, Collider collider) => shapeOwners[shape.ShapeId] = collider;
+
+    internal void ForgetShapes(Collider collider)
+    {
+        foreach (RigidBodyShape shape in collider.Shapes) shapeOwners.Remove(shape.ShapeId);
+    }
+
+    internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out Collider? collider) ? collider : null;
+}

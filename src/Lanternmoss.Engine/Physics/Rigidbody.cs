@@ -1,0 +1,411 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Engine.Physics;
+
+/// <summary>
+/// Puts its object under physics: the colliders on it and below it move as one body. After each physics
+/// step the transform follows the body; a transform written by game code moves the body at the next step.
+/// Forces are gathered and applied at the next physics step. Velocities in m/s and rad/s, world space.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float mass = 1f;
+    private float drag;
+    private float angularDrag = 0.05f;
+    private bool useGravity = true;
+    private bool isKinematic;
+    private RigidbodyConstraints constraints;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+    private float dampingStep = -1f;
+
+    private Vector3 force, torque, impulse, angularImpulse, acceleration, angularAcceleration, velocityChange, angularVelocityChange;
+    private bool hasPendingForces;
+    private bool hasMovePosition, hasMoveRotation;
+    private Vector3 movePosition;
+    private Quaternion moveRotation = Quaternion.Identity;
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = float.IsFinite(value) ? MathF.Max(1e-7f, value) : 1f;
+            Body?.UpdateMass();
+        }
+    }
+
+    /// <summary>Linear drag: each step the velocity is divided by (1 + drag × step).</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = MathF.Max(0f, value);
+            dampingStep = -1f;
+        }
+    }
+
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = MathF.Max(0f, value);
+            dampingStep = -1f;
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by its transform or <see cref="MovePosition"/>; forces and contacts do not move it.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            ApplySettings();
+        }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>The centre of mass in the object's local space (unscaled); by default the middle of the solid colliders.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => Body?.CenterOfMass ?? CustomCenterOfMass;
+        set
+        {
+            CustomCenterOfMass = value;
+            HasCustomCenterOfMass = true;
+            Body?.Rebuild();
+        }
+    }
+
+    public Vector3 WorldCenterOfMass => Position + Vector3.Transform(CenterOfMass, Rotation);
+
+    /// <summary>Goes back to the centre of mass worked out from the colliders.</summary>
+    public void ResetCenterOfMass()
+    {
+        HasCustomCenterOfMass = false;
+        Body?.Rebuild();
+    }
+
+    public Vector3 Velocity
+    {
+        get => Body is null ? velocity : Body.Body.Velocity.ToNumerics();
+        set
+        {
+            velocity = value;
+            if (Body is null || isKinematic) return;
+            Body.Body.Velocity = value.ToJitter();
+            Body.Body.SetActivationState(true);
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body is null ? angularVelocity : Body.Body.AngularVelocity.ToNumerics();
+        set
+        {
+            angularVelocity = value;
+            if (Body is null || isKinematic) return;
+            Body.Body.AngularVelocity = value.ToJitter();
+            Body.Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The body's position: its transform's world position.</summary>
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    public bool IsSleeping() => Body is not null && !Body.Body.IsActive;
+
+    public void Sleep() => Body?.Body.SetActivationState(false);
+
+    public void WakeUp() => Body?.Body.SetActivationState(true);
+
+    /// <summary>The world velocity of a world point moving with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    // Forces ----------------------------------------------------------------------------------------
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFiniteVector(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: this.force += force; break;
+            case ForceMode.Acceleration: acceleration += force; break;
+            case ForceMode.Impulse: impulse += force; break;
+            default: velocityChange += force; break;
+        }
+        hasPendingForces = true;
+    }
+
+    public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(localForce, Rotation), mode);
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFiniteVector(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: this.torque += torque; break;
+            case ForceMode.Acceleration: angularAcceleration += torque; break;
+            case ForceMode.Impulse: angularImpulse += torque; break;
+            default: angularVelocityChange += torque; break;
+        }
+        hasPendingForces = true;
+    }
+
+    public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(localTorque, Rotation), mode);
+
+    /// <summary>A force at a world point: it pushes the body and turns it about its centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    /// <summary>
+    /// A push away from a point that falls off linearly to nothing at the radius (a radius of 0 means no
+    /// fall-off). The upwards modifier lowers the apparent centre of the blast, which lifts the body.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        Vector3 target = WorldCenterOfMass;
+        Vector3 origin = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
+        Vector3 offset = target - origin;
+        float distance = (target - explosionPosition).Length();
+        if (explosionRadius > 0f && distance > explosionRadius) return;
+        float falloff = explosionRadius > 0f ? 1f - distance / explosionRadius : 1f;
+        Vector3 direction = offset.Normalized();
+        if (direction == Vector3.Zero) direction = Vector3.UnitY;
+        AddForce(direction * (explosionForce * falloff), mode);
+    }
+
+    /// <summary>Moves a kinematic body to the position over the next physics step, pushing what is in the way; teleports a dynamic one.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!isKinematic || Body is null)
+        {
+            Position = position;
+            return;
+        }
+        movePosition = position;
+        hasMovePosition = true;
+    }
+
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!isKinematic || Body is null)
+        {
+            Rotation = rotation;
+            return;
+        }
+        moveRotation = Quaternion.Normalize(rotation);
+        hasMoveRotation = true;
+    }
+
+    // Engine side -----------------------------------------------------------------------------------
+
+    internal PhysicsBody? Body { get; private set; }
+
+    internal Vector3 CustomCenterOfMass { get; private set; }
+
+    internal bool HasCustomCenterOfMass { get; private set; }
+
+    /// <summary>The velocity at the start of the last physics step, before contacts changed it.</summary>
+    internal Vector3 VelocityBeforeStep { get; private set; }
+
+    internal override void EngineEnable() => PhysicsWorld.For(GameObject.Host).AddRigidbody(this);
+
+    internal override void EngineDisable(bool deactivating)
+    {
+        // The subtree goes down with the object, so its colliders need no new home.
+        bool subtreeLeaving = !GameObject.ActiveInHierarchy || GameObject.IsDestroyPending;
+        PhysicsWorld.For(GameObject.Host).RemoveRigidbody(this, rehomeColliders: !subtreeLeaving);
+    }
+
+    internal void Attach(PhysicsBody body)
+    {
+        Body = body;
+        dampingStep = -1f;
+        ApplySettings();
+        if (!isKinematic)
+        {
+            body.Body.Velocity = velocity.ToJitter();
+            body.Body.AngularVelocity = angularVelocity.ToJitter();
+        }
+    }
+
+    internal void Detach()
+    {
+        if (Body is not null && !Body.IsRemoved)
+        {
+            velocity = Body.Body.Velocity.ToNumerics();
+            angularVelocity = Body.Body.AngularVelocity.ToNumerics();
+        }
+        Body = null;
+        ClearPending();
+    }
+
+    private void ApplySettings()
+    {
+        if (Body is null) return;
+        RigidBody body = Body.Body;
+        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = useGravity && !isKinematic;
+        body.AllowedMotion = AllowedMotion(constraints);
+        float sleep = Body.World.SleepThreshold;
+        body.DeactivationThreshold = (sleep, sleep);
+        Body.UpdateMass();
+        body.SetActivationState(true);
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
+    {
+        MotionAxes axes = MotionAxes.All;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    /// <summary>Before the world steps: follow a transform moved by game code, apply the gathered forces and kinematic moves.</summary>
+    internal void BeforeStep(float dt)
+    {
+        PhysicsBody home = Body!;
+        RigidBody body = home.Body;
+        if (home.Frame.ChangeStamp != home.SyncedStamp)
+        {
+            if (home.Frame.LossyScale != home.SyncedScale) home.Rebuild();
+            else home.PushPose();
+            body.SetActivationState(true);
+        }
+
+        if (isKinematic) MoveKinematic(body, dt);
+        else if (hasPendingForces) ApplyPendingForces(body, dt);
+        ClearPending();
+
+        if (dampingStep != dt)
+        {
+            dampingStep = dt;
+            body.Damping = (DampingPerStep(drag, dt), DampingPerStep(angularDrag, dt));
+        }
+        VelocityBeforeStep = body.Velocity.ToNumerics();
+    }
+
+    private static float DampingPerStep(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+
+    private void ApplyPendingForces(RigidBody body, float dt)
+    {
+        Vector3 linear = (force * dt + impulse) / mass + acceleration * dt + velocityChange;
+        JVector angularMomentum = (torque * dt + angularImpulse).ToJitter();
+        JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
+        Vector3 angular = JVector.Transform(angularMomentum, inverseInertia).ToNumerics() + angularAcceleration * dt + angularVelocityChange;
+        if (linear == Vector3.Zero && angular == Vector3.Zero) return;
+        body.Velocity = (body.Velocity.ToNumerics() + linear).ToJitter();
+        body.AngularVelocity = (body.AngularVelocity.ToNumerics() + angular).ToJitter();
+        body.SetActivationState(true);
+    }
+
+    private void MoveKinematic(RigidBody body, float dt)
+    {
+        Vector3 linear = Vector3.Zero, angular = Vector3.Zero;
+        Quaternion current = body.Orientation.ToNumerics();
+        if (hasMoveRotation)
+        {
+            Quaternion delta = Quaternion.Normalize(moveRotation * Quaternion.Inverse(current));
+            if (delta.W < 0f) delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            Vector3 axis = new Vector3(delta.X, delta.Y, delta.Z).Normalized();
+            angular = axis * (angle / dt);
+            PendingRotation = moveRotation;
+        }
+        if (hasMovePosition)
+        {
+            Quaternion finalRotation = hasMoveRotation ? moveRotation : current;
+            Vector3 target = movePosition + Vector3.Transform(Body!.CenterOfMass, finalRotation);
+            linear = (target - body.Position.ToNumerics()) / dt;
+            PendingPosition = movePosition;
+        }
+        HasPendingMove = hasMovePosition || hasMoveRotation;
+        body.Velocity = linear.ToJitter();
+        body.AngularVelocity = angular.ToJitter();
+        if (HasPendingMove) body.SetActivationState(true);
+    }
+
+    /// <summary>A kinematic move under way this step; after the step the body lands exactly on it.</summary>
+    internal bool HasPendingMove { get; private set; }
+
+    internal Vector3? PendingPosition { get; private set; }
+
+    internal Quaternion? PendingRotation { get; private set; }
+
+    /// <summary>After the world stepped: the transform follows the body.</summary>
+    internal void AfterStep()
+    {
+        PhysicsBody home = Body!;
+        RigidBody body = home.Body;
+        if (HasPendingMove)
+        {
+            Quaternion rotation = PendingRotation ?? body.Orientation.ToNumerics();
+            body.Orientation = rotation.ToJitter();
+            if (PendingPosition is { } position) body.Position = (position + Vector3.Transform(home.CenterOfMass, rotation)).ToJitter();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            HasPendingMove = false;
+            PendingPosition = null;
+            PendingRotation = null;
+            home.PullPose();
+        }
+        else if (body.IsActive && !isKinematic)
+        {
+            home.PullPose();
+        }
+    }
+
+    private void ClearPending()
+    {
+        force = torque = impulse = angularImpulse = acceleration = angularAcceleration = velocityChange = angularVelocityChange = Vector3.Zero;
+        hasPendingForces = false;
+        hasMovePosition = hasMoveRotation = false;
+    }
+
+    private static bool IsFiniteVector(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
