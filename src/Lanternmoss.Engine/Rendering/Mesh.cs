@@ -1,0 +1,70 @@
+using System.Numerics;
+using Lanternmoss.Engine.Mathematics;
+
+namespace Lanternmoss.Engine.Rendering;
+
+/// <summary>
+/// Triangles in local space: vertices, three indices per triangle (clockwise seen from the front) and an
+/// optional colour per vertex. <see cref="Version"/> rises on every change so that a drawing back end can
+/// keep an uploaded copy until the mesh changes.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] vertices = [];
+    private int[] triangles = [];
+    private Color[]? colors;
+    private Bounds bounds;
+
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<Vector3> Vertices => vertices;
+
+    public ReadOnlySpan<int> Triangles => triangles;
+
+    /// <summary>One colour per vertex, or empty when the mesh takes only its material's colour.</summary>
+    public ReadOnlySpan<Color> Colors => colors;
+
+    public int VertexCount => vertices.Length;
+
+    public int TriangleCount => triangles.Length / 3;
+
+    /// <summary>The box around the vertices, in local space.</summary>
+    public Bounds Bounds => bounds;
+
+    /// <summary>Replaces the geometry. Indices must name existing vertices, three per triangle; colours, when given, one per vertex.</summary>
+    public void Set(Vector3[] newVertices, int[] newTriangles, Color[]? newColors = null)
+    {
+        if (newTriangles.Length % 3 != 0) throw new ArgumentException("Triangles need three indices each.", nameof(newTriangles));
+        foreach (int index in newTriangles)
+        {
+            if ((uint)index >= (uint)newVertices.Length)
+                throw new ArgumentException($"Triangle index {index} names no vertex (the mesh has {newVertices.Length}).", nameof(newTriangles));
+        }
+        if (newColors is not null && newColors.Length != newVertices.Length)
+            throw new ArgumentException("Give one colour per vertex, or none.", nameof(newColors));
+        vertices = newVertices;
+        triangles = newTriangles;
+        colors = newColors is { Length: > 0 } ? newColors : null;
+        bounds = ComputeBounds(newVertices);
+        Version++;
+    }
+
+    private static Bounds ComputeBounds(Vector3[] points)
+    {
+        if (points.Length == 0) return default;
+        Vector3 min = points[0], max = points[0];
+        foreach (Vector3 point in points)
+        {
+            min = Vector3.Min(min, point);
+            max = Vector3.Max(max, point);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+}

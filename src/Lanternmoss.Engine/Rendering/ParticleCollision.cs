@@ -1,0 +1,7 @@
+using System.Numerics;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Engine.Rendering;
+
+/// <summary>A particle of <paramref name="System"/> touched <paramref name="Other"/>, moving at <paramref name="Velocity"/>.</summary>
+public readonly record struct ParticleCollision(ParticleSystem System, GameObject Other, Vector3 Point, Vector3 Normal, Vector3 Velocity);

@@ -1,0 +1,91 @@
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn in the 3-D scene. A renderer is drawn while it is enabled and its object is
+/// active; <see cref="IsVisible"/> says whether some camera saw it in the last frame, computed from the
+/// cameras' view frustums, so it holds headless too.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private bool enabled = true;
+    private Material[] sharedMaterials = [Material.CreateDefault()];
+    private bool[] ownsMaterial = [false];
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            RefreshLiveState(deactivating: false);
+        }
+    }
+
+    internal override bool EnabledSelf => enabled;
+
+    /// <summary>True when some camera's view frustum held the renderer's bounds in the last frame; never for a disabled renderer.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The box around what is drawn, in world space.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>The first material. Changing it changes every renderer that shares it.</summary>
+    public Material SharedMaterial
+    {
+        get => sharedMaterials[0];
+        set => SharedMaterials = [value];
+    }
+
+    /// <summary>This renderer's own material: the shared one is copied at the first read, so changes stay on this renderer.</summary>
+    public Material Material
+    {
+        get => OwnMaterial(0);
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>The materials, one per part of the mesh; built-in meshes have one part.</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])sharedMaterials.Clone();
+        set
+        {
+            if (value.Length == 0) throw new ArgumentException("A renderer needs at least one material.", nameof(value));
+            sharedMaterials = (Material[])value.Clone();
+            ownsMaterial = new bool[value.Length];
+        }
+    }
+
+    /// <summary>This renderer's own copies of its materials (see <see cref="Material"/>).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            var copies = new Material[sharedMaterials.Length];
+            for (int i = 0; i < copies.Length; i++) copies[i] = OwnMaterial(i);
+            return copies;
+        }
+        set => SharedMaterials = value;
+    }
+
+    private Material OwnMaterial(int index)
+    {
+        if (!ownsMaterial[index])
+        {
+            sharedMaterials[index] = new Material(sharedMaterials[index]);
+            ownsMaterial[index] = true;
+        }
+        return sharedMaterials[index];
+    }
+
+    internal override void EngineEnable() => RenderingSystem.Of(GameObject.Host).AddRenderer(this);
+
+    internal override void EngineDisable(bool deactivating)
+    {
+        IsVisible = false;
+        RenderingSystem.Of(GameObject.Host).RemoveRenderer(this);
+    }
+}

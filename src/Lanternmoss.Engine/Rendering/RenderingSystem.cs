@@ -1,0 +1,146 @@
+using System.Numerics;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Timing;
+
+namespace Lanternmoss.Engine.Rendering;
+
+/// <summary>
+/// The rendering data of a host: the live cameras, renderers and lights, the scene's render settings and
+/// the display settings. After the frame's after-frame steps it moves the particles and works out which
+/// renderers some camera sees; each physics step it has particle paths cast for collisions. A host gets
+/// its rendering system when the first camera, renderer or light comes alive (or on first use).
+/// </summary>
+public sealed class RenderingSystem : EngineSystem
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<Renderer> renderers = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<Light> lights = [];
+    private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
+
+    /// <summary>Late in the after-frame phase, so cameras moved by other systems are where they end the frame.</summary>
+    public override int Order => 1000;
+
+    public static RenderingSystem Current => Of(Host.Current);
+
+    public static RenderingSystem Of(Host host) => host.GetSystem<RenderingSystem>() ?? host.AddSystem(new RenderingSystem());
+
+    public RenderSettings Settings { get; } = new();
+
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Set by the physics so that particles with collisions on can hit the world.</summary>
+    public IParticleCollisionCaster? ParticleCollisionCaster { get; set; }
+
+    /// <summary>The pull that particles' gravity modifier multiplies; the physics keeps it equal to its own.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>The enabled cameras, in ascending depth (the order they draw in).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The enabled renderers on active objects.</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>The enabled camera tagged "MainCamera" with the highest depth, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = cameras.Count - 1; i >= 0; i--)
+            {
+                if (cameras[i].CompareTag(Camera.MainCameraTag)) return cameras[i];
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The light that shines on the scene: the settings' sun while it is alive and enabled, else the first enabled light.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            Light? sun = Settings.Sun;
+            if (sun.IsAlive() && sun.IsActiveAndEnabled) return sun;
+            return lights.Count > 0 ? lights[0] : null;
+        }
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        cameras.Add(camera);
+        SortCamerasByDepth();
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        renderers.Add(renderer);
+        if (renderer is ParticleSystem particles) particleSystems.Add(particles);
+    }
+
+    internal void RemoveRenderer(Renderer renderer)
+    {
+        renderers.Remove(renderer);
+        if (renderer is ParticleSystem particles) particleSystems.Remove(particles);
+    }
+
+    internal void AddLight(Light light) => lights.Add(light);
+
+    internal void RemoveLight(Light light) => lights.Remove(light);
+
+    public override void PhysicsStep(float fixedDeltaTime)
+    {
+        IParticleCollisionCaster? caster = ParticleCollisionCaster;
+        if (caster is null) return;
+        for (int i = particleSystems.Count - 1; i >= 0; i--)
+        {
+            if (i >= particleSystems.Count) continue;
+            ParticleSystem system = particleSystems[i];
+            if (system.CollisionEnabled && system.ParticleCount > 0) system.CheckCollisions(caster);
+        }
+    }
+
+    public override void AfterLateUpdate()
+    {
+        float deltaTime = Time.DeltaTime;
+        Vector3 gravity = Gravity;
+        for (int i = 0; i < particleSystems.Count; i++) particleSystems[i].Simulate(deltaTime, gravity);
+        SortCamerasByDepth();
+        UpdateVisibility();
+    }
+
+    private void UpdateVisibility()
+    {
+        for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
+        foreach (Camera camera in cameras)
+        {
+            camera.GetFrustumPlanes(planes);
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                Renderer renderer = renderers[i];
+                if (renderer.IsVisible || !camera.SeesLayer(renderer.GameObject.Layer)) continue;
+                renderer.IsVisible = Frustum.TestPlanesAabb(planes, renderer.Bounds);
+            }
+        }
+    }
+
+    /// <summary>Insertion sort: stable (equal depths keep the order they came alive in) and free of allocation.</summary>
+    private void SortCamerasByDepth()
+    {
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            Camera moving = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > moving.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = moving;
+        }
+    }
+}

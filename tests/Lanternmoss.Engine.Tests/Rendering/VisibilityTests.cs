@@ -1,0 +1,127 @@
+using System.Numerics;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
+
+namespace Lanternmoss.Engine.Tests.Rendering;
+
+public class VisibilityTests
+{
+    [Fact]
+    public void A_renderer_is_visible_after_a_frame_in_which_a_camera_saw_it()
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        MeshRenderer ahead = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f));
+        MeshRenderer behind = RenderingFixture.MakeBox(new Vector3(0f, 0f, -10f));
+        Assert.False(ahead.IsVisible);
+
+        host.Frame();
+
+        Assert.True(ahead.IsVisible);
+        Assert.False(behind.IsVisible);
+    }
+
+    [Fact]
+    public void Turning_the_camera_changes_what_is_visible_the_next_frame()
+    {
+        using var host = new Host();
+        Camera camera = RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        MeshRenderer behind = RenderingFixture.MakeBox(new Vector3(0f, 0f, -10f));
+        host.Frame();
+        Assert.False(behind.IsVisible);
+
+        camera.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        host.Frame();
+
+        Assert.True(behind.IsVisible);
+    }
+
+    [Fact]
+    public void Without_any_camera_nothing_is_visible()
+    {
+        using var host = new Host();
+        Camera camera = RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        MeshRenderer box = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f));
+        host.Frame();
+        Assert.True(box.IsVisible);
+
+        EngineObject.Destroy(camera.GameObject);
+        host.Frame();
+        host.Frame();
+
+        Assert.False(box.IsVisible);
+    }
+
+    [Fact]
+    public void A_disabled_or_deactivated_renderer_is_never_visible_and_comes_back_when_switched_on()
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        MeshRenderer disabled = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f));
+        MeshRenderer deactivated = RenderingFixture.MakeBox(new Vector3(1f, 0f, 10f));
+        host.Frame();
+
+        disabled.Enabled = false;
+        deactivated.GameObject.SetActive(false);
+        Assert.False(disabled.IsVisible);
+        Assert.False(deactivated.IsVisible);
+        host.Frame();
+        Assert.False(disabled.IsVisible);
+        Assert.False(deactivated.IsVisible);
+
+        disabled.Enabled = true;
+        deactivated.GameObject.SetActive(true);
+        host.Frame();
+        Assert.True(disabled.IsVisible);
+        Assert.True(deactivated.IsVisible);
+    }
+
+    [Fact]
+    public void A_camera_sees_only_the_layers_in_its_culling_mask()
+    {
+        using var host = new Host();
+        Camera camera = RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        camera.CullingMask = 1 << 0;
+        MeshRenderer seen = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f), layer: 0);
+        MeshRenderer hidden = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f), layer: 5);
+
+        host.Frame();
+
+        Assert.True(seen.IsVisible);
+        Assert.False(hidden.IsVisible);
+    }
+
+    [Fact]
+    public void A_second_camera_makes_what_it_sees_visible_too()
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        RenderingFixture.MakeCamera(Vector3.Zero, Rotations.Euler(0f, 180f, 0f));
+        MeshRenderer behind = RenderingFixture.MakeBox(new Vector3(0f, 0f, -10f));
+
+        host.Frame();
+
+        Assert.True(behind.IsVisible);
+    }
+
+    [Fact]
+    public void A_child_box_moves_its_bounds_with_its_parent()
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var parent = new GameObject("Parent");
+        MeshRenderer child = RenderingFixture.MakeBox(Vector3.Zero);
+        child.Transform.SetParent(parent.Transform);
+        parent.Transform.Position = new Vector3(0f, 0f, -10f);
+        host.Frame();
+        Assert.False(child.IsVisible);
+
+        parent.Transform.Position = new Vector3(0f, 0f, 10f);
+        host.Frame();
+
+        Assert.True(child.IsVisible);
+        Assert.Equal(new Vector3(0f, 0f, 10f), child.Bounds.Center);
+    }
+}
