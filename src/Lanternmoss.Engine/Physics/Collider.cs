@@ -104,6 +104,8 @@ public abstract class Collider : Component
 
     internal override void EngineDisable(bool deactivating) => PhysicsWorld.For(GameObject.Host).DetachCollider(this);
 
+    internal override void EngineDestroy() => PhysicsWorld.For(GameObject.Host).ForgetIgnoredPairs(this);
+
     /// <summary>Places a primitive at an offset in its body; an untransformed primitive is used as it is.</summary>
     internal static RigidBodyShape Place(RigidBodyShape primitive, Vector3 translation, Quaternion rotation)
     {

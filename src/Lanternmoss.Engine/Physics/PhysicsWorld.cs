@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> staticBodies = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> scratchColliders = [];
+    private readonly HashSet<long> ignoredPairs = [];
     private float sleepThreshold = 0.1f;
     private int solverIterations = 6;
 
@@ -27,8 +28,10 @@ public sealed class PhysicsWorld : EngineSystem
         World.Gravity = new Vector3(0f, -9.81f, 0f).ToJitter();
         World.SolverIterations = (solverIterations, 4);
         World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        World.BroadPhaseFilter = new CollisionPairFilter(this);
         Layers = new LayerCollisionMatrix();
         Queries = new PhysicsQueries(this);
+        Contacts = new ContactTracker(this);
     }
 
     /// <summary>The host's physics world, added on first use.</summary>
@@ -39,6 +42,8 @@ public sealed class PhysicsWorld : EngineSystem
     internal World World { get; }
 
     internal PhysicsQueries Queries { get; }
+
+    internal ContactTracker Contacts { get; }
 
     /// <summary>Which layers touch which.</summary>
     public LayerCollisionMatrix Layers { get; }
@@ -90,6 +95,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
 
+        Contacts.BeginStep();
         World.Step(dt, false);
 
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
@@ -99,6 +105,8 @@ public sealed class PhysicsWorld : EngineSystem
             PhysicsBody body = rigidbodies[i].Body!;
             body.SyncedStamp = body.Frame.ChangeStamp;
         }
+        Contacts.CollectCollisions(rigidbodies);
+        Contacts.Deliver();
     }
 
     public override void Shutdown() => World.Dispose();
@@ -192,6 +200,29 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (RigidBodyShape shape in collider.Shapes) shapeOwners.Remove(shape.ShapeId);
     }
 
-    internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out Collider? collider) ? collider : null;
+    internal Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy is RigidBodyShape shape ? ColliderOfShape(shape.ShapeId) : null;
+
+    internal Collider? ColliderOfShape(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out Collider? collider) ? collider : null;
+
+    // Pairs told to pass through each other ------------------------------------------------------------
+
+    /// <summary>Makes two colliders pass through each other (or collide again); their contact, if any, exits at the next step.</summary>
+    public void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
+    {
+        long key = ContactPair.KeyOf(collider1, collider2);
+        if (ignore) ignoredPairs.Add(key);
+        else ignoredPairs.Remove(key);
+    }
+
+    public bool GetIgnoreCollision(Collider collider1, Collider collider2) => ignoredPairs.Contains(ContactPair.KeyOf(collider1, collider2));
+
+    internal bool IsIgnoredPair(Collider a, Collider b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(ContactPair.KeyOf(a, b));
+
+    /// <summary>A destroyed collider's ignore entries go with it.</summary>
+    internal void ForgetIgnoredPairs(Collider collider)
+    {
+        if (ignoredPairs.Count == 0) return;
+        long id = collider.InstanceId;
+        ignoredPairs.RemoveWhere(key => key >> 32 == id || (uint)key == (uint)id);
+    }
 }

@@ -1,0 +1,43 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Engine.Physics;
+
+/// <summary>Which contact handlers a behaviour type overrides, found once per type so that delivery skips the rest.</summary>
+[Flags]
+internal enum ContactHandlers
+{
+    None = 0,
+    CollisionEnter = 1,
+    CollisionStay = 2,
+    CollisionExit = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
+    JointBreak = 64,
+    ParticleCollision = 128,
+}
+
+internal static class ContactHandlersCache
+{
+    private static readonly ConcurrentDictionary<Type, ContactHandlers> ByType = new();
+
+    public static ContactHandlers For(Type type) => ByType.GetOrAdd(type, Inspect);
+
+    private static ContactHandlers Inspect(Type type)
+    {
+        ContactHandlers flags = ContactHandlers.None;
+        foreach (ContactHandlers handler in Enum.GetValues<ContactHandlers>())
+        {
+            if (handler != ContactHandlers.None && Overrides(type, "On" + handler)) flags |= handler;
+        }
+        return flags;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method is not null && method.DeclaringType != typeof(Behaviour) && method.GetBaseDefinition().DeclaringType == typeof(Behaviour);
+    }
+}

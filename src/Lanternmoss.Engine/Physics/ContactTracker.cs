@@ -1,0 +1,220 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Engine.Physics;
+
+/// <summary>
+/// Turns what the world found in a step into enter, stay and exit calls. Solid contacts are read from the
+/// bodies' arbiters; trigger overlaps are tested here, on the candidate pairs that the broad phase hands over
+/// (Jitter itself never lets a trigger touch anything). A pair not found in a step exits, which is also how a
+/// disabled or destroyed collider leaves its pairs.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsWorld world;
+    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly Stack<ContactPair> spare = new();
+    private readonly List<(ContactPair Pair, ContactHandlers Phase)> events = [];
+    private readonly List<long> leaving = [];
+    private readonly Collision collision = new();
+    private int step;
+
+    public ContactTracker(PhysicsWorld world) => this.world = world;
+
+    public void BeginStep() => step++;
+
+    /// <summary>Called by the broad phase for a pair in which at least one side is a trigger.</summary>
+    public void NoteTriggerCandidate(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        long key = ContactPair.KeyOf(a, b);
+        if (pairs.TryGetValue(key, out ContactPair? known) && known.SeenStep == step) return;
+        RigidBody bodyA = shapeA.RigidBody, bodyB = shapeB.RigidBody;
+        if (!NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position)) return;
+        ContactPair pair = known ?? Open(key, a, b, isTrigger: true);
+        Seen(pair);
+    }
+
+    /// <summary>Reads the solid contacts of every rigid body after the step.</summary>
+    public void CollectCollisions(List<Rigidbody> rigidbodies)
+    {
+        foreach (Rigidbody rigidbody in rigidbodies)
+        {
+            RigidBody body = rigidbody.Body!.Body;
+            foreach (Arbiter arbiter in body.Contacts)
+            {
+                // An arbiter between two rigid bodies is read once, from its first body.
+                if (arbiter.Body1 != body && arbiter.Body1.Tag is PhysicsBody { Owner: not null }) continue;
+                Collect(arbiter);
+            }
+        }
+    }
+
+    private void Collect(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0) return;
+        Collider? first = world.ColliderOfShape(data.Key.Key1), second = world.ColliderOfShape(data.Key.Key2);
+        if (first is null || second is null) return;
+
+        long key = ContactPair.KeyOf(first, second);
+        if (!pairs.TryGetValue(key, out ContactPair? pair)) pair = Open(key, first, second, isTrigger: false);
+        if (pair.SeenStep != step)
+        {
+            pair.Contacts.Clear();
+            Seen(pair);
+        }
+
+        bool firstIsA = pair.A == first;
+        RigidBody body1 = arbiter.Body1, body2 = arbiter.Body2;
+        uint mask = data.UsageMask;
+        if ((mask & ContactData.MaskContact0) != 0) Add(pair, data.Contact0, body1, body2, firstIsA);
+        if ((mask & ContactData.MaskContact1) != 0) Add(pair, data.Contact1, body1, body2, firstIsA);
+        if ((mask & ContactData.MaskContact2) != 0) Add(pair, data.Contact2, body1, body2, firstIsA);
+        if ((mask & ContactData.MaskContact3) != 0) Add(pair, data.Contact3, body1, body2, firstIsA);
+    }
+
+    private static void Add(ContactPair pair, in ContactData.Contact contact, RigidBody body1, RigidBody body2, bool firstIsA)
+    {
+        Vector3 onFirst = (body1.Position + contact.RelativePosition1).ToNumerics();
+        Vector3 onSecond = (body2.Position + contact.RelativePosition2).ToNumerics();
+        // Jitter's normal points from the first body toward the second.
+        Vector3 towardFirst = -contact.Normal.ToNumerics();
+        float separation = Vector3.Dot(onFirst - onSecond, towardFirst);
+        Vector3 point = (onFirst + onSecond) * 0.5f;
+        pair.Contacts.Add(new ContactPair.RawContact(point, firstIsA ? towardFirst : -towardFirst, separation, contact.Impulse));
+    }
+
+    private ContactPair Open(long key, Collider first, Collider second, bool isTrigger)
+    {
+        ContactPair pair = spare.Count > 0 ? spare.Pop() : new ContactPair();
+        bool firstIsLow = first.InstanceId < second.InstanceId;
+        pair.Reset(firstIsLow ? first : second, firstIsLow ? second : first, isTrigger);
+        pair.SeenStep = step - 1;
+        pairs.Add(key, pair);
+        return pair;
+    }
+
+    private void Seen(ContactPair pair)
+    {
+        pair.SeenStep = step;
+        pair.BodyA = pair.A.AttachedRigidbody;
+        pair.BodyB = pair.B.AttachedRigidbody;
+        pair.VelocityA = pair.BodyA?.VelocityBeforeStep ?? Vector3.Zero;
+        pair.VelocityB = pair.BodyB?.VelocityBeforeStep ?? Vector3.Zero;
+    }
+
+    // Delivery ---------------------------------------------------------------------------------------
+
+    /// <summary>Calls the handlers for this step's enters, stays and exits.</summary>
+    public void Deliver()
+    {
+        events.Clear();
+        foreach ((long key, ContactPair pair) in pairs)
+        {
+            if (pair.SeenStep != step && AtRest(pair)) pair.SeenStep = step;
+            if (pair.SeenStep != step)
+            {
+                leaving.Add(key);
+                events.Add((pair, pair.IsTrigger ? ContactHandlers.TriggerExit : ContactHandlers.CollisionExit));
+                continue;
+            }
+            ContactHandlers phase = pair.IsTrigger
+                ? pair.IsNew ? ContactHandlers.TriggerEnter : ContactHandlers.TriggerStay
+                : pair.IsNew ? ContactHandlers.CollisionEnter : ContactHandlers.CollisionStay;
+            pair.IsNew = false;
+            events.Add((pair, phase));
+        }
+        foreach (long key in leaving) pairs.Remove(key);
+        leaving.Clear();
+
+        foreach ((ContactPair pair, ContactHandlers phase) in events)
+        {
+            if (pair.IsTrigger)
+            {
+                DeliverTrigger(pair.A, pair.BodyA, pair.B, phase);
+                DeliverTrigger(pair.B, pair.BodyB, pair.A, phase);
+            }
+            else
+            {
+                DeliverCollision(pair, phase, towardA: true);
+                DeliverCollision(pair, phase, towardA: false);
+            }
+            if (phase is ContactHandlers.TriggerExit or ContactHandlers.CollisionExit)
+            {
+                pair.Contacts.Clear();
+                spare.Push(pair);
+            }
+        }
+        events.Clear();
+    }
+
+    /// <summary>
+    /// Jitter stops testing pairs whose bodies all sleep (or are static); such a pair has not moved, so it
+    /// still touches as it did when last seen.
+    /// </summary>
+    private static bool AtRest(ContactPair pair) =>
+        pair.A.Home is { } a && pair.B.Home is { } b && !a.Body.IsActive && !b.Body.IsActive && (a.Owner is not null || b.Owner is not null);
+
+    private static void DeliverTrigger(Collider receiver, Rigidbody? body, Collider other, ContactHandlers phase)
+    {
+        GameObject own = receiver.GameObject;
+        GameObject? bodyObject = body.IsAlive() && body.GameObject != own ? body.GameObject : null;
+        if (!Wants(own, phase) && (bodyObject is null || !Wants(bodyObject, phase))) return;
+        TriggerTo(own, phase, other);
+        if (bodyObject is not null) TriggerTo(bodyObject, phase, other);
+    }
+
+    private void DeliverCollision(ContactPair pair, ContactHandlers phase, bool towardA)
+    {
+        Collider receiver = towardA ? pair.A : pair.B, other = towardA ? pair.B : pair.A;
+        Rigidbody? body = towardA ? pair.BodyA : pair.BodyB, otherBody = towardA ? pair.BodyB : pair.BodyA;
+        GameObject own = receiver.GameObject;
+        GameObject? bodyObject = body.IsAlive() && body.GameObject != own ? body.GameObject : null;
+        if (!Wants(own, phase) && (bodyObject is null || !Wants(bodyObject, phase))) return;
+
+        Vector3 relative = towardA ? pair.VelocityB - pair.VelocityA : pair.VelocityA - pair.VelocityB;
+        collision.Fill(other, otherBody.IsAlive() ? otherBody : null, relative);
+        if (phase != ContactHandlers.CollisionExit)
+        {
+            foreach (ContactPair.RawContact raw in pair.Contacts)
+            {
+                Vector3 normal = towardA ? raw.Normal : -raw.Normal;
+                collision.AddContact(new ContactPoint(raw.Point, normal, raw.Separation, raw.Impulse, receiver, other));
+            }
+        }
+        CollisionTo(own, phase);
+        if (bodyObject is not null) CollisionTo(bodyObject, phase);
+    }
+
+    private static bool Wants(GameObject target, ContactHandlers phase)
+    {
+        if (target.IsDestroyed) return false;
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & phase) != 0) return true;
+        }
+        return false;
+    }
+
+    private static void TriggerTo(GameObject target, ContactHandlers phase, Collider other)
+    {
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & phase) != 0) behaviour.RunTrigger(phase, other);
+        }
+    }
+
+    private void CollisionTo(GameObject target, ContactHandlers phase)
+    {
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & phase) != 0) behaviour.RunCollision(phase, collision);
+        }
+    }
+}
