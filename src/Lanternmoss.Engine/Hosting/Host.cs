@@ -67,6 +67,9 @@ public sealed class Host : IDisposable
 
     public StaticStateRegistry StaticState { get; } = new();
 
+    /// <summary>Assets loaded by name at run time (<see cref="Lanternmoss.Engine.Scenes.Resources"/>).</summary>
+    public ResourceRegistry Resources { get; } = new();
+
     internal BehaviourRegistry Behaviours { get; } = new();
 
     internal RoutineScheduler Routines { get; } = new();

@@ -9,5 +9,6 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         _ = new GameObject("SplashRoot");
+        AudioPlayerTemplate.Template.Instantiate();
     }
 }
