@@ -3,6 +3,8 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
 
 namespace Lanternmoss.Engine.Animation;
@@ -22,6 +24,8 @@ public sealed class Animator : Component
     private Pose? finalPose;
     private Pose? overlayPose;
     private BoneBinding? binding;
+    private Renderer[]? renderers;
+    private (Vector3 Position, Quaternion Rotation, float FixedTime)? pendingBodyMove;
     private bool enabled = true;
     private readonly List<Behaviour> behaviours = [];
     private readonly IKGoalState[] ikGoals = new IKGoalState[4];
@@ -66,8 +70,20 @@ public sealed class Animator : Component
 
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
-    /// <summary>Whether a camera saw the body in the last rendered frame; off-screen culling reads it.</summary>
-    public bool IsVisible { get; set; } = true;
+    /// <summary>Whether a camera saw any renderer under the animator's object in the last frame (true without renderers).</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            renderers ??= GetComponentsInChildren<Renderer>(includeInactive: true);
+            if (renderers.Length == 0) return true;
+            foreach (Renderer renderer in renderers)
+            {
+                if (renderer.IsAlive() && renderer.IsVisible) return true;
+            }
+            return false;
+        }
+    }
 
     public bool HasController => controller is not null;
 
@@ -76,9 +92,6 @@ public sealed class Animator : Component
 
     /// <summary>The turn of the body the last frame's root motion asks for, about world up.</summary>
     public Quaternion DeltaRotation { get; private set; } = Quaternion.Identity;
-
-    /// <summary>Set by the physics layer: root motion moves this body instead of the transform.</summary>
-    internal IRootMotionBody? RootMotionBody { get; set; }
 
     // Parameters ------------------------------------------------------------------------------------
 
@@ -194,11 +207,12 @@ public sealed class Animator : Component
         return index < 0 ? null : Binding()?[index];
     }
 
-    /// <summary>Finds the bones again and takes their current pose as rest (after the rig was rebuilt).</summary>
+    /// <summary>Finds the bones and renderers again and takes the bones' current pose as rest (after the rig was rebuilt).</summary>
     public void Rebind()
     {
         binding?.RestoreRest();
         binding = null;
+        renderers = null;
     }
 
     private BoneBinding? Binding()
@@ -237,7 +251,20 @@ public sealed class Animator : Component
     public void ApplyBuiltinRootMotion()
     {
         if (DeltaPosition == Vector3.Zero && DeltaRotation == Quaternion.Identity) return;
-        if (RootMotionBody is { } body && body.TryMove(DeltaPosition, DeltaRotation)) return;
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            // Through the body, so a kinematic one sweeps and pushes what is in the way. A move waits for the
+            // next physics step, so frames without one add to the move still waiting.
+            bool waiting = body.IsKinematic && pendingBodyMove is { } pending && pending.FixedTime == Time.FixedTime;
+            Vector3 from = waiting ? pendingBodyMove!.Value.Position : body.Position;
+            Quaternion turn = waiting ? pendingBodyMove!.Value.Rotation : body.Rotation;
+            Vector3 to = from + DeltaPosition;
+            Quaternion toRotation = Quaternion.Normalize(DeltaRotation * turn);
+            body.MovePosition(to);
+            body.MoveRotation(toRotation);
+            pendingBodyMove = (to, toRotation, Time.FixedTime);
+            return;
+        }
         Transform.Position += DeltaPosition;
         Transform.Rotation = DeltaRotation * Transform.Rotation;
     }

@@ -119,9 +119,10 @@ public class AnimatorPoseTests
         var controller = new AnimatorController("C");
         controller.AddLayer("Base").AddState("S", new AnimationClip("S", 1f, true, (_, p) => p.SetEuler(HumanBone.RightUpperArm, -90f, 0f, 0f)).AddEvent(0.5f, "Ping"));
         using var f = new AnimatorFixture(controller);
+        // No camera sees the rig's shapes, so the body counts as off screen.
         f.Animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
-        f.Animator.IsVisible = false;
         f.Run(1f);
+        Assert.False(f.Animator.IsVisible);
         Assert.Equal(0f, ArmPitch(f), 1);
         Assert.Equal(1, f.Recorder.Count("Ping"));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Physics;
 
 namespace Lanternmoss.Engine.Tests.Animation;
 
@@ -27,6 +28,20 @@ public class RootMotionTests
         Vector3 p = f.Body.Transform.Position;
         Assert.Equal(3f, p.X, 2);
         Assert.Equal(0f, p.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Root_motion_moves_a_physics_body_through_the_body(bool kinematic)
+    {
+        using var f = new AnimatorFixture(Walker());
+        Rigidbody body = f.Body.AddComponent<Rigidbody>();
+        body.IsKinematic = kinematic;
+        body.UseGravity = false;
+        f.Animator.ApplyRootMotion = true;
+        f.Run(1f);
+        Assert.InRange(f.Body.Transform.Position.Z, 1.9f, 2.05f);
     }
 
     [Fact]

@@ -46,9 +46,9 @@ public static class FighterClips
     private const float LyingDrop = 0.82f;
 
     /// <summary>A fresh copy of the whole set, so a caller may add events without touching another's clips.</summary>
-    public static ClipLibrary CreateLibrary()
+    public static AnimationClipLibrary CreateLibrary()
     {
-        var library = new ClipLibrary();
+        var library = new AnimationClipLibrary();
         foreach (AnimationClip clip in CreateAll()) library.Add(clip);
         return library;
     }

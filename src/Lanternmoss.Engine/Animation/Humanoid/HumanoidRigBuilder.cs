@@ -1,16 +1,20 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 
 namespace Lanternmoss.Engine.Animation.Humanoid;
 
 /// <summary>
 /// Builds the bone objects of a humanoid body under an object (usually the one that carries the animator).
 /// Bones are named after <see cref="HumanBone"/>, so every humanoid clip plays on the result. In the rest
-/// pose the body stands upright facing +Z with its arms hanging and its feet on the parent's origin.
+/// pose the body stands upright facing +Z with its arms hanging and its feet on the parent's origin. Each
+/// bone carries a primitive shape ("...Shape") as its visible part.
 /// </summary>
 public static class HumanoidRigBuilder
 {
-    public static HumanoidRig Build(GameObject owner, HumanoidProportions? proportions = null)
+    public const string ShapeSuffix = "Shape";
+
+    public static HumanoidRig Build(GameObject owner, HumanoidProportions? proportions = null, HumanoidLook? look = null)
     {
         HumanoidProportions p = proportions ?? HumanoidProportions.Adult;
         HumanoidRig rig = owner.AddComponent<HumanoidRig>();
@@ -36,7 +40,48 @@ public static class HumanoidRigBuilder
         rig.LightWeaponBone = Point(HumanoidRig.LightWeaponBoneName, rightHand, new Vector3(0f, -p.HandLength * 0.6f, 0.02f));
         rig.RightHandReference = Point(HumanoidRig.RightHandReferenceName, rightHand, new Vector3(0f, -p.HandLength * 0.5f, 0f));
         rig.LeftHandReference = Point(HumanoidRig.LeftHandReferenceName, leftHand, new Vector3(0f, -p.HandLength * 0.5f, 0f));
+        AddShapes(rig, p, look ?? HumanoidLook.Default);
         return rig;
+    }
+
+    private static void AddShapes(HumanoidRig rig, HumanoidProportions p, HumanoidLook look)
+    {
+        var skin = new Material(look.Skin, "Skin");
+        var top = new Material(look.Top, "Top");
+        var bottom = new Material(look.Bottom, "Bottom");
+        var shoes = new Material(look.Shoes, "Shoes");
+        float limb = p.LimbThickness;
+
+        Shape(rig, HumanBone.Hips, PrimitiveType.Box, new Vector3(0f, 0.02f, 0f), new Vector3(p.HipWidth + limb, 0.16f, 0.2f), bottom);
+        Shape(rig, HumanBone.Spine, PrimitiveType.Box, new Vector3(0f, p.SpineLength * 0.5f, 0f), new Vector3(p.ShoulderWidth * 0.75f, p.SpineLength, 0.19f), top);
+        Shape(rig, HumanBone.Chest, PrimitiveType.Box, new Vector3(0f, p.ChestLength * 0.5f, 0f), new Vector3(p.ShoulderWidth, p.ChestLength, 0.22f), top);
+        Shape(rig, HumanBone.Neck, PrimitiveType.Cylinder, new Vector3(0f, p.NeckLength * 0.5f, 0f), new Vector3(0.08f, p.NeckLength * 0.5f, 0.08f), skin);
+        Shape(rig, HumanBone.Head, PrimitiveType.Sphere, new Vector3(0f, p.HeadSize * 0.5f, 0.01f), new Vector3(p.HeadSize * 0.85f, p.HeadSize, p.HeadSize * 0.95f), skin);
+        foreach ((HumanBone upper, HumanBone lower, HumanBone hand) in new[] { (HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand), (HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand) })
+        {
+            Limb(rig, upper, p.UpperArmLength, limb * 0.9f, top);
+            Limb(rig, lower, p.LowerArmLength, limb * 0.8f, skin);
+            Shape(rig, hand, PrimitiveType.Box, new Vector3(0f, -p.HandLength * 0.5f, 0f), new Vector3(0.06f, p.HandLength, 0.09f), skin);
+        }
+        foreach ((HumanBone upper, HumanBone lower, HumanBone foot) in new[] { (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot), (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot) })
+        {
+            Limb(rig, upper, p.UpperLegLength, limb * 1.25f, bottom);
+            Limb(rig, lower, p.LowerLegLength, limb * 1.05f, bottom);
+            Shape(rig, foot, PrimitiveType.Box, new Vector3(0f, -p.AnkleHeight * 0.5f, p.FootLength * 0.3f), new Vector3(0.1f, p.AnkleHeight, p.FootLength), shoes);
+        }
+    }
+
+    /// <summary>A capsule along a hanging bone, from its joint down to the next.</summary>
+    private static void Limb(HumanoidRig rig, HumanBone bone, float length, float thickness, Material material) =>
+        Shape(rig, bone, PrimitiveType.Capsule, new Vector3(0f, -length * 0.5f, 0f), new Vector3(thickness, length * 0.5f, thickness), material);
+
+    private static void Shape(HumanoidRig rig, HumanBone bone, PrimitiveType primitive, Vector3 center, Vector3 scale, Material material)
+    {
+        Transform shape = Point(bone + ShapeSuffix, rig.GetBone(bone)!, center);
+        shape.LocalScale = scale;
+        MeshRenderer renderer = shape.GameObject.AddComponent<MeshRenderer>();
+        renderer.Primitive = primitive;
+        renderer.SharedMaterial = material;
     }
 
     private static void Arm(HumanoidRig rig, Transform chest, float x, float y, HumanBone upper, HumanBone lower, HumanBone hand, HumanoidProportions p)

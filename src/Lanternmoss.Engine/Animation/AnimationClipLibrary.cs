@@ -1,7 +1,7 @@
 namespace Lanternmoss.Engine.Animation;
 
 /// <summary>Clips by name: a body's base set, to which each part of the game adds its own.</summary>
-public sealed class ClipLibrary
+public sealed class AnimationClipLibrary
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
@@ -10,7 +10,7 @@ public sealed class ClipLibrary
     public IEnumerable<AnimationClip> All => clips.Values;
 
     /// <summary>Adds a clip under its name; a clip of the same name is replaced (a part's own version wins).</summary>
-    public ClipLibrary Add(AnimationClip clip)
+    public AnimationClipLibrary Add(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
         clips[clip.Name] = clip;
