@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lanternmoss.Engine.Mathematics;
 
@@ -16,6 +17,10 @@ internal sealed class PhysicsQueries
     private readonly PhysicsWorld world;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private readonly List<Collider> found = [];
+    private readonly Collider[] oneSlot = new Collider[1];
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<RaycastHit> hits = [];
     private int mask;
@@ -26,6 +31,8 @@ internal sealed class PhysicsQueries
         this.world = world;
         rayPre = proxy => Accepts(proxy);
         rayPost = result => result.Lambda > 0f;
+        sweepPre = proxy => Accepts(proxy);
+        sweepPost = result => result.Lambda > 0f;
     }
 
     private DynamicTree Tree => world.World.DynamicTree;
@@ -114,6 +121,147 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < count; i++) results[i] = hits[i];
         hits.Clear();
         return count;
+    }
+
+    // Shape casts -----------------------------------------------------------------------------------
+
+    /// <summary>How far an unbounded "all" cast looks.</summary>
+    private const float UnboundedCastDistance = 100_000f;
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        Vector3 unit = direction.Normalized();
+        if (unit == Vector3.Zero || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        Begin(layerMask, triggers);
+        JVector position = origin.ToJitter(), jDirection = unit.ToJitter();
+        bool any = float.IsPositiveInfinity(maxDistance)
+            ? Tree.SweepCastSphere(radius, position, jDirection, sweepPre, sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda)
+            : Tree.SweepCastSphere(radius, position, jDirection, maxDistance, sweepPre, sweepPost, out proxy, out _, out point, out normal, out lambda);
+        return any && MakeSweepHit(proxy, point, normal, lambda, unit, out hit);
+    }
+
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        Vector3 unit = direction.Normalized();
+        if (unit == Vector3.Zero || !(maxDistance > 0f)) return false;
+        Begin(layerMask, triggers);
+        JVector half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(ShapeLimits.MinimumSize)).ToJitter();
+        JQuaternion jOrientation = Quaternion.Normalize(orientation).ToJitter();
+        JVector position = center.ToJitter(), jDirection = unit.ToJitter();
+        bool any = float.IsPositiveInfinity(maxDistance)
+            ? Tree.SweepCastBox(half, jOrientation, position, jDirection, sweepPre, sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda)
+            : Tree.SweepCastBox(half, jOrientation, position, jDirection, maxDistance, sweepPre, sweepPost, out proxy, out _, out point, out normal, out lambda);
+        return any && MakeSweepHit(proxy, point, normal, lambda, unit, out hit);
+    }
+
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        Vector3 unit = direction.Normalized();
+        if (unit == Vector3.Zero || !(maxDistance > 0f) || !(radius > 0f)) return false;
+        Begin(layerMask, triggers);
+        Capsule capsule = Capsule.Between(point1, point2);
+        JQuaternion orientation = capsule.Orientation.ToJitter();
+        JVector position = capsule.Center.ToJitter(), jDirection = unit.ToJitter();
+        bool any = float.IsPositiveInfinity(maxDistance)
+            ? Tree.SweepCastCapsule(radius, capsule.HalfLength, orientation, position, jDirection, sweepPre, sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector point, out JVector normal, out float lambda)
+            : Tree.SweepCastCapsule(radius, capsule.HalfLength, orientation, position, jDirection, maxDistance, sweepPre, sweepPost, out proxy, out _, out point, out normal, out lambda);
+        return any && MakeSweepHit(proxy, point, normal, lambda, unit, out hit);
+    }
+
+    private bool MakeSweepHit(IDynamicTreeProxy? proxy, JVector point, JVector normal, float lambda, Vector3 direction, out RaycastHit hit)
+    {
+        hit = default;
+        if (proxy is null || world.ColliderOf(proxy) is not { } collider) return false;
+        hit = new RaycastHit(point.ToNumerics(), FacingCaster(normal.ToNumerics(), direction), lambda, collider);
+        return true;
+    }
+
+    /// <summary>The hit normal points out of the hit surface, back against the cast.</summary>
+    private static Vector3 FacingCaster(Vector3 normal, Vector3 direction)
+    {
+        Vector3 unit = normal.Normalized();
+        return Vector3.Dot(unit, direction) > 0f ? -unit : unit;
+    }
+
+    /// <summary>Every collider the moving shape would hit, nearest first, into the buffer (or a new array when there is none).</summary>
+    public int SweepAll<T>(in T support, Quaternion orientation, Vector3 origin, Bounds startBounds, Vector3 direction, float maxDistance,
+        int layerMask, QueryTriggerInteraction triggers, Span<RaycastHit> results, out RaycastHit[]? all, bool wantArray) where T : ISupportMappable
+    {
+        all = null;
+        hits.Clear();
+        Vector3 unit = direction.Normalized();
+        if (unit != Vector3.Zero && maxDistance > 0f)
+        {
+            Begin(layerMask, triggers);
+            float reach = float.IsPositiveInfinity(maxDistance) ? UnboundedCastDistance : maxDistance;
+            Bounds swept = startBounds;
+            swept.Encapsulate(new Bounds(startBounds.Center + unit * reach, startBounds.Size));
+            JQuaternion jOrientation = orientation.ToJitter();
+            JVector position = origin.ToJitter(), sweep = unit.ToJitter();
+            foreach (IDynamicTreeProxy proxy in Candidates(swept))
+            {
+                if (proxy is not RigidBodyShape shape || world.ColliderOf(proxy) is not { } collider || !Accepts(collider)) continue;
+                if (!shape.Sweep(support, jOrientation, position, sweep, out _, out JVector point, out JVector normal, out float lambda)) continue;
+                if (!(lambda > 0f) || lambda > reach) continue;
+                AddNearestPerCollider(new RaycastHit(point.ToNumerics(), FacingCaster(normal.ToNumerics(), unit), lambda, collider));
+            }
+            candidates.Clear();
+        }
+        if (!wantArray) return CopySorted(results);
+        all = new RaycastHit[hits.Count];
+        return CopySorted(all);
+    }
+
+    // Overlaps ---------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The colliders that overlap the shape, in the tree's order, into the buffer; when <paramref name="list"/>
+    /// is given every one goes there instead. Returns how many were written.
+    /// </summary>
+    public int Overlap<T>(in T support, Quaternion orientation, Vector3 position, Bounds bounds, int layerMask, QueryTriggerInteraction triggers,
+        Span<Collider> results, List<Collider>? list, bool firstOnly = false) where T : ISupportMappable
+    {
+        Begin(layerMask, triggers);
+        JQuaternion jOrientation = orientation.ToJitter();
+        JVector jPosition = position.ToJitter();
+        int count = 0;
+        found.Clear();
+        foreach (IDynamicTreeProxy proxy in Candidates(bounds))
+        {
+            if (list is null && count >= results.Length) break;
+            if (proxy is not RigidBodyShape shape || world.ColliderOf(proxy) is not { } collider || !Accepts(collider)) continue;
+            if (collider.Shapes.Count > 1 && found.Contains(collider)) continue;
+            RigidBody body = shape.RigidBody;
+            if (!NarrowPhase.Overlap(support, shape, jOrientation, body.Orientation, jPosition, body.Position)) continue;
+            if (collider.Shapes.Count > 1) found.Add(collider);
+            if (list is not null) list.Add(collider);
+            else results[count] = collider;
+            count++;
+            if (firstOnly) break;
+        }
+        candidates.Clear();
+        found.Clear();
+        return count;
+    }
+
+    /// <summary>Whether anything overlaps the shape.</summary>
+    public bool Any<T>(in T support, Quaternion orientation, Vector3 position, Bounds bounds, int layerMask, QueryTriggerInteraction triggers) where T : ISupportMappable
+    {
+        bool any = Overlap(support, orientation, position, bounds, layerMask, triggers, oneSlot, null, firstOnly: true) > 0;
+        oneSlot[0] = null!;
+        return any;
+    }
+
+    private List<IDynamicTreeProxy> Candidates(Bounds bounds)
+    {
+        candidates.Clear();
+        var box = new JBoundingBox(bounds.Min.ToJitter(), bounds.Max.ToJitter());
+        var sink = new ProxySink(candidates);
+        Tree.Query(ref sink, box);
+        return candidates;
     }
 
     // Closest point ----------------------------------------------------------------------------------
