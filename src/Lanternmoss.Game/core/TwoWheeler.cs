@@ -1,0 +1,10 @@
+using Lanternmoss.Game.Vehicles;
+
+namespace Lanternmoss.Game.Core;
+
+/// <summary>The parts of a motorbike or bicycle.</summary>
+public sealed class TwoWheeler
+{
+    public BikeControl? bikeControl;
+    public BikeComponents? bikeComponents;
+}

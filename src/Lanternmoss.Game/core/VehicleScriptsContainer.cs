@@ -1,0 +1,26 @@
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Vehicles;
+
+namespace Lanternmoss.Game.Core;
+
+/// <summary>The registry on each vehicle; its components fetch it once and cache it.</summary>
+public sealed class VehicleScriptsContainer : Behaviour
+{
+    public AIVehicle? aIVehicle;
+    public DistanceFromPlayerController? distanceFromPlayerController;
+    public CM_CameraConfig? cameraConfig;
+    public AIVehiclePathFollower? aiVehiclePathFollower;
+    public AIVehicleAdvanceController? aIVehicleAdvanceController;
+    public TwoWheelerHandReferences? twoWheelerHandReferences;
+    public HealthSystem? healthSystem;
+    public PassengersInCarController? passengersCarController;
+
+    /// <summary>One smoke object per <see cref="SmokeEffectType"/>, indexed by it.</summary>
+    public List<GameObject?> smokeObjectList = [null, null, null];
+
+    public FourWheeler fourWheeler = new();
+    public TwoWheeler twoWheeler = new();
+    public VehicleType vehicleType = VehicleType.FourWheeler;
+}

@@ -1,0 +1,26 @@
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.Game.UI;
+
+/// <summary>One button of the emote panel.</summary>
+public sealed class EmotUIButton : Behaviour
+{
+    public const string PlayerIsAlreadyDeadMessage = "Player Is Already Dead";
+
+    public int buttonIndex;
+
+    /// <summary>Queues this emote on the player, who plays it once standing, walking or running.</summary>
+    public void OnButtonClick()
+    {
+        PlayerCharacterScriptsContainer? player = PlayerCharacterScriptsContainer.Instance;
+        if (player is null) return;
+        if (player.healthSystem is { isDead: true })
+        {
+            UIController.Instance?.NotifyPlayer(PlayerIsAlreadyDeadMessage);
+            return;
+        }
+        if (player.emotsController is { } emotes) emotes.lastEmotToPlay = buttonIndex;
+        if (player.playerAdvanceController is { } modeSwitcher) modeSwitcher.doPlayEmotOnNextUpdate = true;
+    }
+}

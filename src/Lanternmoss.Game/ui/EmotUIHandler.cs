@@ -1,0 +1,8 @@
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Game.UI;
+
+/// <summary>The emote panel.</summary>
+public sealed class EmotUIHandler : Behaviour
+{
+}
