@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Core;
@@ -7,5 +8,7 @@ namespace Lanternmoss.Game.Core;
 public class CharacterScriptsContainer : Behaviour
 {
     public UnitAnimator? unitAnimator;
+    public Rigidbody? _rigidBody;
+    public CapsuleCollider? capsuleCollider;
     public HealthSystem? healthSystem;
 }

@@ -1,5 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.UI;
 using Lanternmoss.Game.Vehicles;
@@ -18,6 +20,8 @@ public sealed class PlayerCharacterScriptsContainer : Behaviour
     private static HostBoundReference<PlayerCharacterScriptsContainer> instance;
 
     public UnitAnimator? unitAnimator;
+    public Rigidbody? _rigidBody;
+    public CapsuleCollider? capsuleCollider;
     public HealthSystem? healthSystem;
     public int totalNumberOfAnimatorLayers = 10;
     public PlayerAdvanceController? playerAdvanceController;
@@ -42,6 +46,7 @@ public sealed class PlayerCharacterScriptsContainer : Behaviour
     public GameObject? glidderObject;
     public Transform? lightWeaponBone;
     public Transform? grapplingHandReference;
+    public LineRenderer? grapplingLineRenderer;
     public GameObject? mobilePhoneMesh;
     public GameObject? jetPackGameobject;
     public GameObject? urine_pee_GameObject;

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Vehicles;
@@ -8,6 +9,8 @@ namespace Lanternmoss.Game.Core;
 /// <summary>The registry on each vehicle; its components fetch it once and cache it.</summary>
 public sealed class VehicleScriptsContainer : Behaviour
 {
+    public Rigidbody? _rigidBody;
+    public List<Collider> mainColliders = [];
     public AIVehicle? aIVehicle;
     public DistanceFromPlayerController? distanceFromPlayerController;
     public CM_CameraConfig? cameraConfig;

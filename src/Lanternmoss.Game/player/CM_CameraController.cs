@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Player;
@@ -17,6 +18,9 @@ public sealed class CM_CameraController : Singleton<CM_CameraController>
 
     /// <summary>The aim point in front of the camera.</summary>
     public Transform? cameraShootingPoint;
+
+    /// <summary>The rendering camera.</summary>
+    public Camera? mainCamera;
 
     /// <summary>The config of the follow target waiting to be applied.</summary>
     public CM_CameraConfig? cM_CameraConfig;
