@@ -1,3 +1,4 @@
+using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Player;
@@ -7,6 +8,7 @@ namespace Lanternmoss.Game.Core;
 /// <summary>The parts every character body has; the base of the non-player registry.</summary>
 public class CharacterScriptsContainer : Behaviour
 {
+    public Animator? animator;
     public UnitAnimator? unitAnimator;
     public Rigidbody? _rigidBody;
     public CapsuleCollider? capsuleCollider;

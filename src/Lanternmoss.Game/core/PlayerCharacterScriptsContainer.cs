@@ -1,3 +1,4 @@
+using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
@@ -19,6 +20,7 @@ public sealed class PlayerCharacterScriptsContainer : Behaviour
 
     private static HostBoundReference<PlayerCharacterScriptsContainer> instance;
 
+    public Animator? animator;
     public UnitAnimator? unitAnimator;
     public Rigidbody? _rigidBody;
     public CapsuleCollider? capsuleCollider;

@@ -1,3 +1,4 @@
+using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Npc;
@@ -26,4 +27,7 @@ public sealed class VehicleScriptsContainer : Behaviour
     public FourWheeler fourWheeler = new();
     public TwoWheeler twoWheeler = new();
     public VehicleType vehicleType = VehicleType.FourWheeler;
+
+    /// <summary>Plays the vehicle's hit reaction.</summary>
+    public Animator? hitAnimator;
 }

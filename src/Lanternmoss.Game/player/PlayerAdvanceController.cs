@@ -49,6 +49,7 @@ public sealed class PlayerAdvanceController : Behaviour
             SetEnabled(registry.playerMovement, true);
             SetEnabled(registry.shootingController, false);
             if (registry.weaponSelector.IsAlive()) registry.weaponSelector.hideweapons = true;
+            SetApplyRootMotion(true);
         }
         if (GameObjectsContainer.Instance is { } container) container.CurrentPlayer.State = CurrentPlayerStateEnum.TPCombatMode;
         if (CM_CameraController.Instance is { } camera)
@@ -59,6 +60,12 @@ public sealed class PlayerAdvanceController : Behaviour
             camera.CurrentCameraState = CameraState.TPSimpleCamera;
         }
         UIController.Instance?.TurnControlsPanelOnOff();
+    }
+
+    /// <summary>Root motion on the character's animator.</summary>
+    public void SetApplyRootMotion(bool value)
+    {
+        if (Registry?.animator is { IsDestroyed: false } animator) animator.ApplyRootMotion = value;
     }
 
     public void TakeMobileOutOfPocket() => SetPhoneInUse(true);

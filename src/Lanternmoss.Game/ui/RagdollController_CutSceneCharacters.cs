@@ -1,0 +1,29 @@
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+
+namespace Lanternmoss.Game.UI;
+
+/// <summary>Lets a cut-scene actor collapse into its ragdoll.</summary>
+public sealed class RagdollController_CutSceneCharacters : Behaviour
+{
+    public const string DeathSound = "EnemyDeath";
+
+    public Rigidbody[] Rigidbodys = [];
+    public Collider[] Colliders = [];
+    public Animator? animator;
+
+    /// <summary>The actor collapses: its bodies fall freely, its colliders take hits, its animation stops.</summary>
+    public void EnableRagdoll()
+    {
+        foreach (Rigidbody body in Rigidbodys)
+        {
+            if (!body.IsDestroyed) body.IsKinematic = false;
+        }
+        foreach (Collider collider in Colliders)
+        {
+            if (!collider.IsDestroyed) collider.Enabled = true;
+        }
+        if (animator is { IsDestroyed: false }) animator.Enabled = false;
+    }
+}
