@@ -52,7 +52,10 @@ public sealed class InputDevices
         pointers[id].IsDown = isDown;
     }
 
-    /// <summary>The finger has lifted or the mouse has left; a pointer that was down counts as released.</summary>
+    /// <summary>
+    /// The pointer is gone (the mouse left the window, a touch was cancelled): one that was down lets go
+    /// without a click. A finger that lifts normally reports a frame up before it is removed.
+    /// </summary>
     public void RemovePointer(int id) => pointers[id] = default;
 
     internal void CopyKeysTo(bool[] target) => Array.Copy(keys, target, keys.Length);

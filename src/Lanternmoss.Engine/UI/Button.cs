@@ -1,0 +1,12 @@
+namespace Lanternmoss.Engine.UI;
+
+/// <summary>Raises <see cref="OnClick"/> when clicked while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UIEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Lanternmoss.Engine.UI;
+
+/// <summary>One choice of a drop-down.</summary>
+public sealed record DropdownOption(string Text, Sprite? Image = null);

@@ -1,0 +1,7 @@
+namespace Lanternmoss.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,7 @@
+namespace Lanternmoss.Engine.UI;
+
+/// <summary>A dragging pointer came up.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,9 @@
+namespace Lanternmoss.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
