@@ -6,10 +6,14 @@ namespace Lanternmoss.Desktop;
 /// <summary>Creates the host with the game's scenes registered, for both the window and the headless run.</summary>
 public static class GameLauncher
 {
-    public static Host CreateHost(RunOptions options)
+    /// <param name="nativeScreen">The display's size as the window found it; null keeps the host's default figures.</param>
+    public static Host CreateHost(RunOptions options, (int Width, int Height)? nativeScreen = null)
     {
+        var defaults = new HostOptions();
         var host = new Host(new HostOptions
         {
+            ScreenWidth = nativeScreen?.Width ?? defaults.ScreenWidth,
+            ScreenHeight = nativeScreen?.Height ?? defaults.ScreenHeight,
             DataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = options.Seed,
             LogToConsole = true,

@@ -1,5 +1,6 @@
 using Lanternmoss.Desktop;
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Logging;
 
 RunOptions options;
 try
@@ -13,7 +14,9 @@ catch (ArgumentException e)
     return 2;
 }
 
-using Host host = GameLauncher.CreateHost(options);
+// The window opens first so that the host learns the display's real size.
+using GameWindow? window = options.Headless ? null : GameWindow.Open();
+using Host host = GameLauncher.CreateHost(options, window is null ? null : (window.NativeWidth, window.NativeHeight));
 try
 {
     host.LoadFirstScene(GameLauncher.StartScene(options));
@@ -24,7 +27,16 @@ catch (ArgumentException e)
     return 2;
 }
 
-HeadlessRunner.Run(host, options);
+if (window is null)
+{
+    if (options.ScreenshotPath is not null || options.ScreenshotsAt.Count > 0)
+        Log.Info("[Window] Screenshots need the window; this headless run takes none.");
+    HeadlessRunner.Run(host, options);
+}
+else
+{
+    window.Run(host, options);
+}
 
 host.Lifecycle.NotifyQuitting();
 if (options.ReportPath is not null) RunReport.Write(host, options.ReportPath);

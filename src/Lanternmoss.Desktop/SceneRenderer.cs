@@ -1,0 +1,193 @@
+using System.Numerics;
+using Lanternmoss.Engine.Application;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Lanternmoss.Engine.Rendering.Camera;
+using EngineColor = Lanternmoss.Engine.Rendering.Color;
+using EngineMaterial = Lanternmoss.Engine.Rendering.Material;
+
+namespace Lanternmoss.Desktop;
+
+/// <summary>
+/// Draws the 3-D scene of the rendering system: every enabled camera in ascending depth, each into its
+/// rectangle of the window, cleared to its colour; opaque meshes first, then see-through meshes from far
+/// to near, then lines and particles. Renderers outside a camera's frustum or culling mask are skipped.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly FlatShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
+    private readonly List<SeeThrough> seeThrough = [];
+    private readonly SeeThroughFarFirst farFirst = new();
+    private readonly Texture2D white;
+    private Raylib_cs.Material material;
+    private Particle[] particleBuffer = new Particle[256];
+
+    public unsafe SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        Image pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        white = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
+    }
+
+    public void Draw(RenderingSystem rendering)
+    {
+        IReadOnlyList<EngineCamera> cameras = rendering.Cameras;
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        SetLighting(rendering);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(rendering, cameras[i]);
+        meshes.EndFrame();
+    }
+
+    private void SetLighting(RenderingSystem rendering)
+    {
+        RenderSettings settings = rendering.Settings;
+        Light? sun = rendering.Sun;
+        Vector3 direction = sun is null ? -Vector3.UnitY : RaylibConvert.Point(sun.Transform.Forward);
+        Vector3 color = sun is null ? Vector3.Zero : RaylibConvert.Rgb(sun.Color) * sun.Intensity;
+        Vector2 fogRange = settings.Fog ? new Vector2(settings.FogStartDistance, settings.FogEndDistance) : Vector2.Zero;
+        shader.SetLighting(direction, color, RaylibConvert.Rgb(settings.AmbientColor), RaylibConvert.Rgb(settings.FogColor), fogRange);
+    }
+
+    private void DrawCamera(RenderingSystem rendering, EngineCamera camera)
+    {
+        Rect pixels = camera.PixelRect;
+        if (pixels.Width < 1f || pixels.Height < 1f) return;
+        float scaleX = Raylib.GetRenderWidth() / (float)Screen.Width;
+        float scaleY = Raylib.GetRenderHeight() / (float)Screen.Height;
+
+        // Scissor rectangles count from the top of the window; the GL viewport from the bottom.
+        Raylib.BeginScissorMode((int)pixels.X, (int)(Screen.Height - pixels.YMax), (int)pixels.Width, (int)pixels.Height);
+        Raylib.ClearBackground(RaylibConvert.Color(camera.ClearColor));
+
+        Vector3 eye = RaylibConvert.Point(camera.Transform.Position);
+        var view = new Camera3D(eye, eye + RaylibConvert.Point(camera.Transform.Forward), RaylibConvert.Point(camera.Transform.Up),
+            camera.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathEx.Deg2Rad, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.Viewport((int)(pixels.X * scaleX), (int)(pixels.Y * scaleY), (int)(pixels.Width * scaleX), (int)(pixels.Height * scaleY));
+        shader.SetViewPosition(eye);
+        camera.GetFrustumPlanes(planes);
+
+        Vector3 cameraPosition = camera.Transform.Position;
+        seeThrough.Clear();
+        IReadOnlyList<Renderer> renderers = rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer meshRenderer || !InView(camera, meshRenderer)) continue;
+            if (meshRenderer.SharedMaterial.IsTransparent)
+                seeThrough.Add(new SeeThrough(meshRenderer, Vector3.DistanceSquared(cameraPosition, meshRenderer.Bounds.Center)));
+            else DrawMesh(meshRenderer);
+        }
+
+        if (seeThrough.Count > 0)
+        {
+            seeThrough.Sort(farFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (SeeThrough entry in seeThrough) DrawMesh(entry.Renderer);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is LineRenderer line && InView(camera, line)) DrawLine(line, cameraPosition);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is ParticleSystem particles && particles.ParticleCount > 0 && InView(camera, particles)) DrawParticles(particles, view);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.EndScissorMode();
+    }
+
+    private bool InView(EngineCamera camera, Renderer renderer) =>
+        camera.SeesLayer(renderer.GameObject.Layer) && Frustum.TestPlanesAabb(planes, renderer.Bounds);
+
+    private unsafe void DrawMesh(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } mesh || !meshes.TryGet(mesh, out Raylib_cs.Mesh uploaded)) return;
+        EngineMaterial look = renderer.SharedMaterial;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Color(look.Color);
+        shader.SetEmission(RaylibConvert.Rgb(look.EmissionColor));
+        Matrix4x4 localToWorld = renderer.Transform.LocalToWorldMatrix;
+        // A mirroring scale turns the triangles' fronts away; draw both sides of such a mesh.
+        bool mirrored = localToWorld.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(uploaded, material, RaylibConvert.ModelMatrix(localToWorld));
+        if (mirrored) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Each segment as a flat strip turned toward the camera.</summary>
+    private static void DrawLine(LineRenderer line, Vector3 cameraPosition)
+    {
+        int count = line.PositionCount;
+        if (count < 2) return;
+        EngineColor tint = line.Color * line.SharedMaterial.Color;
+        (byte r, byte g, byte b, byte a) = tint.ToBytes();
+        float halfWidth = line.Width * 0.5f;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(r, g, b, a);
+        for (int i = 0; i < count - 1; i++)
+        {
+            Vector3 from = line.GetWorldPosition(i), to = line.GetWorldPosition(i + 1);
+            Vector3 side = Vector3.Cross(to - from, cameraPosition - from).Normalized() * halfWidth;
+            Vertex(from - side);
+            Vertex(to - side);
+            Vertex(to + side);
+            Vertex(from - side);
+            Vertex(to + side);
+            Vertex(from + side);
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 engine)
+    {
+        Vector3 p = RaylibConvert.Point(engine);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawParticles(ParticleSystem system, Camera3D view)
+    {
+        if (particleBuffer.Length < system.ParticleCount) particleBuffer = new Particle[Math.Max(system.ParticleCount, particleBuffer.Length * 2)];
+        int count = system.GetParticles(particleBuffer);
+        EngineColor tint = system.SharedMaterial.Color;
+        for (int i = 0; i < count; i++)
+        {
+            ref Particle particle = ref particleBuffer[i];
+            Raylib.DrawBillboard(view, white, RaylibConvert.Point(particle.Position), particle.StartSize, RaylibConvert.Color(system.ColorOf(particle) * tint));
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadTexture(white);
+        // The material owns the shader: unloading it unloads the shader too.
+        Raylib.UnloadMaterial(material);
+    }
+
+    private readonly record struct SeeThrough(MeshRenderer Renderer, float DistanceSquared);
+
+    private sealed class SeeThroughFarFirst : IComparer<SeeThrough>
+    {
+        public int Compare(SeeThrough a, SeeThrough b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}
