@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lanternmoss.Engine.Imaging;
+
+namespace Lanternmoss.Game.Content.City;
+
+/// <summary>
+/// The big map's ground picture: the city seen from straight above, north up, painted from the layout
+/// in the palette's colours. Rendered once; one pixel covers MetresPerPixel on each side.
+/// </summary>
+public sealed class CityMapPicture
+{
+    private readonly byte[] rgb;
+
+    private CityMapPicture(CityRect area, float metresPerPixel)
+    {
+        Area = area;
+        MetresPerPixel = metresPerPixel;
+        Width = (int)MathF.Round(area.Width / metresPerPixel);
+        Height = (int)MathF.Round(area.Depth / metresPerPixel);
+        rgb = new byte[Width * Height * 3];
+    }
+
+    /// <summary>The world rectangle the picture covers.</summary>
+    public CityRect Area { get; }
+
+    public float MetresPerPixel { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public ReadOnlySpan<byte> Pixels => rgb;
+
+    public static CityMapPicture Render(CityLayout layout)
+    {
+        var picture = new CityMapPicture(layout.MapArea, layout.Plan.MapMetresPerPixel);
+        picture.Fill(picture.Area, CityPalette.Of(SurfaceKind.OpenGround));
+        Harbour harbour = layout.Harbour;
+        picture.Fill(harbour.Surface, CityPalette.Of(SurfaceKind.Water));
+        picture.Fill(harbour.DeadlyVolume.Area, CityPalette.Of(SurfaceKind.DeepWater));
+        picture.Fill(harbour.DryBank, CityPalette.Of(SurfaceKind.Bank));
+        picture.Fill(harbour.Promenade, CityPalette.Of(SurfaceKind.Promenade));
+        foreach (CityBlock block in layout.Blocks) picture.PaintBlock(layout, block);
+        foreach (Road road in layout.Roads) picture.Fill(road.Carriageway, CityPalette.Of(SurfaceKind.Asphalt));
+        foreach (Intersection intersection in layout.Intersections) picture.Fill(intersection.Box, CityPalette.Of(SurfaceKind.Asphalt));
+        foreach (Building building in layout.Buildings) picture.Fill(building.Footprint, CityPalette.Of(SurfaceKind.Roof));
+        return picture;
+    }
+
+    private void PaintBlock(CityLayout layout, CityBlock block)
+    {
+        bool carPark = block.Kind == BlockKind.CarPark;
+        Fill(block.Curb, CityPalette.Of(carPark ? SurfaceKind.CarParkAsphalt : SurfaceKind.Sidewalk));
+        SurfaceKind lot = block.Kind switch
+        {
+            BlockKind.Park => SurfaceKind.Grass,
+            BlockKind.Plaza => SurfaceKind.PlazaStone,
+            BlockKind.CarPark => SurfaceKind.CarParkAsphalt,
+            _ => SurfaceKind.LotPaving,
+        };
+        Fill(block.Lot, CityPalette.Of(lot));
+        if (block.Kind == BlockKind.Park)
+        {
+            foreach (CityRect path in layout.ParkPaths.Where(p => block.Lot.Overlaps(p)))
+                Fill(path, CityPalette.Of(SurfaceKind.ParkPath));
+        }
+    }
+
+    /// <summary>The pixel whose square holds a world point on the ground.</summary>
+    public (int X, int Y) PixelOf(float x, float z) =>
+        ((int)MathF.Floor((x - Area.MinX) / MetresPerPixel), (int)MathF.Floor((Area.MaxZ - z) / MetresPerPixel));
+
+    /// <summary>The world point at the centre of a pixel.</summary>
+    public Vector2 WorldOf(int px, int py) =>
+        new(Area.MinX + (px + 0.5f) * MetresPerPixel, Area.MaxZ - (py + 0.5f) * MetresPerPixel);
+
+    public RgbColour ColourAt(int px, int py)
+    {
+        int i = (py * Width + px) * 3;
+        return new RgbColour(rgb[i], rgb[i + 1], rgb[i + 2]);
+    }
+
+    public byte[] EncodePng() => PngEncoder.EncodeRgb(Width, Height, rgb);
+
+    /// <summary>Paints the pixels whose centres lie inside a world rectangle.</summary>
+    private void Fill(CityRect rect, RgbColour colour)
+    {
+        int x0 = Math.Max(0, (int)MathF.Ceiling((rect.MinX - Area.MinX) / MetresPerPixel - 0.5f));
+        int x1 = Math.Min(Width - 1, (int)MathF.Floor((rect.MaxX - Area.MinX) / MetresPerPixel - 0.5f));
+        int y0 = Math.Max(0, (int)MathF.Ceiling((Area.MaxZ - rect.MaxZ) / MetresPerPixel - 0.5f));
+        int y1 = Math.Min(Height - 1, (int)MathF.Floor((Area.MaxZ - rect.MinZ) / MetresPerPixel - 0.5f));
+        for (int y = y0; y <= y1; y++)
+        {
+            int i = (y * Width + x0) * 3;
+            for (int x = x0; x <= x1; x++, i += 3)
+            {
+                rgb[i] = colour.R;
+                rgb[i + 1] = colour.G;
+                rgb[i + 2] = colour.B;
+            }
+        }
+    }
+}
