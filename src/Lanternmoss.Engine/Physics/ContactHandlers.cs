@@ -16,7 +16,6 @@ internal enum ContactHandlers
     TriggerStay = 16,
     TriggerExit = 32,
     JointBreak = 64,
-    ParticleCollision = 128,
 }
 
 internal static class ContactHandlersCache

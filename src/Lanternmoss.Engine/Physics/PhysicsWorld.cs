@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 
 namespace Lanternmoss.Engine.Physics;
 
@@ -21,6 +22,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly HashSet<long> ignoredPairs = [];
     private float sleepThreshold = 0.1f;
     private int solverIterations = 6;
+    private RenderingSystem? rendering;
 
     public PhysicsWorld()
     {
@@ -34,8 +36,16 @@ public sealed class PhysicsWorld : EngineSystem
         Contacts = new ContactTracker(this);
     }
 
-    /// <summary>The host's physics world, added on first use.</summary>
-    public static PhysicsWorld AddTo(Host host) => host.GetSystem<PhysicsWorld>() ?? host.AddSystem(new PhysicsWorld());
+    /// <summary>The host's physics world, added on first use. It also lets the host's particles collide with the scene.</summary>
+    public static PhysicsWorld AddTo(Host host)
+    {
+        if (host.GetSystem<PhysicsWorld>() is { } existing) return existing;
+        var world = host.AddSystem(new PhysicsWorld());
+        world.rendering = RenderingSystem.Of(host);
+        world.rendering.ParticleCollisionCaster = new ParticlePathCaster(world.Queries);
+        world.rendering.Gravity = world.Gravity;
+        return world;
+    }
 
     internal static PhysicsWorld For(Host host) => AddTo(host);
 
@@ -48,10 +58,15 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Which layers touch which.</summary>
     public LayerCollisionMatrix Layers { get; }
 
+    /// <summary>The pull on every body that uses gravity; particles fall by it too.</summary>
     public Vector3 Gravity
     {
         get => World.Gravity.ToNumerics();
-        set => World.Gravity = value.ToJitter();
+        set
+        {
+            World.Gravity = value.ToJitter();
+            if (rendering is not null) rendering.Gravity = value;
+        }
     }
 
     /// <summary>Constraint solver iterations per step; more is stiffer and slower.</summary>
