@@ -59,13 +59,16 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(RenderingSystem rendering, EngineCamera camera)
     {
+        // Whole pixels, rounded once, so the scissor and the viewport cover exactly the same area.
         Rect pixels = camera.PixelRect;
-        if (pixels.Width < 1f || pixels.Height < 1f) return;
+        int left = (int)MathF.Round(pixels.X), bottom = (int)MathF.Round(pixels.Y);
+        int width = (int)MathF.Round(pixels.XMax) - left, height = (int)MathF.Round(pixels.YMax) - bottom;
+        if (width < 1 || height < 1) return;
         float scaleX = Raylib.GetRenderWidth() / (float)Screen.Width;
         float scaleY = Raylib.GetRenderHeight() / (float)Screen.Height;
 
         // Scissor rectangles count from the top of the window; the GL viewport from the bottom.
-        Raylib.BeginScissorMode((int)pixels.X, (int)(Screen.Height - pixels.YMax), (int)pixels.Width, (int)pixels.Height);
+        Raylib.BeginScissorMode(left, Screen.Height - bottom - height, width, height);
         Raylib.ClearBackground(RaylibConvert.Color(camera.ClearColor));
 
         Vector3 eye = RaylibConvert.Point(camera.Transform.Position);
@@ -73,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathEx.Deg2Rad, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane));
-        Rlgl.Viewport((int)(pixels.X * scaleX), (int)(pixels.Y * scaleY), (int)(pixels.Width * scaleX), (int)(pixels.Height * scaleY));
+        Rlgl.Viewport((int)(left * scaleX), (int)(bottom * scaleY), (int)(width * scaleX), (int)(height * scaleY));
         shader.SetViewPosition(eye);
         camera.GetFrustumPlanes(planes);
 
