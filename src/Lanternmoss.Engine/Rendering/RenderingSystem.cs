@@ -24,7 +24,7 @@ public sealed class RenderingSystem : EngineSystem
 
     public static RenderingSystem Current => Of(Host.Current);
 
-    public static RenderingSystem Of(Host host) => host.GetSystem<RenderingSystem>() ?? host.AddSystem(new RenderingSystem());
+    public static RenderingSystem Of(Host host) => host.GetOrAddSystem<RenderingSystem>();
 
     public RenderSettings Settings { get; } = new();
 
