@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
+using Lanternmoss.Engine.UI;
 
 namespace Lanternmoss.Game.Core;
 
@@ -15,6 +16,26 @@ public sealed class CoroutineExtensions : Singleton<CoroutineExtensions>
 
     /// <summary>Calls back after that many seconds of real time, also while the game is paused.</summary>
     public void ReturnEventAfterTime_RealTime(float seconds, Action callback) => StartRoutine(AfterRealTime(seconds, callback));
+
+    /// <summary>The alpha from which a fading screen counts as black.</summary>
+    public const float BlackScreenAlpha = 0.95f;
+
+    /// <summary>
+    /// Calls back as soon as the fade image is (nearly) opaque: tested at once, so an already black screen
+    /// calls back before this returns, then after every physics step.
+    /// </summary>
+    public void ReturnEventWhenScreenIsBlack(Image image, Action callback) => StartRoutine(WhenScreenIsBlack(image, callback));
+
+    private IEnumerator WhenScreenIsBlack(Image image, Action callback)
+    {
+        while (image.IsAlive() && image.Color.A < BlackScreenAlpha) yield return WaitForFixedUpdate.Instance;
+        if (!image.IsAlive())
+        {
+            HollinDebugExtensions.LogWarning("[CoroutineExtensions] The fade image is gone; its black-screen callback is dropped.");
+            yield break;
+        }
+        RunIfOwnerAlive(callback);
+    }
 
     private IEnumerator AfterGameTime(float seconds, Action callback)
     {

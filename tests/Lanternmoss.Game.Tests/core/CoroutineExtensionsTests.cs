@@ -1,6 +1,8 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Tests.Core;
@@ -62,6 +64,34 @@ public sealed class CoroutineExtensionsTests : IDisposable
         RunSeconds(0.2f);
 
         Assert.False(fired);
+    }
+
+    [Fact]
+    public void A_black_screen_calls_back_before_the_call_returns()
+    {
+        Image fade = new GameObject("Fade").AddComponent<Image>();
+        fade.Color = Color.Black;
+        bool fired = false;
+
+        waits.ReturnEventWhenScreenIsBlack(fade, () => fired = true);
+
+        Assert.True(fired);
+    }
+
+    [Fact]
+    public void A_fading_screen_calls_back_after_the_physics_step_in_which_it_reaches_095()
+    {
+        Image fade = new GameObject("Fade").AddComponent<Image>();
+        fade.Color = Color.Black.WithAlpha(0.5f);
+        bool fired = false;
+        waits.ReturnEventWhenScreenIsBlack(fade, () => fired = true);
+
+        RunSeconds(0.1f);
+        Assert.False(fired);
+
+        fade.Color = Color.Black.WithAlpha(0.95f);
+        RunSeconds(0.05f);
+        Assert.True(fired);
     }
 
     private sealed class Counter : Behaviour
