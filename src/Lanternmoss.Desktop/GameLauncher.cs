@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Input;
 using Lanternmoss.Game.Content;
 
 namespace Lanternmoss.Desktop;
@@ -30,6 +31,24 @@ public static class GameLauncher
 #else
     private const bool IsDevelopmentBuild = false;
 #endif
+
+    /// <summary>Adds the --play script's player to the host; a missing file or bad lines throw <see cref="ArgumentException"/> with every bad line.</summary>
+    public static void AttachPlayScript(Host host, RunOptions options)
+    {
+        if (options.PlayScriptPath is not { } path) return;
+        try
+        {
+            host.AddSystem(new InputScriptPlayer(InputScript.Load(path, host.GetOrAddSystem<InputSystem>().Bindings)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--play cannot read '{path}': {e.Message}", e);
+        }
+        catch (InputScriptException e)
+        {
+            throw new ArgumentException($"--play script has bad lines:{Environment.NewLine}{e.Message}", e);
+        }
+    }
 
     public static string StartScene(RunOptions options) => options.Scene ?? GameScenes.StartUp;
 }

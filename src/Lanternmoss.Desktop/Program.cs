@@ -19,6 +19,7 @@ using GameWindow? window = options.Headless ? null : GameWindow.Open();
 using Host host = GameLauncher.CreateHost(options, window is null ? null : (window.NativeWidth, window.NativeHeight));
 try
 {
+    GameLauncher.AttachPlayScript(host, options);
     host.LoadFirstScene(GameLauncher.StartScene(options));
 }
 catch (ArgumentException e)

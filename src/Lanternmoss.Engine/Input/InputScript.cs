@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Lanternmoss.Engine.Input;
+
+/// <summary>
+/// A script of timed inputs, one per line: <c>FRAME ACTION ARGUMENTS</c>. FRAME is the frame count (the
+/// first frame is 1). Actions: <c>press NAME</c>, <c>hold NAME</c>, <c>hold NAME VALUE</c> (an axis),
+/// <c>release NAME</c>, <c>axis NAME VALUE</c> (that frame only), <c>click X Y</c> (screen pixels from the
+/// lower-left corner). Names with spaces go in double quotes; '#' starts a comment.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(List<InputScriptLine> lines) => Lines = lines;
+
+    /// <summary>In frame order; lines of one frame keep their written order.</summary>
+    public IReadOnlyList<InputScriptLine> Lines { get; }
+
+    public static InputScript Load(string path, InputBindings names) => Parse(File.ReadAllText(path), names, Path.GetFileName(path));
+
+    /// <summary>Reads a script; throws <see cref="InputScriptException"/> listing every bad line.</summary>
+    public static InputScript Parse(string text, InputBindings names, string source = "script")
+    {
+        var lines = new List<InputScriptLine>();
+        var errors = new List<string>();
+        string[] rows = text.Split('\n');
+        for (int i = 0; i < rows.Length; i++)
+        {
+            int lineNumber = i + 1;
+            try
+            {
+                if (ParseLine(rows[i], lineNumber, names) is { } line) lines.Add(line);
+            }
+            catch (FormatException e)
+            {
+                errors.Add($"{source} line {lineNumber}: {e.Message}");
+            }
+        }
+        if (errors.Count > 0) throw new InputScriptException(string.Join(Environment.NewLine, errors));
+        return new InputScript([.. lines.OrderBy(l => l.Frame)]);
+    }
+
+    private static InputScriptLine? ParseLine(string row, int lineNumber, InputBindings names)
+    {
+        int comment = row.IndexOf('#');
+        List<string> words = Words(comment >= 0 ? row[..comment] : row);
+        if (words.Count == 0) return null;
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            throw new FormatException($"'{words[0]}' is not a frame number (a whole number from 1)");
+        if (words.Count < 2) throw new FormatException("an action (press, hold, release, axis, click) must follow the frame");
+        string action = words[1];
+        List<string> arguments = words[2..];
+        return action switch
+        {
+            "press" => Button(lineNumber, frame, InputScriptAction.Press, arguments, names),
+            "hold" when arguments.Count == 2 => Axis(lineNumber, frame, InputScriptAction.HoldAxis, arguments, names),
+            "hold" => Button(lineNumber, frame, InputScriptAction.Hold, arguments, names),
+            "release" => Release(lineNumber, frame, arguments, names),
+            "axis" => Axis(lineNumber, frame, InputScriptAction.Axis, arguments, names),
+            "click" => Click(lineNumber, frame, arguments),
+            _ => throw new FormatException($"unknown action '{action}' (press, hold, release, axis, click)"),
+        };
+    }
+
+    private static InputScriptLine Button(int lineNumber, int frame, InputScriptAction action, List<string> arguments, InputBindings names)
+    {
+        Expect(arguments, 1, "a button name");
+        string name = arguments[0];
+        if (!names.Buttons.ContainsKey(name)) throw new FormatException($"no button is named '{name}'{Suggest(name, names)}");
+        return new InputScriptLine(lineNumber, frame, action, name, 0f, default);
+    }
+
+    private static InputScriptLine Axis(int lineNumber, int frame, InputScriptAction action, List<string> arguments, InputBindings names)
+    {
+        Expect(arguments, 2, "an axis name and a value");
+        string name = arguments[0];
+        if (!names.Axes.ContainsKey(name)) throw new FormatException($"no axis is named '{name}'{Suggest(name, names)}");
+        return new InputScriptLine(lineNumber, frame, action, name, Number(arguments[1]), default);
+    }
+
+    private static InputScriptLine Release(int lineNumber, int frame, List<string> arguments, InputBindings names)
+    {
+        Expect(arguments, 1, "a button or axis name");
+        string name = arguments[0];
+        if (!names.Buttons.ContainsKey(name) && !names.Axes.ContainsKey(name))
+            throw new FormatException($"no button or axis is named '{name}'{Suggest(name, names)}");
+        return new InputScriptLine(lineNumber, frame, InputScriptAction.Release, name, 0f, default);
+    }
+
+    private static InputScriptLine Click(int lineNumber, int frame, List<string> arguments)
+    {
+        Expect(arguments, 2, "a screen point X Y");
+        return new InputScriptLine(lineNumber, frame, InputScriptAction.Click, "", 0f, new Vector2(Number(arguments[0]), Number(arguments[1])));
+    }
+
+    private static void Expect(List<string> arguments, int count, string what)
+    {
+        if (arguments.Count != count) throw new FormatException($"expected {what}, found {arguments.Count} word(s)");
+    }
+
+    private static float Number(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)
+            ? value
+            : throw new FormatException($"'{text}' is not a number");
+
+    private static string Suggest(string name, InputBindings names)
+    {
+        string? match = names.Buttons.Keys.Concat(names.Axes.Keys)
+            .FirstOrDefault(known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
+        if (match is not null) return $" (names are case-sensitive: \"{match}\")";
+        return name.Contains(' ') ? "" : " (names with spaces go in double quotes)";
+    }
+
+    private static List<string> Words(string row)
+    {
+        var words = new List<string>();
+        var word = new StringBuilder();
+        bool quoted = false, inWord = false;
+        foreach (char c in row)
+        {
+            if (c == '"')
+            {
+                quoted = !quoted;
+                inWord = true;
+            }
+            else if (!quoted && char.IsWhiteSpace(c))
+            {
+                if (inWord) words.Add(word.ToString());
+                word.Clear();
+                inWord = false;
+            }
+            else
+            {
+                word.Append(c);
+                inWord = true;
+            }
+        }
+        if (quoted) throw new FormatException("a double quote is not closed");
+        if (inWord) words.Add(word.ToString());
+        return words;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Lanternmoss.Engine.Input;
+
+public enum InputScriptAction
+{
+    /// <summary>A button down on its frame and up on the next.</summary>
+    Press,
+    /// <summary>A button down until released.</summary>
+    Hold,
+    /// <summary>An axis at a value until released.</summary>
+    HoldAxis,
+    /// <summary>Lets go of a held button or axis.</summary>
+    Release,
+    /// <summary>An axis at a value for its frame only.</summary>
+    Axis,
+    /// <summary>A pointer down at a screen point on its frame and up on the next.</summary>
+    Click,
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Input;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Engine.Timing;
+using Lanternmoss.Engine.UI;
+
+namespace Lanternmoss.Engine.Tests.Input;
+
+public sealed class InputScriptTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly Host host = new();
+    private readonly InputBindings names = InputBindings.CreateDefault();
+
+    public void Dispose() => host.Dispose();
+
+    private void Play(string text) => host.AddSystem(new InputScriptPlayer(InputScript.Parse(text, names)));
+
+    /// <summary>Runs frames up to and including the given frame count.</summary>
+    private void RunTo(int frame)
+    {
+        while (Time.FrameCount < frame) host.RunFrame(Frame);
+    }
+
+    [Theory]
+    [InlineData("0 press Jump", "line 1: '0' is not a frame number")]
+    [InlineData("ten press Jump", "line 1: 'ten' is not a frame number")]
+    [InlineData("# a comment\n5 jump", "line 2: unknown action 'jump'")]
+    [InlineData("5 press Jmp", "line 1: no button is named 'Jmp'")]
+    [InlineData("5 press jump", "(names are case-sensitive: \"Jump\")")]
+    [InlineData("5 axis Mouse X 1", "line 1: expected an axis name and a value, found 3 word(s)")]
+    [InlineData("5 axis \"Mouse X\" fast", "line 1: 'fast' is not a number")]
+    [InlineData("5 hold \"Select Next Weapon", "line 1: a double quote is not closed")]
+    [InlineData("5 click 10", "line 1: expected a screen point X Y")]
+    [InlineData("5 hold Fire 1", "line 1: no axis is named 'Fire'")]
+    [InlineData("5", "line 1: an action (press, hold, release, axis, click) must follow the frame")]
+    public void BadLinesAreNamedByNumber(string text, string expected)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, names));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void EveryBadLineIsReportedAtOnce()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 press Jmp\n2 press Jump\n3 click x y", names));
+        Assert.Contains("line 1:", error.Message);
+        Assert.Contains("line 3:", error.Message);
+        Assert.DoesNotContain("line 2:", error.Message);
+    }
+
+    [Fact]
+    public void PressIsDownForItsFrameOnly()
+    {
+        Play("3 press Jump");
+        RunTo(2);
+        Assert.False(GameInput.GetButton(InputNames.Jump));
+        RunTo(3);
+        Assert.True(GameInput.GetButtonDown(InputNames.Jump));
+        RunTo(4);
+        Assert.True(GameInput.GetButtonUp(InputNames.Jump));
+    }
+
+    [Fact]
+    public void HoldLastsUntilReleaseAndAPressOfTheSameNameDoesNotEndIt()
+    {
+        Play("2 hold Fire\n4 press Fire\n6 release Fire");
+        RunTo(5);
+        Assert.True(GameInput.GetButton(InputNames.Fire));
+        RunTo(6);
+        Assert.True(GameInput.GetButtonUp(InputNames.Fire));
+    }
+
+    [Fact]
+    public void AxesHoldUntilReleasedOrLastOneFrame()
+    {
+        Play("2 hold Horizontal 1\n3 axis \"Mouse X\" 0.5\n5 release Horizontal");
+        RunTo(3);
+        Assert.Equal((1f, 0.5f), (GameInput.GetAxis(InputNames.Horizontal), GameInput.GetAxis(InputNames.MouseX)));
+        RunTo(4);
+        Assert.Equal((1f, 0f), (GameInput.GetAxis(InputNames.Horizontal), GameInput.GetAxis(InputNames.MouseX)));
+        RunTo(5);
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.Horizontal));
+    }
+
+    [Fact]
+    public void ClicksReachTheUIEvenOnNeighbouringFrames()
+    {
+        Canvas canvas = UIFactory.Canvas("Canvas");
+        int clicks = 0;
+        UIFactory.Button(UIFactory.Element("b", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, 50f)), Color.White, "OK", 14, Color.Black)
+            .OnClick.AddListener(() => clicks++);
+        Play("2 click 640 360\n3 click 640 360\n4 click 10 10");
+        RunTo(12);
+        Assert.Equal(2, clicks);
+        Assert.True(host.GetSystem<InputScriptPlayer>()!.IsFinished);
+    }
+}
