@@ -15,6 +15,7 @@ public static class GameScenes
     public static void Register(SceneCatalog catalog)
     {
         catalog.Register(Splash, SplashSceneBuilder.Build);
+        catalog.Register(Gameplay, GameplaySceneBuilder.Build, resetsStaticState: true);
         catalog.Register(Showcase, ShowcaseSceneBuilder.Build);
     }
 }

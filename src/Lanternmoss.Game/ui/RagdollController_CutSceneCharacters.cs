@@ -1,6 +1,8 @@
+using System.Numerics;
 using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.UI;
 
@@ -13,7 +15,7 @@ public sealed class RagdollController_CutSceneCharacters : Behaviour
     public Collider[] Colliders = [];
     public Animator? animator;
 
-    /// <summary>The actor collapses: its bodies fall freely, its colliders take hits, its animation stops.</summary>
+    /// <summary>The actor collapses: its bodies fall freely, its colliders take hits, its animation stops, and its death cry sounds just above it.</summary>
     public void EnableRagdoll()
     {
         foreach (Rigidbody body in Rigidbodys)
@@ -25,5 +27,6 @@ public sealed class RagdollController_CutSceneCharacters : Behaviour
             if (!collider.IsDestroyed) collider.Enabled = true;
         }
         if (animator is { IsDestroyed: false }) animator.Enabled = false;
+        GlobalAudioPlayer.PlaySFXAtPosition(DeathSound, Transform.Position + Vector3.UnitY);
     }
 }

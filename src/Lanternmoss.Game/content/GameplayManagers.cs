@@ -1,0 +1,87 @@
+using Lanternmoss.Engine.Application;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Player;
+using Lanternmoss.Game.UI;
+using Lanternmoss.Game.Weapons;
+
+namespace Lanternmoss.Game.Content;
+
+/// <summary>Gameplay part: one object per manager, and the scene registry's controllers, levels and templates.</summary>
+public sealed class GameplayManagers
+{
+    private GameplayManagers(GameObject root)
+    {
+        Root = root;
+    }
+
+    public GameObject Root { get; }
+
+    public GameObjectsContainer Objects { get; private init; } = null!;
+
+    public CM_CameraController Camera { get; private init; } = null!;
+
+    public GameStateController GameState { get; private init; } = null!;
+
+    public static GameplayManagers Build()
+    {
+        var root = new GameObject("Managers");
+        // A shipping build must not carry the debug switch on; development builds keep it.
+        Add<HollinDebugExtensions>(root).debugEnabled = AppInfo.IsDebugBuild;
+        Add<HollinMainThreadDispatcher>(root);
+        Add<CoroutineExtensions>(root);
+        GameStateController gameState = Add<GameStateController>(root);
+        Add<GameController>(root);
+        Add<FadeInOutController>(root).loadingPanel = Hidden("LoadingPanel", root);
+        Add<ShowAdsController>(root);
+        Add<AIContoller>(root);
+        Add<PoliceChaseController>(root);
+        Add<CheatsCodePrefabsContainer>(root);
+        CM_CameraController camera = Add<CM_CameraController>(root);
+        camera.mainCamera = MainCamera();
+        camera.cameraForwardTransformWithOffset = new GameObject("CameraForward", camera.mainCamera.Transform).Transform;
+        camera.cameraShootingPoint = new GameObject("CameraShootingPoint", camera.mainCamera.Transform).Transform;
+
+        GameObjectsContainer objects = Add<GameObjectsContainer>(root);
+        objects.genericLevelsPrefab = GameplayTemplates.Level("FreeRoamLevel", isGenericLevel: true);
+        for (int level = 0; level < GameplayTemplates.StoryLevelCount; level++)
+        {
+            objects.levelsPrefabs.Add(GameplayTemplates.Level($"StoryLevel{level}", isGenericLevel: false));
+            objects.levelsData.Add(new LevelDetailsData { levelNo = level + 1, levelCompleteReward = 0, levelDescription = "" });
+            objects.levelsVocalSoundList.Add(Hidden($"LevelBriefing{level}", root));
+        }
+        objects.pickableWeaponsWithPointsList.Add(GameplayTemplates.Placeholder("WeaponPickup"));
+        objects.cashPileToThrow = GameplayTemplates.Placeholder("CashPile");
+        objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");
+        objects.groundPngForMap = Hidden("MapGround", root);
+        objects.girlFriend = Hidden("Companion", root);
+        objects.createAIScriptReference = Add<CreateAI>(root);
+        objects.raycastFireController = Add<RaycastFireController>(root);
+        objects.npcTracerCollisionController = Add<NPCTracerCollisionController>(root);
+        objects.sceneLoader = Add<SceneLoader>(root);
+        objects.pauseMenuController = Add<PauseMenuController>(root);
+        objects.gamePlayInventoryController = Add<GamePlayInventoryController>(root);
+        objects.weaponPricesContainer_SO = new WeaponPricesContainer_SO();
+
+        return new GameplayManagers(root) { Objects = objects, Camera = camera, GameState = gameState };
+    }
+
+    private static T Add<T>(GameObject root) where T : Component, new() => new GameObject(typeof(T).Name, root.Transform).AddComponent<T>();
+
+    private static GameObject Hidden(string name, GameObject root)
+    {
+        var hidden = new GameObject(name, root.Transform);
+        hidden.SetActive(false);
+        return hidden;
+    }
+
+    private static Camera MainCamera()
+    {
+        var cameraObject = new GameObject("MainCamera") { Tag = Lanternmoss.Engine.Rendering.Camera.MainCameraTag };
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 3f, -6f);
+        return cameraObject.AddComponent<Camera>();
+    }
+}

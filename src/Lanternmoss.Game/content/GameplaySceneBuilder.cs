@@ -1,0 +1,15 @@
+using Lanternmoss.Engine.Scenes;
+
+namespace Lanternmoss.Game.Content;
+
+/// <summary>The gameplay scene: its managers and registries, the HUD, the ground and the playable character.</summary>
+public static class GameplaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        GameplayManagers managers = GameplayManagers.Build();
+        GameplayHud.Build(managers);
+        GameplayWorld.Build(managers);
+        GameplayPlayerCharacter.Build(managers);
+    }
+}
