@@ -1,0 +1,57 @@
+using Lanternmoss.Engine.Storage;
+
+namespace Lanternmoss.Game.Core;
+
+/// <summary>
+/// The coin purse and the router of rewarded-ad results. A feature writes its rewarded-ad id into
+/// <see cref="currentRewardedAdId"/> before it asks for the ad; the ad networks' reward report reaches
+/// <see cref="RewardedAdWatched"/> on the main thread and is paid by that id.
+/// </summary>
+public sealed class Data_Container : Singleton<Data_Container>
+{
+    public const string CoinsKey = "Coins";
+
+    public const int SceneAdCallerCoinsRewardId = 999;
+    public const int DefaultCoinsRewardId = 9999;
+    public const int CoinsPerReward = 1000;
+
+    /// <summary>The reward the player waits for; shared by every scene and kept for the whole run.</summary>
+    public static int currentRewardedAdId;
+
+    /// <summary>Raised after every write of <see cref="Coins"/>.</summary>
+    public event Action? onCoinsUpdate;
+
+    /// <summary>The balance, read from the store each time (there is no copy in memory).</summary>
+    public int Coins
+    {
+        get => KeyValueStore.GetInt(CoinsKey, 0);
+        set
+        {
+            KeyValueStore.SetInt(CoinsKey, value);
+            onCoinsUpdate?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Adds to the balance. The coins live in the store, so a scene without a purse still pays; with a
+    /// purse its listeners hear of it.
+    /// </summary>
+    public static void CoinsAddition(int coins)
+    {
+        if (Instance is { } purse) purse.Coins += coins;
+        else KeyValueStore.SetInt(CoinsKey, KeyValueStore.GetInt(CoinsKey, 0) + coins);
+    }
+
+    /// <summary>Pays the reward of the pending id; called once per earned reward, on the main thread.</summary>
+    public void RewardedAdWatched()
+    {
+        switch (currentRewardedAdId)
+        {
+            case SceneAdCallerCoinsRewardId:
+            case DefaultCoinsRewardId:
+                // The id stays: every later ad of a coin button pays again.
+                Coins += CoinsPerReward;
+                break;
+        }
+    }
+}
