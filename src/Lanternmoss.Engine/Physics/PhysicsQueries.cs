@@ -25,6 +25,7 @@ internal sealed class PhysicsQueries
     private readonly List<RaycastHit> hits = [];
     private int mask;
     private bool hitTriggers;
+    private PhysicsBody? ignoredBody;
 
     public PhysicsQueries(PhysicsWorld world)
     {
@@ -37,9 +38,10 @@ internal sealed class PhysicsQueries
 
     private DynamicTree Tree => world.World.DynamicTree;
 
-    private void Begin(int layerMask, QueryTriggerInteraction triggers)
+    private void Begin(int layerMask, QueryTriggerInteraction triggers, PhysicsBody? ignoring = null)
     {
         mask = layerMask;
+        ignoredBody = ignoring;
         hitTriggers = triggers switch
         {
             QueryTriggerInteraction.Collide => true,
@@ -50,16 +52,18 @@ internal sealed class PhysicsQueries
 
     private bool Accepts(IDynamicTreeProxy proxy) => world.ColliderOf(proxy) is { } collider && Accepts(collider);
 
-    private bool Accepts(Collider collider) => (mask & (1 << collider.GameObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger);
+    private bool Accepts(Collider collider) =>
+        (mask & (1 << collider.GameObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger) && (ignoredBody is null || collider.Home != ignoredBody);
 
     // Rays -------------------------------------------------------------------------------------------
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    /// <param name="ignoring">A body whose colliders the ray passes through (a wheel's own car).</param>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, PhysicsBody? ignoring = null)
     {
         hit = default;
         Vector3 unit = direction.Normalized();
         if (unit == Vector3.Zero || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers);
+        Begin(layerMask, triggers, ignoring);
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(origin.ToJitter(), unit.ToJitter(), rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : Tree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);

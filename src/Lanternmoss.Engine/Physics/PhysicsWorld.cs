@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : EngineSystem
 {
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
+    private readonly List<WheelCollider> wheels = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly HashSet<long> ignoredPairs = [];
@@ -108,6 +109,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (body.Frame.LossyScale != body.SyncedScale) body.Rebuild();
             else body.PushPose();
         }
+        if (wheels.Count > 0) StepWheels(dt);
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
 
         Contacts.BeginStep();
@@ -124,7 +126,18 @@ public sealed class PhysicsWorld : EngineSystem
         Contacts.Deliver();
     }
 
+    private void StepWheels(float dt)
+    {
+        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].GroundedWheels = 0;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Suspend(Queries, Layers);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Grip(dt);
+    }
+
     public override void Shutdown() => World.Dispose();
+
+    internal void AddWheel(WheelCollider wheel) => wheels.Add(wheel);
+
+    internal void RemoveWheel(WheelCollider wheel) => wheels.Remove(wheel);
 
     // Bodies and colliders ----------------------------------------------------------------------------
 

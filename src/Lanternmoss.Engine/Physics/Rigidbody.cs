@@ -246,6 +246,9 @@ public sealed class Rigidbody : Component
 
     internal bool HasCustomCenterOfMass { get; private set; }
 
+    /// <summary>How many of the body's wheels touched the ground in this step.</summary>
+    internal int GroundedWheels { get; set; }
+
     /// <summary>The velocity at the start of the last physics step, before contacts changed it.</summary>
     internal Vector3 VelocityBeforeStep { get; private set; }
 
