@@ -34,6 +34,8 @@ public sealed class GameplayManagers
         Add<HollinMainThreadDispatcher>(root);
         Add<CoroutineExtensions>(root);
         GameStateController gameState = Add<GameStateController>(root);
+        Add<TimeManager>(root);
+        Add<Data_Container>(root);
         Add<GameController>(root);
         Add<FadeInOutController>(root).loadingPanel = Hidden("LoadingPanel", root);
         Add<ShowAdsController>(root);

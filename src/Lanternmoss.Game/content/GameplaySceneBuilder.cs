@@ -7,6 +7,7 @@ public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
     {
+        AudioPlayerTemplate.Template.Instantiate();
         GameplayManagers managers = GameplayManagers.Build();
         GameplayHud.Build(managers);
         GameplayWorld.Build(managers);

@@ -358,7 +358,8 @@ public sealed class AudioPlayer : Behaviour
         fightingMusicAudioSource.Pause();
     }
 
-    private static bool IsFightingMusicPauseAllowed() => true;
+    /// <summary>The fight music carries on under the loading screen.</summary>
+    private static bool IsFightingMusicPauseAllowed() => GameStateController.Instance is not { IsLoadingImageEnabled: true };
 
     private AudioSource CreateChannel(string name, AudioMixerGroup? output, out GameObject holder)
     {

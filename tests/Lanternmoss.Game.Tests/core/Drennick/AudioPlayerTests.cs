@@ -229,6 +229,23 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Fighting_music_keeps_playing_under_the_loading_screen()
+    {
+        GameObject managers = new("Managers");
+        managers.AddComponent<GameStateController>();
+        var loadingPanel = new GameObject("LoadingPanel");
+        managers.AddComponent<FadeInOutController>().loadingPanel = loadingPanel;
+        player.ResumeFightingMusic();
+
+        player.PauseFightingMusic();
+        Assert.True(player.fightingMusicAudioSource!.IsPlaying);
+
+        loadingPanel.SetActive(false);
+        player.PauseFightingMusic();
+        Assert.True(player.fightingMusicAudioSource.IsPaused);
+    }
+
+    [Fact]
     public void The_radio_song_plays_on_the_music_group()
     {
         player.PlaySong(Clip("Song", 5f), loop: false);

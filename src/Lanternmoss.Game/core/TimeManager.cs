@@ -1,0 +1,79 @@
+using System.Collections;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Routines;
+using Lanternmoss.Engine.Timing;
+
+namespace Lanternmoss.Game.Core;
+
+/// <summary>
+/// Owns the time scale of the gameplay scene: holds it at 0 while the game is paused, otherwise eases it in
+/// real time toward its target, so that every slow-motion moment recovers smoothly. It rewrites the scale
+/// every frame, so a value written elsewhere lasts one frame unless the pause flag is set.
+/// </summary>
+public sealed class TimeManager : Singleton<TimeManager>
+{
+    /// <summary>The physics step at normal speed; the step follows the time scale.</summary>
+    public const float NormalFixedStep = 0.02f;
+
+    // A zero length would divide by zero; it recovers within about one frame instead.
+    private const float ShortestSlowdownLength = 0.01f;
+
+    /// <summary>The time scale at the start of a slow motion.</summary>
+    public float slowdownFactor = 0.05f;
+
+    /// <summary>The recovery length in real seconds; every request overwrites it.</summary>
+    public float slowdownLength = 2f;
+
+    /// <summary>The time scale the manager eases toward (despite its name); the player's death sets 0.25.</summary>
+    public float targetFrameRateAfterSlowMotion = 1f;
+
+    /// <summary>Starts a slow motion at once that recovers over the given real seconds.</summary>
+    public void DoSlowmotion(float length)
+    {
+        slowdownLength = length;
+        BeginSlowMotion();
+    }
+
+    /// <summary>Stores the length at once and starts the slow motion after the delay in game time (it waits out a pause).</summary>
+    public void DoSlowmotionWithDelay(float delay, float length)
+    {
+        slowdownLength = length;
+        StartRoutine(SlowMotionAfter(delay));
+    }
+
+    private IEnumerator SlowMotionAfter(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        BeginSlowMotion();
+    }
+
+    private void BeginSlowMotion()
+    {
+        if (GameStateController.Instance is { } state) state.IsInSlowMotionEffect = true;
+        Time.TimeScale = slowdownFactor;
+        Time.FixedDeltaTime = Time.TimeScale * NormalFixedStep;
+    }
+
+    protected override void Update()
+    {
+        GameStateController? state = GameStateController.Instance;
+        if (state is not null && state.IsTimeScalePaused)
+        {
+            Time.TimeScale = 0f;
+            Time.FixedDeltaTime = NormalFixedStep;
+            return;
+        }
+
+        float target = MathEx.Clamp01(targetFrameRateAfterSlowMotion);
+        float current = MathEx.Clamp01(Time.TimeScale);
+        float step = target / MathF.Max(slowdownLength, ShortestSlowdownLength) * Time.UnscaledDeltaTime;
+        Time.TimeScale = MathEx.MoveTowards(current, target, step);
+        Time.FixedDeltaTime = Time.TimeScale * NormalFixedStep;
+
+        if (MathEx.Approximately(Time.TimeScale, target))
+        {
+            Time.TimeScale = target;
+            if (state is not null) state.IsInSlowMotionEffect = false;
+        }
+    }
+}
