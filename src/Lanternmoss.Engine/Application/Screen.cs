@@ -17,6 +17,16 @@ public static class Screen
 
     public static Vector2 Size => new(Width, Height);
 
+    /// <summary>Dots per inch; 160 makes one density-independent unit one pixel.</summary>
+    public const float DefaultDpi = 160f;
+
+    public static float Dpi { get; private set; } = DefaultDpi;
+
+    /// <summary>Pixels per density-independent unit.</summary>
+    public static float DensityScale => Dpi / DefaultDpi;
+
+    public static void SetDpi(float dpi) => Dpi = float.IsFinite(dpi) && dpi > 0f ? dpi : DefaultDpi;
+
     /// <summary>Sizes below one pixel are taken as one, so layout never divides by zero.</summary>
     public static void SetResolution(int width, int height)
     {
@@ -24,5 +34,9 @@ public static class Screen
         Height = Math.Max(1, height);
     }
 
-    internal static void Reset() => SetResolution(DefaultWidth, DefaultHeight);
+    internal static void Reset()
+    {
+        SetResolution(DefaultWidth, DefaultHeight);
+        Dpi = DefaultDpi;
+    }
 }

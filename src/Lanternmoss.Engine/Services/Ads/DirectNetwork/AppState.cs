@@ -1,0 +1,7 @@
+namespace Lanternmoss.Engine.Services.Ads.DirectNetwork;
+
+public enum AppState
+{
+    Foreground,
+    Background,
+}

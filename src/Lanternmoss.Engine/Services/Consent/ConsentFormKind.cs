@@ -1,0 +1,7 @@
+namespace Lanternmoss.Engine.Services.Consent;
+
+public enum ConsentFormKind
+{
+    Consent,
+    PrivacyOptions,
+}

@@ -1,0 +1,7 @@
+namespace Lanternmoss.Engine.Services.Notifications;
+
+public enum NotificationRepeat
+{
+    None,
+    Daily,
+}
