@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Input;
+using Lanternmoss.Engine.Services;
 using Lanternmoss.Game.Content;
 
 namespace Lanternmoss.Desktop;
@@ -21,6 +22,8 @@ public static class GameLauncher
             Headless = options.Headless,
             DevelopmentBuild = IsDevelopmentBuild,
         });
+        OutsideServices services = OutsideServices.Of(host);
+        if (options.Offline) services.Network.IsOnline = false;
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
         return host;

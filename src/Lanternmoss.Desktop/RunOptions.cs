@@ -24,6 +24,9 @@ public sealed class RunOptions
 
     public string? PlayScriptPath { get; private set; }
 
+    /// <summary>Start with the network unreachable: every outside service reports no connection.</summary>
+    public bool Offline { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lanternmoss.Desktop [flags]
@@ -36,6 +39,7 @@ public sealed class RunOptions
           --screenshot FILE       write a PNG of the last frame
           --screenshot-at N:FILE  write a PNG of frame N (repeatable)
           --play FILE             replay a script of timed inputs
+          --offline               start with no network: ads, consent and remote configuration report no connection
         """;
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
@@ -57,6 +61,7 @@ public sealed class RunOptions
                 case "--screenshot": options.ScreenshotPath = Value(); break;
                 case "--screenshot-at": options.ScreenshotsAt.Add(ParseFrameAndPath(Value())); break;
                 case "--play": options.PlayScriptPath = Value(); break;
+                case "--offline": options.Offline = true; break;
                 default: throw new ArgumentException($"Unknown flag '{flag}'.");
             }
         }

@@ -134,7 +134,12 @@ public sealed class LocalNotifications
             pendingQueries.Clear();
         }
         DateTime now = WallClock.UtcNow;
-        if (now < nextDueUtc) return;
+        if (now >= nextDueUtc) FireDue(now);
+    }
+
+    // Apart from the per-frame test, so that the frame does not pay for this method's closure.
+    private void FireDue(DateTime now)
+    {
         foreach (ScheduledNotification due in state.Scheduled.Where(n => n.FireTimeUtc <= now).ToArray())
         {
             bool shown = isInBackground() || due.Notification.ShowInForeground;
