@@ -39,6 +39,7 @@ public sealed class GameplayManagers
         Add<GameController>(root);
         Add<FadeInOutController>(root).loadingPanel = Hidden("LoadingPanel", root);
         Add<ShowAdsController>(root);
+        Add<GoogleMobileAdsConsentController>(root);
         Add<AIContoller>(root);
         Add<PoliceChaseController>(root);
         Add<CheatsCodePrefabsContainer>(root);

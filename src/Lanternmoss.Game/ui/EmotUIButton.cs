@@ -6,8 +6,6 @@ namespace Lanternmoss.Game.UI;
 /// <summary>One button of the emote panel.</summary>
 public sealed class EmotUIButton : Behaviour
 {
-    public const string PlayerIsAlreadyDeadMessage = "Player Is Already Dead";
-
     public int buttonIndex;
 
     /// <summary>Queues this emote on the player, who plays it once standing, walking or running.</summary>
@@ -17,7 +15,7 @@ public sealed class EmotUIButton : Behaviour
         if (player is null) return;
         if (player.healthSystem is { isDead: true })
         {
-            UIController.Instance?.NotifyPlayer(PlayerIsAlreadyDeadMessage);
+            UIController.Instance?.NotifyPlayer(UIController.PlayerIsAlreadyDeadMessage);
             return;
         }
         if (player.emotsController is { } emotes) emotes.lastEmotToPlay = buttonIndex;

@@ -1,18 +1,35 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.UI;
 
 namespace Lanternmoss.Game.UI;
 
-/// <summary>The HUD's drop-down notice.</summary>
+/// <summary>The HUD's drop-down notice; enabling it shows the stored text and icon.</summary>
 public sealed class TopDownNotification : Behaviour
 {
-    /// <summary>The text shown last.</summary>
-    public string message = "";
+    /// <summary>The icon; its parent object holds the icon frame.</summary>
+    public Image? iconImage;
 
-    /// <summary>Plays the notice again from the start with this text.</summary>
-    public void Replay(string text)
+    public TextLabel? notificationText;
+
+    /// <summary>Keeps the last icon given, so a notice without one shows the previous icon.</summary>
+    public Sprite? iconSpriteToShowValue;
+
+    public string textToShowValue = "";
+
+    public void InitializeValues(string textToShow, Sprite? iconSprite)
     {
-        GameObject.SetActive(false);
-        message = text;
-        GameObject.SetActive(true);
+        textToShowValue = textToShow;
+        if (iconSprite is not null) iconSpriteToShowValue = iconSprite;
+    }
+
+    protected override void OnEnable()
+    {
+        if (iconImage.IsAlive())
+        {
+            Transform? frame = iconImage.Transform.Parent;
+            if (frame is not null) frame.GameObject.SetActive(iconSpriteToShowValue is not null);
+            if (iconSpriteToShowValue is not null) iconImage.Sprite = iconSpriteToShowValue;
+        }
+        if (notificationText.IsAlive()) notificationText.Text = textToShowValue;
     }
 }

@@ -1,5 +1,9 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Engine.Timing;
+using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.UI;
@@ -9,6 +13,13 @@ public sealed class UIController : Singleton<UIController>
 {
     /// <summary>What the scene's debug button adds to the spare ammunition of each type, in type order.</summary>
     private static readonly int[] BulletsAddedByDebugButton = [10, 10, 10, 10, 5, 100, 10, 5];
+
+    public const string PlayerIsAlreadyDeadMessage = "Player Is Already Dead";
+
+    /// <summary>Game time of the last accepted press of the HUD phone button.</summary>
+    public float lastTimeMobileButtonClicked;
+
+    public float mobileButtonClickedWaitTime = 2f;
 
     /// <summary>Shows the touch-control panel of the player's mode and hides the seven others.</summary>
     public void TurnControlsPanelOnOff()
@@ -44,10 +55,51 @@ public sealed class UIController : Singleton<UIController>
         SetShown(ui.horseRiddingControlsPanel, false);
     }
 
-    /// <summary>Replays the HUD's drop-down notice with this text.</summary>
-    public void NotifyPlayer(string text)
+    /// <summary>Replays the HUD's drop-down notice with this text, and this icon when one is given.</summary>
+    public void NotifyPlayer(string textToShow, Sprite? iconSprite = null)
     {
-        if (UIObjectsContainer.Instance?.topDownNotification is { } notice && notice.IsAlive()) notice.Replay(text);
+        if (UIObjectsContainer.Instance?.topDownNotification is not { } notice || !notice.IsAlive()) return;
+        notice.GameObject.SetActive(false);
+        notice.InitializeValues(textToShow, iconSprite);
+        notice.GameObject.SetActive(true);
+    }
+
+    /// <summary>The colour of every rope-throw button: whether the rope has a target, and of which kind.</summary>
+    public void SetThrowWebButtonColor(Color color)
+    {
+        if (UIObjectsContainer.Instance is not { } ui) return;
+        foreach (Image button in ui.throwWebButtons)
+        {
+            if (button.IsAlive()) button.Color = color;
+        }
+    }
+
+    /// <summary>The HUD phone button; presses within the wait of the last accepted one are ignored.</summary>
+    public void TakeMobileOutClicked()
+    {
+        if (Time.GameTime < lastTimeMobileButtonClicked + mobileButtonClickedWaitTime) return;
+        lastTimeMobileButtonClicked = Time.GameTime;
+        PlayerCharacterScriptsContainer.Instance?.playerAdvanceController?.TakeMobileOutOfPocket();
+    }
+
+    public void Urinate() => QueueOnPlayer(static p => p.doUrinateOnNextUpdate = true, UIObjectsContainer.Instance?.urinateButton);
+
+    public void ThrowCash() => QueueOnPlayer(static p => p.doThrowCashOnNextUpdate = true, UIObjectsContainer.Instance?.throwCashButton);
+
+    public void Shout() => QueueOnPlayer(static p => p.doShoutOnNextUpdate = true, UIObjectsContainer.Instance?.shoutButton);
+
+    /// <summary>A HUD action runs on the player once the player stands, walks or runs; its button waits for it.</summary>
+    private void QueueOnPlayer(Action<PlayerAdvanceController> queue, Button? button)
+    {
+        if (PlayerCharacterScriptsContainer.Instance is not { } player) return;
+        if (player.healthSystem is { isDead: true })
+        {
+            NotifyPlayer(PlayerIsAlreadyDeadMessage);
+            return;
+        }
+        if (player.playerAdvanceController is not { } modeSwitcher) return;
+        queue(modeSwitcher);
+        if (button.IsAlive()) button.Interactable = false;
     }
 
     public void ShowLevelToStartUI() => SetShown(UIObjectsContainer.Instance?.levelToStartPanel, true);

@@ -1,3 +1,5 @@
+using Lanternmoss.Engine.UI;
+
 namespace Lanternmoss.Game.Weapons;
 
 /// <summary>One weapon's catalogue entry; its index in the catalogue is the weapon id.</summary>
@@ -9,6 +11,11 @@ public sealed class WeaponPrice
     public bool isFeatured;
 
     public GunTypeInSelection gunTypeInSelection;
+    public Sprite? weaponIcon;
+
+    /// <summary>The rewarded arsenal's picture; may be empty.</summary>
+    public Sprite? rewardedThumbnail;
+
     public string gunDescription = "";
 
     /// <summary>Coins; exactly 0 makes the weapon owned from the first start.</summary>
@@ -21,4 +28,7 @@ public sealed class WeaponPrice
 
     /// <summary>The hand-weapon data of one-handed weapons and pistols; not read for guns.</summary>
     public Weapon? weapon;
+
+    /// <summary>The rewarded arsenal's picture, else the icon.</summary>
+    public Sprite? RewardedThumbnail => rewardedThumbnail ?? weaponIcon;
 }
