@@ -5,5 +5,8 @@ public static class WindowLayers
 {
     public static List<IWindowLayer> Create() =>
     [
+        new DeviceInputLayer(),
+        new UiPainter(),
+        new AudioOutput(),
     ];
 }

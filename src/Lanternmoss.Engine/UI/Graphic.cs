@@ -26,6 +26,9 @@ public abstract class Graphic : UIComponent
     /// <summary>The screen rectangle and clip from the last layout pass.</summary>
     public Mathematics.Rect DrawRect => RectTransform.Cache.ScreenRect;
 
+    /// <summary>Screen pixels per canvas unit, for sizes given in canvas units (a label's font size).</summary>
+    public float DrawScale => RectTransform.Cache.Scale;
+
     public bool IsClipped => RectTransform.Cache.IsClipped;
 
     public Mathematics.Rect ClipRect => RectTransform.Cache.ScreenClip;

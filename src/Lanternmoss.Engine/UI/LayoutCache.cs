@@ -6,6 +6,8 @@ namespace Lanternmoss.Engine.UI;
 internal sealed class LayoutCache
 {
     public Rect ScreenRect;
+    /// <summary>Screen pixels per canvas unit here (canvas scale times the transforms' scale), vertically.</summary>
+    public float Scale = 1f;
     public bool IsClipped;
     public Rect ScreenClip;
     public float Alpha = 1f;

@@ -87,6 +87,7 @@ public sealed class UISystem : EngineSystem
         {
             LayoutCache cache = rect.Cache;
             cache.ScreenRect = screenRect;
+            cache.Scale = placement.Map.Scale.Y;
             cache.IsClipped = isClipped;
             cache.ScreenClip = clip;
             cache.Alpha = alpha;
