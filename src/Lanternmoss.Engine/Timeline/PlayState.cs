@@ -1,0 +1,8 @@
+namespace Lanternmoss.Engine.Timeline;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
