@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Services.Analytics;
 using Lanternmoss.Engine.Services.Connectivity;
 using Lanternmoss.Engine.Services.Consent;
 using Lanternmoss.Engine.Services.Notifications;
+using Lanternmoss.Engine.Services.Overlay;
 using Lanternmoss.Engine.Services.RemoteConfig;
 using Lanternmoss.Engine.Services.Store;
 using Lanternmoss.Engine.Timing;
@@ -15,7 +16,8 @@ namespace Lanternmoss.Engine.Services;
 /// <summary>
 /// The stand-ins of the outside services the game talks to, on one host. At the start of every frame it
 /// runs the service work that is due on the service worker, then the continuations waiting for the main
-/// thread, then the ad countdowns, the consent forms and the notifications.
+/// thread, then the ad countdowns, the consent forms and the notifications, and brings the overlay in
+/// line (before the UI lays out and takes this frame's clicks).
 /// </summary>
 public sealed class OutsideServices : EngineSystem
 {
@@ -47,6 +49,8 @@ public sealed class OutsideServices : EngineSystem
         RemoteValues = new RemoteValuesService(settings.RemoteValues, Scheduler, Network);
         Notifications = new LocalNotifications(settings.Notifications, Scheduler, settings.Folder,
             () => host.Lifecycle.IsPaused || !host.Lifecycle.IsFocused);
+
+        Overlay = new ServiceOverlay(this);
 
         host.Lifecycle.PauseChanged += OnPauseChanged;
     }
@@ -109,6 +113,9 @@ public sealed class OutsideServices : EngineSystem
 
     public LocalNotifications Notifications { get; }
 
+    /// <summary>The panels that show the ads, the consent forms and the mediation debugger.</summary>
+    public ServiceOverlay Overlay { get; }
+
     /// <summary>Runs the due service work, the main-thread continuations and the timed parts. Tests may call it between frames.</summary>
     public void Pump()
     {
@@ -123,6 +130,7 @@ public sealed class OutsideServices : EngineSystem
         AdScreen.Tick(realSeconds);
         Consent.Tick(realSeconds);
         Notifications.Tick();
+        Overlay.Sync();
     }
 
     private void OnPauseChanged(bool paused) => DirectAds.NotifyAppState(paused ? AppState.Background : AppState.Foreground);
