@@ -14,7 +14,7 @@ internal sealed class CollisionPairFilter(PhysicsWorld world) : IBroadPhaseFilte
     {
         Collider? a = world.ColliderOf(proxyA), b = world.ColliderOf(proxyB);
         if (a is null || b is null) return true;
-        if (!world.Layers.Collide(a.GameObject.Layer, b.GameObject.Layer) || world.IsIgnoredPair(a, b)) return false;
+        if (!world.Layers.Collide(a.GameObject.Layer, b.GameObject.Layer) || world.IsIgnoredPair(a, b) || world.IsJointedPair(a, b)) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
         world.Contacts.NoteTriggerCandidate(a, b, (RigidBodyShape)proxyA, (RigidBodyShape)proxyB);
         return false;

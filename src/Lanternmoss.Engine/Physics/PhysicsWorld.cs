@@ -18,6 +18,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
     private readonly List<WheelCollider> wheels = [];
+    private readonly List<Joint> joints = [];
+    private readonly List<Joint> brokenJoints = [];
+    private readonly Dictionary<(ulong, ulong), int> jointedBodies = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly HashSet<long> ignoredPairs = [];
@@ -109,6 +112,11 @@ public sealed class PhysicsWorld : EngineSystem
             if (body.Frame.LossyScale != body.SyncedScale) body.Rebuild();
             else body.PushPose();
         }
+        for (int i = 0; i < joints.Count; i++)
+        {
+            joints[i].Refresh(this);
+            joints[i].BeforeStep();
+        }
         if (wheels.Count > 0) StepWheels(dt);
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
 
@@ -122,8 +130,14 @@ public sealed class PhysicsWorld : EngineSystem
             PhysicsBody body = rigidbodies[i].Body!;
             body.SyncedStamp = body.Frame.ChangeStamp;
         }
+        for (int i = 0; i < joints.Count; i++)
+        {
+            if (joints[i].CheckBreak(dt)) brokenJoints.Add(joints[i]);
+        }
         Contacts.CollectCollisions(rigidbodies);
         Contacts.Deliver();
+        foreach (Joint joint in brokenJoints) joint.ReportBreak();
+        brokenJoints.Clear();
     }
 
     private void StepWheels(float dt)
@@ -138,6 +152,31 @@ public sealed class PhysicsWorld : EngineSystem
     internal void AddWheel(WheelCollider wheel) => wheels.Add(wheel);
 
     internal void RemoveWheel(WheelCollider wheel) => wheels.Remove(wheel);
+
+    internal void AddJoint(Joint joint)
+    {
+        joints.Add(joint);
+        joint.Refresh(this);
+    }
+
+    internal void RemoveJoint(Joint joint) => joints.Remove(joint);
+
+    /// <summary>Bodies joined by a joint do not collide with each other unless the joint says so.</summary>
+    internal void IgnoreBodyPair(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b, bool ignore)
+    {
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        jointedBodies.TryGetValue(key, out int count);
+        count += ignore ? 1 : -1;
+        if (count > 0) jointedBodies[key] = count;
+        else jointedBodies.Remove(key);
+    }
+
+    internal bool IsJointedPair(Collider a, Collider b)
+    {
+        if (jointedBodies.Count == 0 || a.Home is not { } first || b.Home is not { } second) return false;
+        ulong idA = first.Body.RigidBodyId, idB = second.Body.RigidBodyId;
+        return jointedBodies.ContainsKey(idA < idB ? (idA, idB) : (idB, idA));
+    }
 
     // Bodies and colliders ----------------------------------------------------------------------------
 

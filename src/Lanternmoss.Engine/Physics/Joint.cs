@@ -1,0 +1,174 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Engine.Physics;
+
+/// <summary>
+/// Ties the rigid body on this object to <see cref="ConnectedBody"/> (or to a fixed point in the world
+/// when there is none). Anchors and axes are in this object's local space. A joint pulled harder than its
+/// break force or torque breaks: it calls OnJointBreak on this object's behaviours and removes itself.
+/// </summary>
+public abstract class Joint : Component
+{
+    private readonly List<Constraint> constraints = new(3);
+    private Rigidbody? connectedBody;
+    private PhysicsBody? builtOwn, builtConnected;
+    private bool broken;
+    private bool ignoresContacts;
+    private Vector3 anchor, connectedAnchor;
+    private Vector3 axis = Vector3.UnitX;
+    private bool autoConfigureConnectedAnchor = true;
+
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            Teardown();
+        }
+    }
+
+    /// <summary>Changing the anchors or the axis forms the joint again, from the poses the bodies then have.</summary>
+    public Vector3 Anchor
+    {
+        get => anchor;
+        set
+        {
+            anchor = value;
+            Teardown();
+        }
+    }
+
+    public Vector3 Axis
+    {
+        get => axis;
+        set
+        {
+            axis = value;
+            Teardown();
+        }
+    }
+
+    /// <summary>When on, the connected anchor is wherever the anchor lies on the connected body as the joint forms.</summary>
+    public bool AutoConfigureConnectedAnchor
+    {
+        get => autoConfigureConnectedAnchor;
+        set
+        {
+            autoConfigureConnectedAnchor = value;
+            Teardown();
+        }
+    }
+
+    /// <summary>The anchor in the connected body's local space (world space without one).</summary>
+    public Vector3 ConnectedAnchor
+    {
+        get => connectedAnchor;
+        set
+        {
+            connectedAnchor = value;
+            if (!autoConfigureConnectedAnchor) Teardown();
+        }
+    }
+
+    public float BreakForce { get; set; } = float.PositiveInfinity;
+
+    public float BreakTorque { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether the two jointed bodies still collide with each other.</summary>
+    public bool EnableCollision { get; set; }
+
+    /// <summary>The force the joint held in the last physics step (N).</summary>
+    public float CurrentForce { get; private set; }
+
+    public float CurrentTorque { get; private set; }
+
+    internal override void EngineEnable() => PhysicsWorld.For(GameObject.Host).AddJoint(this);
+
+    internal override void EngineDisable(bool deactivating)
+    {
+        Teardown();
+        PhysicsWorld.For(GameObject.Host).RemoveJoint(this);
+    }
+
+    /// <summary>The constraints, made in world space from the bodies' present poses.</summary>
+    internal abstract void Build(World world, RigidBody own, RigidBody connected, Vector3 anchor, Vector3 connectedAnchor, Vector3 axis, List<Constraint> into);
+
+    /// <summary>Before a step: forms the joint once both bodies are in the world (again after either was rebuilt).</summary>
+    internal void Refresh(PhysicsWorld world)
+    {
+        if (broken) return;
+        PhysicsBody? own = GetComponent<Rigidbody>()?.Body;
+        PhysicsBody? other = connectedBody.IsAlive() ? connectedBody.Body : null;
+        if (constraints.Count > 0 && (own != builtOwn || other != builtConnected || !constraints[0].IsValid)) Teardown();
+        if (constraints.Count > 0 || own is null || (connectedBody.IsAlive() && other is null)) return;
+
+        Vector3 worldAnchor = Transform.TransformPoint(anchor);
+        if (autoConfigureConnectedAnchor) connectedAnchor = other is null ? worldAnchor : connectedBody!.Transform.InverseTransformPoint(worldAnchor);
+        Vector3 worldConnectedAnchor = other is null ? connectedAnchor : connectedBody!.Transform.TransformPoint(connectedAnchor);
+        RigidBody second = other?.Body ?? world.World.NullBody;
+        Vector3 worldAxis = Transform.TransformDirection(axis).Normalized();
+        Build(world.World, own.Body, second, worldAnchor, worldConnectedAnchor, worldAxis == Vector3.Zero ? Transform.Right : worldAxis, constraints);
+        builtOwn = own;
+        builtConnected = other;
+        ignoresContacts = !EnableCollision && other is not null;
+        if (ignoresContacts) world.IgnoreBodyPair(own.Body, second, true);
+        own.Body.SetActivationState(true);
+        other?.Body.SetActivationState(true);
+    }
+
+    /// <summary>After a step: measures the load and breaks the joint when it is too much. True when it broke.</summary>
+    internal bool CheckBreak(float dt)
+    {
+        if (constraints.Count == 0 || dt <= 0f) return false;
+        (float linear, float angular) = Load(constraints);
+        CurrentForce = linear / dt;
+        CurrentTorque = angular / dt;
+        if (CurrentForce <= BreakForce && CurrentTorque <= BreakTorque) return false;
+        broken = true;
+        Teardown();
+        return true;
+    }
+
+    /// <summary>The linear and angular impulses the joint's constraints applied in the last step.</summary>
+    internal abstract (float Linear, float Angular) Load(List<Constraint> parts);
+
+    /// <summary>Per-step work of joints that push (springs), before the forces are applied.</summary>
+    internal virtual void BeforeStep()
+    {
+    }
+
+    internal bool IsFormed => constraints.Count > 0;
+
+    internal List<Constraint> Constraints => constraints;
+
+    internal void Teardown()
+    {
+        if (ignoresContacts && builtOwn is not null && builtConnected is not null) builtOwn.World.IgnoreBodyPair(builtOwn.Body, builtConnected.Body, false);
+        foreach (Constraint constraint in constraints)
+        {
+            if (constraint.IsValid && builtOwn is not null) builtOwn.World.World.Remove(constraint);
+        }
+        constraints.Clear();
+        builtOwn = builtConnected = null;
+        ignoresContacts = false;
+    }
+
+    /// <summary>Tells the joint's object that it broke, then removes the joint.</summary>
+    internal void ReportBreak()
+    {
+        float force = CurrentForce;
+        IReadOnlyList<Component> components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & ContactHandlers.JointBreak) != 0)
+                behaviour.RunJointBreak(force);
+        }
+        Destroy(this);
+    }
+}
