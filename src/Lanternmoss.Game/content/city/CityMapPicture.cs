@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lanternmoss.Engine.Imaging;
+using Lanternmoss.Engine.UI;
 
 namespace Lanternmoss.Game.Content.City;
 
@@ -81,6 +81,20 @@ public sealed class CityMapPicture
     }
 
     public byte[] EncodePng() => PngEncoder.EncodeRgb(Width, Height, rgb);
+
+    /// <summary>The picture as a sprite for the big map's image.</summary>
+    public Sprite ToSprite()
+    {
+        var rgba = new byte[Width * Height * 4];
+        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
+        {
+            rgba[j] = rgb[i];
+            rgba[j + 1] = rgb[i + 1];
+            rgba[j + 2] = rgb[i + 2];
+            rgba[j + 3] = 255;
+        }
+        return Sprite.FromPixels("GroundPngForMap", Width, Height, rgba);
+    }
 
     /// <summary>Paints the pixels whose centres lie inside a world rectangle.</summary>
     private void Fill(CityRect rect, RgbColour colour)

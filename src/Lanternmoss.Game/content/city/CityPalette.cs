@@ -13,9 +13,8 @@ public static class CityPalette
         new(186, 140, 104),
     ];
 
-    public static RgbColour Sky => new(150, 190, 228);
-
-    public static RgbColour Fog => new(178, 198, 216);
+    /// <summary>The sky and the haze are one colour, so that what the haze swallows fades into the sky.</summary>
+    public static RgbColour Sky => new(166, 196, 224);
 
     public static RgbColour Of(SurfaceKind kind) => kind switch
     {

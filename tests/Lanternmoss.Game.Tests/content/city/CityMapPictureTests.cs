@@ -53,8 +53,9 @@ public class CityMapPictureTests
         Assert.Equal((0, 0), picture.PixelOf(layout.MapArea.MinX + 0.1f, layout.MapArea.MaxZ - 0.1f));
         Assert.Equal((picture.Width - 1, picture.Height - 1), picture.PixelOf(layout.MapArea.MaxX - 0.1f, layout.MapArea.MinZ + 0.1f));
         Assert.Equal(picture.Width * picture.Height * 3, picture.Pixels.Length);
-        byte[] png = picture.EncodePng();
-        Assert.Equal(137, png[0]);
+        (int width, int height, byte[] rgba) = Lanternmoss.Engine.UI.PngDecoder.Decode(picture.EncodePng());
+        Assert.Equal((picture.Width, picture.Height), (width, height));
+        Assert.Equal(rgba, picture.ToSprite().Pixels);
     }
 
     private static RgbColour ColourAt(CityMapPicture picture, float x, float z)

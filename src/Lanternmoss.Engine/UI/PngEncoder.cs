@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Lanternmoss.Engine.Imaging;
+namespace Lanternmoss.Engine.UI;
 
 /// <summary>Writes 8-bit RGB pictures as PNG files (no filtering, one compressed data chunk).</summary>
 public static class PngEncoder

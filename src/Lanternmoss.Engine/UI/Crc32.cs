@@ -1,4 +1,4 @@
-namespace Lanternmoss.Engine.Imaging;
+namespace Lanternmoss.Engine.UI;
 
 /// <summary>The CRC-32 that PNG chunks carry (reflected polynomial 0xEDB88320).</summary>
 internal static class Crc32

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Lanternmoss.Engine.Imaging;
+using Lanternmoss.Engine.UI;
 
-namespace Lanternmoss.Engine.Tests.Imaging;
+namespace Lanternmoss.Engine.Tests.UI;
 
 public class PngEncoderTests
 {
@@ -29,6 +29,20 @@ public class PngEncoderTests
         Assert.Equal(rgb[..9], rows[1..10]);
         Assert.Equal(0, rows[10]);
         Assert.Equal(rgb[9..], rows[11..]);
+    }
+
+    [Fact]
+    public void TheDecoderReadsBackWhatTheEncoderWrote()
+    {
+        byte[] rgb = new byte[5 * 4 * 3];
+        for (int i = 0; i < rgb.Length; i++) rgb[i] = (byte)(i * 7);
+        (int width, int height, byte[] rgba) = PngDecoder.Decode(PngEncoder.EncodeRgb(5, 4, rgb));
+        Assert.Equal((5, 4), (width, height));
+        for (int p = 0; p < 20; p++)
+        {
+            Assert.Equal(rgb.AsSpan(p * 3, 3).ToArray(), rgba.AsSpan(p * 4, 3).ToArray());
+            Assert.Equal(255, rgba[p * 4 + 3]);
+        }
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.Game.Content.City;
+
+/// <summary>Builds the city of a seed into the scene under one root object named "City".</summary>
+public static class CityBuilder
+{
+    public const string RootName = "City";
+
+    /// <summary>Tiles of merged geometry; big enough for few draws, small enough that those out of view drop out.</summary>
+    private const float TileSize = 200f;
+
+    public static CityRoot Build(int seed, CityPlan? plan = null)
+    {
+        CityLayout layout = CityLayoutGenerator.Generate(seed, plan);
+        RoadNetwork roads = RoadNetwork.Build(layout);
+        PedestrianNetwork walks = PedestrianNetwork.Build(layout);
+        CityMapPicture picture = CityMapPicture.Render(layout);
+
+        var root = new GameObject(RootName);
+        var meshes = new CityMeshes(TileSize);
+        CityGroundBuilder.Build(root, layout, roads, walks, meshes);
+        CityBuildingBuilder.Build(root, layout, meshes);
+        CityPropBuilder.Build(root, layout, roads, meshes);
+        (GameObject swim, GameObject deep) = CityHarbourBuilder.Build(root, layout, meshes);
+        CityMarkerBuilder.Build(root, layout, roads);
+        meshes.Build(new GameObject("Meshes", root.Transform), Layers.Environment);
+        CityLook.Apply(root);
+
+        CityRoot city = root.AddComponent<CityRoot>();
+        city.Layout = layout;
+        city.Roads = roads;
+        city.Walks = walks;
+        city.MapPicture = picture;
+        city.SwimWater = swim;
+        city.DeepWater = deep;
+        WriteMapPicture(picture, seed);
+        return city;
+    }
+
+    /// <summary>
+    /// Writes the map's ground picture into the data folder, once per seed, for tools and for anyone who
+    /// wants to look at the city from above. Runs without a data folder (tests) write nothing.
+    /// </summary>
+    private static void WriteMapPicture(CityMapPicture picture, int seed)
+    {
+        string? folder = Host.Current.Options.DataDirectory;
+        if (folder is null) return;
+        string path = Path.Combine(folder, MapPictureFileName(seed));
+        if (File.Exists(path)) return;
+        try
+        {
+            File.WriteAllBytes(path, picture.EncodePng());
+            Log.Info($"[City] Map picture written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[City] Could not write the map picture {path}: {e.Message}");
+        }
+    }
+
+    public static string MapPictureFileName(int seed) => $"city-map-{seed}.png";
+}

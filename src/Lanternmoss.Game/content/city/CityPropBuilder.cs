@@ -1,0 +1,188 @@
+using System.Numerics;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.Game.Content.City;
+
+/// <summary>
+/// The props: lamp posts, benches, trees, kiosks, the fountain and the signal poles are merged into the
+/// city's meshes with static colliders; crates (pulled with the web) and breakable boxes and drums are
+/// objects of their own, since they move.
+/// </summary>
+internal static class CityPropBuilder
+{
+    public const string CratesName = "Crates";
+    public const string BreakablesName = "Breakables";
+
+    private static readonly Color Iron = new(0.26f, 0.28f, 0.3f);
+    private static readonly Color LampGlass = new(1f, 0.93f, 0.7f);
+    private static readonly Color BenchWood = new(0.52f, 0.34f, 0.2f);
+    private static readonly Color Bark = new(0.36f, 0.26f, 0.18f);
+    private static readonly Color Leaves = new(0.22f, 0.45f, 0.2f);
+    private static readonly Color KioskGlass = new(0.62f, 0.76f, 0.82f);
+    private static readonly Color KioskRoof = new(0.7f, 0.25f, 0.2f);
+    private static readonly Color CrateWood = new(0.72f, 0.55f, 0.33f);
+    private static readonly Color BoxWood = new(0.6f, 0.42f, 0.24f);
+    private static readonly Color DrumPaint = new(0.15f, 0.38f, 0.62f);
+    private static readonly Color RampSteel = new(0.55f, 0.57f, 0.6f);
+
+    private const float SignalHeadBottom = 2.4f;
+    private const float SignalHeadHeight = 1.1f;
+    private const float RampLength = 10f;
+    private const float RampWidth = 5f;
+    private const float RampThickness = 0.5f;
+    private const float RampPitch = 14f;
+
+    /// <summary>Height of a traffic light's lamp housing above the sidewalk, at its middle.</summary>
+    public const float SignalHeadCentre = SignalHeadBottom + SignalHeadHeight * 0.5f;
+
+    public static void Build(GameObject root, CityLayout layout, RoadNetwork roads, CityMeshes meshes)
+    {
+        var props = new GameObject("Props", root.Transform);
+        GameObject lamps = StaticColliders.Group(props, "Lamp Posts", Layers.Default, SurfaceTags.Metal);
+        GameObject benches = StaticColliders.Group(props, "Benches", Layers.Default, SurfaceTags.Wood);
+        GameObject trees = StaticColliders.Group(props, "Trees", Layers.Default, SurfaceTags.Wood);
+        GameObject kiosks = StaticColliders.Group(props, "Kiosks", Layers.Default, SurfaceTags.Glass);
+        GameObject fountains = StaticColliders.Group(props, "Fountain", Layers.Default, SurfaceTags.Stone);
+        GameObject signals = StaticColliders.Group(props, "Signal Poles", Layers.Default, SurfaceTags.Metal);
+        var crates = new GameObject(CratesName, props.Transform);
+        var breakables = new GameObject(BreakablesName, props.Transform);
+
+        foreach (CityProp prop in layout.Props)
+        {
+            switch (prop.Kind)
+            {
+                case PropKind.LampPost: AddLamp(lamps, prop, meshes); break;
+                case PropKind.Bench: AddBench(benches, prop, meshes); break;
+                case PropKind.Tree: AddTree(trees, prop, meshes); break;
+                case PropKind.Kiosk: AddKiosk(kiosks, prop, meshes); break;
+                case PropKind.Fountain: AddFountain(fountains, prop, meshes); break;
+                case PropKind.Crate: AddCrate(crates, prop); break;
+                case PropKind.WoodenBox:
+                case PropKind.Drums: AddBreakable(breakables, prop); break;
+            }
+        }
+        foreach (TrafficSignal signal in roads.Signals) AddSignalPole(signals, signal, meshes);
+        AddRamps(props, layout, meshes);
+    }
+
+    private static void AddLamp(GameObject group, CityProp prop, CityMeshes meshes)
+    {
+        Vector3 p = prop.Position;
+        meshes.AddBox(p + new Vector3(0f, 3f, 0f), new Vector3(0.18f, 6f, 0.18f), prop.Yaw, Iron);
+        // The head reaches out over the road the lamp faces.
+        Vector3 reach = Vector3.Transform(new Vector3(0f, 0f, 0.6f), Yaw(prop.Yaw));
+        meshes.AddBox(p + reach + new Vector3(0f, 5.9f, 0f), new Vector3(0.45f, 0.22f, 1.3f), prop.Yaw, LampGlass);
+        StaticColliders.AddBox(group, p + new Vector3(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f));
+    }
+
+    private static void AddBench(GameObject group, CityProp prop, CityMeshes meshes)
+    {
+        Vector3 p = prop.Position;
+        Quaternion turn = Yaw(prop.Yaw);
+        meshes.AddBox(p + new Vector3(0f, 0.22f, 0f), new Vector3(1.8f, 0.45f, 0.5f), prop.Yaw, BenchWood);
+        meshes.AddBox(p + Vector3.Transform(new Vector3(0f, 0.7f, -0.22f), turn), new Vector3(1.8f, 0.5f, 0.08f), prop.Yaw, BenchWood);
+        AddTurnedBox(group, p + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.9f, 0.6f), prop.Yaw);
+    }
+
+    private static void AddTree(GameObject group, CityProp prop, CityMeshes meshes)
+    {
+        Vector3 p = prop.Position;
+        meshes.AddBox(p + new Vector3(0f, 1.5f, 0f), new Vector3(0.35f, 3f, 0.35f), prop.Yaw, Bark);
+        meshes.AddBox(p + new Vector3(0f, 4.2f, 0f), new Vector3(3.2f, 3f, 3.2f), prop.Yaw, Leaves);
+        StaticColliders.AddBox(group, p + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f));
+    }
+
+    private static void AddKiosk(GameObject group, CityProp prop, CityMeshes meshes)
+    {
+        Vector3 p = prop.Position;
+        meshes.AddBox(p + new Vector3(0f, 1.3f, 0f), new Vector3(2.5f, 2.6f, 2.5f), prop.Yaw, KioskGlass);
+        meshes.AddBox(p + new Vector3(0f, 2.7f, 0f), new Vector3(3f, 0.2f, 3f), prop.Yaw, KioskRoof);
+        AddTurnedBox(group, p + new Vector3(0f, 1.4f, 0f), new Vector3(2.5f, 2.8f, 2.5f), prop.Yaw);
+    }
+
+    private static void AddFountain(GameObject group, CityProp prop, CityMeshes meshes)
+    {
+        Vector3 p = prop.Position;
+        Color stone = CityPalette.Of(SurfaceKind.PlazaStone).ToColor() * 0.85f;
+        meshes.AddBox(p + new Vector3(0f, 0.3f, 0f), new Vector3(10f, 0.6f, 10f), 0f, stone);
+        meshes.AddTop(CityRect.FromCentre(p.X, p.Z, 9f, 9f), p.Y + 0.62f, CityPalette.Of(SurfaceKind.Water).ToColor());
+        meshes.AddBox(p + new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f), 0f, stone);
+        StaticColliders.AddBox(group, p + new Vector3(0f, 0.3f, 0f), new Vector3(10f, 0.6f, 10f));
+        StaticColliders.AddBox(group, p + new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 3f, 1.2f));
+    }
+
+    private static void AddSignalPole(GameObject group, TrafficSignal signal, CityMeshes meshes)
+    {
+        Vector3 p = signal.Position;
+        meshes.AddBox(p + new Vector3(0f, SignalHeadBottom * 0.5f, 0f), new Vector3(0.16f, SignalHeadBottom, 0.16f), signal.Yaw, Iron);
+        meshes.AddBox(p + new Vector3(0f, SignalHeadCentre, 0f), new Vector3(0.4f, SignalHeadHeight, 0.35f), signal.Yaw, Iron * 0.6f);
+        StaticColliders.AddBox(group, p + new Vector3(0f, 1.75f, 0f), new Vector3(0.2f, 3.5f, 0.2f));
+    }
+
+    private static void AddCrate(GameObject parent, CityProp prop)
+    {
+        var crate = new GameObject($"Crate {parent.Transform.ChildCount + 1}", parent.Transform)
+        {
+            Tag = PlayerPrefsHandler.drageableTagString,
+            Layer = Layers.Default,
+        };
+        crate.Transform.SetPositionAndRotation(prop.Position + new Vector3(0f, 0.5f, 0f), Yaw(prop.Yaw));
+        AddLook(crate, PrimitiveType.Box, CrateWood, "Crate");
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().Mass = 20f;
+    }
+
+    /// <summary>Breakable props stand still until something knocks them; their behaviour is added by who breaks them.</summary>
+    private static void AddBreakable(GameObject parent, CityProp prop)
+    {
+        bool drums = prop.Kind == PropKind.Drums;
+        var piece = new GameObject($"{(drums ? "Drums" : "Wooden Box")} {parent.Transform.ChildCount + 1}", parent.Transform)
+        {
+            Tag = drums ? SurfaceTags.Metal : SurfaceTags.Wood,
+            Layer = Layers.DestroyableObject,
+        };
+        Vector3 size = drums ? new Vector3(0.6f, 0.9f, 0.6f) : new Vector3(0.8f, 0.8f, 0.8f);
+        piece.Transform.SetPositionAndRotation(prop.Position + new Vector3(0f, size.Y * 0.5f, 0f), Yaw(prop.Yaw));
+        // The cylinder's mesh is two units tall; the box's is one.
+        piece.Transform.LocalScale = drums ? size with { Y = size.Y * 0.5f } : size;
+        AddLook(piece, drums ? PrimitiveType.Cylinder : PrimitiveType.Box, drums ? DrumPaint : BoxWood, piece.Tag);
+        piece.AddComponent<BoxCollider>().Size = drums ? new Vector3(1f, 2f, 1f) : Vector3.One;
+    }
+
+    private static void AddRamps(GameObject props, CityLayout layout, CityMeshes meshes)
+    {
+        var ramps = new GameObject("Jump Ramps", props.Transform);
+        float pitch = RampPitch * MathEx.Deg2Rad;
+        foreach (CityAnchor anchor in layout.AnchorsOf(AnchorKind.JumpRamp))
+        {
+            // Tilted so that the low edge of its top meets the ground at the anchor's back.
+            Quaternion rotation = Rotations.Euler(-RampPitch, anchor.Yaw, 0f);
+            float centreHeight = anchor.Position.Y - RampThickness * 0.5f * MathF.Cos(pitch) + RampLength * 0.5f * MathF.Sin(pitch);
+            Vector3 centre = anchor.Position with { Y = centreHeight };
+            var ramp = new GameObject(anchor.Name, ramps.Transform) { Layer = Layers.Environment, Tag = SurfaceTags.Metal };
+            ramp.Transform.SetPositionAndRotation(centre, rotation);
+            ramp.AddComponent<BoxCollider>().Size = new Vector3(RampWidth, RampThickness, RampLength);
+            meshes.AddBox(CityMeshes.Placement(centre, new Vector3(RampWidth, RampThickness, RampLength), rotation), RampSteel);
+        }
+    }
+
+    private static void AddLook(GameObject piece, PrimitiveType shape, Color color, string name)
+    {
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Primitive = shape;
+        renderer.SharedMaterial = new Material(color, name);
+    }
+
+    private static void AddTurnedBox(GameObject group, Vector3 centre, Vector3 size, float yaw)
+    {
+        // Colliders of a group are axis-aligned; a quarter turn swaps the box's width and depth.
+        bool quarter = MathF.Abs(MathF.Round(yaw / 90f)) % 2 == 1;
+        StaticColliders.AddBox(group, centre, quarter ? new Vector3(size.Z, size.Y, size.X) : size);
+    }
+
+    private static Quaternion Yaw(float degrees) => Rotations.Euler(0f, degrees, 0f);
+}
