@@ -2,6 +2,7 @@ using System.Collections;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Ads;
 
 namespace Lanternmoss.Game.Core;
 
@@ -34,6 +35,15 @@ public sealed class CoroutineExtensions : Singleton<CoroutineExtensions>
             HollinDebugExtensions.LogWarning("[CoroutineExtensions] The fade image is gone; its black-screen callback is dropped.");
             yield break;
         }
+        RunIfOwnerAlive(callback);
+    }
+
+    /// <summary>Calls back once the consent service allows ads: tested at once, then at the end of every frame (it may wait for ever).</summary>
+    public void WaitUntilConsentIsTaken(Action callback) => StartRoutine(WhenConsentIsTaken(callback));
+
+    private IEnumerator WhenConsentIsTaken(Action callback)
+    {
+        while (GoogleMobileAdsConsentController.Instance is not { CanRequestAds: true }) yield return WaitForEndOfFrame.Instance;
         RunIfOwnerAlive(callback);
     }
 

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Storage;
+using Lanternmoss.Game.Rewards;
 
 namespace Lanternmoss.Game.Core;
 
@@ -11,8 +12,13 @@ public sealed class Data_Container : Singleton<Data_Container>
 {
     public const string CoinsKey = "Coins";
 
+    public const int VehicleDeliveryRewardId = 701;
+    public const int WeaponTrialRewardId = 801;
+    public const int FeatureUnlockRewardId = 901;
     public const int SceneAdCallerCoinsRewardId = 999;
     public const int DefaultCoinsRewardId = 9999;
+    public const int CompanionRewardId = 1001;
+    public const int NoPendingReward = -1;
     public const int CoinsPerReward = 1000;
 
     /// <summary>The reward the player waits for; shared by every scene and kept for the whole run.</summary>
@@ -47,6 +53,22 @@ public sealed class Data_Container : Singleton<Data_Container>
     {
         switch (currentRewardedAdId)
         {
+            case VehicleDeliveryRewardId:
+                currentRewardedAdId = NoPendingReward;
+                RewardedDriveablePanelController.RewardedAdCallback();
+                break;
+            case WeaponTrialRewardId:
+                currentRewardedAdId = NoPendingReward;
+                RewardedArsenalPanelController.RewardedAdCallback();
+                break;
+            case FeatureUnlockRewardId:
+                currentRewardedAdId = NoPendingReward;
+                RewardedFeatureUnlockController.RewardedAdCallback();
+                break;
+            case CompanionRewardId:
+                currentRewardedAdId = NoPendingReward;
+                RewardedGirlfriendController.RewardedAdCallback();
+                break;
             case SceneAdCallerCoinsRewardId:
             case DefaultCoinsRewardId:
                 // The id stays: every later ad of a coin button pays again.

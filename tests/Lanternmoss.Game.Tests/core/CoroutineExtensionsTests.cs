@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Tests.Core;
@@ -91,6 +92,25 @@ public sealed class CoroutineExtensionsTests : IDisposable
 
         fade.Color = Color.Black.WithAlpha(0.95f);
         RunSeconds(0.05f);
+        Assert.True(fired);
+    }
+
+    [Fact]
+    public void The_consent_wait_calls_back_at_the_end_of_the_frame_in_which_ads_are_allowed()
+    {
+        bool fired = false;
+        waits.WaitUntilConsentIsTaken(() => fired = true);
+        RunSeconds(0.1f);
+        Assert.False(fired);
+
+        var consent = new GameObject("Consent").AddComponent<GoogleMobileAdsConsentController>();
+        RunSeconds(0.1f);
+        Assert.False(fired);
+
+        // The consent service's answer; the controller has no public way to give it.
+        typeof(GoogleMobileAdsConsentController).GetProperty(nameof(consent.CanRequestAds))!.SetValue(consent, true);
+        host.RunFrame(1f / 60f);
+
         Assert.True(fired);
     }
 

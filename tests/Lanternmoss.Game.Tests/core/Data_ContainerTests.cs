@@ -1,18 +1,26 @@
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Rewards;
 
 namespace Lanternmoss.Game.Tests.Core;
 
 public sealed class Data_ContainerTests : IDisposable
 {
-    private readonly Host host = new();
+    private readonly Host host = new(new HostOptions { DevelopmentBuild = true });
+    private readonly MemoryLogSink log = new();
     private readonly Data_Container purse;
     private int updates;
 
     public Data_ContainerTests()
     {
+        Log.AddSink(log);
+        // Open the logging gate: the stand-in handlers show that they were called only in their log line.
+        var debug = new GameObject("Debug").AddComponent<HollinDebugExtensions>();
+        debug.debugEnabled = true;
+        debug.onlyDebugInEditorMode = false;
         purse = new GameObject("Data").AddComponent<Data_Container>();
         purse.onCoinsUpdate += () => updates++;
     }
@@ -40,6 +48,48 @@ public sealed class Data_ContainerTests : IDisposable
         purse.RewardedAdWatched();
         Assert.Equal(2250, KeyValueStore.GetInt("Coins"));
         Assert.Equal(2, updates);
+    }
+
+    [Theory]
+    [InlineData(701, "[RewardedDriveablePanelController]")]
+    [InlineData(801, "[RewardedArsenalPanelController]")]
+    public void A_panel_reward_reaches_its_panel_and_clears_the_id(int id, string handlerLine)
+    {
+        new GameObject("Panels").AddComponent<RewardedDriveablePanelController>().GameObject.AddComponent<RewardedArsenalPanelController>();
+        Data_Container.currentRewardedAdId = id;
+
+        purse.RewardedAdWatched();
+
+        Assert.Equal(-1, Data_Container.currentRewardedAdId);
+        Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith(handlerLine, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_feature_unlock_reward_unlocks_the_pending_feature_and_clears_the_id()
+    {
+        var unlock = new GameObject("Unlock").AddComponent<RewardedFeatureUnlockController>();
+        unlock.pendingFeature = RewardedFeatureUnlockController.PendingFeature.Flying;
+        Data_Container.currentRewardedAdId = 901;
+
+        purse.RewardedAdWatched();
+
+        Assert.True(PlayerPrefsHandler.IsFlyingFeatureUnLocked);
+        Assert.Equal(-1, Data_Container.currentRewardedAdId);
+    }
+
+    [Theory]
+    [InlineData(701)]
+    [InlineData(801)]
+    [InlineData(901)]
+    [InlineData(1001)]
+    public void A_feature_reward_whose_feature_is_gone_still_clears_the_id(int id)
+    {
+        Data_Container.currentRewardedAdId = id;
+
+        purse.RewardedAdWatched();
+
+        Assert.Equal(-1, Data_Container.currentRewardedAdId);
+        Assert.Equal(0, purse.Coins);
     }
 
     [Theory]
