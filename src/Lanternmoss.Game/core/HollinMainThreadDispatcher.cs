@@ -58,7 +58,7 @@ public sealed class HollinMainThreadDispatcher : Singleton<HollinMainThreadDispa
         return completion.Task;
     }
 
-    /// <summary>How many posted actions wait; for the developer overlay and tests.</summary>
+    /// <summary>How many posted actions wait for their turn.</summary>
     public static int PendingCount
     {
         get
