@@ -34,7 +34,8 @@ internal sealed class AudioOutput : IWindowLayer
         heard.Clear();
         if (host.GetSystem<AudioSystem>() is { } system)
         {
-            foreach (AudioSource source in system.Sources) Follow(source);
+            IReadOnlyList<AudioSource> sources = system.Sources;
+            for (int i = 0; i < sources.Count; i++) Follow(sources[i]);
         }
         foreach ((int id, PlayingVoice voice) in playing)
         {

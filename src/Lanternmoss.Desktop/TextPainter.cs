@@ -72,8 +72,10 @@ internal sealed class TextPainter : IDisposable
         layout.LastDrawnFrame = frame;
 
         Color color = RaylibConvert.Color(label.DrawColor);
-        foreach (TextLayout.Piece piece in layout.Pieces)
+        IReadOnlyList<TextLayout.Piece> pieces = layout.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
         {
+            TextLayout.Piece piece = pieces[i];
             Vector2 origin = layout.LineOrigin(piece.Line, rect, label.Alignment, size);
             fixed (byte* text = piece.Utf8)
             {

@@ -20,8 +20,9 @@ public abstract class LayoutGroup : UIComponent
     internal void Arrange(Rect rect)
     {
         children.Clear();
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            Transform child = Transform.GetChild(i);
             if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } childRect) children.Add(childRect);
         }
         if (children.Count > 0) Arrange(rect, children);
