@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
@@ -40,6 +41,8 @@ public sealed class GameplayManagers
         Add<FadeInOutController>(root).loadingPanel = Hidden("LoadingPanel", root);
         Add<ShowAdsController>(root);
         Add<GoogleMobileAdsConsentController>(root);
+        Add<GameAnalyticsController>(root);
+        Add<ByteBrewRemoteConfigManager>(root);
         Add<AIContoller>(root);
         Add<PoliceChaseController>(root);
         Add<CheatsCodePrefabsContainer>(root);
