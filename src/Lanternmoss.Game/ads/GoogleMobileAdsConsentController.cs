@@ -1,3 +1,5 @@
+using Lanternmoss.Engine.Services;
+using Lanternmoss.Engine.Services.Consent;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Ads;
@@ -5,6 +7,6 @@ namespace Lanternmoss.Game.Ads;
 /// <summary>The user-consent service's side of advertising.</summary>
 public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAdsConsentController>
 {
-    /// <summary>Consent was obtained or is not required; the ads wait for it.</summary>
-    public bool CanRequestAds { get; private set; }
+    /// <summary>The consent service reports consent obtained or not required; the ads wait for it.</summary>
+    public bool CanRequestAds => OutsideServices.Current.Consent.ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
 }

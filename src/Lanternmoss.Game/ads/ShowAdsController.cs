@@ -1,4 +1,6 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Services;
+using Lanternmoss.Engine.Services.Connectivity;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 
@@ -47,8 +49,8 @@ public sealed class ShowAdsController : Singleton<ShowAdsController>
     public bool ShowRewardedAd(bool doForceAdmobAd)
     {
         bool coolingDown = Time.GameTime - lastTimeRewardedAdCalled < rewardedAdDelayTime;
-        HollinDebugExtensions.Log(!showRewardedAdsFlag || coolingDown
-            ? "[ShowAdsController] Rewarded ads are off or cooling down."
+        HollinDebugExtensions.Log(!IsInternetAvailable() || !showRewardedAdsFlag || coolingDown
+            ? "[ShowAdsController] No connection, or rewarded ads are off or cooling down."
             : $"[ShowAdsController] No network has a rewarded ad ready (AdMob first: {doForceAdmobAd}).");
         if (adNotAvailablePanel.IsAlive()) adNotAvailablePanel.SetActive(true);
         return false;
@@ -57,13 +59,16 @@ public sealed class ShowAdsController : Singleton<ShowAdsController>
     /// <summary>An interstitial with a medium-rectangle banner, when interstitials are on, cooled down and one is ready.</summary>
     public void ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
     {
-        if (!showInterstitialAdsFlag || Time.GameTime - lastTimeInterstitialAdCalled < interstitialAdDelayTime)
+        if (!IsInternetAvailable() || !showInterstitialAdsFlag || Time.GameTime - lastTimeInterstitialAdCalled < interstitialAdDelayTime)
         {
-            HollinDebugExtensions.Log("[ShowAdsController] Interstitials are off or cooling down.");
+            HollinDebugExtensions.Log("[ShowAdsController] No connection, or interstitials are off or cooling down.");
             return;
         }
         HollinDebugExtensions.Log(NoInterstitialMessage);
     }
+
+    /// <summary>The device reports some network reachability.</summary>
+    public static bool IsInternetAvailable() => OutsideServices.Current.Network.InternetReachability != NetworkReachability.NotReachable;
 
     public void ShowBannerAd()
     {
