@@ -1,6 +1,8 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Engine.Services;
+using Lanternmoss.Engine.Services.Consent;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;
@@ -98,19 +100,21 @@ public sealed class CoroutineExtensionsTests : IDisposable
     [Fact]
     public void The_consent_wait_calls_back_at_the_end_of_the_frame_in_which_ads_are_allowed()
     {
+        ServiceSettings settings = ServiceSettings.Load(null);
+        settings.Consent.Updates.Add(new ConsentUpdateStep { Status = ConsentStatus.NotRequired, Seconds = 0.5 });
+        OutsideServices services = OutsideServices.Attach(host, settings);
         bool fired = false;
         waits.WaitUntilConsentIsTaken(() => fired = true);
         RunSeconds(0.1f);
         Assert.False(fired);
 
-        var consent = new GameObject("Consent").AddComponent<GoogleMobileAdsConsentController>();
-        RunSeconds(0.1f);
+        new GameObject("Consent").AddComponent<GoogleMobileAdsConsentController>();
+        services.Consent.Update(new ConsentRequestParameters(false, DebugGeography.Disabled, []), _ => { });
+        RunSeconds(0.4f);
         Assert.False(fired);
 
-        // The consent service's answer; the controller has no public way to give it.
-        typeof(GoogleMobileAdsConsentController).GetProperty(nameof(consent.CanRequestAds))!.SetValue(consent, true);
-        host.RunFrame(1f / 60f);
-
+        // The service's answer arrives at the start of a frame; the wait sees it at that frame's end.
+        while (services.Consent.ConsentStatus != ConsentStatus.NotRequired) host.RunFrame(1f / 60f);
         Assert.True(fired);
     }
 
