@@ -11,5 +11,6 @@ public static class ShowcaseSceneBuilder
         ShowcasePhysicsProps.Build();
         ShowcaseCharacter.Build();
         ShowcaseHud.Build();
+        ShowcaseServices.Build();
     }
 }
