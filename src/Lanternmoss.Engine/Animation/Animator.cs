@@ -338,7 +338,10 @@ public sealed class Animator : Component
             if (i == 0 || layers[i].Weight > 0f) layers[i].EvaluatePose(context!);
         }
         finalPose!.CopyFrom(layers[0].Pose);
-        for (int i = 1; i < layers.Length; i++) finalPose.BlendToward(layers[i].Pose, layers[i].Weight, layers[i].Layer.Mask);
+        for (int i = 1; i < layers.Length; i++)
+        {
+            if (layers[i].Weight > 0f) finalPose.BlendToward(layers[i].Pose, layers[i].Weight * layers[i].Coverage, layers[i].Layer.Mask);
+        }
         if (overlayClip is not null && overlayWeight > 0f)
         {
             overlayClip.SamplePose(overlayClip.TimeAt(overlayTime / overlayClip.Length), overlayPose!);

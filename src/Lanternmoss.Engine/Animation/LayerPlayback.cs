@@ -175,21 +175,28 @@ internal sealed class LayerPlayback
         fadeDuration = 0f;
     }
 
+    /// <summary>
+    /// How much of the layer's weight its states fill: a state without a motion adds nothing, so a layer
+    /// resting in an empty state lets the layers below show, and fading into a motion fades the layer in.
+    /// </summary>
+    public float Coverage { get; private set; }
+
     /// <summary>Sums the pose of the current state and the one fading out into <see cref="Pose"/>.</summary>
     public void EvaluatePose(MotionContext context)
     {
         Pose.BeginSum();
         float fade = FadeProgress;
-        AddPose(current, fade, context);
-        if (InTransition) AddPose(fadingOut, 1f - fade, context);
+        Coverage = AddPose(current, fade, context);
+        if (InTransition) Coverage += AddPose(fadingOut, 1f - fade, context);
         Pose.EndSum();
     }
 
-    private void AddPose(StatePlayback playback, float weight, MotionContext context)
+    private float AddPose(StatePlayback playback, float weight, MotionContext context)
     {
-        if (playback.State?.Motion is not { } motion || weight <= 0f) return;
+        if (playback.State?.Motion is not { } motion || weight <= 0f) return 0f;
         context.Mirror = StateMirrored(playback.State);
         motion.AddPose(playback.NormalizedTime, context, Pose, weight);
+        return weight;
     }
 
     /// <summary>The root motion this frame's step covered, weighted by the cross-fade.</summary>

@@ -47,6 +47,26 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void A_layer_in_a_state_without_motion_lets_the_layers_below_show()
+    {
+        var controller = new AnimatorController("C").AddTrigger("Punch");
+        controller.AddLayer("Base").AddState("Forward", ArmAt("Forward", -90f));
+        AnimatorLayer upper = controller.AddLayer("Upper", 1f);
+        AnimatorState empty = upper.AddState("Empty");
+        AnimatorState down = upper.AddState("Down", ArmAt("Down", 0f));
+        empty.AddTransition(down).When("Punch").WithDuration(0.5f);
+        using var f = new AnimatorFixture(controller);
+        f.Run(0.1f);
+        Assert.Equal(-90f, ArmPitch(f), 1);
+        f.Animator.SetTrigger("Punch");
+        f.Run(AnimatorFixture.Frame);
+        f.Run(0.25f);
+        Assert.InRange(ArmPitch(f), -50f, -40f);
+        f.Run(0.3f);
+        Assert.Equal(0f, ArmPitch(f), 1);
+    }
+
+    [Fact]
     public void A_cross_fade_blends_from_the_old_pose_to_the_new()
     {
         var controller = new AnimatorController("C").AddTrigger("Go");
