@@ -1,8 +1,10 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.UI;
@@ -16,10 +18,10 @@ public static class GameplayPlayerCharacter
 {
     public const string Name = "Player";
 
-    public static void Build(GameplayManagers managers)
+    public static void Build(GameplayManagers managers, CityAnchor start)
     {
         var body = new GameObject(Name) { Tag = PlayerPrefsHandler.playerTagString };
-        body.Transform.Position = new Vector3(0f, 1f, 0f);
+        body.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 1f, 0f), Rotations.Euler(0f, start.Yaw, 0f));
         var registry = body.AddComponent<PlayerCharacterScriptsContainer>();
 
         registry.animator = body.AddComponent<Animator>();

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Scenes;
+using Lanternmoss.Game.Content.City;
 
 namespace Lanternmoss.Game.Content;
 
@@ -10,7 +11,7 @@ public static class GameplaySceneBuilder
         AudioPlayerTemplate.Template.Instantiate();
         GameplayManagers managers = GameplayManagers.Build();
         GameplayHud.Build(managers);
-        GameplayWorld.Build(managers);
-        GameplayPlayerCharacter.Build(managers);
+        CityRoot city = GameplayWorld.Build(managers);
+        GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
     }
 }

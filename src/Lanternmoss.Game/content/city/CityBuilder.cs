@@ -27,6 +27,7 @@ public static class CityBuilder
         CityPropBuilder.Build(root, layout, roads, meshes);
         (GameObject swim, GameObject deep) = CityHarbourBuilder.Build(root, layout, meshes);
         CityMarkerBuilder.Build(root, layout, roads);
+        GameObject mapGround = CityMapGroundBuilder.Build(root, layout);
         meshes.Build(new GameObject("Meshes", root.Transform), Layers.Environment);
         CityLook.Apply(root);
 
@@ -37,6 +38,7 @@ public static class CityBuilder
         city.MapPicture = picture;
         city.SwimWater = swim;
         city.DeepWater = deep;
+        city.MapGround = mapGround;
         WriteMapPicture(picture, seed);
         return city;
     }

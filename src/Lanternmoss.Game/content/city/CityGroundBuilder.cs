@@ -134,8 +134,7 @@ internal static class CityGroundBuilder
 
         GameObject slab = StaticColliders.Group(ground, $"Block {block.Id}", Layers.Environment, SurfaceTags.Stone);
         StaticColliders.AddBox(slab, block.Curb, -GroundThickness, top);
-        SurfaceKind lot = block.Kind == BlockKind.Plaza ? SurfaceKind.PlazaStone : SurfaceKind.LotPaving;
-        meshes.AddTop(block.Lot, top, CityPalette.Of(lot).ToColor());
+        meshes.AddTop(block.Lot, top, CityPalette.Of(CityMapPaint.LotSurface(block.Kind)).ToColor());
     }
 
     /// <summary>The car park lies level with the road, so cars drive in anywhere; its sidewalk and bays are paint.</summary>

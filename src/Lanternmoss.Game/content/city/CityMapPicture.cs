@@ -34,36 +34,8 @@ public sealed class CityMapPicture
     public static CityMapPicture Render(CityLayout layout)
     {
         var picture = new CityMapPicture(layout.MapArea, layout.Plan.MapMetresPerPixel);
-        picture.Fill(picture.Area, CityPalette.Of(SurfaceKind.OpenGround));
-        Harbour harbour = layout.Harbour;
-        picture.Fill(harbour.Surface, CityPalette.Of(SurfaceKind.Water));
-        picture.Fill(harbour.DeadlyVolume.Area, CityPalette.Of(SurfaceKind.DeepWater));
-        picture.Fill(harbour.DryBank, CityPalette.Of(SurfaceKind.Bank));
-        picture.Fill(harbour.Promenade, CityPalette.Of(SurfaceKind.Promenade));
-        foreach (CityBlock block in layout.Blocks) picture.PaintBlock(layout, block);
-        foreach (Road road in layout.Roads) picture.Fill(road.Carriageway, CityPalette.Of(SurfaceKind.Asphalt));
-        foreach (Intersection intersection in layout.Intersections) picture.Fill(intersection.Box, CityPalette.Of(SurfaceKind.Asphalt));
-        foreach (Building building in layout.Buildings) picture.Fill(building.Footprint, CityPalette.Of(SurfaceKind.Roof));
+        foreach (CityMapPaint.Stroke stroke in CityMapPaint.Strokes(layout)) picture.Fill(stroke.Rect, CityPalette.Of(stroke.Kind));
         return picture;
-    }
-
-    private void PaintBlock(CityLayout layout, CityBlock block)
-    {
-        bool carPark = block.Kind == BlockKind.CarPark;
-        Fill(block.Curb, CityPalette.Of(carPark ? SurfaceKind.CarParkAsphalt : SurfaceKind.Sidewalk));
-        SurfaceKind lot = block.Kind switch
-        {
-            BlockKind.Park => SurfaceKind.Grass,
-            BlockKind.Plaza => SurfaceKind.PlazaStone,
-            BlockKind.CarPark => SurfaceKind.CarParkAsphalt,
-            _ => SurfaceKind.LotPaving,
-        };
-        Fill(block.Lot, CityPalette.Of(lot));
-        if (block.Kind == BlockKind.Park)
-        {
-            foreach (CityRect path in layout.ParkPaths.Where(p => block.Lot.Overlaps(p)))
-                Fill(path, CityPalette.Of(SurfaceKind.ParkPath));
-        }
     }
 
     /// <summary>The pixel whose square holds a world point on the ground.</summary>

@@ -27,7 +27,7 @@ public static class CityPalette
         SurfaceKind.LotPaving => new(150, 146, 138),
         SurfaceKind.Grass => new(92, 150, 72),
         SurfaceKind.ParkPath => new(186, 160, 118),
-        SurfaceKind.PlazaStone => new(204, 190, 166),
+        SurfaceKind.PlazaStone => new(186, 176, 158),
         SurfaceKind.CarParkAsphalt => new(80, 82, 86),
         SurfaceKind.ParkingLine => new(236, 236, 236),
         SurfaceKind.Promenade => new(190, 178, 156),

@@ -25,6 +25,9 @@ public sealed class CityRoot : Behaviour
     /// <summary>The trigger over the deep water, where the player drowns.</summary>
     public GameObject DeepWater { get; internal set; } = null!;
 
+    /// <summary>The map's ground picture in the world, hidden until the big map shows it.</summary>
+    public GameObject MapGround { get; internal set; } = null!;
+
     /// <summary>The marker object of a named anchor, or null.</summary>
     public GameObject? AnchorObject(string name)
     {
