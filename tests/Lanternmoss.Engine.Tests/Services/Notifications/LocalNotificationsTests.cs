@@ -89,10 +89,15 @@ public sealed class LocalNotificationsTests
             first.Services.Notifications.SendNotificationWithExplicitId(Reminder("Missed", new DateTime(2030, 6, 1, 11, 0, 0)), Channel.Id, 3);
         }
 
-        using ServiceFixture second = Started(folder.Path, Start.AddDays(1));
+        using (ServiceFixture second = Started(folder.Path, Start.AddDays(1)))
+        {
+            Assert.Equal([3], second.Services.Notifications.Delivered.Select(n => n.Id));
+            Assert.Empty(second.Services.Notifications.Scheduled);
+        }
 
-        Assert.Equal([3], second.Services.Notifications.Delivered.Select(n => n.Id));
-        Assert.Empty(second.Services.Notifications.Scheduled);
+        using ServiceFixture third = Started(folder.Path, Start.AddDays(2));
+        ScheduledNotification kept = Assert.Single(third.Services.Notifications.Delivered);
+        Assert.Equal(("Missed", new DateTime(2030, 6, 1, 11, 0, 0)), (kept.Notification.Title, kept.Notification.FireTime));
     }
 
     [Fact]
