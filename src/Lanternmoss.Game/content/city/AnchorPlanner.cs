@@ -19,7 +19,7 @@ internal static class AnchorPlanner
         {
             new("PlayAreaCentre", AnchorKind.PlayAreaCentre, Vector3.Zero, 0f),
             new("JumpRamp3", AnchorKind.JumpRamp,
-                new Vector3(plan.BlockPitch * 3.75f, harbour.QuayHeight, (harbour.QuayZ + harbour.Promenade.MaxZ) * 0.5f),
+                new Vector3(plan.HarbourRampX, harbour.QuayHeight, (harbour.QuayZ + harbour.Promenade.MaxZ) * 0.5f),
                 CompassDirection.South.Yaw()),
         };
 

@@ -64,6 +64,12 @@ public sealed record CityPlan
 
     public float PromenadeWidth { get; init; } = 16f;
 
+    /// <summary>Pedestrians walk the promenade this far either side of the centre.</summary>
+    public float PromenadeWalkHalfLength { get; init; } = 400f;
+
+    /// <summary>Where along the promenade the ramp that jumps into the harbour stands, past the walk's end and inside the warning radius.</summary>
+    public float HarbourRampX { get; init; } = 450f;
+
     public float QuayHeight { get; init; } = 0.12f;
 
     public float WaterSurfaceHeight { get; init; } = -1.2f;

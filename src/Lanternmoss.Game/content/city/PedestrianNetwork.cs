@@ -34,7 +34,7 @@ public sealed class PedestrianNetwork
             network.AddLoop(block.Id, block.Curb.Inset(plan.WalkCurbOffset), height, plan.WalkWaypointSpacing);
         }
         Harbour harbour = layout.Harbour;
-        float reach = layout.Roads.Max(r => r.End) + plan.BlockPitch * 0.5f;
+        float reach = plan.PromenadeWalkHalfLength;
         var promenadeWalk = new CityRect(-reach, harbour.QuayZ + PromenadeWalkInset, reach, harbour.Promenade.MaxZ - PromenadeWalkInset);
         network.AddLoop(null, promenadeWalk, harbour.QuayHeight, plan.WalkWaypointSpacing);
         network.AddCrossings(layout);

@@ -90,6 +90,22 @@ public class CityLayoutTests
         Assert.Equal(kind, anchor.Kind);
         Assert.False(layout.IsOnCarriageway(anchor.Position.X, anchor.Position.Z));
         Assert.False(layout.IsOnOpenWater(anchor.Position.X, anchor.Position.Z));
+        Assert.True(new Vector2(anchor.Position.X, anchor.Position.Z).Length() < layout.Plan.WarningDistance - 20f, "The place lies in the zone where the player is warned off.");
+    }
+
+    [Theory]
+    [MemberData(nameof(CityFixture.Seeds), MemberType = typeof(CityFixture))]
+    public void JumpRampsStandClearOfRoadsAndWalks(int seed)
+    {
+        CityLayout layout = CityFixture.Layout(seed);
+        PedestrianNetwork walks = CityFixture.Walks(seed);
+        const float rampReach = 5.7f;
+        foreach (CityAnchor ramp in layout.AnchorsOf(AnchorKind.JumpRamp))
+        {
+            Assert.DoesNotContain(layout.Roads, r => r.Carriageway.Inset(-rampReach).Contains(ramp.Position));
+            foreach (PedestrianRoute route in walks.Routes)
+                Assert.True(DistanceToLoop(route, ramp.Position) > rampReach, $"{ramp.Name} stands on route {route.Id}.");
+        }
     }
 
     [Fact]
