@@ -55,13 +55,6 @@ internal sealed class CityMeshes
         At(rect.Centre.X, rect.Centre.Y).AddQuad(a with { Y = bottom }, a with { Y = top }, b with { Y = top }, b with { Y = bottom }, color);
     }
 
-    /// <summary>The four sides and the top of a box standing on a rectangle.</summary>
-    public void AddBlock(CityRect rect, float bottom, float top, Color sides, Color topColor)
-    {
-        foreach (CompassDirection side in CompassDirections.All) AddSide(rect, side, bottom, top, sides);
-        AddTop(rect, top, topColor);
-    }
-
     /// <summary>A box of any size and turn, placed by a matrix from the unit box.</summary>
     public void AddBox(Matrix4x4 placement, Color color)
     {

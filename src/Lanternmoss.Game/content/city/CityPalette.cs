@@ -38,8 +38,6 @@ public static class CityPalette
         _ => new(70, 96, 120),
     };
 
-    public static int FacadeTintCount => Facades.Length;
-
     /// <summary>The facade colour of a tint index; indices beyond the palette wrap round.</summary>
     public static RgbColour Facade(int tint) => Facades[((tint % Facades.Length) + Facades.Length) % Facades.Length];
 }

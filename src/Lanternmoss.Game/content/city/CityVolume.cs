@@ -1,9 +1,4 @@
 namespace Lanternmoss.Game.Content.City;
 
 /// <summary>A box standing on a ground rectangle, from Bottom to Top in metres of height.</summary>
-public readonly record struct CityVolume(CityRect Area, float Bottom, float Top)
-{
-    public float Height => Top - Bottom;
-
-    public bool Contains(float x, float y, float z) => Area.Contains(x, z) && y >= Bottom && y <= Top;
-}
+public readonly record struct CityVolume(CityRect Area, float Bottom, float Top);
