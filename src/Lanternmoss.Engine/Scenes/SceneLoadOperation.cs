@@ -18,6 +18,9 @@ public sealed class SceneLoadOperation
 
     public LoadSceneMode Mode { get; }
 
+    /// <summary>The progress at which a load waits for <see cref="AllowSceneActivation"/>.</summary>
+    public const float HeldProgress = 0.9f;
+
     public float Progress { get; private set; }
 
     public bool IsDone { get; private set; }
@@ -37,7 +40,8 @@ public sealed class SceneLoadOperation
         if (framesLoaded < FramesToLoad)
         {
             framesLoaded++;
-            Progress = 0.9f * framesLoaded / FramesToLoad;
+            // Exactly 0.9 once loaded: game code tests "progress >= 0.9", and 0.9 * n / n can round just below it.
+            Progress = framesLoaded == FramesToLoad ? HeldProgress : HeldProgress * framesLoaded / FramesToLoad;
         }
         return framesLoaded >= FramesToLoad && AllowSceneActivation;
     }

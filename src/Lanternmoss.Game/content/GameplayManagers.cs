@@ -38,7 +38,8 @@ public sealed class GameplayManagers
         Add<TimeManager>(root);
         Add<Data_Container>(root);
         Add<GameController>(root);
-        Add<FadeInOutController>(root).loadingPanel = Hidden("LoadingPanel", root);
+        LoadingScreenParts loadingScreen = LoadingScreenBuilder.Build();
+        loadingScreen.Wire(Add<FadeInOutController>(root));
         Add<ShowAdsController>(root);
         Add<GoogleMobileAdsConsentController>(root);
         Add<GameAnalyticsController>(root);
@@ -68,6 +69,8 @@ public sealed class GameplayManagers
         objects.raycastFireController = Add<RaycastFireController>(root);
         objects.npcTracerCollisionController = Add<NPCTracerCollisionController>(root);
         objects.sceneLoader = Add<SceneLoader>(root);
+        objects.sceneLoader.sceneName_s = GameScenes.Gameplay;
+        loadingScreen.Wire(objects.sceneLoader);
         objects.pauseMenuController = Add<PauseMenuController>(root);
         objects.gamePlayInventoryController = Add<GamePlayInventoryController>(root);
         objects.weaponPricesContainer_SO = new WeaponPricesContainer_SO();

@@ -26,14 +26,18 @@ public sealed class SceneTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    [Fact]
-    public void BackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(30)]
+    public void BackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed(int loadFrames)
     {
+        host.Scenes.BackgroundLoadFrames = loadFrames;
         host.LoadFirstScene("First");
         SceneLoadOperation operation = SceneManager.LoadSceneAsync("Second");
         operation.AllowSceneActivation = false;
         for (int i = 0; i < 30; i++) host.RunFrame(Frame);
-        Assert.Equal(0.9f, operation.Progress, 4);
+        Assert.Equal(0.9f, operation.Progress);
         Assert.False(operation.IsDone);
         Assert.NotNull(GameObject.Find("FirstThing"));
 

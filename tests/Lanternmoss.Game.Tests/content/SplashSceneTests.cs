@@ -1,0 +1,50 @@
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Scenes;
+using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.Game.Tests.Content;
+
+public sealed class SplashSceneTests
+{
+    [Fact]
+    public void The_splash_scene_shows_the_loading_screen_and_opens_the_gameplay_scene_after_the_loading_wait()
+    {
+        var log = new MemoryLogSink();
+        using var host = new Host();
+        Log.AddSink(log);
+        host.RegisterAssembly(typeof(GameScenes).Assembly);
+        GameScenes.Register(host.Scenes.Catalog);
+        host.LoadFirstScene(GameScenes.StartUp);
+        SceneLoader loader = Assert.IsType<SceneLoader>(Engine.Objects.EngineObject.FindFirst<SceneLoader>());
+
+        int frame = 0;
+        for (; frame < 60 * 6 && SceneManager.ActiveScene.Name == GameScenes.Splash; frame++)
+        {
+            host.RunFrame(1f / 60f);
+            if (frame == 150) Assert.Equal(SceneLoader.LoadingText + "50%", loader.loadingValue_T!.Text);
+        }
+
+        Assert.Equal(GameScenes.Gameplay, SceneManager.ActiveScene.Name);
+        Assert.InRange(frame, 300, 303);
+        FadeInOutController fade = Assert.IsType<FadeInOutController>(FadeInOutController.Instance);
+        Assert.False(fade.loadingPanel!.ActiveSelf);
+        Assert.Equal(0f, fade.screenFadeImage!.Color.A);
+        Assert.NotNull(fade.tapToContinueText!.GetComponentInChildren<TextLabel>(includeInactive: true));
+        Assert.Equal([], log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(0, UnhandledExceptions.Count);
+    }
+
+    [Fact]
+    public void The_loading_pictures_are_painted_and_differ_from_one_another()
+    {
+        IReadOnlyList<Sprite> pictures = LoadingBackgroundPictures.Create();
+
+        Assert.Equal(3, pictures.Count);
+        Assert.All(pictures, p => Assert.Equal((LoadingBackgroundPictures.Width, LoadingBackgroundPictures.Height), (p.Width, p.Height)));
+        Assert.All(pictures, p => Assert.True(p.Pixels.Where((_, i) => i % 4 == 3).All(a => a == 255)));
+        Assert.Equal(3, pictures.Select(p => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(p.Pixels))).Distinct().Count());
+    }
+}
