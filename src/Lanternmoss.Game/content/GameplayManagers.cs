@@ -68,9 +68,9 @@ public sealed class GameplayManagers
         objects.createAIScriptReference = Add<CreateAI>(root);
         objects.raycastFireController = Add<RaycastFireController>(root);
         objects.npcTracerCollisionController = Add<NPCTracerCollisionController>(root);
-        objects.sceneLoader = Add<SceneLoader>(root);
+        objects.sceneLoader = loadingScreen.SceneLoader;
         objects.sceneLoader.sceneName_s = GameScenes.Gameplay;
-        loadingScreen.Wire(objects.sceneLoader);
+        objects.sceneLoader.autoLoadNextSceneOnComplete = true;
         objects.pauseMenuController = Add<PauseMenuController>(root);
         objects.gamePlayInventoryController = Add<GamePlayInventoryController>(root);
         objects.weaponPricesContainer_SO = new WeaponPricesContainer_SO();

@@ -2,12 +2,14 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Content;
 
 /// <summary>
 /// Builds the loading screen on its own canvas above every other: the panel with the background pictures, the
-/// loading bar and its percentage, the tap-to-continue button, and the full-screen fade image on top of all.
+/// loading bar and its percentage, the tap-to-continue button, the scene loader, and the full-screen fade
+/// image on top of all.
 /// </summary>
 public static class LoadingScreenBuilder
 {
@@ -52,6 +54,9 @@ public static class LoadingScreenBuilder
         RectTransform tapArea = UIFactory.Element("TapToContinue", panel.Transform, new Vector2(0.5f, 0f), new Vector2(420f, 56f), new Vector2(0f, 10f));
         Button tapToContinue = UIFactory.Button(tapArea, new Color(0f, 0f, 0f, 0.45f), "", 30, TextColour);
         tapArea.GameObject.SetActive(false);
+        SceneLoader loader = panel.GameObject.AddComponent<SceneLoader>();
+        loader.loadingBar_I = bar;
+        loader.loadingValue_T = value;
         panel.GameObject.SetActive(false);
 
         RectTransform fadeArea = UIFactory.Stretched("ScreenFade", root);
@@ -68,6 +73,7 @@ public static class LoadingScreenBuilder
             LoadingBar = bar,
             LoadingValue = value,
             TapToContinue = tapToContinue,
+            SceneLoader = loader,
         };
     }
 

@@ -4,7 +4,7 @@ using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Content;
 
-/// <summary>The objects of one loading screen, and the wiring of the fade controller and the scene loader to them.</summary>
+/// <summary>The objects of one loading screen, and the wiring of the fade controller to them.</summary>
 public sealed class LoadingScreenParts
 {
     public required Canvas Canvas { get; init; }
@@ -25,6 +25,12 @@ public sealed class LoadingScreenParts
     /// <summary>The tap-to-continue button; hidden to begin with.</summary>
     public required Button TapToContinue { get; init; }
 
+    /// <summary>
+    /// The loader on the panel, wired to the bar and the text: it wakes when the screen shows, so its wait and
+    /// its bar count from then.
+    /// </summary>
+    public required SceneLoader SceneLoader { get; init; }
+
     public void Wire(FadeInOutController fade)
     {
         fade.screenFadeImage = FadeImage;
@@ -32,11 +38,5 @@ public sealed class LoadingScreenParts
         fade.backgroundsInstances = Backgrounds;
         fade.tapToContinueText = TapToContinue;
         TapToContinue.OnClick.AddListener(fade.DisableBackground);
-    }
-
-    public void Wire(SceneLoader loader)
-    {
-        loader.loadingBar_I = LoadingBar;
-        loader.loadingValue_T = LoadingValue;
     }
 }

@@ -27,10 +27,9 @@ public static class SplashSceneBuilder
         TextLabel title = UIFactory.Label(titleArea.Transform, Title, 84, new Color(1f, 0.86f, 0.55f));
         title.FontStyle = FontStyle.Bold;
 
-        SceneLoader loader = new GameObject("SceneLoader").AddComponent<SceneLoader>();
+        SceneLoader loader = loadingScreen.SceneLoader;
         loader.sceneName_s = GameScenes.Gameplay;
         loader.executeInStart = true;
         loader.autoLoadNextSceneOnComplete = true;
-        loadingScreen.Wire(loader);
     }
 }

@@ -259,7 +259,7 @@ public sealed class FadeInOutController : Singleton<FadeInOutController>
     private void SwitchBannersForLoading()
     {
         if (!showMRectWhileLoading || loadingOwnsMRectBanner) return;
-        if (ShowAdsController.Instance is not { } ads) return;
+        if (ShowAdsController.Instance is not { } ads || !ShowAdsController.IsInternetAvailable()) return;
         loadingOwnsMRectBanner = true;
         try
         {

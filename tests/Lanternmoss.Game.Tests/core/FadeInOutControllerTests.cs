@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Services;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;
@@ -165,12 +166,14 @@ public sealed class FadeInOutControllerTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void The_loading_screen_swaps_the_banner_for_the_medium_rectangle_while_it_is_up(bool showMRectWhileLoading, bool swapped)
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void The_loading_screen_swaps_the_banner_for_the_medium_rectangle_while_it_is_up(bool showMRectWhileLoading, bool online, bool swapped)
     {
         using var game = new LoadingScreenFixture();
         game.Fade.showMRectWhileLoading = showMRectWhileLoading;
+        OutsideServices.Current.Network.IsOnline = online;
 
         game.Fade.EnableBackground(1f, true, true, -1f);
         Assert.Equal(swapped, game.Fade.loadingOwnsMRectBanner);

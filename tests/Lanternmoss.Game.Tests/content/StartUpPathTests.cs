@@ -7,23 +7,36 @@ using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Tests.Content;
 
-public sealed class SplashSceneTests
+public sealed class StartUpPathTests
 {
-    [Fact]
-    public void The_splash_scene_shows_the_loading_screen_and_opens_the_gameplay_scene_after_the_loading_wait()
+    private const float Frame = 1f / 60f;
+
+    private static Host StartUpHost(MemoryLogSink log)
     {
-        var log = new MemoryLogSink();
-        using var host = new Host();
+        var host = new Host();
         Log.AddSink(log);
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
         host.LoadFirstScene(GameScenes.StartUp);
+        return host;
+    }
+
+    private static void RunSeconds(Host host, float seconds)
+    {
+        for (int i = 0; i < MathF.Round(seconds * 60f); i++) host.RunFrame(Frame);
+    }
+
+    [Fact]
+    public void The_splash_scene_shows_the_loading_screen_and_opens_the_gameplay_scene_after_the_loading_wait()
+    {
+        var log = new MemoryLogSink();
+        using Host host = StartUpHost(log);
         SceneLoader loader = Assert.IsType<SceneLoader>(Engine.Objects.EngineObject.FindFirst<SceneLoader>());
 
         int frame = 0;
         for (; frame < 60 * 6 && SceneManager.ActiveScene.Name == GameScenes.Splash; frame++)
         {
-            host.RunFrame(1f / 60f);
+            host.RunFrame(Frame);
             if (frame == 150) Assert.Equal(SceneLoader.LoadingText + "50%", loader.loadingValue_T!.Text);
         }
 
@@ -34,6 +47,34 @@ public sealed class SplashSceneTests
         Assert.Equal(0f, fade.screenFadeImage!.Color.A);
         Assert.NotNull(fade.tapToContinueText!.GetComponentInChildren<TextLabel>(includeInactive: true));
         Assert.Equal([], log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(0, UnhandledExceptions.Count);
+    }
+
+    [Fact]
+    public void The_gameplay_scene_reloads_itself_through_the_loader_inside_its_loading_screen()
+    {
+        var log = new MemoryLogSink();
+        using Host host = StartUpHost(log);
+        RunSeconds(host, 5.5f);
+        FadeInOutController fade = FadeInOutController.Instance!;
+        SceneLoader loader = GameObjectsContainer.Instance!.sceneLoader!;
+        Assert.False(loader.GameObject.ActiveInHierarchy);
+
+        fade.AutoFadeInOut(1f, 20f, true, false, -1f);
+        RunSeconds(host, 2f);
+        Assert.True(loader.GameObject.ActiveInHierarchy);
+        Assert.True(GameStateController.Instance!.IsTimeScalePaused);
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+
+        GameStateController.Instance.IsTimeScalePaused = false;
+        loader.LoadScene();
+        // Five seconds of game time, while the time scale climbs back from the pause.
+        RunSeconds(host, 5f);
+        Assert.Same(fade, FadeInOutController.Instance);
+        RunSeconds(host, 2f);
+
+        Assert.NotSame(fade, FadeInOutController.Instance);
+        Assert.False(FadeInOutController.Instance!.loadingPanel!.ActiveSelf);
         Assert.Equal(0, UnhandledExceptions.Count);
     }
 
