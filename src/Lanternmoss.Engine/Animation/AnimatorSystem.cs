@@ -1,5 +1,7 @@
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Timing;
 
 namespace Lanternmoss.Engine.Animation;
 
@@ -8,6 +10,7 @@ public sealed class AnimatorSystem : EngineSystem
 {
     private readonly List<Animator> animators = [];
     private readonly List<ClipPlayer> players = [];
+    private readonly List<HumanoidRagdoll> blends = [];
 
     /// <summary>The host's animation system, added the first time something animates.</summary>
     internal static AnimatorSystem For(Host host) => host.GetSystem<AnimatorSystem>() ?? host.AddSystem(new AnimatorSystem());
@@ -27,6 +30,12 @@ public sealed class AnimatorSystem : EngineSystem
     }
 
     internal void Remove(ClipPlayer player) => players.Remove(player);
+
+    /// <summary>A ragdoll blending back to its animation; it is laid over the pose after the animators.</summary>
+    internal void AddBlend(HumanoidRagdoll ragdoll)
+    {
+        if (!blends.Contains(ragdoll)) blends.Add(ragdoll);
+    }
 
     private Animator[] animatorSnapshot = [];
     private ClipPlayer[] playerSnapshot = [];
@@ -63,6 +72,20 @@ public sealed class AnimatorSystem : EngineSystem
             {
                 UnhandledExceptions.Report(e, player);
             }
+        }
+        for (int i = blends.Count - 1; i >= 0; i--)
+        {
+            HumanoidRagdoll ragdoll = blends[i];
+            bool goesOn = false;
+            try
+            {
+                goesOn = ragdoll.IsAlive() && ragdoll.StepBlend(Time.DeltaTime);
+            }
+            catch (Exception e)
+            {
+                UnhandledExceptions.Report(e, ragdoll);
+            }
+            if (!goesOn) blends.RemoveAt(i);
         }
     }
 

@@ -20,7 +20,10 @@ public sealed class HumanoidRig : Component
 
     internal void SetBone(HumanBone bone, Transform transform) => bones[(int)bone] = transform;
 
-    /// <summary>The hips: the root of the skeleton and of a ragdoll.</summary>
+    /// <summary>The parent of the hips, at hip height under the rig's object.</summary>
+    public Transform? Armature { get; internal set; }
+
+    /// <summary>The hips: the root of the skeleton and of a ragdoll; at rest at the armature's origin.</summary>
     public Transform? Pelvis => GetBone(HumanBone.Hips);
 
     /// <summary>Where a hand weapon or a thrown projectile sits, in the right hand.</summary>

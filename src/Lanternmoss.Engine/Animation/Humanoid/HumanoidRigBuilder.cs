@@ -5,7 +5,8 @@ using Lanternmoss.Engine.Rendering;
 namespace Lanternmoss.Engine.Animation.Humanoid;
 
 /// <summary>
-/// Builds the bone objects of a humanoid body under an object (usually the one that carries the animator).
+/// Builds the bone objects of a humanoid body under an object (usually the one that carries the animator),
+/// below an "Armature" object at hip height.
 /// Bones are named after <see cref="HumanBone"/>, so every humanoid clip plays on the result. In the rest
 /// pose the body stands upright facing +Z with its arms hanging and its feet on the parent's origin. Each
 /// bone carries a primitive shape ("...Shape") as its visible part.
@@ -13,6 +14,7 @@ namespace Lanternmoss.Engine.Animation.Humanoid;
 public static class HumanoidRigBuilder
 {
     public const string ShapeSuffix = "Shape";
+    public const string ArmatureName = "Armature";
 
     public static HumanoidRig Build(GameObject owner, HumanoidProportions? proportions = null, HumanoidLook? look = null)
     {
@@ -20,7 +22,10 @@ public static class HumanoidRigBuilder
         HumanoidRig rig = owner.AddComponent<HumanoidRig>();
         rig.Proportions = p;
 
-        Transform hips = Bone(rig, HumanBone.Hips, owner.Transform, new Vector3(0f, p.HipHeight, 0f));
+        // The hips rest at the armature's origin, so a pelvis knocked away by a ragdoll shows as an offset from zero.
+        Transform armature = Point(ArmatureName, owner.Transform, new Vector3(0f, p.HipHeight, 0f));
+        rig.Armature = armature;
+        Transform hips = Bone(rig, HumanBone.Hips, armature, Vector3.Zero);
         Transform spine = Bone(rig, HumanBone.Spine, hips, new Vector3(0f, p.SpineLength * 0.5f, 0f));
         Transform chest = Bone(rig, HumanBone.Chest, spine, new Vector3(0f, p.SpineLength, 0f));
         Transform neck = Bone(rig, HumanBone.Neck, chest, new Vector3(0f, p.ChestLength, 0f));
