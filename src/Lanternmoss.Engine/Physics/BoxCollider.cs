@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
         get => center;
         set
         {
-            center = value;
+            center = ShapeLimits.Checked(value, center, nameof(Center), this);
             ShapeChanged();
         }
     }
@@ -25,7 +25,7 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            size = Vector3.Abs(value);
+            size = Vector3.Abs(ShapeLimits.Checked(value, size, nameof(Size), this));
             ShapeChanged();
         }
     }

@@ -16,7 +16,7 @@ public sealed class CapsuleCollider : Collider
         get => center;
         set
         {
-            center = value;
+            center = ShapeLimits.Checked(value, center, nameof(Center), this);
             ShapeChanged();
         }
     }
@@ -26,7 +26,7 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            radius = MathF.Abs(value);
+            radius = ShapeLimits.Checked(value, radius, nameof(Radius), this);
             ShapeChanged();
         }
     }
@@ -36,7 +36,7 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            height = MathF.Abs(value);
+            height = ShapeLimits.Checked(value, height, nameof(Height), this);
             ShapeChanged();
         }
     }

@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
         get => center;
         set
         {
-            center = value;
+            center = ShapeLimits.Checked(value, center, nameof(Center), this);
             ShapeChanged();
         }
     }
@@ -24,7 +24,7 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            radius = MathF.Abs(value);
+            radius = ShapeLimits.Checked(value, radius, nameof(Radius), this);
             ShapeChanged();
         }
     }

@@ -25,14 +25,14 @@ public sealed class WheelCollider : Collider
     public float Radius
     {
         get => radius;
-        set => radius = MathF.Max(ShapeLimits.MinimumSize, MathF.Abs(value));
+        set => radius = MathF.Max(ShapeLimits.MinimumSize, ShapeLimits.Checked(value, radius, nameof(Radius), this));
     }
 
     /// <summary>The wheel's mass (kg), which sets how fast torques spin it.</summary>
     public float Mass
     {
         get => mass;
-        set => mass = MathF.Max(0.01f, value);
+        set => mass = MathF.Max(0.01f, ShapeLimits.Checked(value, mass, nameof(Mass), this));
     }
 
     /// <summary>How far the wheel can drop below <see cref="Center"/> (m).</summary>

@@ -110,4 +110,48 @@ public sealed class RigidbodyTests : PhysicsScene
         Assert.Equal(new Vector3(1f, 0f, 0f), body.CenterOfMass);
         foreach (Collider collider in root.GetComponentsInChildren<Collider>()) Assert.Same(body, collider.AttachedRigidbody);
     }
+
+    [Theory]
+    [InlineData(RigidbodyConstraints.None, true, true)]
+    [InlineData(RigidbodyConstraints.FreezePositionX, false, true)]
+    [InlineData(RigidbodyConstraints.FreezeRotation, true, false)]
+    public void Frozen_axes_neither_move_nor_turn(RigidbodyConstraints frozen, bool moves, bool turns)
+    {
+        Rigidbody body = Box(new Vector3(0f, 10f, 0f));
+        body.UseGravity = false;
+        body.Constraints = frozen;
+        Run(1);
+        // A push on the top edge both moves the box along X and turns it about Z.
+        body.AddForceAtPosition(new Vector3(2f, 0f, 0f), body.Position + new Vector3(0f, 0.5f, 0f), ForceMode.Impulse);
+        Run(30);
+        Assert.Equal(moves, MathF.Abs(body.Position.X) > 0.1f);
+        Assert.Equal(turns, VectorEx.Angle(body.Transform.Up, Vector3.UnitY) > 5f);
+    }
+
+    [Fact]
+    public void An_explosion_pushes_bodies_away_and_not_beyond_its_radius()
+    {
+        Rigidbody near = Box(new Vector3(2f, 10f, 0f), "Near");
+        Rigidbody far = Box(new Vector3(-8f, 10f, 0f), "Far");
+        foreach (Rigidbody body in new[] { near, far })
+        {
+            body.UseGravity = false;
+            body.AddExplosionForce(10f, new Vector3(0f, 10f, 0f), 5f, 0f, ForceMode.Impulse);
+        }
+        Run(2);
+        // 2 m into a 5 m blast: 60 % of the impulse.
+        Assert.Equal(6f, near.Velocity.X, 3);
+        Assert.Equal(Vector3.Zero, far.Velocity);
+    }
+
+    [Fact]
+    public void A_size_that_is_not_a_number_is_refused_and_the_old_one_kept()
+    {
+        Rigidbody body = Box(new Vector3(0f, 10f, 0f));
+        var box = body.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3(float.NaN, 1f, 1f);
+        Assert.Equal(Vector3.One, box.Size);
+        Run(2);
+        Assert.True(float.IsFinite(body.Position.Y));
+    }
 }
