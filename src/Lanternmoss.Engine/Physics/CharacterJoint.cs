@@ -49,6 +49,6 @@ public sealed class CharacterJoint : Joint
         into.Add(swing);
     }
 
-    internal override (float Linear, float Angular) Load(List<Constraint> parts) =>
+    internal override (float Linear, float Angular) Load() =>
         socket is null || twist is null || swing is null ? (0f, 0f) : (socket.Impulse.ToNumerics().Length(), MathF.Abs(twist.Impulse) + MathF.Abs(swing.Impulse));
 }

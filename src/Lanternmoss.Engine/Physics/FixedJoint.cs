@@ -17,6 +17,6 @@ public sealed class FixedJoint : Joint
         into.Add(weld.FixedAngle);
     }
 
-    internal override (float Linear, float Angular) Load(List<Constraint> parts) =>
+    internal override (float Linear, float Angular) Load() =>
         weld is null ? (0f, 0f) : (weld.BallSocket.Impulse.ToNumerics().Length(), weld.FixedAngle.Impulse.ToNumerics().Length());
 }

@@ -73,7 +73,7 @@ public sealed class HingeJoint : Joint
         if (hinge is not null && IsFormed) hinge.HingeAngle.Limit = Range;
     }
 
-    internal override (float Linear, float Angular) Load(List<Constraint> parts) =>
+    internal override (float Linear, float Angular) Load() =>
         hinge is null ? (0f, 0f) : (hinge.BallSocket.Impulse.ToNumerics().Length(), hinge.HingeAngle.Impulse.ToNumerics().Length());
 
     internal override void BeforeStep()

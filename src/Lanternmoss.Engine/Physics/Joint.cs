@@ -126,7 +126,7 @@ public abstract class Joint : Component
     internal bool CheckBreak(float dt)
     {
         if (constraints.Count == 0 || dt <= 0f) return false;
-        (float linear, float angular) = Load(constraints);
+        (float linear, float angular) = Load();
         CurrentForce = linear / dt;
         CurrentTorque = angular / dt;
         if (CurrentForce <= BreakForce && CurrentTorque <= BreakTorque) return false;
@@ -136,7 +136,7 @@ public abstract class Joint : Component
     }
 
     /// <summary>The linear and angular impulses the joint's constraints applied in the last step.</summary>
-    internal abstract (float Linear, float Angular) Load(List<Constraint> parts);
+    internal abstract (float Linear, float Angular) Load();
 
     /// <summary>Per-step work of joints that push (springs), before the forces are applied.</summary>
     internal virtual void BeforeStep()
@@ -144,8 +144,6 @@ public abstract class Joint : Component
     }
 
     internal bool IsFormed => constraints.Count > 0;
-
-    internal List<Constraint> Constraints => constraints;
 
     internal void Teardown()
     {

@@ -182,7 +182,4 @@ internal sealed class PhysicsBody
         Vector3 position = Body.Position.ToNumerics() - Vector3.Transform(CenterOfMass, rotation);
         Frame.SetPositionAndRotation(position, rotation);
     }
-
-    /// <summary>The body's pose as the frame would have it.</summary>
-    public Vector3 FramePosition => Body.Position.ToNumerics() - Vector3.Transform(CenterOfMass, Body.Orientation.ToNumerics());
 }

@@ -98,8 +98,6 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Whether queries see triggers when they do not say.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    internal int RigidbodyCount => rigidbodies.Count;
-
     // The step ---------------------------------------------------------------------------------------
 
     public override void PhysicsStep(float fixedDeltaTime)

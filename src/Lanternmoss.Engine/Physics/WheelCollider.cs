@@ -60,9 +60,6 @@ public sealed class WheelCollider : Collider
 
     public bool IsGrounded => grounded;
 
-    /// <summary>The suspension's push on the body in the last step (N).</summary>
-    public float SprungForce => grounded ? groundHit.Force : 0f;
-
     /// <summary>The ground contact of the last physics step; false while the wheel is in the air.</summary>
     public bool GetGroundHit(out WheelHit hit)
     {
