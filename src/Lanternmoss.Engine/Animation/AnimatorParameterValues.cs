@@ -129,9 +129,10 @@ internal sealed class AnimatorParameterValues : IParameterSource
     /// <summary>Clears the triggers a taken transition tested, so each set trigger fires one transition.</summary>
     public void ConsumeTriggers(AnimatorTransition transition)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int c = 0; c < conditions.Count; c++)
         {
-            int i = controller.IndexOfParameter(condition.Parameter);
+            int i = controller.IndexOfParameter(conditions[c].Parameter);
             if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger) floats[i] = 0f;
         }
     }

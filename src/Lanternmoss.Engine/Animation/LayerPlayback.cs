@@ -116,16 +116,19 @@ internal sealed class LayerPlayback
 
     private AnimatorTransition? FindTransition()
     {
-        foreach (AnimatorTransition t in Layer.AnyStateTransitions)
+        IReadOnlyList<AnimatorTransition> any = Layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            AnimatorTransition t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == current.State) continue;
             if (Holds(t, current)) return t;
         }
         // A cross-fade under way is interrupted only from any state (a hit during an attack's blend-in).
         if (InTransition) return null;
-        foreach (AnimatorTransition t in current.State!.Transitions)
+        IReadOnlyList<AnimatorTransition> own = current.State!.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (Holds(t, current)) return t;
+            if (Holds(own[i], current)) return own[i];
         }
         return null;
     }
@@ -142,9 +145,10 @@ internal sealed class LayerPlayback
             // Without conditions or exit time a transition would fire every frame.
             return false;
         }
-        foreach (AnimatorCondition condition in transition.Conditions)
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            if (!parameters.Holds(condition)) return false;
+            if (!parameters.Holds(conditions[i])) return false;
         }
         return true;
     }

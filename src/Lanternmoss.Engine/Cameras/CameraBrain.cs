@@ -98,8 +98,9 @@ public sealed class CameraBrain : Component
     private VirtualCameraBase? Choose(IReadOnlyList<VirtualCameraBase> cameras)
     {
         VirtualCameraBase? best = null;
-        foreach (VirtualCameraBase camera in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            VirtualCameraBase camera = cameras[i];
             if (!camera.IsLive) continue;
             if (best is null || camera.Priority > best.Priority) best = camera;
             else if (camera.Priority == best.Priority && best != ActiveVirtualCamera && (camera == ActiveVirtualCamera || camera.ActivationStamp > best.ActivationStamp)) best = camera;

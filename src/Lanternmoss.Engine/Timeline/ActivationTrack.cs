@@ -10,13 +10,17 @@ public sealed class ActivationTrack(string name) : TimelineTrack(name)
 
     public ActivationPostPlayback PostPlayback { get; set; } = ActivationPostPlayback.Revert;
 
-    public override double End => clips.Count == 0 ? 0.0 : clips.Max(c => c.End);
+    private double end;
+
+    public override double End => end;
 
     internal override Type BindingType => typeof(GameObject);
 
     public ActivationTrack AddClip(double start, double duration)
     {
-        clips.Add((Math.Max(0.0, start), Math.Max(0.0, start) + Math.Max(0.0, duration)));
+        start = Math.Max(0.0, start);
+        clips.Add((start, start + Math.Max(0.0, duration)));
+        end = Math.Max(end, clips[^1].End);
         return this;
     }
 

@@ -11,7 +11,9 @@ public sealed class AnimationTrack(string name) : TimelineTrack(name)
 {
     private readonly List<(double Start, double End, AnimationClip Clip, float Speed)> clips = [];
 
-    public override double End => clips.Count == 0 ? 0.0 : clips.Max(c => c.End);
+    private double end;
+
+    public override double End => end;
 
     internal override Type BindingType => typeof(Animator);
 
@@ -22,6 +24,7 @@ public sealed class AnimationTrack(string name) : TimelineTrack(name)
         start = Math.Max(0.0, start);
         double length = duration ?? clip.Length / Math.Max(1e-4f, speed);
         clips.Add((start, start + Math.Max(0.0, length), clip, speed));
+        end = Math.Max(end, clips[^1].End);
         return this;
     }
 

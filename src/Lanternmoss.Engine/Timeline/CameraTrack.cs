@@ -8,7 +8,9 @@ public sealed class CameraTrack(string name) : TimelineTrack(name)
 {
     private readonly List<(double Start, double End, VirtualCameraBase Camera)> shots = [];
 
-    public override double End => shots.Count == 0 ? 0.0 : shots.Max(s => s.End);
+    private double end;
+
+    public override double End => end;
 
     internal override Type BindingType => typeof(CameraBrain);
 
@@ -17,6 +19,7 @@ public sealed class CameraTrack(string name) : TimelineTrack(name)
         ArgumentNullException.ThrowIfNull(camera);
         start = Math.Max(0.0, start);
         shots.Add((start, start + Math.Max(0.0, duration), camera));
+        end = Math.Max(end, shots[^1].End);
         return this;
     }
 

@@ -10,7 +10,7 @@ public sealed class SignalTrack(string name) : TimelineTrack(name)
 {
     private readonly List<(double Time, string Operation, object? Argument)> signals = [];
 
-    public override double End => signals.Count == 0 ? 0.0 : signals.Max(s => s.Time);
+    public override double End => signals.Count == 0 ? 0.0 : signals[^1].Time;
 
     internal override Type BindingType => typeof(GameObject);
 

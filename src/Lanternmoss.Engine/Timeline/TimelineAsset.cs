@@ -13,7 +13,13 @@ public sealed class TimelineAsset(string name)
     /// <summary>Seconds; the end of the last track unless set.</summary>
     public double Duration
     {
-        get => duration ?? (tracks.Count == 0 ? 0.0 : tracks.Max(t => t.End));
+        get
+        {
+            if (duration is { } set) return set;
+            double end = 0.0;
+            for (int i = 0; i < tracks.Count; i++) end = Math.Max(end, tracks[i].End);
+            return end;
+        }
         set => duration = Math.Max(0.0, value);
     }
 

@@ -156,8 +156,10 @@ public sealed class TimelineDirector : Component
 
     private void Evaluate(double time)
     {
-        foreach (TimelineTrack track in Timeline!.Tracks)
+        IReadOnlyList<TimelineTrack> tracks = Timeline!.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            TimelineTrack track = tracks[i];
             if (!this.IsAlive() || State != PlayState.Playing) return;
             if (Binding(track) is not { } binding)
             {
