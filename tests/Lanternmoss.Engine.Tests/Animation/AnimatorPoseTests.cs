@@ -162,4 +162,20 @@ public class AnimatorPoseTests
         Vector3 hand = f.Rig.GetBone(HumanBone.RightHand)!.Position;
         Assert.True(Vector3.Distance(hand, setter.Target) < 0.01f, $"hand at {hand}, target {setter.Target}");
     }
+
+    [Fact]
+    public void The_look_at_goal_turns_the_head_to_the_target()
+    {
+        var controller = new AnimatorController("C");
+        AnimatorLayer layer = controller.AddLayer("Base");
+        layer.IKPass = true;
+        layer.AddState("Rest");
+        using var f = new AnimatorFixture(controller);
+        LookAtSetter setter = f.Body.AddComponent<LookAtSetter>();
+        Transform head = f.Rig!.GetBone(HumanBone.Head)!;
+        setter.Target = head.Position + new Vector3(5f, 0f, 5f);
+        f.Run(AnimatorFixture.Frame);
+        Vector3 wanted = Vector3.Normalize(setter.Target - head.Position);
+        Assert.True(Vector3.Dot(head.Forward, wanted) > 0.999f, $"head looks along {head.Forward}");
+    }
 }

@@ -35,6 +35,18 @@ public sealed class IKSetter : EventRecorder
     }
 }
 
+public sealed class LookAtSetter : EventRecorder
+{
+    public Vector3 Target { get; set; }
+
+    protected override void OnAnimatorIK(int layerIndex)
+    {
+        Animator animator = GetComponent<Animator>()!;
+        animator.SetLookAtPosition(Target);
+        animator.SetLookAtWeight(1f, bodyWeight: 0f, headWeight: 1f, clampWeight: 0f);
+    }
+}
+
 /// <summary>A state hook that logs its calls with the state's name into a shared list.</summary>
 public sealed class LoggingHook : AnimatorStateBehaviour
 {
