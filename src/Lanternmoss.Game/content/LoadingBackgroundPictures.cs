@@ -28,7 +28,7 @@ public static class LoadingBackgroundPictures
         Skyline(painter, random, Height - 20, 30, 80, new Color(0.04f, 0.04f, 0.1f), 0.4f);
         painter.FillRect(0, Height - 20, Width, 20, new Color(0.08f, 0.16f, 0.1f));
         LanternString(painter, 0f, 70f, 200f, 90f, 22f, 9);
-        LanternString(painter, 180f, 95f, Width, 60f, 26f, 10);
+        LanternString(painter, 200f, 90f, Width, 60f, 26f, 9);
         return painter.ToSprite("LoadingLanternStreet");
     }
 
@@ -51,11 +51,14 @@ public static class LoadingBackgroundPictures
         for (int crane = 0; crane < 3; crane++)
         {
             float x = 210f + crane * 55f, top = horizon - 80f + crane * 12f;
-            painter.FillRect((int)x, (int)top, 4, horizon - (int)top, steel);
-            painter.FillRect((int)x - 30, (int)top, 70, 3, steel);
-            painter.Line(x + 2f, top - 14f, x - 30f, top, steel);
-            painter.Line(x + 2f, top - 14f, x + 40f, top, steel);
-            painter.Disc(x + 2f, top - 15f, 1.5f, new Color(1f, 0.25f, 0.2f), glow: 3f);
+            // A tower with a long jib out over the water, a short counter-jib and the ties from the tower's top.
+            painter.FillRect((int)x, (int)top - 18, 4, horizon - (int)top + 18, steel);
+            painter.FillRect((int)x - 62, (int)top, 82, 3, steel);
+            painter.FillRect((int)x + 12, (int)top + 3, 8, 5, steel);
+            painter.Line(x + 2f, top - 18f, x - 62f, top, steel);
+            painter.Line(x + 2f, top - 18f, x + 20f, top, steel);
+            painter.Line(x - 40f, top + 3f, x - 40f, top + 22f, steel);
+            painter.Disc(x + 2f, top - 19f, 1.5f, new Color(1f, 0.25f, 0.2f), glow: 3f);
         }
         painter.FillRect(180, horizon - 14, 150, 14, steel);
         painter.FillRect(0, horizon - 4, 70, 4, steel);
@@ -76,8 +79,11 @@ public static class LoadingBackgroundPictures
             painter.FillRect(x, top, width, Height - top, roof);
             for (int row = 0; row < peak; row++)
             {
-                int inset = (int)(width / 2f * row / peak);
-                painter.FillRect(x + inset, top - peak + row, width - 2 * inset, 1, row < 2 ? moss : roof);
+                int inset = (int)(width / 2f * (peak - row) / peak);
+                int y = top - peak + row;
+                painter.FillRect(x + inset, y, width - 2 * inset, 1, roof);
+                painter.FillRect(x + inset, y, 3, 1, moss);
+                painter.FillRect(x + width - inset - 3, y, 3, 1, moss);
             }
             painter.FillRect(x, top, width, 2, moss);
             if (random.Next(2) == 0) painter.FillRect(x + width / 4, top - peak - 8, 6, peak, roof);
