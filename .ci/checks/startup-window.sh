@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# Start-up check: runs the default start in the window under a virtual screen, screenshots the splash
+# scene's loading screen early on and the gameplay scene at the end, fails when either picture is blank or
+# the run did not end in the gameplay scene. $1 is the CI output folder.
+set -uo pipefail
+out="${1:?usage: startup-window.sh OUTPUT_FOLDER}/startup-window"
+cd "$(dirname "$0")/../.."
+mkdir -p "$out"
+rm -rf "$out/data"
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  echo "start-up window check: xvfb-run is missing (the window check installs it)"
+  exit 1
+fi
+
+splash="$out/splash-loading.png"
+gameplay="$out/gameplay.png"
+rm -f "$splash" "$gameplay" "$out/report.json"
+# The loading screen holds the gameplay scene back for 5 s of game time; 900 frames leave room for it.
+if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
+    --frames 900 --data-dir "$out/data" --report "$out/report.json" \
+    --screenshot-at "30:$splash" --screenshot "$gameplay" >"$out/run.log" 2>&1; then
+  echo "start-up window check: the windowed run failed"
+  tail -20 "$out/run.log"
+  exit 1
+fi
+if [ ! -f "$splash" ] || [ ! -f "$gameplay" ] || [ ! -f "$out/report.json" ]; then
+  echo "start-up window check: a screenshot or the run report was not written"
+  tail -20 "$out/run.log"
+  exit 1
+fi
+if ! grep -q '"activeScene": *"Gameplay"' "$out/report.json"; then
+  echo "start-up window check: the run did not reach the gameplay scene"
+  cat "$out/report.json"
+  exit 1
+fi
+python3 .ci/checks/screenshot_colours.py "$splash" && python3 .ci/checks/screenshot_colours.py "$gameplay"
