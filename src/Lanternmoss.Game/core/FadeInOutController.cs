@@ -136,7 +136,7 @@ public sealed class FadeInOutController : Singleton<FadeInOutController>
             screenFadeImage.Color = screenFadeImage.Color.WithAlpha(alpha);
             return;
         }
-        screenFadeTween = screenFadeImage.TweenFade(alpha, seconds).SetEase(Ease.Linear).SetUnscaledTime().SetId(state);
+        screenFadeTween = screenFadeImage.TweenFade(alpha, seconds).SetEase(Ease.Linear).SetUnscaledTime();
     }
 
     /// <summary>Shows the loading screen and pauses the game.</summary>
