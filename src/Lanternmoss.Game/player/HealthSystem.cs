@@ -1,4 +1,9 @@
+using System.Globalization;
+using System.Numerics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Player;
 
@@ -8,6 +13,12 @@ namespace Lanternmoss.Game.Player;
 /// </summary>
 public class HealthSystem : Behaviour
 {
+    public const string NoHealthKitMessage = "No Health Kit Available";
+    public const string HealthIsFullMessage = "Health Is Full";
+
+    private static readonly Vector3 FloatingTextOffset = new(0f, 1.5f, 0f);
+    private static readonly Color RestoredTextColor = new(0f, 1f, 0f, 1f);
+
     public int MaxHp = 20;
     public int CurrentHp = 20;
 
@@ -22,11 +33,15 @@ public class HealthSystem : Behaviour
 
     public bool isDeathMessageSent;
 
+    /// <summary>The unit states in which a queued health kit (and the player's queued emote actions) may run.</summary>
+    public List<UNITSTATE> PlayerHealthRefillStates = [UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.RUN];
+
     public bool isDead => CurrentHp < 1;
 
-    public int CurrentHpPercentage => (int)((float)CurrentHp / MaxHp * 100f);
+    // A body authored without hit points reads as empty rather than as a cast of NaN.
+    public int CurrentHpPercentage => MaxHp == 0 ? 0 : (int)((float)CurrentHp / MaxHp * 100f);
 
-    public float CurrentHpFillerBarValue => (float)CurrentHp / MaxHp;
+    public float CurrentHpFillerBarValue => MaxHp == 0 ? 0f : (float)CurrentHp / MaxHp;
 
     /// <summary>The one way damage is taken; a negative damage heals up to full.</summary>
     public void SubstractHealth(int damage, bool isDamageByPlayer)
@@ -57,7 +72,42 @@ public class HealthSystem : Behaviour
     {
         if (isDeathMessageSent) return;
         // The player's own death runs through the player's mode switcher, not through this event.
-        if (GetComponent<PlayerAdvanceController>() is null) onDeath?.Invoke(isDeathByPlayer);
+        if (GetComponent<PlayerAdvanceController>() is not null) PlayerCharacterScriptsContainer.Instance?.playerAdvanceController?.Death(isDeathByPlayer);
+        else onDeath?.Invoke(isDeathByPlayer);
         isDeathMessageSent = true;
+    }
+
+    /// <summary>The HUD's health-kit button: queues a kit on the player, or says why not.</summary>
+    public void PlayerHealthRefill()
+    {
+        UIObjectsContainer? ui = UIObjectsContainer.Instance;
+        if (PlayerPrefsHandler.HealthKits < 1)
+        {
+            UIController.Instance?.NotifyPlayer(NoHealthKitMessage, ui?.healthMedicatingSprite);
+        }
+        else if (isDeathMessageSent)
+        {
+            UIController.Instance?.NotifyPlayer(UIController.PlayerIsAlreadyDeadMessage, ui?.warningSprite);
+        }
+        else if (CurrentHp < MaxHp)
+        {
+            if (PlayerCharacterScriptsContainer.Instance?.playerAdvanceController is { } modeSwitcher) modeSwitcher.doHealthRefillOnNextUpdate = true;
+            if (ui?.healthRefillButton is { } button && button.IsAlive()) button.Interactable = false;
+        }
+        else
+        {
+            UIController.Instance?.NotifyPlayer(HealthIsFullMessage, ui?.healthMedicatingSprite);
+        }
+    }
+
+    /// <summary>Applies a queued health kit: full health, the restored amount shown over the body, one kit used.</summary>
+    public void HealthRefillCallBack()
+    {
+        int restored = MaxHp - CurrentHp;
+        AddHealth(MaxHp, false);
+        DamageTextController.Instance?.ShowFloatingText(restored.ToString(CultureInfo.InvariantCulture) + " HP", Transform.Position + FloatingTextOffset, RestoredTextColor);
+        PlayerPrefsHandler.HealthKits -= 1;
+        if (UIObjectsContainer.Instance?.healthKitText is { } kits && kits.IsAlive()) kits.Text = PlayerPrefsHandler.HealthKits.ToString(CultureInfo.InvariantCulture);
+        PlayerCharacterScriptsContainer.Instance?.emotsController?.HealthRefil();
     }
 }

@@ -62,6 +62,11 @@ public sealed class PlayerAdvanceController : Behaviour
         UIController.Instance?.TurnControlsPanelOnOff();
     }
 
+    /// <summary>The player's death, declared once by the player's health system; the death sequence belongs to the mode switcher.</summary>
+    public void Death(bool isDeathByPlayer)
+    {
+    }
+
     /// <summary>Root motion on the character's animator.</summary>
     public void SetApplyRootMotion(bool value)
     {

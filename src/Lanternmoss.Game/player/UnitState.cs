@@ -1,8 +1,12 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Player;
 
-/// <summary>The action state of a body, read by every component that may act only in some states.</summary>
+/// <summary>The player's action state, read by every component that may act only in some states.</summary>
 public sealed class UnitState : Behaviour
 {
+    public UNITSTATE currentState = UNITSTATE.IDLE;
+
+    public void SetState(UNITSTATE state) => currentState = state;
 }

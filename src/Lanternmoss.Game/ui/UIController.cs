@@ -82,6 +82,9 @@ public sealed class UIController : Singleton<UIController>
         PlayerCharacterScriptsContainer.Instance?.playerAdvanceController?.TakeMobileOutOfPocket();
     }
 
+    /// <summary>The HUD's health-kit button, on the player's health system.</summary>
+    public void UseHealthKit() => PlayerCharacterScriptsContainer.Instance?.healthSystem?.PlayerHealthRefill();
+
     public void Urinate() => QueueOnPlayer(static p => p.doUrinateOnNextUpdate = true, UIObjectsContainer.Instance?.urinateButton);
 
     public void ThrowCash() => QueueOnPlayer(static p => p.doThrowCashOnNextUpdate = true, UIObjectsContainer.Instance?.throwCashButton);

@@ -64,6 +64,58 @@ public sealed class HealthSystemTests
         Assert.Equal(percentage, Body(current, max).Health.CurrentHpPercentage);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 0f)]
+    [InlineData(5, 0, 0, 0f)]
+    [InlineData(5, 20, 25, 0.25f)]
+    public void Percentage_and_fill_of_a_body_without_hit_points_are_zero(int current, int max, int percentage, float fill)
+    {
+        using var host = new Host();
+        HealthSystem health = Body(current, max).Health;
+        Assert.Equal(percentage, health.CurrentHpPercentage);
+        Assert.Equal(fill, health.CurrentHpFillerBarValue);
+    }
+
+    [Fact]
+    public void A_fractional_damage_is_truncated_toward_zero()
+    {
+        using var host = new Host();
+        var (health, changes, _) = Body(10);
+        health.SubstractHealth(2.9f, false);
+        health.SubstractHealth(-1.9f, false);
+        Assert.Equal(9, health.CurrentHp);
+        Assert.Equal([2f, -1f], changes);
+    }
+
+    [Theory]
+    [InlineData(0, 9, 9)]
+    [InlineData(-1, 9, 9)]
+    [InlineData(12, 9, 12)]
+    public void A_descriptor_deals_its_override_unless_it_is_0_or_minus_1(int overrideDamage, int assetDamage, int dealt)
+    {
+        var blow = new DamageObject { _damage = overrideDamage, damageObject_DC = new DamageObject_DC { damage = assetDamage, hitSFX = "Punch" } };
+        Assert.Equal(dealt, blow.damage);
+        Assert.Equal("Punch", blow.hitSFX);
+        blow.hitSFX = "Slap";
+        Assert.Equal("Slap", blow.hitSFX);
+    }
+
+    [Fact]
+    public void Regeneration_adds_per_frame_only_to_a_live_hurt_body()
+    {
+        using var host = new Host();
+        HealthSystem health = Body(18).Health;
+        HealthRegenerator regenerator = health.GameObject.AddComponent<HealthRegenerator>();
+        regenerator.valueToRegenerate = 3;
+        host.RunFrame(1f / 60f);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(21, health.CurrentHp);
+
+        health.CurrentHp = 0;
+        host.RunFrame(1f / 60f);
+        Assert.Equal(0, health.CurrentHp);
+    }
+
     [Fact]
     public void The_player_body_raises_no_death_event()
     {
