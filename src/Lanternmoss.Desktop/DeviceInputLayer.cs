@@ -49,6 +49,7 @@ internal sealed class DeviceInputLayer : IWindowLayer
 
     private InputDevices? devices;
     private bool mousePressTakenByUi;
+    private Vector2? lastMousePosition;
 
     public void Open(Host host) => devices = host.GetOrAddSystem<InputSystem>().Devices;
 
@@ -73,7 +74,11 @@ internal sealed class DeviceInputLayer : IWindowLayer
             bool down = Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
             state.SetMouseButton(engine, down && !toUi);
         }
-        Vector2 delta = Raylib.GetMouseDelta();
+        // Motion is measured from the last point seen on screen: the window library's own delta counts the
+        // first reading from the corner, a jump that would swing the camera as soon as the window opens.
+        Vector2 position = Raylib.GetMousePosition();
+        Vector2 delta = lastMousePosition is { } last ? position - last : Vector2.Zero;
+        lastMousePosition = Raylib.IsCursorOnScreen() ? position : null;
         state.MouseDelta = toUi ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
         state.MouseWheel = Raylib.GetMouseWheelMove();
 
@@ -82,7 +87,6 @@ internal sealed class DeviceInputLayer : IWindowLayer
             state.RemovePointer(InputDevices.MousePointerId);
             return;
         }
-        Vector2 position = Raylib.GetMousePosition();
         state.SetPointer(InputDevices.MousePointerId, new Vector2(position.X, Screen.Height - position.Y), leftDown);
     }
 

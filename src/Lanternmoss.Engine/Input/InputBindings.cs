@@ -38,7 +38,13 @@ public sealed class InputBindings
         .BindAxis(InputNames.MouseX, InputBinding.OfMouseMotionX(MouseLookScale), InputBinding.OfPadAxis(GamepadAxis.RightStickX))
         .BindAxis(InputNames.MouseY, InputBinding.OfMouseMotionY(MouseLookScale), InputBinding.OfPadAxis(GamepadAxis.RightStickY))
         .BindAxis(InputNames.UpDown, InputBinding.OfKeys(Key.Z, Key.X), InputBinding.OfPadButtons(GamepadButton.DPadDown, GamepadButton.DPadUp))
+        .BindAxis(InputNames.Fire, InputBinding.OfMouse(MouseButton.Left), InputBinding.OfPadAxis(GamepadAxis.RightTrigger))
+        .BindAxis(InputNames.Fire1, InputBinding.OfMouse(MouseButton.Left), InputBinding.OfPadAxis(GamepadAxis.RightTrigger))
+        .BindAxis(InputNames.Aim, InputBinding.OfMouse(MouseButton.Right), InputBinding.OfPadAxis(GamepadAxis.LeftTrigger))
+        .BindAxis(InputNames.CycleWeapons, InputBinding.OfKeys(Key.LeftBracket, Key.RightBracket),
+            InputBinding.OfPadButtons(GamepadButton.DPadLeft, GamepadButton.DPadRight))
         .BindButton(InputNames.Fire, InputBinding.OfMouse(MouseButton.Left), InputBinding.OfPadAxis(GamepadAxis.RightTrigger))
+        .BindButton(InputNames.Fire1, InputBinding.OfMouse(MouseButton.Left), InputBinding.OfPadAxis(GamepadAxis.RightTrigger))
         .BindButton(InputNames.Aim, InputBinding.OfMouse(MouseButton.Right), InputBinding.OfPadAxis(GamepadAxis.LeftTrigger))
         .BindButton(InputNames.Punch, InputBinding.OfKey(Key.Q), InputBinding.OfPad(GamepadButton.FaceLeft))
         .BindButton(InputNames.Kick, InputBinding.OfKey(Key.C), InputBinding.OfPad(GamepadButton.FaceRight))

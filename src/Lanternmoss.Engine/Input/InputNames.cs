@@ -10,6 +10,7 @@ public static class InputNames
     public const string UpDown = "UpDown";
 
     public const string Fire = "Fire";
+    public const string Fire1 = "Fire1";
     public const string Punch = "Punch";
     public const string Kick = "Kick";
     public const string Use = "Use";
@@ -23,10 +24,11 @@ public static class InputNames
     public const string SelectNextWeapon = "Select Next Weapon";
     public const string SelectPreviousWeapon = "Select Previous Weapon";
 
-    public static IReadOnlyList<string> Axes { get; } = [Horizontal, Vertical, MouseX, MouseY, UpDown];
+    /// <summary>"Fire", "Fire1", "Aim" and "CycleWeapons" are axes too, for analogue triggers and held cycling.</summary>
+    public static IReadOnlyList<string> Axes { get; } = [Horizontal, Vertical, MouseX, MouseY, UpDown, Fire, Fire1, Aim, CycleWeapons];
 
     public static IReadOnlyList<string> Buttons { get; } =
     [
-        Fire, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon,
+        Fire, Fire1, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon,
     ];
 }

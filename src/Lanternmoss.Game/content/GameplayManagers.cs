@@ -1,6 +1,5 @@
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
@@ -48,9 +47,8 @@ public sealed class GameplayManagers
         Add<PoliceChaseController>(root);
         Add<CheatsCodePrefabsContainer>(root);
         CM_CameraController camera = Add<CM_CameraController>(root);
-        camera.mainCamera = MainCamera();
-        camera.cameraForwardTransformWithOffset = new GameObject("CameraForward", camera.mainCamera.Transform).Transform;
-        camera.cameraShootingPoint = new GameObject("CameraShootingPoint", camera.mainCamera.Transform).Transform;
+        GameplayCameraRig.Build(camera);
+        Add<InputsHandler>(root);
 
         GameObjectsContainer objects = Add<GameObjectsContainer>(root);
         objects.genericLevelsPrefab = GameplayTemplates.Level("FreeRoamLevel", isGenericLevel: true);
@@ -85,12 +83,5 @@ public sealed class GameplayManagers
         var hidden = new GameObject(name, root.Transform);
         hidden.SetActive(false);
         return hidden;
-    }
-
-    private static Camera MainCamera()
-    {
-        var cameraObject = new GameObject("MainCamera") { Tag = Lanternmoss.Engine.Rendering.Camera.MainCameraTag };
-        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 3f, -6f);
-        return cameraObject.AddComponent<Camera>();
     }
 }

@@ -1,3 +1,4 @@
+using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
@@ -6,12 +7,16 @@ namespace Lanternmoss.Game.Player;
 
 /// <summary>
 /// Owns the camera state: every mode and vehicle sets a <see cref="CameraState"/> and the follow and
-/// look-at targets, and a pending update hands them to the live camera.
+/// look-at targets; a pending update raises that state's virtual camera above the others and hands it the
+/// targets and the follow target's camera config.
 /// </summary>
 public sealed class CM_CameraController : Singleton<CM_CameraController>
 {
     public Transform? follow;
     public Transform? lookAt;
+
+    /// <summary>The live virtual camera.</summary>
+    public VirtualCameraBase? controllerCamera;
 
     /// <summary>Forward is where the camera looks; turning, movement and shooting use it.</summary>
     public Transform? cameraForwardTransformWithOffset;
@@ -27,11 +32,28 @@ public sealed class CM_CameraController : Singleton<CM_CameraController>
 
     public CameraState currentCameraState = CameraState.TPSimpleCamera;
 
+    // One virtual camera per state; the scene decides each one's kind (free-look or plain).
+    public VirtualCameraBase? tpNormalCamera;
+    public VirtualCameraBase? carCamera;
+    public VirtualCameraBase? tpShooterCamera;
+    public VirtualCameraBase? tpAimCamera;
+    public VirtualCameraBase? tpTargetLockedCamera;
+    public VirtualCameraBase? tpWallClimbingCamera;
+    public VirtualCameraBase? tpFlyingCamera;
+    public VirtualCameraBase? tpNormalCamera_Running;
+    public VirtualCameraBase? tpNormalCamera_Combat;
+    public VirtualCameraBase? tpFlyingCamera_Running;
+    public VirtualCameraBase? helicopterCameraFlying;
+    public VirtualCameraBase? horseRiddingCameraFlying;
+    public VirtualCameraBase? swimmingCamera;
+
     /// <summary>An update of the live camera is pending.</summary>
     public bool doUpdateCameraSystem;
 
     public int highPriorityValue = 20;
     public int lowPriorityValue = -1;
+
+    public VirtualCameraBase? Current => controllerCamera;
 
     /// <summary>Setting a different state marks an update; setting the same one does nothing.</summary>
     public CameraState CurrentCameraState
@@ -56,5 +78,73 @@ public sealed class CM_CameraController : Singleton<CM_CameraController>
     {
         if (lookAt != lookAtTarget) lookAt = lookAtTarget;
         if (doOverrideCameraConfigs) doUpdateCameraSystem = true;
+    }
+
+    /// <summary>
+    /// Hands the targets and the follow target's config to the live camera at once, leaving priorities and
+    /// the pending mark alone; a follow target without a config keeps the one remembered.
+    /// </summary>
+    public void UpdateCameraSettings() => ApplyTargetsAndConfig(keepRememberedConfig: true);
+
+    /// <summary>The virtual camera of a state, or null when the scene has none for it.</summary>
+    public VirtualCameraBase? CameraOf(CameraState state) => state switch
+    {
+        CameraState.TPSimpleCamera => tpNormalCamera,
+        CameraState.TPVehicleCamera => carCamera,
+        CameraState.TPShootingSimpleCamera => tpShooterCamera,
+        CameraState.TPShootingAimCamera => tpAimCamera,
+        CameraState.TPShootingTargetCamera => tpTargetLockedCamera,
+        CameraState.TPWallClimbing => tpWallClimbingCamera,
+        CameraState.TPFlyingCamera => tpFlyingCamera,
+        CameraState.TPSimpleCamera_Running => tpNormalCamera_Running,
+        CameraState.TPSimpleCamera_Combat => tpNormalCamera_Combat,
+        CameraState.TPFlyingCamera_Running => tpFlyingCamera_Running,
+        CameraState.HelicopterCamera => helicopterCameraFlying,
+        CameraState.HorseRidding => horseRiddingCameraFlying,
+        CameraState.Swimming => swimmingCamera,
+        _ => null,
+    };
+
+    // Priorities are rewritten only when an update is pending, never every frame.
+    protected override void Update()
+    {
+        if (doUpdateCameraSystem) UpdateCameraSystem();
+    }
+
+    private void UpdateCameraSystem()
+    {
+        for (CameraState state = CameraState.TPSimpleCamera; state <= CameraState.Swimming; state++)
+        {
+            if (CameraOf(state) is { } camera && camera.IsAlive()) camera.Priority = lowPriorityValue;
+        }
+        // A state without a camera leaves the last live one current, now at the low priority like the rest.
+        if (CameraOf(currentCameraState) is { } live && live.IsAlive())
+        {
+            controllerCamera = live;
+            live.Priority = highPriorityValue;
+        }
+        ApplyTargetsAndConfig(keepRememberedConfig: false);
+        doUpdateCameraSystem = false;
+    }
+
+    private void ApplyTargetsAndConfig(bool keepRememberedConfig)
+    {
+        VirtualCameraBase? live = controllerCamera.IsAlive() ? controllerCamera : null;
+        if (live is not null)
+        {
+            live.Follow = follow;
+            live.LookAt = lookAt;
+        }
+        if (follow.IsAlive())
+        {
+            CM_CameraConfig? config = follow.GetComponent<CM_CameraConfig>();
+            if (config is not null || !keepRememberedConfig) cM_CameraConfig = config;
+        }
+        if (cM_CameraConfig.IsAlive() && cM_CameraConfig.forceOverrideValues)
+        {
+            if (live?.GetComponent<CameraOffsetExtension>() is { } extension) extension.Offset = cM_CameraConfig.offset;
+            // Forgotten once applied, so the offset goes on once per update and not on every later frame.
+            cM_CameraConfig = null;
+        }
     }
 }

@@ -33,7 +33,7 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 axis \"Mouse X\" fast", "line 1: 'fast' is not a number")]
     [InlineData("5 hold \"Select Next Weapon", "line 1: a double quote is not closed")]
     [InlineData("5 click 10", "line 1: expected a screen point X Y")]
-    [InlineData("5 hold Fire 1", "line 1: no axis is named 'Fire'")]
+    [InlineData("5 hold Jump 1", "line 1: no axis is named 'Jump'")]
     [InlineData("5", "line 1: an action (press, hold, release, axis, click) must follow the frame")]
     public void BadLinesAreNamedByNumber(string text, string expected)
     {

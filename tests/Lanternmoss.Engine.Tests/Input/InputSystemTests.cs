@@ -112,6 +112,27 @@ public sealed class InputSystemTests : IDisposable
         Assert.Equal((2f, -0.5f), (input.GetAxis(InputNames.MouseX), input.GetAxis(InputNames.MouseY)));
     }
 
+    [Theory]
+    [InlineData(InputNames.Fire, 0.575f, 0.5f)]
+    [InlineData(InputNames.Fire1, 1f, 1f)]
+    [InlineData(InputNames.Aim, 0f, 0f)]
+    public void TriggersPushTheFireAndAimAxesByHowFarTheyArePulled(string axis, float pulled, float expected)
+    {
+        input.Devices.SetGamepadAxis(axis == InputNames.Aim ? GamepadAxis.LeftTrigger : GamepadAxis.RightTrigger, pulled);
+        host.RunFrame(Frame);
+        Assert.Equal(expected, input.GetAxis(axis), 4);
+    }
+
+    [Theory]
+    [InlineData(Key.RightBracket, 1f)]
+    [InlineData(Key.LeftBracket, -1f)]
+    public void TheBracketsCycleWeaponsBothWaysOnTheAxis(Key key, float expected)
+    {
+        input.Devices.SetKey(key, true);
+        host.RunFrame(Frame);
+        Assert.Equal(expected, input.GetAxis(InputNames.CycleWeapons));
+    }
+
     [Fact]
     public void EveryNameTheGameReadsHasADesktopBinding()
     {
