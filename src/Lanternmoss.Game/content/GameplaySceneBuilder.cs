@@ -11,6 +11,7 @@ public static class GameplaySceneBuilder
         AudioPlayerTemplate.Template.Instantiate();
         GameplayManagers managers = GameplayManagers.Build();
         GameplayHud.Build(managers);
+        GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
     }
