@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
@@ -17,6 +18,7 @@ namespace Lanternmoss.Game.Content;
 public static class GameplayPlayerCharacter
 {
     public const string Name = "Player";
+    public const string ModelName = "Model";
 
     public static void Build(GameplayManagers managers, CityAnchor start)
     {
@@ -24,8 +26,13 @@ public static class GameplayPlayerCharacter
         body.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 1f, 0f), Rotations.Euler(0f, start.Yaw, 0f));
         var registry = body.AddComponent<PlayerCharacterScriptsContainer>();
 
-        registry.animator = body.AddComponent<Animator>();
-        registry.unitAnimator = body.AddComponent<UnitAnimator>();
+        // The animated model is a child of the body, so the clips' events reach only the animator bridge.
+        var model = new GameObject(ModelName, body.Transform);
+        HumanoidRig rig = HumanoidRigBuilder.Build(model);
+        registry.animator = model.AddComponent<Animator>();
+        registry.animator.Controller = FighterAnimatorControllers.CreatePlayer();
+        registry.unitAnimator = model.AddComponent<UnitAnimator>();
+        registry.unitAnimator.isplayer = true;
         registry._rigidBody = body.AddComponent<Rigidbody>();
         registry._rigidBody.Constraints = RigidbodyConstraints.FreezeRotation;
         registry.capsuleCollider = body.AddComponent<CapsuleCollider>();
@@ -48,7 +55,7 @@ public static class GameplayPlayerCharacter
         registry.cycleCharacterIKController = body.AddComponent<CycleCharacterIKController>();
         registry.playerRagdollController = body.AddComponent<PlayerRagdollController>();
         registry.rootMotionTransformController = body.AddComponent<RootMotionTransformController>();
-        registry.rootMotionControllerAnimatorMove = body.AddComponent<RootMotionControllerAnimatorMove>();
+        registry.rootMotionControllerAnimatorMove = model.AddComponent<RootMotionControllerAnimatorMove>();
         registry.playerSwimmingController = body.AddComponent<PlayerSwimmingController>();
         registry.playerSwimmingController.Enabled = false;
         registry.emotsController = body.AddComponent<EmotsController>();
@@ -61,7 +68,7 @@ public static class GameplayPlayerCharacter
 
         registry.transformForPistalAngleCalculation = Part("PistolAngle", body, new Vector3(0f, 1.4f, 0f)).Transform;
         registry.glidderObject = Part("Glider", body, Vector3.Zero, shown: false);
-        registry.lightWeaponBone = Part("LightWeaponBone", body, new Vector3(0.3f, 1.1f, 0.2f)).Transform;
+        registry.lightWeaponBone = rig.LightWeaponBone;
         registry.grapplingHandReference = Part("GrapplingHand", body, new Vector3(0.35f, 1.3f, 0.2f)).Transform;
         registry.grapplingLineRenderer = registry.grapplingHandReference.GameObject.AddComponent<LineRenderer>();
         registry.grapplingLineRenderer.Enabled = false;

@@ -10,7 +10,7 @@ public sealed class AICharacterScriptsContainer : CharacterScriptsContainer
     public AICharacterMovementController? aICharacterMovementController;
     public AIAdvanceController? aIAdvanceController;
     public DistanceFromPlayerController? distanceFromPlayerController;
-    public EnemyActions? enemyAI;
+    public EnemyAI? enemyAI;
     public AIShootingController? aIShootingController;
     public ExtraRidingGadgetsController? extraRidingGadgetsController;
     public AIDriveVehicle? aiDriveVehicle;

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Npc;
 
@@ -6,4 +7,10 @@ namespace Lanternmoss.Game.Npc;
 public sealed class AIAdvanceController : Behaviour
 {
     public AIBehavior currentAIBehavior = AIBehavior.Wandering;
+
+    /// <summary>The character's action state, shared with its fighting brain.</summary>
+    public UNITSTATE enemyState = UNITSTATE.IDLE;
+
+    /// <summary>Set when a finisher ends; chooses the death push.</summary>
+    public bool isDeathByStealthAttack;
 }

@@ -1,8 +1,36 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Npc;
 
-/// <summary>The fighting brain of an enemy.</summary>
-public sealed class EnemyActions : Behaviour
+/// <summary>The action layer of a fighting character: its combat data, its attacks and its reactions; the base of <see cref="EnemyAI"/>.</summary>
+public abstract class EnemyActions : Behaviour
 {
+    private AICharacterScriptsContainer? _registry;
+
+    /// <summary>The end of a stealth finisher has been taken; it is set once and never cleared.</summary>
+    public bool isStealthCallBackReceived;
+
+    protected AICharacterScriptsContainer? Registry =>
+        _registry.IsAlive() ? _registry : _registry = GetComponent<AICharacterScriptsContainer>();
+
+    /// <summary>The end of an attack or of a reaction, from the animation event "Ready" and from delayed calls.</summary>
+    public void Ready()
+    {
+    }
+
+    /// <summary>The melee hit test, from the animation event "Check4Hit" at the frame of impact.</summary>
+    public void CheckForHit()
+    {
+    }
+
+    /// <summary>The end of the player's finisher on this character: once, it dies by the player's hand through its health system.</summary>
+    public void StealthDeathCallBack()
+    {
+        if (isStealthCallBackReceived) return;
+        isStealthCallBackReceived = true;
+        AICharacterScriptsContainer? registry = Registry;
+        if (registry?.aIAdvanceController is { } controller) controller.isDeathByStealthAttack = true;
+        if (registry?.healthSystem is { } health && health.IsAlive()) health.SubstractHealth(health.MaxHp, true);
+    }
 }
