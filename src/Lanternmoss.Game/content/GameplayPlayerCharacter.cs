@@ -38,6 +38,8 @@ public static class GameplayPlayerCharacter
         registry.capsuleCollider = body.AddComponent<CapsuleCollider>();
         registry.capsuleCollider.Height = 1.8f;
         registry.capsuleCollider.Radius = 0.3f;
+        // The body's origin is at its feet, where the model stands and the camera and aim points are measured from.
+        registry.capsuleCollider.Center = new Vector3(0f, 0.9f, 0f);
         registry.healthSystem = body.AddComponent<HealthSystem>();
         registry.playerAdvanceController = body.AddComponent<PlayerAdvanceController>();
         registry.playerMovement = body.AddComponent<PlayerMovement>();

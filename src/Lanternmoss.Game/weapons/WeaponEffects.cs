@@ -118,8 +118,10 @@ public sealed class WeaponEffects : Singleton<WeaponEffects>
         {
             impactObj.SetActive(true);
             impactObj.Transform.Position = hitPoint;
-            foreach (Transform child in impactObj.Transform.Children)
+            Transform impact = impactObj.Transform;
+            for (int i = 0; i < impact.ChildCount; i++)
             {
+                Transform child = impact.GetChild(i);
                 if (child.GameObject.ActiveInHierarchy && child.GetComponent<ParticleSystem>() is { } system) EmitRotatedParticle(system, rayNormal, aimParticles);
             }
         }
