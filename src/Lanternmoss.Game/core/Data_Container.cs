@@ -12,6 +12,7 @@ public sealed class Data_Container : Singleton<Data_Container>
 {
     public const string CoinsKey = "Coins";
 
+    public const int CutsceneSkipRewardId = 601;
     public const int VehicleDeliveryRewardId = 701;
     public const int WeaponTrialRewardId = 801;
     public const int FeatureUnlockRewardId = 901;
@@ -53,6 +54,10 @@ public sealed class Data_Container : Singleton<Data_Container>
     {
         switch (currentRewardedAdId)
         {
+            case CutsceneSkipRewardId:
+                currentRewardedAdId = NoPendingReward;
+                LevelController.Instance?.SkipCurrentCutsceneSequence();
+                break;
             case VehicleDeliveryRewardId:
                 currentRewardedAdId = NoPendingReward;
                 RewardedDriveablePanelController.RewardedAdCallback();

@@ -11,8 +11,10 @@ namespace Lanternmoss.Game.Core;
 /// </summary>
 public sealed class GameStateController : Singleton<GameStateController>
 {
+    public const int DefaultCutSceneLevelsToAutoStart = 1;
+
     /// <summary>From this saved level on the game is in free roam with mission calls; below it the story level starts at once.</summary>
-    public int cutSceneLevelsToAutoStart = 1;
+    public int cutSceneLevelsToAutoStart = DefaultCutSceneLevelsToAutoStart;
 
     public EnvironmentType currentEnvironmentType = EnvironmentType.City;
 

@@ -73,6 +73,18 @@ public sealed class PlayerAdvanceController : Behaviour
         if (Registry?.animator is { IsDestroyed: false } animator) animator.ApplyRootMotion = value;
     }
 
+    public const string IsTalkingOnPhoneParameter = "IsTalkingOnPhone";
+
+    /// <summary>A mission call was taken: the player talks on the phone until the hang-up.</summary>
+    public void CallAccepted() => SetTalkingOnPhone(true);
+
+    public void CallRejected() => SetTalkingOnPhone(false);
+
+    private void SetTalkingOnPhone(bool talking)
+    {
+        if (Registry?.animator is { IsDestroyed: false } animator) animator.SetBool(IsTalkingOnPhoneParameter, talking);
+    }
+
     public void TakeMobileOutOfPocket() => SetPhoneInUse(true);
 
     public void PutMobileBackInPocket() => SetPhoneInUse(false);

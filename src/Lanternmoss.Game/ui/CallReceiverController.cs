@@ -59,7 +59,7 @@ public sealed class CallReceiverController : Singleton<CallReceiverController>
     private static bool IsFreeRoamRunning()
     {
         int level = PlayerPrefsHandler.CurrentLevel;
-        int threshold = GameStateController.Instance?.cutSceneLevelsToAutoStart ?? 1;
+        int threshold = GameStateController.Instance?.cutSceneLevelsToAutoStart ?? GameStateController.DefaultCutSceneLevelsToAutoStart;
         int storyLevels = GameObjectsContainer.Instance?.levelsPrefabs.Count ?? 0;
         return level >= threshold && level < storyLevels && LevelController.Instance is { isGenericLevel: true };
     }

@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Weapons;
@@ -108,6 +109,13 @@ public sealed class UIController : Singleton<UIController>
     public void ShowLevelToStartUI() => SetShown(UIObjectsContainer.Instance?.levelToStartPanel, true);
 
     public void HideLevelToStartUI() => SetShown(UIObjectsContainer.Instance?.levelToStartPanel, false);
+
+    /// <summary>The next-mission prompt's start button: into the story level, with an interstitial on the way.</summary>
+    public void StartLevelButtonClicked()
+    {
+        GameController.Instance?.DisconnectCall();
+        if (ShowAdsController.Instance is { } ads) ads.ShowInterstitialAdWithMRectBanner(!ads.doShowMediatedInterstitial, false);
+    }
 
     /// <summary>The in-flight weapon bar, on the current player.</summary>
     public void ShowWeapons() => PlayerCharacterScriptsContainer.Instance?.playerFlyingController?.ShowWeapons();

@@ -1,0 +1,6 @@
+namespace Lanternmoss.Game.Core;
+
+public enum TriggerType
+{
+    CallEventEnterAndExit = 0,
+}
