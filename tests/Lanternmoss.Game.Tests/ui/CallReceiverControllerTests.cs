@@ -32,7 +32,6 @@ public sealed class CallReceiverControllerTests : IDisposable
             airplaneNotice.GameObject.SetActive(false);
             ui.turnAirPlaneModeOffText = airplaneNotice;
             timer = managers.AddComponent<CallReceiverController>();
-            timer.timeDelayToStartCall = 1f;
 
             phone = new GameObject("Phone").AddComponent<MobilePhoneInterfaceController>();
             phone.IncomingCallPanel = new GameObject("Incoming", phone.Transform);
@@ -45,7 +44,11 @@ public sealed class CallReceiverControllerTests : IDisposable
             level = new GameObject("FreeRoam").AddComponent<LevelController>();
             level.isGenericLevel = true;
         }
+        PlayerPrefsHandler.LevelUnlocked = 4;
         PlayerPrefsHandler.CurrentLevel = 1;
+        // The director arms the timer on its first frame; these tests then set their own short delay.
+        host.RunFrame(0f);
+        timer.timeDelayToStartCall = 1f;
     }
 
     public void Dispose() => host.Dispose();
