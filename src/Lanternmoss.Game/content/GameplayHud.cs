@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Rewards;
 using Lanternmoss.Game.UI;
@@ -100,6 +101,7 @@ public static class GameplayHud
         Panel("MapCamera", root, shown: true).AddComponent<MapCameraController>();
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
+        MissionHud.Build(ui);
     }
 
     private static MobilePhoneInterfaceController Phone(GameObject phoneObject)

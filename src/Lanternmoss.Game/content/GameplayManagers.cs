@@ -51,13 +51,6 @@ public sealed class GameplayManagers
         Add<InputsHandler>(root);
 
         GameObjectsContainer objects = Add<GameObjectsContainer>(root);
-        objects.genericLevelsPrefab = GameplayTemplates.Level("FreeRoamLevel", isGenericLevel: true);
-        for (int level = 0; level < GameplayTemplates.StoryLevelCount; level++)
-        {
-            objects.levelsPrefabs.Add(GameplayTemplates.Level($"StoryLevel{level}", isGenericLevel: false));
-            objects.levelsData.Add(new LevelDetailsData { levelNo = level + 1, levelCompleteReward = 0, levelDescription = "" });
-            objects.levelsVocalSoundList.Add(Hidden($"LevelBriefing{level}", root));
-        }
         objects.pickableWeaponsWithPointsList.Add(GameplayTemplates.Placeholder("WeaponPickup"));
         objects.cashPileToThrow = GameplayTemplates.Placeholder("CashPile");
         objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");

@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Content.Missions;
 
 namespace Lanternmoss.Game.Content;
 
@@ -13,6 +14,7 @@ public static class GameplaySceneBuilder
         GameplayHud.Build(managers);
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
+        MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
     }
 }

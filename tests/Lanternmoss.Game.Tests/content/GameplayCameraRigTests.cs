@@ -15,6 +15,9 @@ public sealed class GameplayCameraRigTests
         using var host = new Host();
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
+        // Past the first mission: free roam, where no cut-scene takes the camera.
+        PlayerPrefsHandler.LevelUnlocked = 2;
+        PlayerPrefsHandler.CurrentLevel = 1;
         host.LoadFirstScene(GameScenes.Gameplay);
         for (int frame = 0; frame < 10; frame++) host.RunFrame(1f / 60f);
 

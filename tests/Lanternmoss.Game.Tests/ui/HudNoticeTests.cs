@@ -19,6 +19,9 @@ public sealed class HudNoticeTests : IDisposable
     {
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
+        // Past the first mission: free roam, where no cut-scene writes to the chat box.
+        PlayerPrefsHandler.LevelUnlocked = 2;
+        PlayerPrefsHandler.CurrentLevel = 1;
         host.LoadFirstScene(GameScenes.Gameplay);
     }
 
