@@ -82,7 +82,7 @@ public sealed class PlayerAdvanceController : Behaviour
 
     private void SetTalkingOnPhone(bool talking)
     {
-        if (Registry?.animator is { IsDestroyed: false } animator) animator.SetBool(IsTalkingOnPhoneParameter, talking);
+        if (Registry?.unitAnimator is { IsDestroyed: false } unitAnimator) unitAnimator.SetAnimatorBool(IsTalkingOnPhoneParameter, talking);
     }
 
     public void TakeMobileOutOfPocket() => SetPhoneInUse(true);
