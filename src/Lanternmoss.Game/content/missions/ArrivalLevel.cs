@@ -22,7 +22,7 @@ public static class ArrivalLevel
     public static readonly string[] IntroLines =
     [
         "Fixer: So you made it into town. Good.",
-        "Fixer: My contact waits by the fountain, east side. Go and say hello.",
+        "Fixer: My contact waits just this side of the fountain. Go and say hello.",
     ];
 
     public static ObjectTemplate Template(MissionPlaces places) => new(Name, () => Build(places));
@@ -30,9 +30,10 @@ public static class ArrivalLevel
     private static GameObject Build(MissionPlaces places)
     {
         LevelController level = MissionPieces.Level(Name, isGenericLevel: false, Reward);
-        CityAnchor contactPlace = places.MissionStarts[1];
-        Vector3 towardFountain = Vector3.Normalize(places.Fountain - contactPlace.Position);
-        MissionPieces.Contact("Contact", level.Transform, contactPlace.Position, contactPlace.Yaw + 180f);
+        // The contact waits south of the fountain, straight ahead of where the player starts.
+        CityAnchor contactPlace = places.MissionStarts[2];
+        Vector3 towardPlayer = Vector3.Normalize(contactPlace.Position - places.Fountain);
+        MissionPieces.Contact("Contact", level.Transform, contactPlace.Position, contactPlace.Yaw);
 
         TasksToComplete intro = MissionPieces.Task(level, "Arrival", "The fixer shows you the plaza.");
         intro.cutsceneSkipGroupId = CutSceneGroup;
@@ -45,7 +46,7 @@ public static class ArrivalLevel
         Vector3 craneTo = places.Fountain + new Vector3(-28f, 16f, -38f);
         VirtualCamera crane = MissionPieces.ShotCamera("CraneCamera", intro.Transform, craneFrom, fountainFocus);
         VirtualCamera close = MissionPieces.ShotCamera("ContactCamera", intro.Transform,
-            contactPlace.Position + towardFountain * 9f + new Vector3(0f, 2.5f, 0f) + Vector3.Cross(Vector3.UnitY, towardFountain) * 3f, contactFocus);
+            contactPlace.Position + towardPlayer * 9f + new Vector3(0f, 2.5f, 0f) + Vector3.Cross(Vector3.UnitY, towardPlayer) * 3f, contactFocus);
 
         var timeline = new TimelineAsset("Arrival");
         timeline.AddCameraTrack("Shots").AddShot(0.0, 5.0, crane).AddShot(5.0, CutSceneSeconds - 5.0, close);
@@ -56,7 +57,7 @@ public static class ArrivalLevel
 
         TasksToComplete meet = MissionPieces.Task(level, "Meet the contact", "Walk over to the contact by the fountain.");
         meet.subTaskToComplete = 1;
-        MissionPieces.ObjectivePoint("ContactPoint", meet.Transform, contactPlace.Position + towardFountain * 3f);
+        MissionPieces.ObjectivePoint("ContactPoint", meet.Transform, contactPlace.Position + towardPlayer * 3f);
         MissionPieces.SayOnStart(meet, "Walk to the marker by the contact.");
         return level.GameObject;
     }

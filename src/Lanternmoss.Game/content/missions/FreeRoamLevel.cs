@@ -4,7 +4,7 @@ using Lanternmoss.Game.Core;
 namespace Lanternmoss.Game.Content.Missions;
 
 /// <summary>
-/// Free roam between missions: one task that never ends, and the next mission's marker south of the
+/// Free roam between missions: one task that never ends, and the next mission's marker east of the
 /// fountain, whose prompt offers to start the mission when the player stands in it.
 /// </summary>
 public static class FreeRoamLevel
@@ -20,7 +20,7 @@ public static class FreeRoamLevel
         // A goal that is never reported: free roam lasts until a transition replaces the level.
         roam.subTaskToComplete = 1;
 
-        GameObject marker = MissionPieces.Beacon("NextMission", roam.Transform, places.MissionStarts[2].Position, MissionPieces.NextMissionColour);
+        GameObject marker = MissionPieces.Beacon("NextMission", roam.Transform, places.MissionStarts[1].Position, MissionPieces.NextMissionColour);
         LevelToStartPointInMap prompt = marker.AddComponent<LevelToStartPointInMap>();
         OnTriggerEventCaller trigger = MissionPieces.PlayerTrigger(marker);
         trigger.doConsiderEventsCount = false;
