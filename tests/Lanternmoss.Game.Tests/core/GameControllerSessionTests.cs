@@ -67,6 +67,10 @@ public sealed class GameControllerSessionTests
         Assert.InRange(rangAfter, 30f, 90.5f);
         Assert.True(game.Objects.mobilePhoneInterfaceController!.IncomingCallPanel!.ActiveSelf);
         Assert.True(game.GameState.isUsingMobilePhone);
+
+        // The rate-us prompt is offered 90 s into free roam to a player who has finished a mission.
+        while (Lanternmoss.Engine.Timing.Time.GameTime - startedAt < 91f) game.Host.RunFrame(0.25f);
+        Assert.True(game.Ui.rateUsDropPanel!.ActiveSelf);
     }
 
     [Theory]

@@ -190,6 +190,20 @@ public sealed class MissionHooksTests
     }
 
     [Fact]
+    public void A_refused_skip_ad_puts_back_the_pending_reward_id_it_found()
+    {
+        using var game = new MissionFixture();
+        using (game.Host.Construct()) new GameObject("Ads").AddComponent<Lanternmoss.Game.Ads.ShowAdsController>();
+        game.RunFrames(3);
+        Data_Container.currentRewardedAdId = Data_Container.VehicleDeliveryRewardId;
+        var hook = new GameObject("SkipButton").AddComponent<TaskCompletionCallBack_LC>();
+
+        hook.RequestSkipCutsceneRewardedAd();
+
+        Assert.Equal(Data_Container.VehicleDeliveryRewardId, Data_Container.currentRewardedAdId);
+    }
+
+    [Fact]
     public void A_start_up_switch_hides_its_object_after_its_wait_in_game_time()
     {
         using var host = new Host();
