@@ -56,7 +56,8 @@ public sealed class Data_Container : Singleton<Data_Container>
         {
             case CutsceneSkipRewardId:
                 currentRewardedAdId = NoPendingReward;
-                LevelController.Instance?.SkipCurrentCutsceneSequence();
+                if (LevelController.Instance is { } level) level.SkipCurrentCutsceneSequence();
+                else ReportMissingHandler(CutsceneSkipRewardId, nameof(LevelController));
                 break;
             case VehicleDeliveryRewardId:
                 currentRewardedAdId = NoPendingReward;
@@ -81,4 +82,8 @@ public sealed class Data_Container : Singleton<Data_Container>
                 break;
         }
     }
+
+    /// <summary>A reward whose requester went with its scene is lost: say so instead of dropping it silently.</summary>
+    private static void ReportMissingHandler(int rewardedAdId, string handler) =>
+        HollinDebugExtensions.LogError($"[Data_Container] Reward {rewardedAdId} arrived but no {handler} exists; the reward is lost.", showForcefully: true);
 }

@@ -78,6 +78,18 @@ public sealed class Data_ContainerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(601)]
+    public void A_reward_whose_handler_object_is_gone_is_reported_by_its_id_and_clears_the_id(int id)
+    {
+        Data_Container.currentRewardedAdId = id;
+
+        purse.RewardedAdWatched();
+
+        Assert.Equal(-1, Data_Container.currentRewardedAdId);
+        Assert.Single(log.Messages(LogLevel.Error), m => m.Contains($"Reward {id} ", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(701)]
     [InlineData(801)]
     [InlineData(901)]

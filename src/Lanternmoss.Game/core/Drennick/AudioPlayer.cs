@@ -358,8 +358,10 @@ public sealed class AudioPlayer : Behaviour
         fightingMusicAudioSource.Pause();
     }
 
-    /// <summary>The fight music carries on under the loading screen.</summary>
-    private static bool IsFightingMusicPauseAllowed() => GameStateController.Instance is not { IsLoadingImageEnabled: true };
+    /// <summary>The fight music carries on under the loading screen and through a task that opens with a cut-scene.</summary>
+    private static bool IsFightingMusicPauseAllowed() =>
+        GameStateController.Instance is not { IsLoadingImageEnabled: true }
+        && LevelController.Instance?.GetCurrentTask is not { isTaskStartWithCutScene: true };
 
     private AudioSource CreateChannel(string name, AudioMixerGroup? output, out GameObject holder)
     {

@@ -245,6 +245,25 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.True(player.fightingMusicAudioSource.IsPaused);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Fighting_music_keeps_playing_through_a_task_that_opens_with_a_cut_scene(bool cutScene, bool keepsPlaying)
+    {
+        using (host.Construct())
+        {
+            var level = new GameObject("Level").AddComponent<LevelController>();
+            TasksToComplete task = new GameObject("Task", level.Transform).AddComponent<TasksToComplete>();
+            task.isTaskStartWithCutScene = cutScene;
+            level.tasksToComplete = [task];
+        }
+        player.ResumeFightingMusic();
+
+        player.PauseFightingMusic();
+
+        Assert.Equal(keepsPlaying, player.fightingMusicAudioSource!.IsPlaying);
+    }
+
     [Fact]
     public void The_radio_song_plays_on_the_music_group()
     {
