@@ -48,6 +48,17 @@ public sealed class AnimationClip : Motion
         return this;
     }
 
+    /// <summary>
+    /// A copy that plays in place: the same pose, length, looping and events without the root-motion curve,
+    /// for bodies whose physics moves them while the clip shows the gait.
+    /// </summary>
+    public AnimationClip InPlace()
+    {
+        var copy = new AnimationClip(name, Length, IsLooping, PoseFunction);
+        copy.events.AddRange(events);
+        return copy;
+    }
+
     /// <summary>Puts the pose at a time in seconds (clamped to the length) into the given pose, from rest.</summary>
     public void SamplePose(float time, Pose pose)
     {

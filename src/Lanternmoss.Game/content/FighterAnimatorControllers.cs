@@ -32,9 +32,9 @@ public static class FighterAnimatorControllers
         AddParameters(controller, P.PlayerTriggers, P.PlayerBools, P.PlayerFloats, []);
         AnimationClipLibrary clips = Clips();
         // Player locomotion reads the body's speed in metres per second.
+        // The double jump is the hero's own (HeroAnimatorController).
         AnimatorLayer layer = BaseLayer(controller, clips, walk: FighterClips.WalkSpeed, run: FighterClips.RunSpeed, sprint: FighterClips.SprintSpeed,
-            out AnimatorState locomotion, out AnimatorState jump);
-        layer.AddAnyStateTransition(jump).When("JumpUpDouble").WithDuration(Blend);
+            out AnimatorState locomotion, out _);
 
         AnimatorState death = layer.AddState(FighterClips.Death, clips[FighterClips.Death]);
         layer.AddAnyStateTransition(death).When(P.Death).WithDuration(Blend);

@@ -11,8 +11,23 @@ public abstract class EnemyActions : Behaviour
     /// <summary>The end of a stealth finisher has been taken; it is set once and never cleared.</summary>
     public bool isStealthCallBackReceived;
 
+    public bool isDead;
+
+    /// <summary>States in which the player's on-foot movement treats this enemy as no target.</summary>
+    public List<UNITSTATE> NoTacticsStates = [UNITSTATE.KNOCKDOWNGROUNDED, UNITSTATE.KNOCKDOWN];
+
     protected AICharacterScriptsContainer? Registry =>
         _registry.IsAlive() ? _registry : _registry = GetComponent<AICharacterScriptsContainer>();
+
+    /// <summary>The character's one unit state, kept by its behaviour switch.</summary>
+    public UNITSTATE enemyState
+    {
+        get => Registry?.aIAdvanceController is { IsDestroyed: false } controller ? controller.enemyState : UNITSTATE.IDLE;
+        set
+        {
+            if (Registry?.aIAdvanceController is { IsDestroyed: false } controller) controller.enemyState = value;
+        }
+    }
 
     /// <summary>The end of an attack or of a reaction, from the animation event "Ready" and from delayed calls.</summary>
     public void Ready()

@@ -26,4 +26,13 @@ public sealed class WallClimbingController : Behaviour
         fixedVelocity = velocity;
         updateVelocity = true;
     }
+
+    /// <summary>The highest up-component of a surface normal that still counts as a climbable wall.</summary>
+    public const float SteepestClimbableNormalY = 0.75f;
+
+    /// <summary>
+    /// Whether a surface with this normal is climbed: walls and slopes steeper than about 41 degrees. A value
+    /// above 1.1, which no unit normal has, is let through as well.
+    /// </summary>
+    public bool CheckNormals(Vector3 hitNormalVector) => hitNormalVector.Y <= SteepestClimbableNormalY || hitNormalVector.Y > 1.1f;
 }

@@ -12,4 +12,24 @@ public sealed class EmotsController : Behaviour
     public void HealthRefil()
     {
     }
+
+    /// <summary>The urinate action, run by the player's mode switcher once the player stands, walks or runs.</summary>
+    public void StartPeeing()
+    {
+    }
+
+    /// <summary>The throw-cash action, run like <see cref="StartPeeing"/>.</summary>
+    public void ThrowCash()
+    {
+    }
+
+    /// <summary>The shout action, run like <see cref="StartPeeing"/>.</summary>
+    public void ShoutOut()
+    {
+    }
+
+    /// <summary>The emote chosen last, run like <see cref="StartPeeing"/> and also while an emote plays.</summary>
+    public void PlayCustomEmots()
+    {
+    }
 }

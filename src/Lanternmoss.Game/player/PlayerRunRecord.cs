@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.Game.Player;
+
+/// <summary>
+/// The player's part of the run report: where the active character stands at exit, its mode and unit state,
+/// and the highest point it reached during the run (across scene reloads).
+/// </summary>
+public sealed class PlayerRunRecord : Behaviour
+{
+    private static bool registered;
+
+    /// <summary>The highest height of the active character's feet this run; negative infinity before any.</summary>
+    public static float HighestPoint { get; private set; } = float.NegativeInfinity;
+
+    [StartupHook(StartupPhase.SubsystemRegistration)]
+    private static void Register()
+    {
+        HighestPoint = float.NegativeInfinity;
+        if (registered) return;
+        registered = true;
+        RunReportSections.Register(AddTo);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!ReferenceEquals(PlayerCharacterScriptsContainer.Instance?.GameObject, GameObject)) return;
+        HighestPoint = MathF.Max(HighestPoint, Transform.Position.Y);
+    }
+
+    /// <summary>Adds the "player" section; null when the run ends without a player.</summary>
+    public static void AddTo(JsonObject report)
+    {
+        if (PlayerCharacterScriptsContainer.Instance is not { } player || !player.IsAlive())
+        {
+            report["player"] = null;
+            return;
+        }
+        System.Numerics.Vector3 position = player.Transform.Position;
+        report["player"] = new JsonObject
+        {
+            ["position"] = new JsonArray(Round(position.X), Round(position.Y), Round(position.Z)),
+            ["state"] = GameObjectsContainer.Instance?.CurrentPlayer.State.ToString(),
+            ["unitState"] = player.unitState.IsAlive() ? player.unitState.currentState.ToString() : null,
+            ["highestPoint"] = float.IsFinite(HighestPoint) ? Round(HighestPoint) : null,
+        };
+    }
+
+    private static double Round(float value) => Math.Round(value, 3);
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Engine.Services;
+using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Analytics;
+using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Player;
+using Lanternmoss.Game.UI;
+
+namespace Lanternmoss.Game.Tests.Player;
+
+/// <summary>
+/// The hero from his template on a flat ground at the origin, with the managers his modes talk to: the
+/// game state, the current player, the camera controller and its main camera, the HUD panels and buttons,
+/// time, delayed calls, the spawner and the analytics.
+/// </summary>
+internal sealed class HeroFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public HeroFixture(Vector3? heroPosition = null, float groundHeight = 0f, bool withGround = true)
+    {
+        // A development build keeps the logging gate open, so the game's error lines reach the test's log.
+        Host = new Host(new HostOptions { DevelopmentBuild = true });
+        Log.AddSink(LogSink);
+        Services = OutsideServices.Attach(Host, ServiceSettings.Load(null));
+        using (Host.Construct())
+        {
+            var managers = new GameObject("Managers");
+            Container = managers.AddComponent<GameObjectsContainer>();
+            GameController = managers.AddComponent<GameController>();
+            GameState = managers.AddComponent<GameStateController>();
+            Time = managers.AddComponent<TimeManager>();
+            managers.AddComponent<CoroutineExtensions>();
+            HollinDebugExtensions debug = managers.AddComponent<HollinDebugExtensions>();
+            debug.debugEnabled = true;
+            debug.onlyDebugInEditorMode = false;
+            managers.AddComponent<UIController>();
+            managers.AddComponent<CreateAI>();
+            managers.AddComponent<GameAnalyticsController>();
+            Camera = managers.AddComponent<CM_CameraController>();
+            var cameraObject = new GameObject("MainCamera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+            cameraObject.Transform.Position = new Vector3(0f, 3f, -6f);
+            Camera.mainCamera = cameraObject.AddComponent<Camera>();
+            Camera.cameraForwardTransformWithOffset = cameraObject.Transform;
+            Ui = managers.AddComponent<UIObjectsContainer>();
+            FillHud(Ui);
+
+            if (withGround)
+            {
+                var ground = new GameObject("Ground") { Layer = Layers.Environment, Tag = SurfaceTags.Stone };
+                ground.Transform.Position = new Vector3(0f, groundHeight - 0.5f, 0f);
+                ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            }
+
+            Hero = HeroTemplate.Template.Instantiate(heroPosition ?? Vector3.Zero, Quaternion.Identity);
+            Registry = Hero.GetComponent<PlayerCharacterScriptsContainer>()!;
+        }
+        Step(1);
+    }
+
+    public Host Host { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public OutsideServices Services { get; }
+
+    public GameObjectsContainer Container { get; }
+
+    public GameController GameController { get; }
+
+    public GameStateController GameState { get; }
+
+    public TimeManager Time { get; }
+
+    public CM_CameraController Camera { get; }
+
+    public UIObjectsContainer Ui { get; }
+
+    public GameObject Hero { get; }
+
+    public PlayerCharacterScriptsContainer Registry { get; }
+
+    public PlayerAdvanceController ModeSwitcher => Registry.playerAdvanceController!;
+
+    public PlayerMovement Movement => Registry.playerMovement!;
+
+    public Rigidbody Body => Registry._rigidBody!;
+
+    public UNITSTATE UnitState
+    {
+        get => Registry.unitState!.currentState;
+        set => Registry.unitState!.currentState = value;
+    }
+
+    public CurrentPlayerStateEnum PlayerState => Container.CurrentPlayer.State;
+
+    /// <summary>Runs frames of 1/60 s of real time.</summary>
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Host.RunFrame(Frame);
+    }
+
+    /// <summary>Runs frames until the condition holds, at most the given number; returns whether it came.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrame(Frame);
+        }
+        return condition();
+    }
+
+    /// <summary>A static box on a layer with a tag, for rays and probes to find.</summary>
+    public GameObject Box(string name, Vector3 position, Vector3 size, int layer, string tag, Quaternion? rotation = null)
+    {
+        using (Host.Construct())
+        {
+            var box = new GameObject(name) { Layer = layer, Tag = tag };
+            box.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+            box.AddComponent<BoxCollider>().Size = size;
+            return box;
+        }
+    }
+
+    /// <summary>Points the main camera from a position along a direction.</summary>
+    public void Aim(Vector3 from, Vector3 direction) =>
+        Camera.mainCamera!.Transform.SetPositionAndRotation(from, Rotations.LookRotation(direction));
+
+    public Color ThrowButtonColour => Ui.throwWebButtons[0].Color;
+
+    public IEnumerable<string> ShownPanels()
+    {
+        GameObject[] panels = [Ui.tpsControlsPanel!, Ui.shootingControlsPanel!, Ui.vehicleControls!, Ui.flyingControlsPanel!,
+            Ui.wallClimbingControlsPanel!, Ui.helicopterFlyingControlsPanel!, Ui.horseRiddingControlsPanel!, Ui.swimmingControlsPanel!];
+        return panels.Where(p => p.ActiveSelf).Select(p => p.Name);
+    }
+
+    private static void FillHud(UIObjectsContainer ui)
+    {
+        ui.tpsControlsPanel = new GameObject("tps");
+        ui.shootingControlsPanel = new GameObject("shooting");
+        ui.vehicleControls = new GameObject("vehicle");
+        ui.flyingControlsPanel = new GameObject("flying");
+        ui.wallClimbingControlsPanel = new GameObject("wall");
+        ui.helicopterFlyingControlsPanel = new GameObject("helicopter");
+        ui.horseRiddingControlsPanel = new GameObject("horse");
+        ui.swimmingControlsPanel = new GameObject("swimming");
+        ui.playerDeathWastedPanel = new GameObject("wasted");
+        ui.playerDeathWastedPanel.SetActive(false);
+        Canvas canvas = UIFactory.Canvas("Hud");
+        ui.throwWebButtons.Add(UIFactory.Image(UIFactory.Element("Web", canvas.Transform, Vector2.Zero, new Vector2(10f, 10f)), Color.Gray));
+        ui.healthRefillButton = Button(canvas, "HealthKit");
+        ui.urinateButton = Button(canvas, "Urinate");
+        ui.throwCashButton = Button(canvas, "ThrowCash");
+        ui.shoutButton = Button(canvas, "Shout");
+    }
+
+    private static Button Button(Canvas canvas, string name) =>
+        UIFactory.Button(UIFactory.Element(name, canvas.Transform, Vector2.Zero, new Vector2(10f, 10f)), Color.Gray, name, 10, Color.White);
+
+    public void Dispose() => Host.Dispose();
+}
