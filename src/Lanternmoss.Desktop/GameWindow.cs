@@ -22,7 +22,6 @@ public sealed class GameWindow : IDisposable
     public const int DefaultRefreshRate = 60;
 
     /// <summary>The first frame has no previous one to measure; it counts as one frame at 60 per second.</summary>
-    private const float FirstFrameSeconds = 1f / 60f;
 
     private int appliedTargetFrameRate = int.MinValue;
     private int appliedResolutionStamp;
@@ -71,7 +70,7 @@ public sealed class GameWindow : IDisposable
             {
                 if (Raylib.WindowShouldClose() || host.Lifecycle.QuitRequested) break;
                 long now = Stopwatch.GetTimestamp();
-                float delta = first ? FirstFrameSeconds : (float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
+                float delta = first || options.FixedStep ? HeadlessRunner.FrameSeconds : (float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
                 previous = now;
                 first = false;
 

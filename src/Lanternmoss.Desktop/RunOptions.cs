@@ -27,6 +27,9 @@ public sealed class RunOptions
     /// <summary>Start with the network unreachable: every outside service reports no connection.</summary>
     public bool Offline { get; private set; }
 
+    /// <summary>The window steps 1/60 s of real time per frame as the headless run does, so a played script repeats.</summary>
+    public bool FixedStep { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lanternmoss.Desktop [flags]
@@ -40,6 +43,7 @@ public sealed class RunOptions
           --screenshot-at N:FILE  write a PNG of frame N (repeatable)
           --play FILE             replay a script of timed inputs
           --offline               start with no network: ads, consent and remote configuration report no connection
+          --fixed-step            in the window, step 1/60 s per frame as the headless run does
         """;
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
@@ -62,6 +66,7 @@ public sealed class RunOptions
                 case "--screenshot-at": options.ScreenshotsAt.Add(ParseFrameAndPath(Value())); break;
                 case "--play": options.PlayScriptPath = Value(); break;
                 case "--offline": options.Offline = true; break;
+                case "--fixed-step": options.FixedStep = true; break;
                 default: throw new ArgumentException($"Unknown flag '{flag}'.");
             }
         }

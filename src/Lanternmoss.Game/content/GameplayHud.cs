@@ -58,8 +58,8 @@ public static class GameplayHud
         ui.levelToStartPanel = Panel("LevelToStart", root);
         ui.levelDescription = Label("LevelDescription", ui.levelToStartPanel.Transform);
         ui.levelReward = Label("LevelReward", ui.levelToStartPanel.Transform);
-        ui.throwWebButtons.Add(Icon("ThrowWeb", ui.tpsControlsPanel.Transform));
-        ui.throwWebButtons.Add(Icon("ThrowWebInFlight", ui.flyingControlsPanel.Transform));
+        ui.throwWebButtons.Add(WebButtonIcon("ThrowWeb", ui.tpsControlsPanel.Transform));
+        ui.throwWebButtons.Add(WebButtonIcon("ThrowWebInFlight", ui.flyingControlsPanel.Transform));
         ui.aimImage = Icon("Aim", root);
         ui.ammoText.Add(Label("Ammo", ui.shootingControlsPanel.Transform));
         ui.ammoText.Add(Label("SecondAmmo", ui.shootingControlsPanel.Transform));
@@ -186,6 +186,10 @@ public static class GameplayHud
 
     private static Image Icon(string name, Transform parent) =>
         UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f)), Clear);
+
+    /// <summary>The rope button's icon, low on the right where the thumb finds it; the aim ray colours it.</summary>
+    private static Image WebButtonIcon(string name, Transform parent) =>
+        UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.92f, 0.2f), new Vector2(40f, 40f)), Clear);
 
     private static Button Button(string name, Transform parent)
     {
