@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Mission check: plays the first mission in the window under a virtual screen from a fresh save (the
+# hero runs into the contact's marker after the cut-scene, the loading screen is tapped away), then
+# checks that the screenshot shows the mission-passed text and that the run report has the game in
+# free roam with the next level saved. $1 is the CI output folder.
+set -uo pipefail
+out="${1:?usage: mission-window.sh OUTPUT_FOLDER}/mission-window"
+cd "$(dirname "$0")/../.."
+mkdir -p "$out"
+rm -rf "$out/data"
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  echo "mission window check: xvfb-run is missing (the window check installs it)"
+  exit 1
+fi
+
+shot="$out/mission-passed.png"
+rm -f "$shot" "$out/report.json"
+if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
+    --scene Gameplay --fixed-step --frames 1560 --data-dir "$out/data" --play .ci/play/first-mission.play \
+    --screenshot-at 1000:"$out/task-fade.png" --screenshot "$shot" --report "$out/report.json" >"$out/run.log" 2>&1; then
+  echo "mission window check: the windowed run failed"
+  tail -20 "$out/run.log"
+  exit 1
+fi
+if [ ! -f "$shot" ] || [ ! -f "$out/report.json" ]; then
+  echo "mission window check: the screenshot or the run report was not written"
+  tail -20 "$out/run.log"
+  exit 1
+fi
+python3 .ci/checks/mission_passed_text.py "$shot" || exit 1
+python3 - "$out/report.json" <<'PY' || exit 1
+import json, sys
+session = json.load(open(sys.argv[1]))["session"]
+print(f"mission window check: session {session}")
+if session["runningLevel"] != "free roam" or session["savedCurrentLevel"] != 1 or session["savedLevelUnlocked"] != 2:
+    sys.exit("mission window check: the first mission did not complete into free roam")
+PY
+echo "mission window check: screenshot in $out"
