@@ -1,5 +1,8 @@
+using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
+using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
+using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Core;
 
@@ -12,6 +15,9 @@ public sealed class Data_Container : Singleton<Data_Container>
 {
     public const string CoinsKey = "Coins";
 
+    public const int AmmoStoreRewardId = 201;
+    public const int CharacterSwitchRewardId = 301;
+    public const int ItemPickUpRewardId = 401;
     public const int CutsceneSkipRewardId = 601;
     public const int VehicleDeliveryRewardId = 701;
     public const int WeaponTrialRewardId = 801;
@@ -54,6 +60,21 @@ public sealed class Data_Container : Singleton<Data_Container>
     {
         switch (currentRewardedAdId)
         {
+            case AmmoStoreRewardId:
+                currentRewardedAdId = NoPendingReward;
+                if (EngineObject.FindFirst<AmmoStoreController>() is { } store) store.RewardedAdCallBack();
+                else ReportMissingHandler(AmmoStoreRewardId, nameof(AmmoStoreController));
+                break;
+            case CharacterSwitchRewardId:
+                currentRewardedAdId = NoPendingReward;
+                if (PlayerSelectionController.Instance is { } selection) selection.RewardedAdCallBack();
+                else ReportMissingHandler(CharacterSwitchRewardId, nameof(PlayerSelectionController));
+                break;
+            case ItemPickUpRewardId:
+                // The id stays: the pick-up ad counts as rewarded each time it is shown.
+                if (PlayerCharacterScriptsContainer.Instance is { } player && player.playerCombat.IsAlive())
+                    player.playerCombat.ItemPickUpRewardedAdCallBack();
+                break;
             case CutsceneSkipRewardId:
                 currentRewardedAdId = NoPendingReward;
                 if (LevelController.Instance is { } level) level.SkipCurrentCutsceneSequence();

@@ -18,6 +18,18 @@ public sealed class PlayerCombat : Behaviour
     {
     }
 
+    /// <summary>The world pickup the player stands by, set and cleared by the pickup's range trigger.</summary>
+    public GameObject? itemInRange;
+
+    /// <summary>
+    /// The reward of the pick-up ad: when the pickup is still in range, it hands its weapon over
+    /// ("PostPickUp" with the player's object reaches the weapon pickups on it).
+    /// </summary>
+    public void ItemPickUpRewardedAdCallBack()
+    {
+        if (itemInRange.IsAlive()) itemInRange.SendMessage("PostPickUp", GameObject);
+    }
+
     /// <summary>The hit test, from the animation event "Check4Hit" at the frame of impact.</summary>
     public void CheckForHit()
     {

@@ -3,7 +3,9 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
+using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Tests.Core;
 
@@ -78,6 +80,8 @@ public sealed class Data_ContainerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(201)]
+    [InlineData(301)]
     [InlineData(601)]
     public void A_reward_whose_handler_object_is_gone_is_reported_by_its_id_and_clears_the_id(int id)
     {
@@ -131,5 +135,65 @@ public sealed class Data_ContainerTests : IDisposable
         Data_Container.CoinsAddition(2);
 
         Assert.Equal(42, KeyValueStore.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void The_ammunition_store_reward_adds_the_remembered_rounds_and_clears_the_id()
+    {
+        var store = new GameObject("AmmoStore").AddComponent<AmmoStoreController>();
+        store.rewardedBulletType = BulletType._9mm;
+        store.ammoToAdd = 30;
+        int before = PlayerPrefsHandler.GetBackUpBullets(BulletType._9mm);
+        Data_Container.currentRewardedAdId = 201;
+
+        purse.RewardedAdWatched();
+
+        Assert.Equal(before + 30, PlayerPrefsHandler.GetBackUpBullets(BulletType._9mm));
+        Assert.Equal(-1, Data_Container.currentRewardedAdId);
+    }
+
+    [Fact]
+    public void The_character_switch_reward_runs_the_remembered_chair_once_and_clears_the_id()
+    {
+        var selection = new GameObject("Selection").AddComponent<PlayerSelectionController>();
+        int switched = 0;
+        selection.chairChanges.Add(() => { });
+        selection.chairChanges.Add(() => switched++);
+        selection.rememberedChairIndex = 1;
+        Data_Container.currentRewardedAdId = 301;
+
+        purse.RewardedAdWatched();
+        Data_Container.currentRewardedAdId = 301;
+        purse.RewardedAdWatched();
+
+        Assert.Equal(1, switched);
+        Assert.Equal(PlayerSelectionController.NoChair, selection.rememberedChairIndex);
+        Assert.Equal(-1, Data_Container.currentRewardedAdId);
+    }
+
+    [Fact]
+    public void The_pick_up_reward_keeps_its_id_and_pays_each_time_the_pickup_is_in_range()
+    {
+        var body = new GameObject("Player");
+        var combat = body.AddComponent<PlayerCombat>();
+        var registry = body.AddComponent<PlayerCharacterScriptsContainer>();
+        registry.playerCombat = combat;
+        var pickup = new GameObject("Pickup");
+        var receiver = pickup.AddComponent<PickupProbe>();
+        combat.itemInRange = pickup;
+        Data_Container.currentRewardedAdId = 401;
+
+        purse.RewardedAdWatched();
+        purse.RewardedAdWatched();
+
+        Assert.Equal([body, body], receiver.PickedUpBy);
+        Assert.Equal(401, Data_Container.currentRewardedAdId);
+    }
+
+    private sealed class PickupProbe : Behaviour
+    {
+        public List<GameObject> PickedUpBy { get; } = [];
+
+        private void PostPickUp(GameObject player) => PickedUpBy.Add(player);
     }
 }
