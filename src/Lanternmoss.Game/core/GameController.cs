@@ -1,7 +1,10 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Engine.Storage;
@@ -101,6 +104,17 @@ public sealed class GameController : Singleton<GameController>
         if (CM_CameraController.Instance is { } camera) camera.CurrentCameraState = CameraState.TPSimpleCamera;
         DisableShootingMode();
         registry?.playerAdvanceController?.UpdateLayers();
+    }
+
+    public const string CashPickUpSound = "CashStackPickUp";
+
+    /// <summary>Cash taken: a floating "+ $" text, the coins, a sound and the HUD notice "Reward $".</summary>
+    public void CashPickUp(int amount)
+    {
+        DamageTextController.Instance?.ShowFloatingText("+ $" + amount.ToString(CultureInfo.InvariantCulture), Transform.Position + new Vector3(0f, 0.5f, 0f), new Color(0f, 1f, 0f, 1f));
+        Data_Container.CoinsAddition(amount);
+        GlobalAudioPlayer.PlaySFX(CashPickUpSound);
+        UIController.Instance?.NotifyPlayer("Reward $" + amount.ToString(CultureInfo.InvariantCulture), UIObjectsContainer.Instance?.cashSprite);
     }
 
     /// <summary>Relays to the player's mode switcher: the shooting stance ends.</summary>

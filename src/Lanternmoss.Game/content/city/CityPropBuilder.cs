@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Content.City;
 
@@ -35,6 +36,7 @@ internal static class CityPropBuilder
     private const float RampWidth = 5f;
     private const float RampThickness = 0.5f;
     private const float RampPitch = 14f;
+    private const float JumpPadHeight = 1.8f;
 
     /// <summary>Height of a traffic light's lamp housing above the sidewalk, at its middle.</summary>
     public const float SignalHeadCentre = SignalHeadBottom + SignalHeadHeight * 0.5f;
@@ -167,7 +169,27 @@ internal static class CityPropBuilder
             ramp.Transform.SetPositionAndRotation(centre, rotation);
             ramp.AddComponent<BoxCollider>().Size = new Vector3(RampWidth, RampThickness, RampLength);
             meshes.AddBox(CityMeshes.Placement(centre, new Vector3(RampWidth, RampThickness, RampLength), rotation), RampSteel);
+            AddJumpPad(ramp);
         }
+    }
+
+    /// <summary>
+    /// The pad on the upper half of a ramp's top: whoever runs onto it is thrown up from the pad's foot on the
+    /// surface. It sits outside every query layer, so rays and ground checks pass through it.
+    /// </summary>
+    private static void AddJumpPad(GameObject ramp)
+    {
+        var pad = new GameObject("JumpPad", ramp.Transform) { Layer = Layers.IgnoreRaycast };
+        pad.Transform.LocalPosition = new Vector3(0f, RampThickness * 0.5f, RampLength * 0.25f);
+        BoxCollider volume = pad.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(RampWidth, JumpPadHeight, RampLength * 0.5f);
+        volume.Center = new Vector3(0f, JumpPadHeight * 0.5f, 0f);
+        HighRampJumpController jump = pad.AddComponent<HighRampJumpController>();
+        OnTriggerEventCaller relay = pad.AddComponent<OnTriggerEventCaller>();
+        relay.objectTypeToGetTrigger = [ObjectTypeToGetTrigger.Player, ObjectTypeToGetTrigger.PlayerVehicle];
+        relay.doConsiderEventsCount = false;
+        relay.onTriggerEnterEventWithType.AddListener(entered => jump.DoHighJump(entered.Type, entered.Other));
     }
 
     private static void AddLook(GameObject piece, PrimitiveType shape, Color color, string name)

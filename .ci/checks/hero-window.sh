@@ -1,0 +1,45 @@
+#!/usr/bin/env bash
+# The hero on foot in the window: the streets script (.ci/play/streets.play) in free roam, stepped 1/60 s a
+# frame so it repeats exactly. Screenshots of the run, the jump, the double jump and the landing for a
+# developer to look at; fails when the run fails, a picture is blank, or the report shows no double jump
+# (the hero must have risen above 10 m) or a hero not standing on the street at the end. $1 is the CI output folder.
+set -uo pipefail
+out="${1:?usage: hero-window.sh OUTPUT_FOLDER}/hero-window"
+cd "$(dirname "$0")/../.."
+mkdir -p "$out"
+rm -rf "$out/data" "$out"/*.png
+mkdir -p "$out/data"
+# Past the first mission, so the game starts in free roam at the plaza.
+cp .ci/play/free-roam-settings.json "$out/data/settings.json"
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  echo "hero window check: xvfb-run is missing (the window check installs it)"
+  exit 1
+fi
+
+if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
+    --scene Gameplay --fixed-step --frames 720 --data-dir "$out/data" --play .ci/play/streets.play \
+    --screenshot-at 350:"$out/run.png" --screenshot-at 462:"$out/jump.png" --screenshot-at 490:"$out/double-jump.png" \
+    --screenshot-at 690:"$out/landed.png" --report "$out/report.json" >"$out/run.log" 2>&1; then
+  echo "hero window check: the windowed run failed"
+  tail -20 "$out/run.log"
+  exit 1
+fi
+for shot in run jump double-jump landed; do
+  if [ ! -f "$out/$shot.png" ]; then
+    echo "hero window check: no $shot screenshot was written"
+    exit 1
+  fi
+  python3 .ci/checks/screenshot_colours.py "$out/$shot.png" || exit 1
+done
+python3 - "$out/report.json" <<'PY' || exit 1
+import json, sys
+player = json.load(open(sys.argv[1]))["player"]
+if not player or player["highestPoint"] is None or player["highestPoint"] < 10:
+    sys.exit(f"hero window check: the hero never rose above 10 m: {player}")
+if abs(player["position"][1]) > 0.5 or player["unitState"] not in ("IDLE", "RUN", "LAND"):
+    sys.exit(f"hero window check: the hero did not end on his feet in the street: {player}")
+print(f"hero window check: highest point {player['highestPoint']} m, ended {player['unitState']} at {player['position']}")
+PY
+echo "hero window check: screenshots in $out"
