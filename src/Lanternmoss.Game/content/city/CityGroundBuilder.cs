@@ -54,6 +54,7 @@ internal static class CityGroundBuilder
 
         GameObject promenade = StaticColliders.Group(ground, "Promenade", Layers.Environment, SurfaceTags.Stone);
         StaticColliders.AddBox(promenade, harbour.Promenade, -GroundThickness, harbour.QuayHeight);
+        CurbRamps.AddAlong(promenade, harbour.Promenade, CompassDirection.North, harbour.QuayHeight);
         meshes.AddTop(harbour.Promenade, harbour.QuayHeight, CityPalette.Of(SurfaceKind.Promenade).ToColor());
         meshes.AddSide(harbour.Promenade, CompassDirection.North, 0f, harbour.QuayHeight, CityPalette.Of(SurfaceKind.Curb).ToColor());
     }
@@ -124,6 +125,7 @@ internal static class CityGroundBuilder
         {
             GameObject walk = StaticColliders.Group(ground, $"Sidewalk {block.Id}", Layers.Environment, SurfaceTags.Stone);
             foreach (CityRect strip in SidewalkStrips(block)) StaticColliders.AddBox(walk, strip, -GroundThickness, top);
+            CurbRamps.AddAround(walk, block.Curb, top);
             GameObject lawn = StaticColliders.Group(ground, $"Lawn {block.Id}", Layers.Environment, SurfaceTags.Dirt);
             StaticColliders.AddBox(lawn, block.Lot, -GroundThickness, top);
             meshes.AddTop(block.Lot, top, CityPalette.Of(SurfaceKind.Grass).ToColor());
@@ -134,6 +136,7 @@ internal static class CityGroundBuilder
 
         GameObject slab = StaticColliders.Group(ground, $"Block {block.Id}", Layers.Environment, SurfaceTags.Stone);
         StaticColliders.AddBox(slab, block.Curb, -GroundThickness, top);
+        CurbRamps.AddAround(slab, block.Curb, top);
         meshes.AddTop(block.Lot, top, CityPalette.Of(CityMapPaint.LotSurface(block.Kind)).ToColor());
     }
 
