@@ -14,7 +14,7 @@ namespace Lanternmoss.Engine.Animation;
 /// behaviours' updates. Gameplay drives it by named parameters and is called back by the clips' events,
 /// the state hooks, root motion and the inverse-kinematics pass. Disabling it pauses it where it is.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : SwitchableComponent
 {
     private AnimatorController? controller;
     private AnimatorParameterValues? parameters;
@@ -26,7 +26,6 @@ public sealed class Animator : Component
     private BoneBinding? binding;
     private Renderer[]? renderers;
     private (Vector3 Position, Quaternion Rotation, float FixedTime)? pendingBodyMove;
-    private bool enabled = true;
     private readonly List<Behaviour> behaviours = [];
     private readonly IKGoalState[] ikGoals = new IKGoalState[4];
     private LookAtGoal lookAt;
@@ -46,19 +45,6 @@ public sealed class Animator : Component
             BuildPlayback();
         }
     }
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     /// <summary>Multiplies every state's speed.</summary>
     public float Speed { get; set; } = 1f;

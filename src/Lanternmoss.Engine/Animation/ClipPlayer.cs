@@ -9,28 +9,14 @@ namespace Lanternmoss.Engine.Animation;
 /// ask whether one plays, stop. A clip that does not loop stops by itself at its end. Its events reach the
 /// behaviours of this object like an animator's.
 /// </summary>
-public sealed class ClipPlayer : Component
+public sealed class ClipPlayer : SwitchableComponent
 {
     private readonly Dictionary<string, ClipPlayerState> states = new(StringComparer.Ordinal);
     private readonly List<ClipPlayerState> order = [];
-    private bool enabled = true;
     private Skeleton skeleton = Skeleton.Humanoid;
     private BoneBinding? binding;
     private Pose? sample;
     private Pose? sum;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     /// <summary>The bones the clips move; humanoid unless a prop brings its own.</summary>
     public Skeleton Skeleton

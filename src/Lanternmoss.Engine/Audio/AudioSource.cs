@@ -9,10 +9,9 @@ namespace Lanternmoss.Engine.Audio;
 /// system's frame step, so <see cref="IsPlaying"/> turns false exactly when the clip's length has been played,
 /// with or without a sound device. Disabling the source or its object stops it.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : SwitchableComponent
 {
     private readonly List<OneShot> oneShots = [];
-    private bool enabled = true;
     private bool playing;
     private bool paused;
     private double time;
@@ -52,19 +51,6 @@ public sealed class AudioSource : Component
     public float MaxDistance { get; set; } = 500f;
 
     public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     /// <summary>True while the clip (not paused) or any one-shot plays.</summary>
     public bool IsPlaying => (playing && !paused) || oneShots.Count > 0;

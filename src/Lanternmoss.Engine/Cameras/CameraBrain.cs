@@ -10,27 +10,13 @@ namespace Lanternmoss.Engine.Cameras;
 /// <see cref="DefaultBlend"/>. It moves its own object; the <see cref="Camera"/> may sit on it or on a
 /// child (a child is where local shakes go). A cut-scene's camera track overrides the choice while it plays.
 /// </summary>
-public sealed class CameraBrain : Component
+public sealed class CameraBrain : SwitchableComponent
 {
-    private bool enabled = true;
     private CameraPose blendFrom;
     private float blendElapsed;
     private CameraBlendDefinition activeBlend;
     private VirtualCameraBase? overrideCamera;
     private Camera? outputCamera;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     public CameraBlendDefinition DefaultBlend { get; set; } = new(CameraBlendStyle.EaseInOut, 2f);
 

@@ -9,24 +9,10 @@ namespace Lanternmoss.Engine.Cameras;
 /// priority. It is live while enabled on an active object; the brain shows the live one of highest
 /// priority. Each frame it works out its pose (with damping) and puts its own object there.
 /// </summary>
-public abstract class VirtualCameraBase : Component
+public abstract class VirtualCameraBase : SwitchableComponent
 {
-    private bool enabled = true;
     private int priority = 10;
     private Transform? follow;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     public int Priority
     {

@@ -10,26 +10,11 @@ namespace Lanternmoss.Engine.Objects;
 /// <see cref="OnDestroy"/>. Routines stop when the object is deactivated or destroyed, not when the
 /// behaviour is merely disabled.
 /// </summary>
-public abstract partial class Behaviour : Component
+public abstract partial class Behaviour : SwitchableComponent
 {
-    private bool enabled = true;
-
     internal BehaviourCallbacks Callbacks { get; private set; } = BehaviourCallbacks.None;
 
     internal bool HasStarted { get; set; }
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     protected virtual void Awake()
     {

@@ -11,24 +11,10 @@ namespace Lanternmoss.Engine.Physics;
 /// or above it (several colliders under one body make a compound body); without one it is static.
 /// Its layer is its object's layer.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : SwitchableComponent
 {
-    private bool enabled = true;
     private bool isTrigger;
     private PhysicsMaterial? material;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     /// <summary>A trigger reports overlaps (trigger enter, stay, exit) and is passed through.</summary>
     public bool IsTrigger

@@ -11,24 +11,9 @@ namespace Lanternmoss.Engine.Rendering;
 /// 0 to 1 across the camera's own rectangle. Cameras draw in ascending <see cref="Depth"/>, each into its
 /// <see cref="Rect"/> of the screen, and see the layers in <see cref="CullingMask"/>.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : SwitchableComponent
 {
     public const string MainCameraTag = "MainCamera";
-
-    private bool enabled = true;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

@@ -8,24 +8,10 @@ namespace Lanternmoss.Engine.Rendering;
 /// active; <see cref="IsVisible"/> says whether some camera saw it in the last frame, computed from the
 /// cameras' view frustums, so it holds headless too.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : SwitchableComponent
 {
-    private bool enabled = true;
     private Material[] sharedMaterials = [Material.CreateDefault()];
     private bool[] ownsMaterial = [false];
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     /// <summary>True when some camera's view frustum held the renderer's bounds in the last frame; never for a disabled renderer.</summary>
     public bool IsVisible { get; internal set; }

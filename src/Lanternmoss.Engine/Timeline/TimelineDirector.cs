@@ -9,26 +9,12 @@ namespace Lanternmoss.Engine.Timeline;
 /// <see cref="Stopped"/> event when it stops (at the end, by <see cref="Stop"/> or when switched off).
 /// A signal track without a binding calls the behaviours of the director's own object.
 /// </summary>
-public sealed class TimelineDirector : Component
+public sealed class TimelineDirector : SwitchableComponent
 {
     private readonly Dictionary<TimelineTrack, object> bindings = [];
     private readonly HashSet<TimelineTrack> reportedUnbound = [];
-    private bool enabled = true;
     private double lastEvaluated;
     private bool includeStart;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            RefreshLiveState(deactivating: false);
-        }
-    }
-
-    internal override bool EnabledSelf => enabled;
 
     public TimelineAsset? Timeline { get; set; }
 
