@@ -188,8 +188,9 @@ public static class GameplayHud
         UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f)), Clear);
 
     /// <summary>The rope button's icon, low on the right where the thumb finds it; the aim ray colours it.</summary>
+    /// <summary>A ring, so that the aim colour the switcher paints on it reads as a button, not a square.</summary>
     private static Image WebButtonIcon(string name, Transform parent) =>
-        UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.92f, 0.2f), new Vector2(40f, 40f)), Clear);
+        UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.92f, 0.2f), new Vector2(56f, 56f)), Clear, Sprite.Circle(name, 64, ringWidth: 9f));
 
     private static Button Button(string name, Transform parent)
     {
