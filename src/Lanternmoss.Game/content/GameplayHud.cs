@@ -126,6 +126,7 @@ public static class GameplayHud
         TopDownNotification notice = noticeObject.AddComponent<TopDownNotification>();
         notice.iconImage = Icon("Icon", Panel("IconFrame", noticeObject.Transform, shown: true).Transform);
         notice.notificationText = Label("Text", noticeObject.Transform);
+        noticeObject.AddComponent<TopDownNotificationAnimation>().group = noticeObject.AddComponent<CanvasGroup>();
         return notice;
     }
 
