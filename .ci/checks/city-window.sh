@@ -5,23 +5,18 @@
 set -uo pipefail
 out="${1:?usage: city-window.sh OUTPUT_FOLDER}/city-window"
 cd "$(dirname "$0")/../.."
+check="city window check"
+# shellcheck source=../window-lib.sh
+source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data"
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "city window check: xvfb-run is missing (the window check installs it)"
-  exit 1
-fi
+ensure_xvfb
 
 shot="$out/gameplay-street.png"
 rm -f "$shot"
-if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
-    --scene Gameplay --frames 120 --data-dir "$out/data" --screenshot "$shot" >"$out/run.log" 2>&1; then
-  echo "city window check: the windowed run failed"
-  tail -20 "$out/run.log"
-  exit 1
-fi
+run_window \
+    --scene Gameplay --frames 120 --data-dir "$out/data" --screenshot "$shot"
 map=$(ls "$out"/data/city-map-*.png 2>/dev/null | head -1)
 if [ ! -f "$shot" ] || [ -z "$map" ]; then
   echo "city window check: the screenshot or the map picture was not written"

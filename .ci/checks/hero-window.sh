@@ -6,26 +6,21 @@
 set -uo pipefail
 out="${1:?usage: hero-window.sh OUTPUT_FOLDER}/hero-window"
 cd "$(dirname "$0")/../.."
+check="hero window check"
+# shellcheck source=../window-lib.sh
+source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data" "$out"/*.png
 mkdir -p "$out/data"
 # Past the first mission, so the game starts in free roam at the plaza.
 cp .ci/play/free-roam-settings.json "$out/data/settings.json"
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "hero window check: xvfb-run is missing (the window check installs it)"
-  exit 1
-fi
+ensure_xvfb
 
-if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
+run_window \
     --scene Gameplay --fixed-step --frames 720 --data-dir "$out/data" --play .ci/play/streets.play \
     --screenshot-at 350:"$out/run.png" --screenshot-at 462:"$out/jump.png" --screenshot-at 490:"$out/double-jump.png" \
-    --screenshot-at 690:"$out/landed.png" --report "$out/report.json" >"$out/run.log" 2>&1; then
-  echo "hero window check: the windowed run failed"
-  tail -20 "$out/run.log"
-  exit 1
-fi
+    --screenshot-at 690:"$out/landed.png" --report "$out/report.json"
 for shot in run jump double-jump landed; do
   if [ ! -f "$out/$shot.png" ]; then
     echo "hero window check: no $shot screenshot was written"

@@ -6,24 +6,19 @@
 set -uo pipefail
 out="${1:?usage: mission-window.sh OUTPUT_FOLDER}/mission-window"
 cd "$(dirname "$0")/../.."
+check="mission window check"
+# shellcheck source=../window-lib.sh
+source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data"
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "mission window check: xvfb-run is missing (the window check installs it)"
-  exit 1
-fi
+ensure_xvfb
 
 shot="$out/mission-passed.png"
 rm -f "$shot" "$out/report.json"
-if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
+run_window \
     --scene Gameplay --fixed-step --frames 1560 --data-dir "$out/data" --play .ci/play/first-mission.play \
-    --screenshot-at 1000:"$out/task-fade.png" --screenshot "$shot" --report "$out/report.json" >"$out/run.log" 2>&1; then
-  echo "mission window check: the windowed run failed"
-  tail -20 "$out/run.log"
-  exit 1
-fi
+    --screenshot-at 1000:"$out/task-fade.png" --screenshot "$shot" --report "$out/report.json"
 if [ ! -f "$shot" ] || [ ! -f "$out/report.json" ]; then
   echo "mission window check: the screenshot or the run report was not written"
   tail -20 "$out/run.log"

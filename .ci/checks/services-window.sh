@@ -5,22 +5,17 @@
 set -uo pipefail
 out="${1:?usage: services-window.sh OUTPUT_FOLDER}/services-window"
 cd "$(dirname "$0")/../.."
+check="services window check"
+# shellcheck source=../window-lib.sh
+source .ci/window-lib.sh
 mkdir -p "$out"
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "services window check: xvfb-run is missing (the window check installs it)"
-  exit 1
-fi
+ensure_xvfb
 
 rm -f "$out"/*.png
-if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
+run_window \
     --scene Showcase --frames 560 --data-dir "$out/data" --play .ci/checks/services.play \
-    --screenshot-at 200:"$out/rewarded-ad.png" --screenshot-at 540:"$out/consent-form.png" >"$out/run.log" 2>&1; then
-  echo "services window check: the windowed run failed"
-  tail -20 "$out/run.log"
-  exit 1
-fi
+    --screenshot-at 200:"$out/rewarded-ad.png" --screenshot-at 540:"$out/consent-form.png"
 for shot in rewarded-ad consent-form; do
   if [ ! -f "$out/$shot.png" ]; then
     echo "services window check: no $shot screenshot was written"

@@ -7,27 +7,22 @@
 set -uo pipefail
 out="${1:?usage: startup-window.sh OUTPUT_FOLDER}/startup-window"
 cd "$(dirname "$0")/../.."
+check="start-up window check"
+# shellcheck source=../window-lib.sh
+source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data"
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "start-up window check: xvfb-run is missing (the window check installs it)"
-  exit 1
-fi
+ensure_xvfb
 
 splash="$out/splash-loading.png"
 gameplay="$out/gameplay.png"
 rm -f "$splash" "$out"/gameplay*.png "$out/report.json"
 # The loading screen holds the gameplay scene back for 5 s of game time; 800 frames leave room for it.
-if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- \
+run_window \
     --frames 1100 --data-dir "$out/data" --report "$out/report.json" \
     --screenshot-at "30:$splash" --screenshot-at "800:$out/gameplay-800.png" \
-    --screenshot-at "950:$out/gameplay-950.png" --screenshot "$gameplay" >"$out/run.log" 2>&1; then
-  echo "start-up window check: the windowed run failed"
-  tail -20 "$out/run.log"
-  exit 1
-fi
+    --screenshot-at "950:$out/gameplay-950.png" --screenshot "$gameplay"
 if [ ! -f "$splash" ] || [ ! -f "$gameplay" ] || [ ! -f "$out/report.json" ]; then
   echo "start-up window check: a screenshot or the run report was not written"
   tail -20 "$out/run.log"

@@ -1,0 +1,24 @@
+# Shared by the window checks in .ci/checks/. The caller sets $check (its name in messages) and $out
+# (its output folder) before sourcing this file.
+
+# Installs xvfb when it is missing and we may (root), so that any check can be the first to need it.
+ensure_xvfb() {
+  if ! command -v xvfb-run >/dev/null 2>&1 && [ "$(id -u)" -eq 0 ]; then
+    apt-get install -y xvfb >"$out/apt.log" 2>&1 || { apt-get update >>"$out/apt.log" 2>&1 && apt-get install -y xvfb >>"$out/apt.log" 2>&1; }
+  fi
+  if ! command -v xvfb-run >/dev/null 2>&1; then
+    echo "$check: xvfb-run is missing and could not be installed (see $out/apt.log)"
+    exit 1
+  fi
+}
+
+# Runs the Release build of the game in a 1280x720 virtual screen with the given flags; the log goes to
+# $out/run.log and a failed run ends the check.
+run_window() {
+  if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+      dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- "$@" >"$out/run.log" 2>&1; then
+    echo "$check: the windowed run failed"
+    tail -20 "$out/run.log"
+    exit 1
+  fi
+}
