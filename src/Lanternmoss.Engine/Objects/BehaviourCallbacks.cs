@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Lanternmoss.Engine.Objects;
 
@@ -23,16 +22,10 @@ internal static class BehaviourCallbacksCache
     private static BehaviourCallbacks Inspect(Type type)
     {
         BehaviourCallbacks flags = BehaviourCallbacks.None;
-        if (Overrides(type, "Update")) flags |= BehaviourCallbacks.Update;
-        if (Overrides(type, "FixedUpdate")) flags |= BehaviourCallbacks.FixedUpdate;
-        if (Overrides(type, "LateUpdate")) flags |= BehaviourCallbacks.LateUpdate;
-        if (Overrides(type, "Start")) flags |= BehaviourCallbacks.Start;
+        if (BehaviourOverrides.Overrides(type, "Update")) flags |= BehaviourCallbacks.Update;
+        if (BehaviourOverrides.Overrides(type, "FixedUpdate")) flags |= BehaviourCallbacks.FixedUpdate;
+        if (BehaviourOverrides.Overrides(type, "LateUpdate")) flags |= BehaviourCallbacks.LateUpdate;
+        if (BehaviourOverrides.Overrides(type, "Start")) flags |= BehaviourCallbacks.Start;
         return flags;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Lanternmoss.Engine.Objects;
 
 namespace Lanternmoss.Engine.Physics;
@@ -29,14 +28,8 @@ internal static class ContactHandlersCache
         ContactHandlers flags = ContactHandlers.None;
         foreach (ContactHandlers handler in Enum.GetValues<ContactHandlers>())
         {
-            if (handler != ContactHandlers.None && Overrides(type, "On" + handler)) flags |= handler;
+            if (handler != ContactHandlers.None && BehaviourOverrides.Overrides(type, "On" + handler)) flags |= handler;
         }
         return flags;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method is not null && method.DeclaringType != typeof(Behaviour) && method.GetBaseDefinition().DeclaringType == typeof(Behaviour);
     }
 }
