@@ -14,6 +14,8 @@ using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.UI;
 
+using Lanternmoss.Game.Tests.UI;
+
 namespace Lanternmoss.Game.Tests.Player;
 
 /// <summary>
@@ -137,23 +139,11 @@ internal sealed class HeroFixture : IDisposable
 
     public Color ThrowButtonColour => Ui.throwWebButtons[0].Color;
 
-    public IEnumerable<string> ShownPanels()
-    {
-        GameObject[] panels = [Ui.tpsControlsPanel!, Ui.shootingControlsPanel!, Ui.vehicleControls!, Ui.flyingControlsPanel!,
-            Ui.wallClimbingControlsPanel!, Ui.helicopterFlyingControlsPanel!, Ui.horseRiddingControlsPanel!, Ui.swimmingControlsPanel!];
-        return panels.Where(p => p.ActiveSelf).Select(p => p.Name);
-    }
+    public IEnumerable<string> ShownPanels() => ControlPanelsFixture.Shown(Ui);
 
     private static void FillHud(UIObjectsContainer ui)
     {
-        ui.tpsControlsPanel = new GameObject("tps");
-        ui.shootingControlsPanel = new GameObject("shooting");
-        ui.vehicleControls = new GameObject("vehicle");
-        ui.flyingControlsPanel = new GameObject("flying");
-        ui.wallClimbingControlsPanel = new GameObject("wall");
-        ui.helicopterFlyingControlsPanel = new GameObject("helicopter");
-        ui.horseRiddingControlsPanel = new GameObject("horse");
-        ui.swimmingControlsPanel = new GameObject("swimming");
+        ControlPanelsFixture.Fill(ui);
         ui.playerDeathWastedPanel = new GameObject("wasted");
         ui.playerDeathWastedPanel.SetActive(false);
         Canvas canvas = UIFactory.Canvas("Hud");

@@ -27,22 +27,13 @@ public sealed class HudPanelTests
             managers.AddComponent<GameObjectsContainer>();
             managers.AddComponent<UIController>();
             ui = managers.AddComponent<UIObjectsContainer>();
-            ui.tpsControlsPanel = new GameObject("tps");
-            ui.shootingControlsPanel = new GameObject("shooting");
-            ui.vehicleControls = new GameObject("vehicle");
-            ui.flyingControlsPanel = new GameObject("flying");
-            ui.wallClimbingControlsPanel = new GameObject("wall");
-            ui.helicopterFlyingControlsPanel = new GameObject("helicopter");
-            ui.horseRiddingControlsPanel = new GameObject("horse");
-            ui.swimmingControlsPanel = new GameObject("swimming");
+            ControlPanelsFixture.Fill(ui);
         }
         GameObjectsContainer.Instance!.CurrentPlayer.State = state;
 
         UIController.Instance!.TurnControlsPanelOnOff();
 
-        GameObject[] panels = [ui.tpsControlsPanel!, ui.shootingControlsPanel!, ui.vehicleControls!, ui.flyingControlsPanel!,
-            ui.wallClimbingControlsPanel!, ui.helicopterFlyingControlsPanel!, ui.horseRiddingControlsPanel!, ui.swimmingControlsPanel!];
-        Assert.Equal(shown is null ? [] : [shown], panels.Where(p => p.ActiveSelf).Select(p => p.Name));
+        Assert.Equal(shown is null ? [] : [shown], ControlPanelsFixture.Shown(ui));
     }
 
     [Fact]
