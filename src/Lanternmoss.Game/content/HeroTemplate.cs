@@ -55,8 +55,12 @@ public static class HeroTemplate
         registry.capsuleCollider.Height = Height;
         registry.capsuleCollider.Radius = Radius;
         registry.capsuleCollider.Center = new Vector3(0f, Height / 2f, 0f);
-        // Without friction the hero slides down a wall he jumps against instead of hanging on it.
-        registry.capsuleCollider.Material = new PhysicsMaterial { Name = "Hero", DynamicFriction = 0f, StaticFriction = 0f };
+        // Without friction the hero slides down a wall he jumps against instead of hanging on it; combined by
+        // the smaller friction, the ground's own does not brake his walk either, so he walks at the speed set.
+        registry.capsuleCollider.Material = new PhysicsMaterial
+        {
+            Name = "Hero", DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = FrictionCombine.Minimum,
+        };
         registry.healthSystem = body.AddComponent<HealthSystem>();
         registry.unitState = body.AddComponent<UnitState>();
 
