@@ -77,11 +77,8 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     public const int DefaultCurrentGun = 1;
     public const int NoGunInHand = -1;
 
-    /// <summary>The spare ammunition each type starts with, indexed by <see cref="BulletType"/>.</summary>
-    private static readonly int[] DefaultBackUpBullets = [100, 80, 150, 60, 10, 600, 10, 10];
-
     private static readonly string[] BackUpBulletKeys =
-        [.. Enumerable.Range(0, DefaultBackUpBullets.Length).Select(i => ((BulletType)i).ToString())];
+        [.. Enumerable.Range(0, BulletTypes.Count).Select(i => ((BulletType)i).ToString())];
 
     // Static state ------------------------------------------------------------------------------------
 
@@ -228,7 +225,7 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     public static int GetBackUpBullets(BulletType type)
     {
         int index = (int)type;
-        return IsIndexWithin(index, BackUpBulletKeys.Length) ? KeyValueStore.GetInt(BackUpBulletKeys[index], DefaultBackUpBullets[index]) : 0;
+        return IsIndexWithin(index, BackUpBulletKeys.Length) ? KeyValueStore.GetInt(BackUpBulletKeys[index], BulletTypes.FirstStartAmount(type)) : 0;
     }
 
     /// <summary>Stores the spare ammunition of a known type; the listeners are told for every type.</summary>
