@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Analytics;
+using Lanternmoss.Game.Content.Weapons;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
@@ -64,7 +65,7 @@ public sealed class GameplayManagers
         objects.sceneLoader.autoLoadNextSceneOnComplete = true;
         objects.pauseMenuController = Add<PauseMenuController>(root);
         objects.gamePlayInventoryController = Add<GamePlayInventoryController>(root);
-        objects.weaponPricesContainer_SO = new WeaponPricesContainer_SO();
+        objects.weaponPricesContainer_SO = WeaponCatalogue.Create();
 
         return new GameplayManagers(root) { Objects = objects, Camera = camera, GameState = gameState };
     }

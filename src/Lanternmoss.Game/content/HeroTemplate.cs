@@ -26,6 +26,9 @@ public static class HeroTemplate
     public const float Radius = 0.3f;
     public const float Mass = 70f;
 
+    /// <summary>The sound of a blow on the hero's guard.</summary>
+    public const string DefenceHitSound = "DefendHit";
+
     public static readonly ObjectTemplate Template = new(Name, Build);
 
     /// <summary>What the feet stand on: ground, roofs and ramps, props, breakables.</summary>
@@ -66,7 +69,8 @@ public static class HeroTemplate
 
         registry.playerAdvanceController = body.AddComponent<PlayerAdvanceController>();
         registry.playerMovement = AddMovement(body);
-        registry.playerCombat = body.AddComponent<PlayerCombat>();
+        registry.playerCombat = AddCombat(body);
+        body.AddComponent<TargetsController>();
         registry.shootingController = Disabled<PlayerShootingController>(body);
         registry.playerFlyingController = Disabled<PlayerFlyingController>(body);
         registry.playerSwimmingController = Disabled<PlayerSwimmingController>(body);
@@ -109,6 +113,17 @@ public static class HeroTemplate
         movement.WallsLayer = 1 << Layers.Walls;
         movement.layersToEnable = HeroAnimatorController.OnFootLayers();
         return movement;
+    }
+
+    private static PlayerCombat AddCombat(GameObject body)
+    {
+        PlayerCombat combat = body.AddComponent<PlayerCombat>();
+        combat.targetLayer = 1 << Layers.Enemy;
+        combat.breakableTargetLayer = 1 << Layers.DestroyableObject;
+        combat.defenceHitSFX = DefenceHitSound;
+        combat.dropSFX = HeroAnimatorController.BodyDropSound;
+        HeroAttacks.Fill(combat);
+        return combat;
     }
 
     /// <summary>The glider: a wide wing over the hero's back, held by the arms in the glide pose.</summary>

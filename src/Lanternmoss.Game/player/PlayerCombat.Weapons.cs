@@ -15,6 +15,9 @@ public sealed partial class PlayerCombat
     /// <summary>Seconds from the pickup press to taking the weapon.</summary>
     public const float PickupDelay = 0.2f;
 
+    public const string OnPickupMessage = "OnPickup";
+    public const string PostPickUpMessage = "PostPickUp";
+
     /// <summary>A dropped hand model lies this long before it goes.</summary>
     public const float DroppedWeaponLifetime = 5f;
 
@@ -41,16 +44,19 @@ public sealed partial class PlayerCombat
         Invoke(nameof(pickupItem), PickupDelay);
     }
 
-    /// <summary>The delayed call after the bend: the pickup in reach hands its weapon over, or asks for its ad first.</summary>
+    /// <summary>
+    /// The delayed call after the bend: the pickup in reach hands its weapon over, or asks for its ad first
+    /// ("OnPickup" with the player's object reaches the hand-weapon and the gun pickups on it).
+    /// </summary>
     public void pickupItem()
     {
-        if (itemInRange.IsAlive()) itemInRange.GetComponent<WeaponPickup>()?.OnPickup(GameObject);
+        if (itemInRange.IsAlive()) itemInRange.SendMessage(OnPickupMessage, GameObject);
     }
 
     /// <summary>The pick-up ad's reward (id 401): the pickup still in reach hands its weapon over.</summary>
     public void ItemPickUpRewardedAdCallBack()
     {
-        if (itemInRange.IsAlive()) itemInRange.GetComponent<WeaponPickup>()?.PostPickUp(GameObject);
+        if (itemInRange.IsAlive()) itemInRange.SendMessage(PostPickUpMessage, GameObject);
     }
 
     /// <summary>

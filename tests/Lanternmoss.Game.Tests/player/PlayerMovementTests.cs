@@ -136,15 +136,23 @@ public sealed class PlayerMovementTests
     public void A_jump_pressed_during_a_defence_waits_until_the_defence_ends()
     {
         using HeroFixture hero = Standing();
-        hero.UnitState = UNITSTATE.DEFEND;
         float start = hero.Hero.Transform.Position.Y;
+        InputsHandler.isDefendKeyDown = true;
+        try
+        {
+            hero.Step(1);
+            Assert.Equal(UNITSTATE.DEFEND, hero.UnitState);
 
-        Frame(hero, Vector2.Zero, InputNames.Jump);
-        hero.Step(20);
-        Assert.True(hero.Movement.JumpNextFixedUpdate);
-        Assert.Equal(start, hero.Hero.Transform.Position.Y, 2);
+            Frame(hero, Vector2.Zero, InputNames.Jump);
+            hero.Step(20);
+            Assert.True(hero.Movement.JumpNextFixedUpdate);
+            Assert.Equal(start, hero.Hero.Transform.Position.Y, 2);
+        }
+        finally
+        {
+            InputsHandler.isDefendKeyDown = false;
+        }
 
-        hero.UnitState = UNITSTATE.IDLE;
         hero.Step(10);
         Assert.False(hero.Movement.JumpNextFixedUpdate);
         Assert.True(hero.Hero.Transform.Position.Y > start + 1f);
