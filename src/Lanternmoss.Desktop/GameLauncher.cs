@@ -1,6 +1,6 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Input;
-using Lanternmoss.Engine.Services;
+using Lanternmoss.Services;
 using Lanternmoss.Game.Content;
 
 namespace Lanternmoss.Desktop;

@@ -1,5 +1,5 @@
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Consent;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Consent;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Ads;

@@ -1,6 +1,6 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Connectivity;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Connectivity;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 

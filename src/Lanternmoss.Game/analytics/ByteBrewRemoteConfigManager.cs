@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lanternmoss.Engine.Logging;
-using Lanternmoss.Engine.Services;
+using Lanternmoss.Services;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Analytics;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Analytics;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Analytics;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Analytics;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Ads;
-using Lanternmoss.Engine.Services.Ads.DirectNetwork;
-using Lanternmoss.Engine.Services.Consent;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Ads;
+using Lanternmoss.Services.Ads.DirectNetwork;
+using Lanternmoss.Services.Consent;
 using Lanternmoss.Engine.UI;
 
 namespace Lanternmoss.Game.Content;

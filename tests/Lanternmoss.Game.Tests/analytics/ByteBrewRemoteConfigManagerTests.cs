@@ -2,7 +2,7 @@ using System.Text.Json;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
+using Lanternmoss.Services;
 using Lanternmoss.Game.Analytics;
 
 namespace Lanternmoss.Game.Tests.Analytics;

@@ -1,7 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Analytics;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Analytics;
 using Lanternmoss.Game.Analytics;
 
 namespace Lanternmoss.Game.Tests.Analytics;

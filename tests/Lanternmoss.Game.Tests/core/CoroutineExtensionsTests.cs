@@ -1,8 +1,8 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Consent;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Consent;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;

@@ -1,5 +1,5 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
+using Lanternmoss.Services;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;

@@ -5,7 +5,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services;
+using Lanternmoss.Services;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Content;

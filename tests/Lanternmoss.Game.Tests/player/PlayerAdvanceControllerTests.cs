@@ -4,7 +4,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services.Analytics;
+using Lanternmoss.Services.Analytics;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
