@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Timing;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Services.Ads.Mediation;
@@ -9,7 +10,6 @@ using Lanternmoss.Services.Notifications;
 using Lanternmoss.Services.Overlay;
 using Lanternmoss.Services.RemoteConfig;
 using Lanternmoss.Services.Store;
-using Lanternmoss.Engine.Timing;
 
 namespace Lanternmoss.Services;
 

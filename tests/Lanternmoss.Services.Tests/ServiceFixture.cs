@@ -1,5 +1,4 @@
 using Lanternmoss.Engine.Hosting;
-using Lanternmoss.Services;
 
 namespace Lanternmoss.Services.Tests;
 

@@ -1,5 +1,4 @@
 using Lanternmoss.Engine.Logging;
-using Lanternmoss.Services;
 
 namespace Lanternmoss.Services.Tests;
 

@@ -1,6 +1,6 @@
+using Lanternmoss.Game.Core;
 using Lanternmoss.Services;
 using Lanternmoss.Services.Consent;
-using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Ads;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Services.Ads;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Services.Ads;
 
 namespace Lanternmoss.Services.Overlay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Services.Consent;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Services.Consent;
 
 namespace Lanternmoss.Services.Overlay;
 

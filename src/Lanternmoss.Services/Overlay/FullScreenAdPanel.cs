@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Services.Ads;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Services.Ads;
 
 namespace Lanternmoss.Services.Overlay;
 

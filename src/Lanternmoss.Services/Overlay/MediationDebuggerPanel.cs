@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Services.Ads.Mediation;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Services.Ads.Mediation;
 
 namespace Lanternmoss.Services.Overlay;
 

@@ -1,7 +1,7 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Scenes;
-using Lanternmoss.Services.Ads;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Services.Ads;
 
 namespace Lanternmoss.Services.Overlay;
 

@@ -1,5 +1,5 @@
-using Lanternmoss.Services.Connectivity;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Services.Connectivity;
 
 namespace Lanternmoss.Services.RemoteConfig;
 

@@ -1,6 +1,5 @@
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Mathematics;
-using Lanternmoss.Services;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
 

@@ -1,4 +1,3 @@
-using Lanternmoss.Services;
 using Lanternmoss.Services.Analytics;
 
 namespace Lanternmoss.Services.Tests.Analytics;

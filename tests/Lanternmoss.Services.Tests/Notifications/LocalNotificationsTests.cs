@@ -1,6 +1,6 @@
 using Lanternmoss.Engine.Logging;
-using Lanternmoss.Services.Notifications;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Services.Notifications;
 
 namespace Lanternmoss.Services.Tests.Notifications;
 

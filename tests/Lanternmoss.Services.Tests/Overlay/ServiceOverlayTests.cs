@@ -2,11 +2,11 @@ using System.Numerics;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.UI;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Services.Consent;
 using Lanternmoss.Services.Overlay;
-using Lanternmoss.Engine.UI;
 
 namespace Lanternmoss.Services.Tests.Overlay;
 

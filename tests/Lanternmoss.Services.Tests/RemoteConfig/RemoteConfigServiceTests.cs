@@ -1,5 +1,5 @@
-using Lanternmoss.Services.RemoteConfig;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Services.RemoteConfig;
 
 namespace Lanternmoss.Services.Tests.RemoteConfig;
 
