@@ -1,5 +1,7 @@
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Player;

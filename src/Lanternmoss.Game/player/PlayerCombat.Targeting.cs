@@ -4,6 +4,8 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Weapons;

@@ -4,6 +4,8 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Weapons;
 

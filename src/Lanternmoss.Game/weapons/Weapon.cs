@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Combat;
 
 namespace Lanternmoss.Game.Weapons;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 

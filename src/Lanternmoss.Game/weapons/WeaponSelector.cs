@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Weapons;

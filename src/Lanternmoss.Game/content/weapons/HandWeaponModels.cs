@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Content.Weapons;

@@ -1,8 +1,11 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Weapons;
-using HitType = Lanternmoss.Game.Player.DamageObject_DC.HitType;
+using HitType = Lanternmoss.Game.Combat.DamageObject_DC.HitType;
 
 namespace Lanternmoss.Game.Content.Weapons;
 
