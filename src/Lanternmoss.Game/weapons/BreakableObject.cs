@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
@@ -45,6 +46,12 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
 
     private bool broken;
 
+    /// <summary>Props broken since the gameplay scene loaded, for the run report.</summary>
+    public static int BrokenCount { get; private set; }
+
+    [ResetOnSceneLoad]
+    private static void ForgetBroken() => BrokenCount = 0;
+
     /// <summary>Breaks the prop by a blow; the blow's attacker broke it.</summary>
     public void Hit(DamageObject DO, bool isDamageByPlayer) => Break(DO.inflictor);
 
@@ -76,6 +83,7 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
         // A prop that goes stays until the end of the frame; a second blow in that frame breaks nothing more.
         if (broken) return;
         broken = destroyOnHit;
+        BrokenCount++;
         Vector3 position = Transform.Position;
         if (hitSFX.Length > 0) GlobalAudioPlayer.PlaySFXAtPosition(hitSFX, position);
         if (destroyedGO is not null)

@@ -33,7 +33,7 @@ public static class HeroAttacks
         combat.KickCombo =
         [
             Blow(Asset(P.Kick, 1, 12, FighterClips.Kick1, HitType.RightMed, HitSound)),
-            Blow(Asset(P.Kick, 2, 18, FighterClips.Kick2, HitType.FrontHighStagger, HeavyHitSound, knockDown: true, knockBack: 2.5f)),
+            Blow(Asset(P.Kick, 2, 18, FighterClips.Kick2, HitType.FrontHighStagger, HeavyHitSound, knockDown: true, knockBack: 1.5f)),
         ];
         combat.JumpKickData = Blow(Asset(P.JumpKick, 1, 16, FighterClips.JumpKick, HitType.FrontHighStagger, HeavyHitSound, knockDown: true, knockBack: 3f, height: 1f));
         combat.GroundPunchData = Blow(Ground(P.GroundPunch, 10));

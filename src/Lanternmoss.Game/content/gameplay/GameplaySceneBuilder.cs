@@ -5,7 +5,7 @@ using Lanternmoss.Game.Content.Missions;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the ground and the playable character.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground and the playable character.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -16,6 +16,7 @@ public static class GameplaySceneBuilder
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
+        SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
     }
 }

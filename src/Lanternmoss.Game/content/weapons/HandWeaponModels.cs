@@ -30,7 +30,7 @@ public static class HandWeaponModels
     /// <summary>Seconds broken pieces lie before they go.</summary>
     public const float PiecesLifetime = 6f;
 
-    private static readonly Color RingColour = new(1f, 0.85f, 0.2f);
+    private static readonly Color RingColour = new(0.95f, 0.8f, 0.3f);
 
     [StartupHook(StartupPhase.SubsystemRegistration)]
     private static void Register() => Host.Current.Resources.Register(PistolBulletName, PistolBullet);
@@ -78,7 +78,7 @@ public static class HandWeaponModels
 
         var ring = new GameObject("Ring", root.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        ring.Transform.LocalScale = new Vector3(1.3f, 0.01f, 1.3f);
+        ring.Transform.LocalScale = new Vector3(0.9f, 0.01f, 0.9f);
         Look(ring, PrimitiveType.Cylinder, RingColour);
         pickup.rotatingCircleEffect = ring;
 
