@@ -13,7 +13,7 @@ public static class EnemyManager
     public static List<GameObject> activeEnemies = [];
 
     [ResetOnSceneLoad]
-    private static void Forget()
+    internal static void Forget()
     {
         enemyList.Clear();
         activeEnemies.Clear();
