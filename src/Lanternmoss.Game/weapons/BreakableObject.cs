@@ -63,7 +63,7 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
 
     protected override void Awake()
     {
-        GameObject.Layer = LayerMask.NameToLayer(Layers.DestroyableObjectName);
+        GameObject.Layer = Layers.DestroyableObject;
         _rigidBody = GetComponent<Rigidbody>();
     }
 
@@ -77,6 +77,9 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
         _targetRigidBody = collision.Collider.AttachedRigidbody;
         if (collision.RelativeVelocity.Length() > RammingSpeed) HittedByPlayer(collision.GameObject);
     }
+
+    /// <summary>The drop's rule: the chance in percent beats a whole number drawn from 0 to 99.</summary>
+    public static bool DropsOn(float spawnChance, int draw) => spawnChance > draw;
 
     private void Break(GameObject? breaker)
     {
@@ -92,7 +95,7 @@ public sealed class BreakableObject : Behaviour, IDamagable<DamageObject>
             if (orientToImpactDir && breaker.IsAlive())
                 remains.Transform.Rotation = Rotations.LookRotation(breaker.Transform.Position.X < position.X ? -Vector3.UnitZ : Vector3.UnitZ);
         }
-        if (spawnItem is not null && spawnChance > GameRandom.Range(0, 100))
+        if (spawnItem is not null && DropsOn(spawnChance, GameRandom.Range(0, 100)))
         {
             GameObject item = spawnItem.Instantiate(position, Quaternion.Identity);
             if (item.GetComponent<Rigidbody>() is { } body) body.Velocity = DropVelocity;
