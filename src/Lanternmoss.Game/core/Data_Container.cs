@@ -1,3 +1,4 @@
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Player;
@@ -34,10 +35,10 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// <summary>Raised after every write of <see cref="Coins"/>.</summary>
     public event Action? onCoinsUpdate;
 
-    /// <summary>The balance, read from the store each time (there is no copy in memory).</summary>
+    /// <summary>The balance, read from the store each time (there is no copy in memory); a negative stored balance (an edited file) reads as 0.</summary>
     public int Coins
     {
-        get => KeyValueStore.GetInt(CoinsKey, 0);
+        get => Math.Max(0, KeyValueStore.GetInt(CoinsKey, 0));
         set
         {
             KeyValueStore.SetInt(CoinsKey, value);
@@ -51,9 +52,12 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// </summary>
     public static void CoinsAddition(int coins)
     {
-        if (Instance is { } purse) purse.Coins += coins;
-        else KeyValueStore.SetInt(CoinsKey, KeyValueStore.GetInt(CoinsKey, 0) + coins);
+        if (Instance is { } purse) purse.AddCoins(coins);
+        else KeyValueStore.SetInt(CoinsKey, MathEx.SaturatingAdd(Math.Max(0, KeyValueStore.GetInt(CoinsKey, 0)), coins));
     }
+
+    /// <summary>Adds to the balance, which stops at the largest whole number instead of wrapping to a debt.</summary>
+    public void AddCoins(int coins) => Coins = MathEx.SaturatingAdd(Coins, coins);
 
     /// <summary>Pays the reward of the pending id; called once per earned reward, on the main thread.</summary>
     public void RewardedAdWatched()
@@ -99,7 +103,7 @@ public sealed class Data_Container : Singleton<Data_Container>
             case SceneAdCallerCoinsRewardId:
             case DefaultCoinsRewardId:
                 // The id stays: every later ad of a coin button pays again.
-                Coins += CoinsPerReward;
+                AddCoins(CoinsPerReward);
                 break;
         }
     }
