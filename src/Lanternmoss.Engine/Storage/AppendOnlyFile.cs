@@ -74,7 +74,7 @@ public sealed class AppendOnlyFile : IDisposable
         failing = true;
         nextOpenAttempt = Environment.TickCount64 + RetryMilliseconds;
         if (isTheLog) StorageFaults.LogWriteFailed(Path, e);
-        else StorageFaults.WriteFailed(Path, e, "its lines are lost until it can be written");
+        else StorageFaults.WriteFailed(Path, e, "its lines are lost until it can be written again (tried every few seconds)");
     }
 
     private void Succeeded()

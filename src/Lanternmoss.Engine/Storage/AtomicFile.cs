@@ -17,13 +17,34 @@ public static class AtomicFile
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temporary = path + ".tmp";
         ClearTheWay(temporary, removeOthers: true);
-        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        try
         {
-            write(stream);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            ClearTheWay(path, removeOthers: false);
+            File.Move(temporary, path, overwrite: true);
         }
-        ClearTheWay(path, removeOthers: false);
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            RemoveLeftOver(temporary);
+            throw;
+        }
+    }
+
+    // A write the disk refused (full, read-only) leaves no half-written temporary file behind.
+    private static void RemoveLeftOver(string temporary)
+    {
+        try
+        {
+            if (FileKinds.Of(temporary, followLinks: false) == FileKind.RegularFile) File.Delete(temporary);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            // The next write clears it away.
+        }
     }
 
     public static void WriteAllText(string path, string text) =>

@@ -28,7 +28,7 @@ public static class DataFile
             case FileKind.Missing: return DataFileRead.Missing;
             case FileKind.Directory: return DataFileRead.Unreadable("it is a folder, not a file");
             case FileKind.RegularFile: break;
-            default: return DataFileRead.Unreadable("it is not a regular file (a device, a pipe or a socket)");
+            default: return DataFileRead.Unreadable("it is a device, a pipe or a socket, not a regular file");
         }
         try
         {

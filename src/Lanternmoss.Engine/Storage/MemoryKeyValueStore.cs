@@ -123,7 +123,8 @@ public class MemoryKeyValueStore : IKeyValueStore
             return;
         }
         unsavedSince ??= realSeconds;
-        if (realSeconds - unsavedSince.Value < WriteBehindSeconds) return;
+        // The frame clock adds up float steps: a millisecond of slack keeps a second of 1/60 s frames a second.
+        if (realSeconds - unsavedSince.Value < WriteBehindSeconds - 0.001) return;
         // A failed write starts the wait again, so a full disk is tried once a second, not every frame.
         unsavedSince = null;
         Write();
@@ -144,7 +145,7 @@ public class MemoryKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            StorageFaults.WriteFailed(StorageName, e, "progress cannot be saved");
+            StorageFaults.WriteFailed(StorageName, e, "progress cannot be saved; it is tried again at the next save");
             return;
         }
         StorageFaults.WriteSucceeded(StorageName);

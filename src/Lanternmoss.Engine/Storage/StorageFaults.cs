@@ -22,11 +22,11 @@ public static class StorageFaults
     public static bool IsStorageFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException;
 
-    /// <summary>A write of <paramref name="path"/> failed; <paramref name="consequence"/> says what the player loses ("progress cannot be saved").</summary>
+    /// <summary>A write of <paramref name="path"/> failed; <paramref name="consequence"/> says what the player loses and when it is tried again.</summary>
     public static void WriteFailed(string path, Exception error, string consequence)
     {
         if (!Begin(path)) return;
-        Log.Warning($"[Storage] Could not write {path} ({error.Message}); {consequence}. It is tried again at the next save.");
+        Log.Warning($"[Storage] Could not write {path} ({error.Message}); {consequence}.");
     }
 
     /// <summary>The log file itself cannot be written, so the line goes to standard error.</summary>

@@ -53,11 +53,13 @@ public sealed class Data_Container : Singleton<Data_Container>
     public static void CoinsAddition(int coins)
     {
         if (Instance is { } purse) purse.AddCoins(coins);
-        else KeyValueStore.SetInt(CoinsKey, MathEx.SaturatingAdd(Math.Max(0, KeyValueStore.GetInt(CoinsKey, 0)), coins));
+        else KeyValueStore.SetInt(CoinsKey, Added(Math.Max(0, KeyValueStore.GetInt(CoinsKey, 0)), coins));
     }
 
-    /// <summary>Adds to the balance, which stops at the largest whole number instead of wrapping to a debt.</summary>
-    public void AddCoins(int coins) => Coins = MathEx.SaturatingAdd(Coins, coins);
+    /// <summary>Adds to the balance (or takes away, with a negative amount), which stays between 0 and the largest whole number instead of wrapping round.</summary>
+    public void AddCoins(int coins) => Coins = Added(Coins, coins);
+
+    private static int Added(int balance, int coins) => Math.Max(0, MathEx.SaturatingAdd(balance, coins));
 
     /// <summary>Pays the reward of the pending id; called once per earned reward, on the main thread.</summary>
     public void RewardedAdWatched()

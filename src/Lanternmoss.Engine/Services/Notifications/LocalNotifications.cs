@@ -208,7 +208,7 @@ public sealed class LocalNotifications
         }
         catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            StorageFaults.WriteFailed(statePath, e, "scheduled notifications are not kept for the next start");
+            StorageFaults.WriteFailed(statePath, e, "scheduled notifications are not kept for the next start; it is tried again at the next change");
         }
     }
 }
