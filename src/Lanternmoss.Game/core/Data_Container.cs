@@ -1,8 +1,10 @@
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Core;

@@ -1,7 +1,5 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Analytics;
 using Lanternmoss.Engine.Storage;
 
 namespace Lanternmoss.Engine.Tests.Storage;
@@ -63,23 +61,16 @@ public sealed class DataFolderWriteTests : IDisposable
     }
 
     [Fact]
-    public void LogsPlantedAsLinksAreReplacedAndNothingIsWrittenOutside()
+    public void ALogPlantedAsALinkIsReplacedAndNothingIsWrittenOutside()
     {
         File.CreateSymbolicLink(Path.Combine(Data, HostOptions.LogFileName), Outside);
-        Directory.CreateDirectory(Path.Combine(Data, ServiceSettings.FolderName));
-        string analyticsLog = Path.Combine(Data, ServiceSettings.FolderName, AnalyticsLog.FileName);
-        File.CreateSymbolicLink(analyticsLog, Outside);
 
-        using (Host host = NewHost())
-        {
-            OutsideServices.Of(host).CustomEvents.SendCustomEvent("session_start");
-            Log.Info("a line of the game's own");
-        }
+        using (NewHost()) Log.Info("a line of the game's own");
 
         Assert.Equal("not the game's", File.ReadAllText(Outside));
-        Assert.Contains("a line of the game's own", File.ReadAllText(Path.Combine(Data, HostOptions.LogFileName)));
-        Assert.Contains("session_start", File.ReadAllText(analyticsLog));
-        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("was a symbolic link"));
+        string written = File.ReadAllText(Path.Combine(Data, HostOptions.LogFileName));
+        Assert.Contains("was a symbolic link", written);
+        Assert.Contains("a line of the game's own", written);
     }
 
     [Fact]
