@@ -7,13 +7,11 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
-using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
-using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Player;
 
@@ -399,7 +397,7 @@ public sealed class PlayerAdvanceController : Behaviour
             return;
         }
 
-        UIController.Instance?.SetThrowWebButtonColor(colour);
+        ManagersContainer.Hud?.SetThrowWebButtonColor(colour);
         currentlyHittedTransform = hit.Transform;
         hittedNormal = hit.Normal;
         hittedPosition = hit.Point;
@@ -408,7 +406,7 @@ public sealed class PlayerAdvanceController : Behaviour
 
     private static void BlockWeb(GameStateController gameState)
     {
-        UIController.Instance?.SetThrowWebButtonColor(WebBlocked);
+        ManagersContainer.Hud?.SetThrowWebButtonColor(WebBlocked);
         gameState.canShootWeb = false;
     }
 
@@ -491,7 +489,7 @@ public sealed class PlayerAdvanceController : Behaviour
     {
         CurrentPlayerStateEnum state = GameObjectsContainer.Instance?.CurrentPlayer.State ?? CurrentPlayerStateEnum.None;
         if (state is not (CurrentPlayerStateEnum.TPCombatMode or CurrentPlayerStateEnum.TPShootingMode or CurrentPlayerStateEnum.Flying or CurrentPlayerStateEnum.WallClimbing)) return;
-        if (Body is { } body && CreateAI.Instance is { } spawner) spawner.currentPlayerVelocity = body.Velocity.Length();
+        if (Body is { } body && ManagersContainer.Spawner is { } spawner) spawner.currentPlayerVelocity = body.Velocity.Length();
     }
 
     // Events from other parts -----------------------------------------------------------------------
@@ -622,7 +620,7 @@ public sealed class PlayerAdvanceController : Behaviour
     public void Death(bool isDamageByPlayer)
     {
         if (LevelController.Instance is { isGenericLevel: false } level)
-            GameAnalyticsController.Instance?.LevelFailEvent(PlayerPrefsHandler.CurrentLevel, 0, level.currentTaskIndex);
+            ManagersContainer.Analytics?.LevelFailEvent(PlayerPrefsHandler.CurrentLevel, 0, level.currentTaskIndex);
         if (TimeManager.Instance is { } timeManager) timeManager.targetFrameRateAfterSlowMotion = DeathTimeScale;
         SetShown(UIObjectsContainer.Instance?.playerDeathWastedPanel, true);
 
@@ -687,7 +685,7 @@ public sealed class PlayerAdvanceController : Behaviour
         if (CM_CameraController.Instance is { } camera) camera.CurrentCameraState = state;
     }
 
-    private static void RefreshControlsPanel() => UIController.Instance?.TurnControlsPanelOnOff();
+    private static void RefreshControlsPanel() => ManagersContainer.Hud?.TurnControlsPanelOnOff();
 
     private void LogRegistryMissing() => HollinDebugExtensions.LogError(RegistryMissingMessage, this);
 

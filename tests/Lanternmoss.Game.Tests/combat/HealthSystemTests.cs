@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Tests.Combat;
@@ -122,7 +123,7 @@ public sealed class HealthSystemTests
     {
         using var host = new Host();
         var (health, _, deaths) = Body(5);
-        health.GameObject.AddComponent<PlayerAdvanceController>();
+        health.GameObject.AddComponent<PlayerCharacterScriptsContainer>().playerAdvanceController = health.GameObject.AddComponent<PlayerAdvanceController>();
         health.SubstractHealth(10, false);
         Assert.Empty(deaths);
         Assert.True(health.isDeathMessageSent);
