@@ -119,6 +119,17 @@ public sealed class HealthSystemTests
     }
 
     [Fact]
+    public void A_regenerator_added_to_a_live_body_inside_a_build_heals_once_the_build_ends()
+    {
+        using var host = new Host();
+        HealthSystem health = Body(10).Health;
+        host.RunFrame(1f / 60f);
+        using (host.Construct()) health.GameObject.AddComponent<HealthRegenerator>().valueToRegenerate = 2;
+        host.RunFrame(1f / 60f);
+        Assert.Equal(12, health.CurrentHp);
+    }
+
+    [Fact]
     public void The_player_body_raises_no_death_event()
     {
         using var host = new Host();
