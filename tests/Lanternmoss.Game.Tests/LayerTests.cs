@@ -39,8 +39,8 @@ public sealed class LayerTests
     };
 
     /// <summary>
-    /// The calls across layers that the game's design fixes, by file (under the Game project) and the
-    /// namespace it may use. Keep it short: a new entry needs a reason a reviewer accepts.
+    /// The calls across layers that the game's design fixes, by class file (under the Game project; its
+    /// partial files count as it) and the namespaces it may use. Keep it short: a new entry needs a reason a reviewer accepts.
     /// </summary>
     private static readonly (string File, string[] Namespaces, string Reason)[] AllowList =
     [
@@ -65,6 +65,8 @@ public sealed class LayerTests
         ("ui/UIController.cs", ["Session"],
             "the HUD's hang-up button ends the call through the game controller"),
     ];
+
+    private static readonly Regex PartialSuffix = new(@"\.[A-Za-z]+\.cs$");
 
     private static readonly Regex NamespaceLine = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);
 
@@ -103,13 +105,13 @@ public sealed class LayerTests
         var stale = new List<string>();
         foreach ((string path, string[] namespaces, _) in AllowList)
         {
-            SourceFile? file = files.FirstOrDefault(f => f.RelativePath == path);
-            if (file is null)
+            SourceFile[] parts = files.Where(f => ClassFile(f.RelativePath) == path).ToArray();
+            if (parts.Length == 0)
             {
                 stale.Add(path + " no longer exists");
                 continue;
             }
-            var used = GameNamespacesUsed(file, known).ToHashSet();
+            var used = parts.SelectMany(f => GameNamespacesUsed(f, known)).ToHashSet();
             stale.AddRange(namespaces.Where(n => !used.Contains("Lanternmoss.Game." + n)).Select(n => $"{path} no longer uses {n}"));
         }
         Assert.True(stale.Count == 0, "Allow-list entries to remove:\n" + string.Join("\n", stale));
@@ -167,7 +169,10 @@ public sealed class LayerTests
     }
 
     private static bool IsAllowed(string file, string used) =>
-        AllowList.Any(e => e.File == file && e.Namespaces.Any(n => "Lanternmoss.Game." + n == used));
+        AllowList.Any(e => e.File == ClassFile(file) && e.Namespaces.Any(n => "Lanternmoss.Game." + n == used));
+
+    /// <summary>A partial file "Name.Concern.cs" counts as its class's file "Name.cs".</summary>
+    private static string ClassFile(string file) => PartialSuffix.Replace(file, ".cs");
 
     /// <summary>"Core.Registries" for the registries, else the first name under Lanternmoss.Game.</summary>
     private static string Subsystem(string ns)

@@ -1,7 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Services.Connectivity;
 
 namespace Lanternmoss.Game.Ads;
 
