@@ -1,10 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Routines;
-using Lanternmoss.Engine.Timing;
-using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Session;

@@ -1,14 +1,7 @@
-using System.Numerics;
-using Lanternmoss.Engine.Logging;
-using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Routines;
-using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Player;
 

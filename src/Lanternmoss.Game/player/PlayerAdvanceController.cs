@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
-using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Player;
 

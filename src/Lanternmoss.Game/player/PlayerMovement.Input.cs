@@ -2,11 +2,8 @@ using System.Numerics;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Routines;
-using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Player;
 

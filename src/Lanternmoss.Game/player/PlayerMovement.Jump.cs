@@ -1,11 +1,8 @@
 using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
-using Lanternmoss.Engine.Physics;
-using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Player;
 
