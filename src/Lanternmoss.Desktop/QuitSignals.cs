@@ -8,8 +8,8 @@ namespace Lanternmoss.Desktop;
 /// Ctrl+C (SIGINT), SIGTERM and SIGHUP end the run the way closing the window does. The handler runs on a
 /// thread of its own, so it only notes the signal and cancels the default ending; the frame loop sees the
 /// note before its next frame and leaves by the usual way out, on the main thread, once: the store is saved,
-/// the report written, and the exit code is the run's own. A second signal while that runs ends the process
-/// at once, for a way out that hangs.
+/// the report written, and the exit code is the run's own. Later signals are cancelled too: one signal often
+/// arrives twice (a wrapper such as timeout or dotnet run passes it on to a process group that already had it).
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -71,7 +71,8 @@ public sealed class QuitSignals : IDisposable
 
     private void Handle(PosixSignalContext context)
     {
-        if (Raise(context.Signal)) context.Cancel = true;
+        Raise(context.Signal);
+        context.Cancel = true;
     }
 
     public void Dispose()
