@@ -1,6 +1,5 @@
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
@@ -16,8 +15,6 @@ namespace Lanternmoss.Game.Core;
 /// </summary>
 public sealed class Data_Container : Singleton<Data_Container>
 {
-    public const string CoinsKey = "Coins";
-
     public const int AmmoStoreRewardId = 201;
     public const int CharacterSwitchRewardId = 301;
     public const int ItemPickUpRewardId = 401;
@@ -40,10 +37,10 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// <summary>The balance, read from the store each time (there is no copy in memory); a negative stored balance (an edited file) reads as 0.</summary>
     public int Coins
     {
-        get => Math.Max(0, KeyValueStore.GetInt(CoinsKey, 0));
+        get => Math.Max(0, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey));
         set
         {
-            KeyValueStore.SetInt(CoinsKey, value);
+            PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, value);
             onCoinsUpdate?.Invoke();
         }
     }
@@ -55,7 +52,7 @@ public sealed class Data_Container : Singleton<Data_Container>
     public static void CoinsAddition(int coins)
     {
         if (Instance is { } purse) purse.AddCoins(coins);
-        else KeyValueStore.SetInt(CoinsKey, Added(Math.Max(0, KeyValueStore.GetInt(CoinsKey, 0)), coins));
+        else PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, Added(Math.Max(0, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey)), coins));
     }
 
     /// <summary>Adds to the balance (or takes away, with a negative amount), which stays between 0 and the largest whole number instead of wrapping round.</summary>

@@ -60,12 +60,12 @@ public sealed class Data_ContainerTests : IDisposable
     [InlineData(100, -250, 0)]
     public void Coins_stop_at_the_limits_instead_of_wrapping(int stored, int added, int balance)
     {
-        KeyValueStore.SetInt(Data_Container.CoinsKey, stored);
+        KeyValueStore.SetInt(PlayerPrefsHandler.CoinsKey.Name, stored);
 
         Data_Container.CoinsAddition(added);
 
         Assert.Equal(balance, purse.Coins);
-        Assert.Equal(balance, KeyValueStore.GetInt(Data_Container.CoinsKey));
+        Assert.Equal(balance, KeyValueStore.GetInt(PlayerPrefsHandler.CoinsKey.Name));
     }
 
     [Fact]
@@ -73,17 +73,17 @@ public sealed class Data_ContainerTests : IDisposable
     {
         purse.GameObject.SetActive(false);
         EngineObject.DestroyImmediate(purse);
-        KeyValueStore.SetInt(Data_Container.CoinsKey, int.MaxValue - 1);
+        KeyValueStore.SetInt(PlayerPrefsHandler.CoinsKey.Name, int.MaxValue - 1);
 
         Data_Container.CoinsAddition(5000);
 
-        Assert.Equal(int.MaxValue, KeyValueStore.GetInt(Data_Container.CoinsKey));
+        Assert.Equal(int.MaxValue, KeyValueStore.GetInt(PlayerPrefsHandler.CoinsKey.Name));
     }
 
     [Fact]
     public void A_negative_balance_read_from_the_file_reads_as_no_coins()
     {
-        KeyValueStore.SetInt(Data_Container.CoinsKey, -2147478648);
+        KeyValueStore.SetInt(PlayerPrefsHandler.CoinsKey.Name, -2147478648);
         Assert.Equal(0, purse.Coins);
     }
 
