@@ -8,20 +8,16 @@ namespace Lanternmoss.Game.Core;
 public static class BulletTypes
 {
     private static readonly string[] DisplayNames = ["5.56 MM", "7.62 MM", "9 MM", "12 GAUGE", "RPG", "FLAMETHROWER", "MOLOTOV", "REMOTE CHARGES"];
-    private static readonly int[] FirstStartAmounts = [100, 80, 150, 60, 10, 600, 10, 10];
     private static readonly int[] RewardedAdAmounts = [30, 30, 60, 15, 3, 200, 3, 3];
-
-    /// <summary>How many kinds there are; their values run from 0.</summary>
-    public static int Count => FirstStartAmounts.Length;
 
     public static string DisplayName(BulletType type) =>
         IsKind(type) ? DisplayNames[(int)type] : type.ToString().ToUpperInvariant();
 
     /// <summary>The stored spare amount of a fresh save.</summary>
-    public static int FirstStartAmount(BulletType type) => IsKind(type) ? FirstStartAmounts[(int)type] : 0;
+    public static int FirstStartAmount(BulletType type) => PlayerPrefsHandler.FirstStartBackUpBullets(type);
 
     /// <summary>The amount one rewarded ad in the ammunition store adds.</summary>
     public static int RewardedAdAmount(BulletType type) => IsKind(type) ? RewardedAdAmounts[(int)type] : 0;
 
-    private static bool IsKind(BulletType type) => (int)type >= 0 && (int)type < FirstStartAmounts.Length;
+    private static bool IsKind(BulletType type) => (int)type >= 0 && (int)type < DisplayNames.Length;
 }

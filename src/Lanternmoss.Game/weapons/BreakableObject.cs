@@ -5,7 +5,6 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Weapons;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Weapons;
 
@@ -42,7 +40,7 @@ public sealed class WeaponPickup : Behaviour
             return;
         }
         Data_Container.currentRewardedAdId = Data_Container.ItemPickUpRewardId;
-        ShowAdsController.Instance?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: true, doConsiderAsRewardedAd: true);
+        ManagersContainer.Ads?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: true, doConsiderAsRewardedAd: true);
     }
 
     public void PostPickUp(GameObject player)
@@ -54,9 +52,10 @@ public sealed class WeaponPickup : Behaviour
         Destroy(GameObject);
     }
 
+    /// <summary>The player's melee combat, found through the player's registry, takes the weapon.</summary>
     public void GiveWeaponToPlayer(GameObject player)
     {
-        if (player.GetComponent<PlayerCombat>() is not { } combat) return;
+        if (player.GetComponent<PlayerCharacterScriptsContainer>()?.playerCombat is not { IsDestroyed: false } combat) return;
         combat.equipWeapon(weapon);
         onWeaponEquip.Invoke();
     }

@@ -7,7 +7,6 @@ using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
-using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Vehicles;
 
 namespace Lanternmoss.Game.Weapons;
