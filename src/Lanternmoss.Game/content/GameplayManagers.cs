@@ -35,6 +35,7 @@ public sealed class GameplayManagers
         Add<CoroutineExtensions>(root);
         GameStateController gameState = Add<GameStateController>(root);
         Add<TimeManager>(root);
+        Add<DeltaTimerPerformanceHandler>(root).currentQuality = GameplayPerformancePresets.Build();
         Add<Data_Container>(root);
         Add<GameController>(root);
         LoadingScreenParts loadingScreen = LoadingScreenBuilder.Build();
