@@ -3,7 +3,7 @@ using Lanternmoss.Game.Content.Audio;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Content.Traffic;
-using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 

@@ -1,7 +1,9 @@
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Vehicles;
 

@@ -4,8 +4,9 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Vehicles;
 
 namespace Lanternmoss.Game.Content.Traffic;

@@ -1,6 +1,6 @@
 using Lanternmoss.Game.Core;
 
-namespace Lanternmoss.Game.Content;
+namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>Gameplay part: the update-interval presets, one per script-quality setting the device tiers seed (0 to 3).</summary>
 public static class GameplayPerformancePresets
