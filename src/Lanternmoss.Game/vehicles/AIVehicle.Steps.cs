@@ -5,7 +5,6 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Vehicles;
 
@@ -162,7 +161,7 @@ public sealed partial class AIVehicle
         {
             previousRayCastHitTransform = hitTransform;
             aiVehicleOnRayCastHit = null;
-            int vehicles = CreateAI.Instance?.vehicleLayerMask ?? 0;
+            int vehicles = ManagersContainer.Spawner?.vehicleLayerMask ?? 0;
             if ((vehicles & (1 << hit.Collider.GameObject.Layer)) != 0 && hit.Rigidbody is { } body) aiVehicleOnRayCastHit = body.GetComponent<AIVehicle>();
         }
         if (aiVehicleOnRayCastHit.IsAlive() && aiVehicleOnRayCastHit.trafficStop

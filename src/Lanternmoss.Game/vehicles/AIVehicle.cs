@@ -5,7 +5,6 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Vehicles;
 

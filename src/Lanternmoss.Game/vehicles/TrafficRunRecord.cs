@@ -4,7 +4,6 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Vehicles;
 
@@ -44,7 +43,7 @@ public sealed class TrafficRunRecord : Behaviour
 
     protected override void LateUpdate()
     {
-        if (AIContoller.Instance is not { } ai) return;
+        if (ManagersContainer.Population is not { } ai) return;
         float frame = Time.DeltaTime;
         foreach (GameObject member in ai.vehicleInstancedList)
         {
@@ -72,7 +71,7 @@ public sealed class TrafficRunRecord : Behaviour
     /// <summary>Adds the "traffic" section; nothing in a scene without traffic.</summary>
     public static void AddTo(JsonObject report)
     {
-        if (!Host.HasCurrent || current.Live is not { } record || AIContoller.Instance is not { } ai) return;
+        if (!Host.HasCurrent || current.Live is not { } record || ManagersContainer.Population is not { } ai) return;
         int driving = 0, waiting = 0, reversing = 0;
         foreach (GameObject member in ai.vehicleInstancedList)
         {

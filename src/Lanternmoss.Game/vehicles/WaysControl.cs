@@ -3,7 +3,6 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Vehicles;
 
@@ -157,7 +156,7 @@ public sealed class WaysControl : Behaviour
     private bool IsPlayerNear()
     {
         if (GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform is not { } player || !player.IsAlive()) return false;
-        if (AIContoller.Instance is not { } ai) return false;
+        if (ManagersContainer.Population is not { } ai) return false;
         float radius = MathF.Max(ai.areaRadiusToDisableTrafficLightsWorking, 0f);
         return (player.Position - Transform.Position).LengthSquared() <= radius * radius;
     }

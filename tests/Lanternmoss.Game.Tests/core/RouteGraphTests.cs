@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Tests.Core;
@@ -19,8 +20,9 @@ public sealed class RouteGraphTests : IDisposable
         Log.AddSink(log);
         using (host.Construct())
         {
-            var managers = new GameObject("Managers");
-            managers.AddComponent<HollinDebugExtensions>().onlyDebugInEditorMode = false;
+            HollinDebugExtensions debug = GameplayManagers.Build(GameplayManagerSet.Logging).Get<HollinDebugExtensions>();
+            debug.debugEnabled = true;
+            debug.onlyDebugInEditorMode = false;
             graph = new GameObject("Graph").AddComponent<MapPathFinder.Graph>();
             graph.lineRenderer = graph.GameObject.AddComponent<LineRenderer>();
         }

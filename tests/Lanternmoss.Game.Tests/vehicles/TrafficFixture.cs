@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -26,18 +27,19 @@ internal sealed class TrafficFixture : IDisposable
         Log.AddSink(LogSink);
         using (Host.Construct())
         {
-            var managers = new GameObject("Managers");
-            HollinDebugExtensions debug = managers.AddComponent<HollinDebugExtensions>();
+            GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.Objects
+                | GameplayManagerSet.AIController | GameplayManagerSet.Spawner | GameplayManagerSet.UpdateIntervals);
+            HollinDebugExtensions debug = managers.Get<HollinDebugExtensions>();
+            debug.debugEnabled = true;
             debug.onlyDebugInEditorMode = false;
-            Objects = managers.AddComponent<GameObjectsContainer>();
-            Population = managers.AddComponent<AIContoller>();
-            Spawner = managers.AddComponent<CreateAI>();
+            Objects = managers.Objects;
+            Population = managers.Get<AIContoller>();
+            Spawner = managers.Get<CreateAI>();
             Spawner.vehicleLayerMask = 1 << Layers.Vehicle;
             Spawner.nodeMask = 1 << Layers.RoadNode;
             Spawner.groundLayerMask = 1 << Layers.Environment;
             Spawner.createAllVehiclesOnStart = false;
-            Objects.createAIScriptReference = Spawner;
-            managers.AddComponent<DeltaTimerPerformanceHandler>().currentQuality = [new DeltaTimerPerformanceMode_DC { WaysControlDeltaTime = waysControlInterval }];
+            managers.Get<DeltaTimerPerformanceHandler>().currentQuality = [new DeltaTimerPerformanceMode_DC { WaysControlDeltaTime = waysControlInterval }];
             Player = new GameObject("Player") { Tag = PlayerPrefsHandler.playerTagString, Layer = Layers.Player };
             Objects.CurrentPlayer.ChangeCurrentPlayer(Player.Transform, CurrentPlayerStateEnum.TPCombatMode, null);
         }
