@@ -1,17 +1,24 @@
 namespace Lanternmoss.Game.Core;
 
 /// <summary>
-/// The update intervals of the active preset. Without presets (or with a mode past their end) every reader
-/// gets the preset defaults, so a scene that lacks them still runs.
+/// The update intervals of the active preset, chosen by the saved script quality. Without presets (or with a
+/// mode past their end) every reader gets the preset defaults, so a scene that lacks them still runs.
 /// </summary>
 public sealed class DeltaTimerPerformanceHandler : Singleton<DeltaTimerPerformanceHandler>
 {
-    private static readonly DeltaTimerPerformanceMode_DC Defaults = new();
-
     public MobileMode mobileMode = MobileMode.LowQuality;
 
     /// <summary>The presets, indexed by <see cref="mobileMode"/>.</summary>
     public DeltaTimerPerformanceMode_DC[] currentQuality = [];
+
+    /// <summary>The active preset; the defaults when the scene holds none at that index.</summary>
+    public DeltaTimerPerformanceMode_DC Current =>
+        (int)mobileMode >= 0 && (int)mobileMode < currentQuality.Length && currentQuality[(int)mobileMode] is { } preset
+            ? preset
+            : DeltaTimerPerformanceMode_DC.Defaults;
+
+    /// <summary>The active preset of the scene's handler, or the defaults without one.</summary>
+    public static DeltaTimerPerformanceMode_DC Intervals => Instance?.Current ?? DeltaTimerPerformanceMode_DC.Defaults;
 
     public float CreateAIDeltaTime => Current.CreateAIDeltaTime;
 
@@ -32,18 +39,6 @@ public sealed class DeltaTimerPerformanceHandler : Singleton<DeltaTimerPerforman
     public float DetachableObjectsDeltaTime => Current.DetachableObjectsDeltaTime;
 
     public float CheckToRemoveStarDeltaTime => Current.CheckToRemoveStarDeltaTime;
-
-    /// <summary>The preset in use by whoever reads intervals, with or without a handler in the scene.</summary>
-    public static DeltaTimerPerformanceMode_DC Active => Instance?.Current ?? Defaults;
-
-    private DeltaTimerPerformanceMode_DC Current
-    {
-        get
-        {
-            int index = (int)mobileMode;
-            return index >= 0 && index < currentQuality.Length && currentQuality[index] is { } preset ? preset : Defaults;
-        }
-    }
 
     public void SetQualitySetting(int mode) => mobileMode = (MobileMode)mode;
 }

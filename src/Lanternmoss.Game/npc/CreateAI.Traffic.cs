@@ -171,7 +171,7 @@ public sealed partial class CreateAI
                 }
                 if (member.ActiveSelf) continue;
                 RepoolAIVehicle(roadNode, member);
-                vehicleTimer = DeltaTimerPerformanceHandler.Active.CreateAIDeltaTime;
+                vehicleTimer = DeltaTimerPerformanceHandler.Intervals.CreateAIDeltaTime;
                 break;
             }
         }

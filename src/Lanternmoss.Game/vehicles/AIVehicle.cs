@@ -176,7 +176,7 @@ public sealed partial class AIVehicle : Behaviour
             case VehicleStatus.AI:
                 waitTime = MathEx.MoveTowards(waitTime, 0f, Time.DeltaTime);
                 if (waitTime != 0f) return;
-                waitTime = DeltaTimerPerformanceHandler.Active.AIVehicleDeltaTime;
+                waitTime = DeltaTimerPerformanceHandler.Intervals.AIVehicleDeltaTime;
                 if (!AIActive) return;
                 AIAccelSmoothnessValue = MathEx.MoveTowards(AIAccelSmoothnessValue, AIAccelSmoothnessDefaultValue, Time.DeltaTime * 30f);
                 AIVehiclePostUpdate();

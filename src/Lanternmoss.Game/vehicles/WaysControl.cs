@@ -134,7 +134,7 @@ public sealed class WaysControl : Behaviour
         float frame = Time.DeltaTime;
         waitTime = MathEx.MoveTowards(waitTime, 0f, frame);
         if (waitTime != 0f) return;
-        waitTime = DeltaTimerPerformanceHandler.Active.WaysControlDeltaTime;
+        waitTime = DeltaTimerPerformanceHandler.Intervals.WaysControlDeltaTime;
         if (!TCActive || !IsPlayerNear()) return;
 
         // The timers lose one frame's time per step, whatever the step's interval.
