@@ -39,8 +39,7 @@ public sealed class GameplayManagers
         Add<GameController>(root);
         LoadingScreenParts loadingScreen = LoadingScreenBuilder.Build();
         loadingScreen.Wire(Add<FadeInOutController>(root));
-        Add<ShowAdsController>(root);
-        Add<GoogleMobileAdsConsentController>(root);
+        GameplayAds.Build(root);
         Add<GameAnalyticsController>(root);
         Add<ByteBrewRemoteConfigManager>(root);
         Add<AIContoller>(root);
