@@ -1,6 +1,6 @@
 using Lanternmoss.Engine.Application;
-using Lanternmoss.Engine.Services.Ads;
-using Lanternmoss.Engine.Services.Ads.DirectNetwork;
+using Lanternmoss.Services.Ads;
+using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Ads;

@@ -1,7 +1,7 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Ads;
-using Lanternmoss.Engine.Services.Ads.DirectNetwork;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Ads;
+using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 

@@ -1,11 +1,11 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Ads;
-using Lanternmoss.Engine.Services.Ads.Mediation;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Ads;
+using Lanternmoss.Services.Ads.Mediation;
 using Lanternmoss.Engine.Storage;
-using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Ads;
 
@@ -171,7 +171,7 @@ public sealed class ApplovinAdsController : Singleton<ApplovinAdsController>
     public void InitializeAllAds()
     {
         if (isLocallyInitializedFlag) return;
-        if (!IsInitialized || FirebaseManager.Instance is not { IsRemoteConfigReady: true } || ShowAdsController.Instance is not { } ads) return;
+        if (!IsInitialized || ManagersContainer.Firebase is not { IsRemoteConfigReady: true } || ShowAdsController.Instance is not { } ads) return;
         try
         {
             if (ads.showInterstitialAdsFlag) InitializeInterstitialAds();

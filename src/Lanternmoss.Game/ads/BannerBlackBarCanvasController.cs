@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services.Ads.DirectNetwork;
+using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Engine.UI;
 
 namespace Lanternmoss.Game.Ads;

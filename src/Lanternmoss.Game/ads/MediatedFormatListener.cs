@@ -1,5 +1,5 @@
-using Lanternmoss.Engine.Services.Ads;
-using Lanternmoss.Engine.Services.Ads.Mediation;
+using Lanternmoss.Services.Ads;
+using Lanternmoss.Services.Ads.Mediation;
 
 namespace Lanternmoss.Game.Ads;
 

@@ -1,5 +1,5 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services.Ads.DirectNetwork;
+using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 

@@ -1,10 +1,9 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Ads.DirectNetwork;
-using Lanternmoss.Engine.Services.Connectivity;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Engine.Timing;
-using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Ads;
 
@@ -241,7 +240,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     public int ActiveMRectPanelRequestCount => activeMRectPanelOwners.Count;
 
     /// <summary>The device reports some network reachability (carrier or local network); nothing is sent.</summary>
-    public static bool IsInternetAvailable() => OutsideServices.Current.Network.InternetReachability != NetworkReachability.NotReachable;
+    public static bool IsInternetAvailable() => NetworkStatus.IsInternetAvailable();
 
     protected override void OnAwake()
     {
@@ -267,7 +266,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     {
         if (isInitialAdsCallForAllNetworksAlreadyCalled) return;
         if (AdmobAdsController.isAdmobInitialized != true || !ApplovinAdsController.IsInitialized) return;
-        if (FirebaseManager.Instance is not { IsRemoteConfigReady: true } remoteConfig) return;
+        if (ManagersContainer.Firebase is not { IsRemoteConfigReady: true } remoteConfig) return;
         remoteConfig.ApplyAdsRemoteConfig();
         SubscribeToAppState();
         isInitialAdsCallForAllNetworksAlreadyCalled = true;

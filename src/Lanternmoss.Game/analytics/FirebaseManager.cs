@@ -1,9 +1,9 @@
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.RemoteConfig;
-using Lanternmoss.Game.Ads;
+using Lanternmoss.Services;
+using Lanternmoss.Services.RemoteConfig;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Analytics;
 
@@ -49,7 +49,7 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
     {
         IsRemoteConfigReady = true;
         ApplyAdsRemoteConfig();
-        if (hasStartedAdsNetworks || ShowAdsController.Instance is not { } ads) return;
+        if (hasStartedAdsNetworks || ManagersContainer.Ads is not { } ads) return;
         hasStartedAdsNetworks = true;
         ads.InitialAdsCallForAllNetworks();
     }
@@ -58,7 +58,7 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
     public bool ApplyAdsRemoteConfig()
     {
         if (!IsRemoteConfigReady) return false;
-        if (ShowAdsController.Instance is not { } ads)
+        if (ManagersContainer.Ads is not { } ads)
         {
             AreAdsSettingsApplied = false;
             return false;
