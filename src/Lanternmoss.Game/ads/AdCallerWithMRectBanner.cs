@@ -38,17 +38,18 @@ public sealed class AdCallerWithMRectBanner : Behaviour
 
     protected override void OnEnable()
     {
-        // The pause is held, not written: closing lets go of this panel's pause alone, so a pause or a
-        // slow motion another part of the game started goes on.
-        TimeManager.Instance?.HoldPause(this);
         SetFill(0f);
         hasTriggeredInterstitial = false;
         hasClosedPanel = false;
+        // Offline there is no ad to wait for: the panel goes at once and time runs on untouched.
         if (!ShowAdsController.IsInternetAvailable())
         {
             Close();
             return;
         }
+        // The pause is held, not written: closing lets go of this panel's pause alone, so a pause or a
+        // slow motion another part of the game started goes on.
+        TimeManager.Instance?.HoldPause(this);
         if (ShowAdsController.Instance is not { } ads) return;
         ads.HideLeftBannerAd();
         ads.ShowMRectBanner();
