@@ -1,5 +1,4 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
@@ -15,8 +14,6 @@ namespace Lanternmoss.Game.Core;
 /// </summary>
 public sealed class Data_Container : Singleton<Data_Container>
 {
-    public const string CoinsKey = "Coins";
-
     public const int AmmoStoreRewardId = 201;
     public const int CharacterSwitchRewardId = 301;
     public const int ItemPickUpRewardId = 401;
@@ -39,10 +36,10 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// <summary>The balance, read from the store each time (there is no copy in memory).</summary>
     public int Coins
     {
-        get => KeyValueStore.GetInt(CoinsKey, 0);
+        get => PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey);
         set
         {
-            KeyValueStore.SetInt(CoinsKey, value);
+            PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, value);
             onCoinsUpdate?.Invoke();
         }
     }
@@ -54,7 +51,7 @@ public sealed class Data_Container : Singleton<Data_Container>
     public static void CoinsAddition(int coins)
     {
         if (Instance is { } purse) purse.Coins += coins;
-        else KeyValueStore.SetInt(CoinsKey, KeyValueStore.GetInt(CoinsKey, 0) + coins);
+        else PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey) + coins);
     }
 
     /// <summary>Pays the reward of the pending id; called once per earned reward, on the main thread.</summary>

@@ -1,6 +1,5 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
-using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
@@ -33,14 +32,14 @@ internal sealed class AdsFixture : IDisposable
         Services = OutsideServices.Attach(Host, settings);
         using (Host.Construct())
         {
-            var root = new GameObject("Managers");
-            root.AddComponent<HollinDebugExtensions>().onlyDebugInEditorMode = false;
-            root.AddComponent<HollinMainThreadDispatcher>();
-            root.AddComponent<CoroutineExtensions>();
-            GameState = root.AddComponent<GameStateController>();
-            TimeManager = root.AddComponent<TimeManager>();
-            Purse = root.AddComponent<Data_Container>();
-            Ads = GameplayAds.Build(root);
+            GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.MainThreadDispatcher
+                | GameplayManagerSet.Routines | GameplayManagerSet.GameState | GameplayManagerSet.Time | GameplayManagerSet.Purse
+                | GameplayManagerSet.Ads);
+            managers.Get<HollinDebugExtensions>().onlyDebugInEditorMode = false;
+            GameState = managers.GameState;
+            TimeManager = managers.Get<TimeManager>();
+            Purse = managers.Get<Data_Container>();
+            Ads = managers.Get<ShowAdsController>();
             beforeWake?.Invoke(Ads);
         }
         Data_Container.currentRewardedAdId = Data_Container.DefaultCoinsRewardId;

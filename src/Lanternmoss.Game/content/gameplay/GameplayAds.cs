@@ -31,7 +31,8 @@ public static class GameplayAds
     private static readonly Color BarFill = new(1f, 0.66f, 0.25f);
     private static readonly Color Light = new(0.98f, 0.95f, 0.88f);
 
-    public static ShowAdsController Build(GameObject root)
+    /// <summary>The ads' managers, the facade first.</summary>
+    public static IReadOnlyList<Component> Build(GameObject root)
     {
         ShowAdsController ads = Persistent<ShowAdsController>(root);
         ads.adCallerWithMRectBanner = BuildLoadingPanel(ads.Transform);
@@ -56,9 +57,7 @@ public static class GameplayAds
         mediated.MRectAdUnitId = "lanternmoss-mediated-mrec";
         mediated.AppOpenAdUnitId = "lanternmoss-mediated-app-open";
 
-        Persistent<GoogleMobileAdsConsentController>(root);
-        Persistent<FirebaseManager>(root);
-        return ads;
+        return [ads, direct, mediated, Persistent<GoogleMobileAdsConsentController>(root), Persistent<FirebaseManager>(root)];
     }
 
     private static T Persistent<T>(GameObject root) where T : Core.Singleton<T>, new()
