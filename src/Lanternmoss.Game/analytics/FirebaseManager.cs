@@ -22,9 +22,6 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
     /// <summary>Set once, when the first fetch has ended (in success or not); never reset.</summary>
     public bool IsRemoteConfigReady { get; private set; }
 
-    /// <summary>The last application of the ads settings reached the facade.</summary>
-    public bool AreAdsSettingsApplied { get; private set; }
-
     protected override void BeforeClaim() => dontDestroyOnLoad = true;
 
     protected override void Start() => _ = FetchAndCompleteAsync();
@@ -58,13 +55,8 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
     public bool ApplyAdsRemoteConfig()
     {
         if (!IsRemoteConfigReady) return false;
-        if (ManagersContainer.Ads is not { } ads)
-        {
-            AreAdsSettingsApplied = false;
-            return false;
-        }
+        if (ManagersContainer.Ads is not { } ads) return false;
         ads.DisableAdsForAppVersion(OutsideServices.Current.RemoteConfig.GetValue(DisableForAppVersionKey).StringValue, AppInfo.Version);
-        AreAdsSettingsApplied = true;
         ads.StartNetworksIfAdsTurnedOn();
         return true;
     }

@@ -100,6 +100,20 @@ public sealed class ShowAdsControllerStartupTests
     }
 
     [Fact]
+    public void Remote_configuration_naming_this_version_keeps_every_ad_from_loading()
+    {
+        using var game = new AdsFixture(s => s.RemoteConfig.Values[Lanternmoss.Game.Analytics.FirebaseManager.DisableForAppVersionKey] =
+            System.Text.Json.JsonSerializer.SerializeToElement(Lanternmoss.Engine.Application.AppInfo.Version.ToUpperInvariant()));
+        game.Started();
+
+        Assert.False(game.Ads.adsEnabled);
+        Assert.False(game.Ads.showRewardedAdsFlag);
+        Assert.Null(game.Direct.interstitialAd);
+        Assert.Null(game.Direct.bannerView);
+        Assert.False(game.Ads.ShowRewardedAd(true));
+    }
+
+    [Fact]
     public void Test_ads_in_a_development_build_swap_the_direct_units_for_samples_and_hand_the_cleaned_device_ids_on()
     {
         using var game = new AdsFixture(beforeWake: ads =>
