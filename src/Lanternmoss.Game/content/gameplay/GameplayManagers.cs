@@ -59,8 +59,14 @@ public sealed class GameplayManagers
             managers.LoadingScreen = LoadingScreenBuilder.Build();
             managers.LoadingScreen.Wire(managers.Add<FadeInOutController>());
         }
-        if (set.HasFlag(GameplayManagerSet.Ads)) managers.Add<ShowAdsController>();
-        if (set.HasFlag(GameplayManagerSet.AdsConsent)) managers.Add<GoogleMobileAdsConsentController>();
+        if (set.HasFlag(GameplayManagerSet.Ads))
+        {
+            foreach (Component ads in GameplayAds.Build(managers.Root)) managers.made.Add(ads.GetType(), ads);
+        }
+        else if (set.HasFlag(GameplayManagerSet.AdsConsent))
+        {
+            managers.Add<GoogleMobileAdsConsentController>();
+        }
         if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
         if (set.HasFlag(GameplayManagerSet.RemoteConfig)) managers.Add<ByteBrewRemoteConfigManager>();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();

@@ -35,5 +35,8 @@ public static class ManagersContainer
 
     public static ByteBrewRemoteConfigManager? RemoteConfig => ByteBrewRemoteConfigManager.Instance;
 
+    /// <summary>The remote configuration of the ads, which the ads facade waits for before it starts the networks.</summary>
+    public static FirebaseManager? Firebase => FirebaseManager.Instance;
+
     public static GameAnalyticsController? Analytics => GameAnalyticsController.Instance;
 }
