@@ -103,6 +103,9 @@ public sealed class PhysicsWorld : EngineSystem
     public override void PhysicsStep(float fixedDeltaTime)
     {
         float dt = fixedDeltaTime;
+        FramePhases phases = Host?.Phases ?? NoPhases;
+        if (phases.Enabled && posesInPhase < 0) DefinePhases(phases);
+        long started = phases.Start();
         for (int i = 0; i < staticBodies.Count; i++)
         {
             PhysicsBody body = staticBodies[i];
@@ -115,12 +118,20 @@ public sealed class PhysicsWorld : EngineSystem
             joints[i].Refresh(this);
             joints[i].BeforeStep();
         }
+        phases.Stop(posesInPhase, started);
+        started = phases.Start();
         if (wheels.Count > 0) StepWheels(dt);
+        phases.Stop(wheelsPhase, started);
+        started = phases.Start();
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
-
         Contacts.BeginStep();
-        World.Step(dt, false);
+        phases.Stop(posesInPhase, started);
 
+        started = phases.Start();
+        World.Step(dt, false);
+        phases.Stop(jitterPhase, started);
+
+        started = phases.Start();
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         // A body's move also moves the bodies under it; only now do all transforms agree with their bodies.
         for (int i = 0; i < rigidbodies.Count; i++)
@@ -132,10 +143,28 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (joints[i].CheckBreak(dt)) brokenJoints.Add(joints[i]);
         }
+        phases.Stop(posesOutPhase, started);
+        started = phases.Start();
         Contacts.CollectCollisions(rigidbodies);
         Contacts.Deliver();
         foreach (Joint joint in brokenJoints) joint.ReportBreak();
         brokenJoints.Clear();
+        phases.Stop(contactsPhase, started);
+    }
+
+    /// <summary>The parts of a step a bench sees apart: Jitter's own step, and the layer's work around it.</summary>
+    public const string JitterStepPhase = "Physics: Jitter step";
+
+    private static readonly FramePhases NoPhases = new();
+    private int posesInPhase = -1, wheelsPhase, jitterPhase, posesOutPhase, contactsPhase;
+
+    private void DefinePhases(FramePhases phases)
+    {
+        posesInPhase = phases.Define("Physics: poses in and forces");
+        wheelsPhase = phases.Define("Physics: wheels");
+        jitterPhase = phases.Define(JitterStepPhase);
+        posesOutPhase = phases.Define("Physics: poses out");
+        contactsPhase = phases.Define("Physics: contacts");
     }
 
     private void StepWheels(float dt)
