@@ -4,9 +4,11 @@ using Lanternmoss.Bench.City;
 // character animator controller, a capsule body and a walker; cars on four wheel colliders; props kept
 // awake), warms up and times every frame. Prints median, p99 and allocated bytes per frame for each load,
 // and each phase's mean cost and its ratio to Jitter's own step.
-// Usage: [--frames N] [--warmup N] [--seed N] [--quick]   (--quick: the smallest loads, briefly; for CI)
+// Usage: [--frames N] [--warmup N] [--seed N] [--load TEXT] [--quick]
+//   --load: only the loads whose name contains the text; --quick: the two smallest loads, briefly (CI).
 int frames = 600, warmUp = 240, seed = 7;
 bool quick = false;
+string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -14,9 +16,10 @@ for (int i = 0; i < args.Length; i++)
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int f) && f > 0: frames = f; i++; break;
         case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out int w) && w >= 0: warmUp = w; i++; break;
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out int s): seed = s; i++; break;
+        case "--load" when i + 1 < args.Length: only = args[++i]; break;
         case "--quick": quick = true; break;
         default:
-            Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: [--frames N] [--warmup N] [--seed N] [--quick]");
+            Console.Error.WriteLine($"Unknown or incomplete argument '{args[i]}'. Usage: [--frames N] [--warmup N] [--seed N] [--load TEXT] [--quick]");
             return 2;
     }
 }
@@ -29,6 +32,7 @@ CityLoad[] loads =
     new("100 cars", 0, 100, 0),
     new("500 characters", 500, 0, 0),
 ];
+if (only is not null) loads = Array.FindAll(loads, l => l.Name.Contains(only, StringComparison.OrdinalIgnoreCase));
 if (quick)
 {
     loads = loads[..2];

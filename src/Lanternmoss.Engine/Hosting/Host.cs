@@ -88,6 +88,8 @@ public sealed class Host : IDisposable
 
     internal Destroyer Destroyer { get; } = new();
 
+    internal TransformClock TransformClock { get; } = new();
+
     public FrameStatistics Statistics => statistics;
 
     public bool IsDisposed { get; private set; }

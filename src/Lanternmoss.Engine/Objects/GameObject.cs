@@ -45,7 +45,7 @@ public sealed class GameObject : EngineObject
     {
         Host = Host.Current;
         Name = name;
-        Transform = new Transform();
+        Transform = new Transform(Host.TransformClock);
         Transform.Attach(this);
         components.Add(Transform);
         Host.Scenes.AdoptNewRoot(this);
