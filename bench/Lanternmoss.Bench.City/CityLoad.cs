@@ -75,6 +75,7 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props)
         HumanoidRigBuilder.Build(character);
         Animator animator = character.AddComponent<Animator>();
         animator.Controller = controller;
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         CapsuleCollider capsule = character.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         capsule.Height = 1.8f;
