@@ -72,6 +72,34 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    /// <summary>
+    /// The nearest solid collider along a short segment (a wheel's reach), outside one body: the tree is asked
+    /// only for the segment's box and the few shapes in it are cast at directly, which is far cheaper than a
+    /// ray walked through the whole tree for a reach of a metre.
+    /// </summary>
+    public bool ShortSegment(Vector3 origin, Vector3 unitDirection, float length, int layerMask, PhysicsBody ignoring, out RaycastHit hit)
+    {
+        hit = default;
+        Vector3 end = origin + unitDirection * length;
+        var margin = new Vector3(1e-3f);
+        var box = new JBoundingBox((Vector3.Min(origin, end) - margin).ToJitter(), (Vector3.Max(origin, end) + margin).ToJitter());
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        Tree.Query(ref sink, box);
+        JVector jOrigin = origin.ToJitter(), jDirection = unitDirection.ToJitter();
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape || world.ColliderOfShape(shape.ShapeId) is not { } collider) continue;
+            if (collider.IsTrigger || collider.Home == ignoring || (layerMask & (1 << collider.GameObject.Layer)) == 0) continue;
+            if (!shape.RayCast(jOrigin, jDirection, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > length || lambda >= nearest) continue;
+            nearest = lambda;
+            hit = new RaycastHit(origin + unitDirection * lambda, normal.ToNumerics(), lambda, collider);
+        }
+        candidates.Clear();
+        return nearest < float.PositiveInfinity;
+    }
+
     /// <summary>Every collider along the ray, nearest first; beyond the buffer's length they are dropped.</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {

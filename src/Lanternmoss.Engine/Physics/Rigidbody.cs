@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component
 
     private Vector3 force, torque, impulse, angularImpulse, acceleration, angularAcceleration, velocityChange, angularVelocityChange;
     private bool hasPendingForces;
+    private bool pendingForcesWake;
     private bool hasMovePosition, hasMoveRotation;
     private Vector3 movePosition;
     private Quaternion moveRotation = Quaternion.Identity;
@@ -172,6 +173,7 @@ public sealed class Rigidbody : Component
             default: velocityChange += force; break;
         }
         hasPendingForces = true;
+        pendingForcesWake = true;
     }
 
     public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(localForce, Rotation), mode);
@@ -187,6 +189,7 @@ public sealed class Rigidbody : Component
             default: angularVelocityChange += torque; break;
         }
         hasPendingForces = true;
+        pendingForcesWake = true;
     }
 
     public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(localTorque, Rotation), mode);
@@ -196,6 +199,17 @@ public sealed class Rigidbody : Component
     {
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    /// <summary>
+    /// A force of the body's own wheels: like <see cref="AddForceAtPosition"/>, but it does not keep the body
+    /// awake, so a car standing on its springs can fall asleep (its wheels then stop probing the ground).
+    /// </summary>
+    internal void AddSupportForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        bool wakes = pendingForcesWake;
+        AddForceAtPosition(force, position, mode);
+        pendingForcesWake = wakes;
     }
 
     /// <summary>
@@ -249,6 +263,63 @@ public sealed class Rigidbody : Component
     /// <summary>How many of the body's wheels touched the ground in this step.</summary>
     internal int GroundedWheels { get; set; }
 
+    /// <summary>How many of the body's wheels have a motor torque in this step; a car without any may park.</summary>
+    internal int DrivenWheels { get; set; }
+
+    /// <summary>How long the body has stood still on its wheels with no motor on; past a second it parks.</summary>
+    internal float StillSeconds { get; set; }
+
+    /// <summary>
+    /// Whether the body stands parked on its wheels: asleep, with gravity off so that the physics, which
+    /// judges rest by the speed gravity gives within a step, lets it sleep although only springs hold it up.
+    /// </summary>
+    internal bool IsParked { get; private set; }
+
+    /// <summary>Whether this step's parking was decided (by the first of the body's wheels).</summary>
+    internal bool ParkingChecked { get; set; }
+
+    /// <summary>Forces from game code wait for the next step; a body about to be pushed does not park.</summary>
+    internal bool HasWakingForces => pendingForcesWake;
+
+    private bool parkedAsleep;
+    private int stepsAwaitingSleep;
+
+    /// <summary>
+    /// The physics puts a body to sleep only at its next step: a parked body counts as woken once it was seen
+    /// asleep and is awake again, or when sleep never came.
+    /// </summary>
+    internal bool WokeFromParking(bool active)
+    {
+        if (!active)
+        {
+            parkedAsleep = true;
+            return false;
+        }
+        return parkedAsleep || ++stepsAwaitingSleep > 2;
+    }
+
+    internal void Park()
+    {
+        if (Body is not { } home) return;
+        IsParked = true;
+        parkedAsleep = false;
+        stepsAwaitingSleep = 0;
+        RigidBody body = home.Body;
+        body.AffectedByGravity = false;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
+
+    /// <summary>Something woke a parked body (a touch, a force, a motor): it falls and rides its springs again.</summary>
+    internal void Unpark()
+    {
+        IsParked = false;
+        if (Body is not { } home) return;
+        home.Body.AffectedByGravity = useGravity && !isKinematic;
+        home.Body.SetActivationState(true);
+    }
+
     /// <summary>The velocity at the start of the last physics step, before contacts changed it.</summary>
     internal Vector3 VelocityBeforeStep { get; private set; }
 
@@ -264,6 +335,7 @@ public sealed class Rigidbody : Component
     internal void Attach(PhysicsBody body)
     {
         Body = body;
+        IsParked = false;
         dampingStep = -1f;
         ApplySettings();
         if (!isKinematic)
@@ -342,9 +414,12 @@ public sealed class Rigidbody : Component
         JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
         Vector3 angular = JVector.Transform(angularMomentum, inverseInertia).ToNumerics() + angularAcceleration * dt + angularVelocityChange;
         if (linear == Vector3.Zero && angular == Vector3.Zero) return;
-        body.Velocity = (body.Velocity.ToNumerics() + linear).ToJitter();
-        body.AngularVelocity = (body.AngularVelocity.ToNumerics() + angular).ToJitter();
-        body.SetActivationState(true);
+        // Written into the body's data: Jitter's setters would also restart its sleep clock, and the wheels'
+        // pushes alone must not keep a standing car awake.
+        ref RigidBodyData data = ref body.Data;
+        data.Velocity = (data.Velocity.ToNumerics() + linear).ToJitter();
+        data.AngularVelocity = (data.AngularVelocity.ToNumerics() + angular).ToJitter();
+        if (pendingForcesWake || !body.IsActive) body.SetActivationState(true);
     }
 
     private void MoveKinematic(RigidBody body, float dt)
@@ -407,6 +482,7 @@ public sealed class Rigidbody : Component
     {
         force = torque = impulse = angularImpulse = acceleration = angularAcceleration = velocityChange = angularVelocityChange = Vector3.Zero;
         hasPendingForces = false;
+        pendingForcesWake = false;
         hasMovePosition = hasMoveRotation = false;
     }
 
