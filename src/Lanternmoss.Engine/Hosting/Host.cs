@@ -90,6 +90,9 @@ public sealed class Host : IDisposable
 
     internal TransformClock TransformClock { get; } = new();
 
+    /// <summary>Rises whenever a behaviour with contact handlers comes alive or goes quiet.</summary>
+    internal int ContactListenersVersion { get; set; }
+
     public FrameStatistics Statistics => statistics;
 
     public bool IsDisposed { get; private set; }

@@ -138,6 +138,9 @@ public sealed class PhysicsWorld : EngineSystem
         {
             PhysicsBody body = rigidbodies[i].Body!;
             body.SyncedStamp = body.Frame.ChangeStamp;
+            bool active = body.Body.IsActive;
+            if (active && !body.WasActive) Contacts.RestingMayHaveChanged = true;
+            body.WasActive = active;
         }
         for (int i = 0; i < joints.Count; i++)
         {
@@ -233,6 +236,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         PhysicsBody? body = rigidbody.Body;
         if (body is null) return;
+        Contacts.RestingMayHaveChanged = true;
         scratchColliders.AddRange(body.Colliders);
         rigidbody.Detach();
         body.Destroy();
@@ -265,6 +269,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         PhysicsBody? home = collider.Home;
         if (home is null) return;
+        Contacts.RestingMayHaveChanged = true;
         home.Remove(collider);
         if (home.Owner is not null) return;
         home.Destroy();
@@ -306,6 +311,7 @@ public sealed class PhysicsWorld : EngineSystem
     public void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
     {
         long key = ContactPair.KeyOf(collider1, collider2);
+        Contacts.RestingMayHaveChanged = true;
         if (ignore) ignoredPairs.Add(key);
         else ignoredPairs.Remove(key);
     }
