@@ -28,7 +28,12 @@ public static class BenchTables
         output.WriteLine("|---|---|---|---|");
         foreach (LoadRun run in runs) output.WriteLine($"| {run.Load.Name} | {run.Median:F3} | {run.P99:F3} | {run.BytesPerFrame:F0} |");
         output.WriteLine();
-        foreach (LoadRun run in runs) output.WriteLine($"{run.Load.Name}: {run.Population}");
+        foreach (LoadRun run in runs)
+        {
+            output.WriteLine($"{run.Load.Name}: {run.Population}");
+            if (run.PhaseBytes.Count > 0)
+                output.WriteLine("  allocating: " + string.Join(", ", run.PhaseBytes.Select(p => $"{p.Key} {p.Value:F0} B/frame")));
+        }
         output.WriteLine();
         output.WriteLine("Mean ms per frame of each phase (physics includes its parts, the Jitter step among them); x = ratio to Jitter's step");
         output.WriteLine();

@@ -38,6 +38,9 @@ public sealed class LoadRun
 
     public int Exceptions { get; }
 
+    /// <summary>Bytes allocated per frame by each phase that allocated any.</summary>
+    public IReadOnlyDictionary<string, double> PhaseBytes { get; private init; } = new Dictionary<string, double>();
+
     public double Median => Percentile(0.5);
 
     public double P99 => Percentile(0.99);
@@ -70,11 +73,16 @@ public sealed class LoadRun
         host.Phases.Enabled = false;
 
         var phases = new Dictionary<string, double>();
-        for (int i = 0; i < host.Phases.Names.Count; i++) phases[host.Phases.Names[i]] = host.Phases.MillisecondsOf(i) / frames;
+        var phaseBytes = new Dictionary<string, double>();
+        for (int i = 0; i < host.Phases.Names.Count; i++)
+        {
+            phases[host.Phases.Names[i]] = host.Phases.MillisecondsOf(i) / frames;
+            if (host.Phases.BytesOf(i) > 0) phaseBytes[host.Phases.Names[i]] = (double)host.Phases.BytesOf(i) / frames;
+        }
         Array.Sort(costs);
         string population = Describe();
         if (Log.ErrorCount > 0) Console.Error.WriteLine($"  ({load.Name}: {Log.ErrorCount} errors logged)");
-        return new LoadRun(load, population, costs, (double)bytes / frames, phases, UnhandledExceptions.Count);
+        return new LoadRun(load, population, costs, (double)bytes / frames, phases, UnhandledExceptions.Count) { PhaseBytes = phaseBytes };
     }
 
     /// <summary>What the load looks like after the run, so that a reader can tell the cars still stand on their wheels.</summary>

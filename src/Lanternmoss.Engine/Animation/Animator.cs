@@ -241,7 +241,7 @@ public sealed class Animator : SwitchableComponent
         {
             // Through the body, so a kinematic one sweeps and pushes what is in the way. A move waits for the
             // next physics step, so frames without one add to the move still waiting.
-            bool waiting = body.IsKinematic && pendingBodyMove is { } pending && pending.FixedTime == Time.FixedTime;
+            bool waiting = pendingBodyMove is { } pending && pending.FixedTime == Time.FixedTime;
             Vector3 from = waiting ? pendingBodyMove!.Value.Position : body.Position;
             Quaternion turn = waiting ? pendingBodyMove!.Value.Rotation : body.Rotation;
             Vector3 to = from + DeltaPosition;

@@ -11,6 +11,7 @@ public sealed class FramePhases
 {
     private readonly List<string> names = [];
     private long[] ticks = new long[16];
+    private long[] bytes = new long[16];
 
     public bool Enabled { get; set; }
 
@@ -22,20 +23,30 @@ public sealed class FramePhases
         int index = names.IndexOf(name);
         if (index >= 0) return index;
         names.Add(name);
-        if (ticks.Length < names.Count) Array.Resize(ref ticks, ticks.Length * 2);
+        if (ticks.Length < names.Count)
+        {
+            Array.Resize(ref ticks, ticks.Length * 2);
+            Array.Resize(ref bytes, bytes.Length * 2);
+        }
         return names.Count - 1;
     }
 
-    /// <summary>The clock reading a phase starts from (0 while off).</summary>
-    public long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
+    /// <summary>The clock and allocation readings a phase starts from (none while off).</summary>
+    public Mark Start() => Enabled ? new Mark(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread()) : default;
 
-    /// <summary>Adds the time since <paramref name="startedAt"/> to the phase.</summary>
-    public void Stop(int phase, long startedAt)
+    /// <summary>Adds the time and the bytes allocated since <paramref name="startedAt"/> to the phase.</summary>
+    public void Stop(int phase, Mark startedAt)
     {
-        if (Enabled && startedAt != 0) ticks[phase] += Stopwatch.GetTimestamp() - startedAt;
+        if (!Enabled || startedAt.Ticks == 0) return;
+        ticks[phase] += Stopwatch.GetTimestamp() - startedAt.Ticks;
+        bytes[phase] += GC.GetAllocatedBytesForCurrentThread() - startedAt.Bytes;
     }
 
     public double MillisecondsOf(int phase) => ticks[phase] * 1000.0 / Stopwatch.Frequency;
+
+    public long BytesOf(int phase) => bytes[phase];
+
+    public readonly record struct Mark(long Ticks, long Bytes);
 
     /// <summary>Copies every phase's total so far, in milliseconds, into the buffer (which must hold <see cref="Names"/>.Count).</summary>
     public void CopyMilliseconds(Span<double> into)
@@ -43,5 +54,9 @@ public sealed class FramePhases
         for (int i = 0; i < names.Count; i++) into[i] = MillisecondsOf(i);
     }
 
-    public void Clear() => Array.Clear(ticks);
+    public void Clear()
+    {
+        Array.Clear(ticks);
+        Array.Clear(bytes);
+    }
 }

@@ -198,7 +198,7 @@ public sealed class Host : IDisposable
         Time.BeginFrame(realDeltaSeconds);
         RunSystems(SystemPhase.FrameStart);
 
-        long phase = Phases.Start();
+        FramePhases.Mark phase = Phases.Start();
         Behaviours.RunStarts();
         Behaviours.RunUpdates();
         Phases.Stop(behavioursPhase, phase);
@@ -255,7 +255,7 @@ public sealed class Host : IDisposable
         for (int i = 0; i < systems.Count; i++)
         {
             EngineSystem system = systems[i];
-            long started = Phases.Start();
+            FramePhases.Mark started = Phases.Start();
             try
             {
                 switch (phase)

@@ -105,7 +105,7 @@ public sealed class PhysicsWorld : EngineSystem
         float dt = fixedDeltaTime;
         FramePhases phases = Host?.Phases ?? NoPhases;
         if (phases.Enabled && posesInPhase < 0) DefinePhases(phases);
-        long started = phases.Start();
+        FramePhases.Mark started = phases.Start();
         for (int i = 0; i < staticBodies.Count; i++)
         {
             PhysicsBody body = staticBodies[i];

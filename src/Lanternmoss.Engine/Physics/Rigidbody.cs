@@ -229,10 +229,14 @@ public sealed class Rigidbody : Component
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
-    /// <summary>Moves a kinematic body to the position over the next physics step, pushing what is in the way; teleports a dynamic one.</summary>
+    /// <summary>
+    /// Moves the body to the position over the next physics step: a kinematic body lands on it and pushes what is
+    /// in the way; a dynamic one gets the speed for it for that one step, so contacts still stop it. Without a
+    /// body in the scene the transform moves at once.
+    /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (!isKinematic || Body is null)
+        if (Body is null)
         {
             Position = position;
             return;
@@ -241,9 +245,10 @@ public sealed class Rigidbody : Component
         hasMovePosition = true;
     }
 
+    /// <summary>Turns the body to the rotation over the next physics step, as <see cref="MovePosition"/> moves it.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (!isKinematic || Body is null)
+        if (Body is null)
         {
             Rotation = rotation;
             return;
@@ -394,7 +399,11 @@ public sealed class Rigidbody : Component
         }
 
         if (isKinematic) MoveKinematic(body, dt);
-        else if (hasPendingForces) ApplyPendingForces(body, dt);
+        else
+        {
+            if (hasPendingForces) ApplyPendingForces(body, dt);
+            if (hasMovePosition || hasMoveRotation) StartDynamicMove(body, dt);
+        }
         ClearPending();
 
         if (dampingStep != dt)
@@ -424,6 +433,18 @@ public sealed class Rigidbody : Component
 
     private void MoveKinematic(RigidBody body, float dt)
     {
+        (Vector3 linear, Vector3 angular) = MoveVelocities(body, dt);
+        if (hasMoveRotation) PendingRotation = moveRotation;
+        if (hasMovePosition) PendingPosition = movePosition;
+        HasPendingMove = hasMovePosition || hasMoveRotation;
+        body.Velocity = linear.ToJitter();
+        body.AngularVelocity = angular.ToJitter();
+        if (HasPendingMove) body.SetActivationState(true);
+    }
+
+    /// <summary>The speeds that carry the body from where it is to the asked-for pose in one step.</summary>
+    private (Vector3 Linear, Vector3 Angular) MoveVelocities(RigidBody body, float dt)
+    {
         Vector3 linear = Vector3.Zero, angular = Vector3.Zero;
         Quaternion current = body.Orientation.ToNumerics();
         if (hasMoveRotation)
@@ -433,19 +454,27 @@ public sealed class Rigidbody : Component
             float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
             Vector3 axis = new Vector3(delta.X, delta.Y, delta.Z).Normalized();
             angular = axis * (angle / dt);
-            PendingRotation = moveRotation;
         }
         if (hasMovePosition)
         {
             Quaternion finalRotation = hasMoveRotation ? moveRotation : current;
             Vector3 target = movePosition + Vector3.Transform(Body!.CenterOfMass, finalRotation);
             linear = (target - body.Position.ToNumerics()) / dt;
-            PendingPosition = movePosition;
         }
-        HasPendingMove = hasMovePosition || hasMoveRotation;
-        body.Velocity = linear.ToJitter();
-        body.AngularVelocity = angular.ToJitter();
-        if (HasPendingMove) body.SetActivationState(true);
+        return (linear, angular);
+    }
+
+    private Vector3 dynamicMoveLinear, dynamicMoveAngular;
+    private bool hasDynamicMove;
+
+    /// <summary>A dynamic body's move rides on its own speed for one step and is taken off again after it.</summary>
+    private void StartDynamicMove(RigidBody body, float dt)
+    {
+        (dynamicMoveLinear, dynamicMoveAngular) = MoveVelocities(body, dt);
+        body.Velocity = (body.Velocity.ToNumerics() + dynamicMoveLinear).ToJitter();
+        body.AngularVelocity = (body.AngularVelocity.ToNumerics() + dynamicMoveAngular).ToJitter();
+        hasDynamicMove = true;
+        body.SetActivationState(true);
     }
 
     /// <summary>A kinematic move under way this step; after the step the body lands exactly on it.</summary>
@@ -474,8 +503,14 @@ public sealed class Rigidbody : Component
         }
         else if (body.IsActive && !isKinematic)
         {
+            if (hasDynamicMove)
+            {
+                body.Velocity = (body.Velocity.ToNumerics() - dynamicMoveLinear).ToJitter();
+                body.AngularVelocity = (body.AngularVelocity.ToNumerics() - dynamicMoveAngular).ToJitter();
+            }
             home.PullPose();
         }
+        hasDynamicMove = false;
     }
 
     private void ClearPending()
