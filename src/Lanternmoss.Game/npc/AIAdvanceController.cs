@@ -1,7 +1,8 @@
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 

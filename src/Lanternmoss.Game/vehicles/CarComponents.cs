@@ -1,6 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Vehicles;
 

@@ -1,7 +1,8 @@
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Tests.Player;
@@ -46,7 +47,7 @@ public sealed class HealthKitTests : IDisposable
 
         Health.SubstractHealth(999, false);
         UIController.Instance.UseHealthKit();
-        Assert.Equal(UIController.PlayerIsAlreadyDeadMessage, Notice.textToShowValue);
+        Assert.Equal(HealthSystem.PlayerIsAlreadyDeadMessage, Notice.textToShowValue);
         Assert.Same(UIObjectsContainer.Instance!.warningSprite, Notice.iconSpriteToShowValue);
     }
 

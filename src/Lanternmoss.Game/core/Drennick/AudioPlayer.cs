@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Scenes;
 using EngineLog = Lanternmoss.Engine.Logging.Log;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Core.Drennick;
 
