@@ -7,6 +7,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.City;
 
 namespace Lanternmoss.Bench.City;
