@@ -45,6 +45,9 @@ public sealed class RenderingSystem : EngineSystem
 
     public IReadOnlyList<Light> Lights => lights;
 
+    /// <summary>The live renderer groups: a back end tests each group's box once per camera and may draw its parts together.</summary>
+    public IReadOnlyList<RendererGroup> Groups => groups;
+
     /// <summary>The enabled camera tagged "MainCamera" with the highest depth, or null.</summary>
     public Camera? MainCamera
     {
