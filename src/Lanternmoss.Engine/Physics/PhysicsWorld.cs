@@ -173,7 +173,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void StepWheels(float dt)
     {
         for (int i = 0; i < wheels.Count; i++) wheels[i].BeginStep();
-        for (int i = 0; i < wheels.Count; i++) wheels[i].CountDrive();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare();
         for (int i = 0; i < wheels.Count; i++) wheels[i].ConsiderParking(sleepThreshold, dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Suspend(Queries, Layers);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Grip(dt);

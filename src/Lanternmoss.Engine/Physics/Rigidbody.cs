@@ -268,6 +268,9 @@ public sealed class Rigidbody : Component
     /// <summary>How many of the body's wheels touched the ground in this step.</summary>
     internal int GroundedWheels { get; set; }
 
+    /// <summary>The box of all the body's wheels' reaches this step and the shapes the tree has in it.</summary>
+    internal WheelGround WheelGround { get; } = new();
+
     /// <summary>How many of the body's wheels have a motor torque in this step; a car without any may park.</summary>
     internal int DrivenWheels { get; set; }
 

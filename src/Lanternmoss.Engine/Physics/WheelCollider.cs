@@ -107,17 +107,25 @@ public sealed class WheelCollider : Collider
     /// <summary>A car that stands this long with no motor on parks: it sleeps and its wheels stop probing.</summary>
     private const float ParkAfterSeconds = 1f;
 
+    private Vector3 probeTop, probeUp;
+
     internal void BeginStep()
     {
         if (AttachedRigidbody is not { } body) return;
         body.GroundedWheels = 0;
         body.DrivenWheels = 0;
         body.ParkingChecked = false;
+        body.WheelGround.Clear();
     }
 
-    internal void CountDrive()
+    /// <summary>Counts the motor and adds the wheel's reach to its body's box, which the tree is asked for once for all its wheels.</summary>
+    internal void Prepare()
     {
-        if (MotorTorque != 0f && AttachedRigidbody is { } body) body.DrivenWheels++;
+        if (AttachedRigidbody is not { } body) return;
+        if (MotorTorque != 0f) body.DrivenWheels++;
+        probeUp = Transform.Up;
+        probeTop = Transform.TransformPoint(Center);
+        body.WheelGround.Include(probeTop, probeTop - probeUp * (SuspensionDistance + radius));
     }
 
     /// <summary>Wakes a parked body whose motor starts or that something woke, and parks one that has stood still long enough.</summary>
@@ -152,10 +160,10 @@ public sealed class WheelCollider : Collider
         grounded = false;
         extension = SuspensionDistance;
 
-        Vector3 up = Transform.Up;
-        Vector3 top = Transform.TransformPoint(Center);
+        Vector3 up = probeUp;
+        Vector3 top = probeTop;
         float reach = SuspensionDistance + radius;
-        if (!queries.ShortSegment(top, -up, reach, layers.GetCollisionMask(GameObject.Layer), home, out RaycastHit hit)) return;
+        if (!queries.ShortSegment(body.WheelGround, top, -up, reach, layers.GetCollisionMask(GameObject.Layer), home, out RaycastHit hit)) return;
 
         extension = Math.Clamp(hit.Distance - radius, 0f, SuspensionDistance);
         float compression = SuspensionDistance - (hit.Distance - radius);
