@@ -128,7 +128,7 @@ public sealed class WheelCollider : Collider
         body.WheelGround.Include(probeTop, probeTop - probeUp * (SuspensionDistance + radius));
     }
 
-    /// <summary>Wakes a parked body whose motor starts or that something woke, and parks one that has stood still long enough.</summary>
+    /// <summary>Wakes a parked or sleeping body whose motor starts, lets one that something woke ride its springs again, and parks one that has stood still long enough.</summary>
     internal void ConsiderParking(float sleepThreshold, float dt)
     {
         if (AttachedRigidbody is not { Body: { } home } body || body.ParkingChecked) return;
@@ -139,6 +139,7 @@ public sealed class WheelCollider : Collider
             return;
         }
         if (home.Body.IsActive) Parks(body, sleepThreshold, dt);
+        else if (body.DrivenWheels > 0) body.WakeUp();
     }
 
     internal void Suspend(PhysicsQueries queries, LayerCollisionMatrix layers)
