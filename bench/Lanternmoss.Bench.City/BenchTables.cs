@@ -24,9 +24,10 @@ public static class BenchTables
 
     public static void Print(IReadOnlyList<LoadRun> runs, TextWriter output)
     {
-        output.WriteLine("| load | median frame (ms) | p99 (ms) | bytes per frame |");
-        output.WriteLine("|---|---|---|---|");
-        foreach (LoadRun run in runs) output.WriteLine($"| {run.Load.Name} | {run.Median:F3} | {run.P99:F3} | {run.BytesPerFrame:F0} |");
+        output.WriteLine("| load | median frame (ms) | p99 (ms) | bytes per frame | frames that allocated |");
+        output.WriteLine("|---|---|---|---|---|");
+        foreach (LoadRun run in runs)
+            output.WriteLine($"| {run.Load.Name} | {run.Median:F3} | {run.P99:F3} | {run.BytesPerFrame:F0} | {run.AllocatingFrames} of {run.FrameMilliseconds.Length} |");
         output.WriteLine();
         foreach (LoadRun run in runs)
         {

@@ -38,6 +38,9 @@ public sealed class LoadRun
 
     public int Exceptions { get; }
 
+    /// <summary>How many timed frames allocated anything: a few mean events (a cut-scene's end, a new contact), every one a steady leak.</summary>
+    public int AllocatingFrames { get; private init; }
+
     /// <summary>Bytes allocated per frame by each phase that allocated any.</summary>
     public IReadOnlyDictionary<string, double> PhaseBytes { get; private init; } = new Dictionary<string, double>();
 
@@ -63,11 +66,14 @@ public sealed class LoadRun
         host.Phases.Clear();
         host.Phases.Enabled = true;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int allocatingFrames = 0;
         for (int i = 0; i < frames; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             host.RunFrame(FrameSeconds);
             costs[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         host.Phases.Enabled = false;
@@ -82,7 +88,7 @@ public sealed class LoadRun
         Array.Sort(costs);
         string population = Describe();
         if (Log.ErrorCount > 0) Console.Error.WriteLine($"  ({load.Name}: {Log.ErrorCount} errors logged)");
-        return new LoadRun(load, population, costs, (double)bytes / frames, phases, UnhandledExceptions.Count) { PhaseBytes = phaseBytes };
+        return new LoadRun(load, population, costs, (double)bytes / frames, phases, UnhandledExceptions.Count) { PhaseBytes = phaseBytes, AllocatingFrames = allocatingFrames };
     }
 
     /// <summary>What the load looks like after the run, so that a reader can tell the cars still stand on their wheels.</summary>

@@ -44,7 +44,7 @@ Console.WriteLine($"City bench: gameplay scene headless, {warmUp} warm-up frames
 Console.WriteLine();
 // One unmeasured pass first, so that the first load measured pays none of the process's one-time costs
 // (static caches, first use of the game's types).
-LoadRun.Measure(loads[0], warmUp, Math.Min(frames, 60), seed);
+LoadRun.Measure(loads[0], warmUp, frames, seed);
 var runs = new List<LoadRun>();
 int exceptions = 0;
 foreach (CityLoad load in loads)
