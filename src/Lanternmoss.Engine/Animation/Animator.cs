@@ -348,7 +348,7 @@ public sealed class Animator : SwitchableComponent
         bool handedOver = false;
         foreach (Behaviour behaviour in behaviours)
         {
-            if (!behaviour.IsActiveAndEnabled || !AnimatorCallbackTypes.HandlesMove(behaviour)) continue;
+            if (!behaviour.IsActiveAndEnabled || (behaviour.OverriddenSteps & BehaviourSteps.AnimatorMove) == 0) continue;
             handedOver = true;
             try
             {
@@ -378,7 +378,7 @@ public sealed class Animator : SwitchableComponent
             GameObject.GetComponents(behaviours);
             foreach (Behaviour behaviour in behaviours)
             {
-                if (!behaviour.IsActiveAndEnabled || !AnimatorCallbackTypes.HandlesIK(behaviour)) continue;
+                if (!behaviour.IsActiveAndEnabled || (behaviour.OverriddenSteps & BehaviourSteps.AnimatorIK) == 0) continue;
                 try
                 {
                     behaviour.RunAnimatorIK(layer);

@@ -4,8 +4,9 @@ using System.Reflection;
 namespace Lanternmoss.Engine.Objects;
 
 /// <summary>
-/// Which of <see cref="Behaviour"/>'s virtual steps a behaviour type overrides: the frame's steps and the
-/// contact handlers. Found once per type, so that the frame loop and contact delivery skip the rest.
+/// Which of <see cref="Behaviour"/>'s virtual steps a behaviour type overrides: the frame's steps, the
+/// contact handlers and the animator's callbacks. Found once per type, so that the frame loop, contact
+/// delivery and the animators skip the rest.
 /// </summary>
 [Flags]
 internal enum BehaviourSteps
@@ -22,6 +23,8 @@ internal enum BehaviourSteps
     TriggerStay = 1 << 8,
     TriggerExit = 1 << 9,
     JointBreak = 1 << 10,
+    AnimatorMove = 1 << 11,
+    AnimatorIK = 1 << 12,
     Collisions = CollisionEnter | CollisionStay | CollisionExit,
     Triggers = TriggerEnter | TriggerStay | TriggerExit,
 }
@@ -41,6 +44,8 @@ internal static class BehaviourStepsCache
         (BehaviourSteps.TriggerStay, "OnTriggerStay"),
         (BehaviourSteps.TriggerExit, "OnTriggerExit"),
         (BehaviourSteps.JointBreak, "OnJointBreak"),
+        (BehaviourSteps.AnimatorMove, "OnAnimatorMove"),
+        (BehaviourSteps.AnimatorIK, "OnAnimatorIK"),
     ];
 
     private static readonly ConcurrentDictionary<Type, BehaviourSteps> ByType = new();
