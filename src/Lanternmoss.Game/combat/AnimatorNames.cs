@@ -1,6 +1,6 @@
 namespace Lanternmoss.Game.Combat;
 
-/// <summary>The animator parameters that the player's mode switcher, on-foot movement and melee combat set.</summary>
+/// <summary>The animator parameters that the player's mode switcher, on-foot movement, melee combat and the shooting stance set.</summary>
 public static class AnimatorNames
 {
     public const string PlayerState = "PlayerState";
@@ -43,4 +43,12 @@ public static class AnimatorNames
     public const string CurrentComboIndex = "CurrentComboIndex";
     public const string CurrentComboIndexFloat = "CurrentComboIndexFloat";
     public const string Slashing = "Slashing";
+
+    public const string TakeOutGun = "TakeOutGun";
+    public const string aimming = "aimming";
+    public const string aimmingAngleY = "aimmingAngleY";
+    public const string Shoot = "Shoot";
+
+    /// <summary>The hero's overhand grenade throw in the shooting stance.</summary>
+    public const string ThrowGrenade = "ThrowGrenade";
 }
