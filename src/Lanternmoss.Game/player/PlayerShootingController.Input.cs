@@ -73,6 +73,10 @@ public sealed partial class PlayerShootingController
 
         if (isChangeInCameraMode && camera is not null)
         {
+            // The orbiting cameras turned with the look axis at their own rate while the aim camera was live;
+            // coming back from it, they look where the aim looked, not somewhere behind.
+            if (camera.CurrentCameraState == CameraState.TPShootingAimCamera && tempCameraStateToSet != CameraState.TPShootingAimCamera)
+                camera.SetOrbitHeading(Transform.EulerAngles.Y);
             camera.CurrentCameraState = tempCameraStateToSet;
             isChangeInCameraMode = false;
         }

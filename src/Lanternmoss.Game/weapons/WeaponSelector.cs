@@ -71,6 +71,19 @@ public sealed partial class WeaponSelector : Behaviour
         set => PlayerPrefsHandler.Grenades = Math.Max(0, value);
     }
 
+    /// <summary>Grenades thrown, for the run report.</summary>
+    public int GrenadesThrown { get; private set; }
+
+    /// <summary>One grenade off the stored count for a throw; false when none is left.</summary>
+    public bool SpendGrenade()
+    {
+        if (grenade < 1) return false;
+        grenade--;
+        GrenadesThrown++;
+        UpdateGernadeUi();
+        return true;
+    }
+
     protected override void Awake()
     {
         registry = GetComponent<PlayerCharacterScriptsContainer>();

@@ -9,7 +9,8 @@ namespace Lanternmoss.Game.Content.Characters;
 /// The hero's animator: the player's fighter controller with the on-foot additions (the gait in place, the
 /// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death, the hand
 /// weapons' swing, stab and shot) and one layer per mode that the mode switcher weighs in and out; the
-/// phone is layer 9. Layers without clips of their own rest in an empty state, so they show the base. Every
+/// shooting stance's layer holds the gun (<see cref="HeroGunClips"/>) and the phone is layer 9. Layers
+/// without clips of their own rest in an empty state, so they show the base. Every
 /// clip plays in place: the physics moves the hero, and root motion would walk the model off his body.
 /// </summary>
 public static class HeroAnimatorController
@@ -94,7 +95,11 @@ public static class HeroAnimatorController
         }
 
         foreach ((string name, bool upperBody) in ModeLayers)
-            controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
+        {
+            AnimatorLayer modeLayer = controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null);
+            if (controller.Layers.Count - 1 == ShootingLayer) HeroGunClips.FillLayer(modeLayer);
+            else modeLayer.AddState(EmptyState);
+        }
         return controller;
     }
 

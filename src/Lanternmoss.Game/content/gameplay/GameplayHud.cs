@@ -20,7 +20,7 @@ public static class GameplayHud
 
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
-    public static void Build(GameplayManagers managers)
+    public static UIObjectsContainer Build(GameplayManagers managers)
     {
         Canvas canvas = UIFactory.Canvas("HUD");
         GameObject hud = canvas.GameObject;
@@ -105,6 +105,7 @@ public static class GameplayHud
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
         MissionHud.Build(ui);
+        return ui;
     }
 
     private static MobilePhoneInterfaceController Phone(GameObject phoneObject)
