@@ -42,12 +42,28 @@ internal sealed class UiPainter : IWindowLayer
             switch (graphic)
             {
                 case EngineImage image: images.Draw(image, ToWindow(image.DrawRect)); break;
-                case TextLabel label when label.HasVertexColors: DrawInBands(label, clipped); break;
-                case TextLabel label: texts.Draw(label, ToWindow(label.DrawRect)); break;
+                case TextLabel label when label.HasVertexColors:
+                    DrawShadow(label);
+                    DrawInBands(label, clipped);
+                    break;
+                case TextLabel label:
+                    DrawShadow(label);
+                    texts.Draw(label, ToWindow(label.DrawRect));
+                    break;
             }
             if (clipped) Raylib.EndScissorMode();
         }
         texts.ForgetUnused();
+    }
+
+    private void DrawShadow(TextLabel label)
+    {
+        if (label.ShadowColor.A <= 0f) return;
+        Engine.Rendering.Color shadow = label.ShadowColor.WithAlpha(label.ShadowColor.A * label.DrawColor.A);
+        Vector2 offset = label.ShadowOffset * label.DrawScale;
+        Rectangle rect = ToWindow(label.DrawRect);
+        // The window's y runs down.
+        texts.Draw(label, new Rectangle(rect.X + offset.X, rect.Y - offset.Y, rect.Width, rect.Height), RaylibConvert.Color(shadow));
     }
 
     /// <summary>

@@ -10,4 +10,7 @@ public sealed class WeaponSelector : Behaviour
 
     /// <summary>The guns are put away (on foot without a gun, flying, swimming, climbing).</summary>
     public bool hideweapons;
+
+    /// <summary>Which gun slots the player owns this session, by slot.</summary>
+    public bool[] HaveWeapons = [];
 }

@@ -44,8 +44,7 @@ public enum GameplayManagerSet
 
     /// <summary>The ray-cast fire and tracer collision controllers, entered in the registry when it is made.</summary>
     Shooting = 1 << 20,
-    PauseMenu = 1 << 21,
-    Inventory = 1 << 22,
+    Inventory = 1 << 21,
 
-    All = (1 << 23) - 1,
+    All = (1 << 22) - 1,
 }
