@@ -31,6 +31,9 @@ internal sealed record MissionSetup
     public int? SavedCurrentLevel { get; init; }
 
     public int? SavedLevelUnlocked { get; init; }
+
+    /// <summary>The settings store; by default one in memory.</summary>
+    public MemoryKeyValueStore? Store { get; init; }
 }
 
 /// <summary>
@@ -48,7 +51,7 @@ internal sealed class MissionFixture : IDisposable
     public MissionFixture(MissionSetup? setup = null)
     {
         this.setup = setup ?? new MissionSetup();
-        Host = new Host(new HostOptions { DevelopmentBuild = true });
+        Host = new Host(new HostOptions { DevelopmentBuild = true, Store = this.setup.Store });
         Log.AddSink(LogSink);
         Services = OutsideServices.Attach(Host, ServiceSettings.Load(null));
         Host.RegisterAssembly(typeof(GameController).Assembly);

@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Rewards;
@@ -101,6 +102,8 @@ public static class GameplayHud
         GameObject panel = Panel("Pause", root);
         UIFactory.Image(RectTransform.Of(panel), new Color(0.03f, 0.04f, 0.06f, 0.86f));
         objects.pauseMenuController = panel.AddComponent<PauseMenuController>();
+        // The pause menu shows the medium rectangle while it is open.
+        panel.AddComponent<MRectPanelTrigger>();
         HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(600f, 80f), "PAUSED", 56, HudParts.TextColour, TextAnchor.MiddleCenter);
         UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
             .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
