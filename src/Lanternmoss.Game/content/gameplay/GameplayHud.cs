@@ -21,10 +21,16 @@ public static class GameplayHud
 {
     public const int FloatingTextPoolSize = 8;
 
-    /// <summary>The phone buttons' place from the top right corner, beside the pause button.</summary>
-    public static readonly Vector2 PhoneButtonCentre = new(-122f, -42f);
+    /// <summary>
+    /// HUD units kept clear along the top edge for the banner row the ads show there (50 pixels and its
+    /// black backing), with room to spare on windows smaller than 1280 x 720.
+    /// </summary>
+    public const float TopInset = 68f;
 
-    public static readonly Vector2 PauseButtonCentre = new(-44f, -42f);
+    /// <summary>The phone buttons' place from the top right corner, beside the pause button, under the banner row.</summary>
+    public static readonly Vector2 PhoneButtonCentre = new(-122f, -TopInset - 34f);
+
+    public static readonly Vector2 PauseButtonCentre = new(-44f, -TopInset - 34f);
 
     private static readonly Color PanelBack = new(0.05f, 0.06f, 0.09f, 0.82f);
 
@@ -104,8 +110,8 @@ public static class GameplayHud
         objects.pauseMenuController = panel.AddComponent<PauseMenuController>();
         // The pause menu shows the medium rectangle while it is open.
         panel.AddComponent<MRectPanelTrigger>();
-        HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(600f, 80f), "PAUSED", 56, HudParts.TextColour, TextAnchor.MiddleCenter);
-        UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
+        HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(600f, 80f), "PAUSED", 56, HudParts.TextColour, TextAnchor.MiddleCenter);
+        UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
             .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
         ui.doShowAdsOnVehiclePickupToggle = Panel("AdsOnVehiclePickup", panel.Transform, shown: true).AddComponent<Toggle>();
         ui.dropdown = Panel("ComboList", panel.Transform, shown: true).AddComponent<Dropdown>();
@@ -114,23 +120,28 @@ public static class GameplayHud
         return panel;
     }
 
+    /// <summary>One row in the middle, clear of the medium rectangle the pause menu shows in the lower left.</summary>
     private static void DeveloperButtons(Transform panel)
     {
-        RectTransform row = HudParts.At("Developer", panel, new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(900f, 48f));
-        HorizontalLayoutGroup layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 12f;
-        Color back = new(0.25f, 0.28f, 0.34f, 0.95f);
-        DeveloperButton(row.Transform, "ALL GUNS", back, static () => UIController.Instance?.UnlockAllGuns());
-        DeveloperButton(row.Transform, "+ AMMO", back, static () => UIController.Instance?.IncreaseBullets());
+        var buttons = new List<(string Text, Action OnClick)>
+        {
+            ("ALL GUNS", static () => UIController.Instance?.UnlockAllGuns()),
+            ("+ AMMO", static () => UIController.Instance?.IncreaseBullets()),
+        };
         for (int level = 0; level < DisplaySettings.QualityLevelCount; level++)
         {
             int quality = level;
-            DeveloperButton(row.Transform, $"QUALITY {quality}", back, () => UIController.Instance?.SetQualitySettings(quality));
+            buttons.Add(($"QUALITY {quality}", () => UIController.Instance?.SetQualitySettings(quality)));
+        }
+        const float Width = 132f, Step = 142f;
+        Color back = new(0.25f, 0.28f, 0.34f, 0.95f);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            float x = (i - (buttons.Count - 1) / 2f) * Step;
+            RectTransform rect = HudParts.At(buttons[i].Text, panel, new Vector2(0.5f, 0.42f), new Vector2(x, 0f), new Vector2(Width, 46f));
+            UIFactory.Button(rect, back, buttons[i].Text, 17, HudParts.TextColour).OnClick.AddListener(buttons[i].OnClick);
         }
     }
-
-    private static void DeveloperButton(Transform row, string text, Color back, Action onClick) =>
-        UIFactory.Button(RectTransform.Of(new GameObject(text, row)), back, text, 18, HudParts.TextColour).OnClick.AddListener(onClick);
 
     /// <summary>The rate-us prompt's panel, with the store's star rating that changes a little each time it shows.</summary>
     private static GameObject RateUsPanel(Transform root)

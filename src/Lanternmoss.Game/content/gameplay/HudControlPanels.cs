@@ -20,7 +20,7 @@ public static class HudControlPanels
     public const float JoystickDiameter = 220f;
 
     /// <summary>Where the joystick's centre sits from the lower left corner.</summary>
-    public static readonly Vector2 JoystickCentre = new(170f, 170f);
+    public static readonly Vector2 JoystickCentre = new(178f, 160f);
 
     // The thumb arc round the lower right corner: the main action, then outward.
     private static readonly Vector2 Main = new(-115f, 115f);

@@ -13,10 +13,10 @@ namespace Lanternmoss.Game.Content.Gameplay;
 /// </summary>
 public static class HudNotice
 {
-    public static readonly Vector2 Size = new(600f, 64f);
+    public static readonly Vector2 Size = new(580f, 60f);
 
-    /// <summary>Where the notice rests, from the top middle of the screen.</summary>
-    public static readonly Vector2 RestingCentre = new(0f, -50f);
+    /// <summary>Where the notice rests, from the top middle of the screen: just under the banner row, from behind which it slides.</summary>
+    public static readonly Vector2 RestingCentre = new(0f, -GameplayHud.TopInset - Size.Y / 2f);
 
     public static TopDownNotification Build(UIObjectsContainer ui, Transform root)
     {

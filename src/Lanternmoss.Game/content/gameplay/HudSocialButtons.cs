@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
 
@@ -13,10 +15,10 @@ namespace Lanternmoss.Game.Content.Gameplay;
 /// </summary>
 public static class HudSocialButtons
 {
-    private const float Size = 58f;
-    private const float Spacing = 70f;
-    private const float ColumnX = 46f;
-    private const float FirstY = -178f;
+    private const float Size = 54f;
+    private const float Spacing = 64f;
+    private const float ColumnX = 44f;
+    private const float FirstY = HudStatus.Bottom - 10f - Size / 2f;
 
     public static void Build(UIObjectsContainer ui, Transform panel)
     {
@@ -30,6 +32,8 @@ public static class HudSocialButtons
 
         ui.healthRefillButton = Key("HealthRefill", 0, HudArt.Shared.Medkit, static () => UIController.Instance?.UseHealthKit());
         ui.healthKitText = Count("HealthKits", panel, 0);
+        // The weapon selector keeps the count; until it first does, the HUD shows the saved one.
+        ui.healthKitText.Text = PlayerPrefsHandler.HealthKits.ToString(CultureInfo.InvariantCulture);
         ui.urinateButton = Key("Urinate", 1, HudArt.Shared.Urine, static () => UIController.Instance?.Urinate());
         UrineMeter(ui, panel);
         ui.throwCashButton = Key("ThrowCash", 2, HudArt.Shared.Cash, static () => UIController.Instance?.ThrowCash());

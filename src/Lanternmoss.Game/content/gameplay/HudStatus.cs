@@ -16,6 +16,14 @@ public static class HudStatus
 {
     public const float HealthBarWidth = 250f;
 
+    // Down the top left corner, under the banner row.
+    private const float HealthY = -GameplayHud.TopInset - 22f;
+    private const float CoinsY = HealthY - 44f;
+    private const float StarsY = CoinsY - 38f;
+
+    /// <summary>Where the read-outs end, for what goes under them.</summary>
+    public const float Bottom = StarsY - 16f;
+
     private static readonly Color HealthRed = new(0.9f, 0.18f, 0.2f);
     private static readonly Color CoinGold = new(1f, 0.84f, 0.3f);
     private static readonly Color AmmoYellow = new(1f, 0.8f, 0.25f);
@@ -31,8 +39,8 @@ public static class HudStatus
 
     private static void HealthBar(Transform status)
     {
-        HudParts.Icon("Heart", status, HudParts.TopLeft, new Vector2(34f, -34f), 38f, HudArt.Shared.Heart);
-        Image fill = HudParts.Bar("HealthBar", status, HudParts.TopLeft, new Vector2(64f + HealthBarWidth / 2f, -34f), new Vector2(HealthBarWidth, 26f), HealthRed);
+        HudParts.Icon("Heart", status, HudParts.TopLeft, new Vector2(34f, HealthY), 38f, HudArt.Shared.Heart);
+        Image fill = HudParts.Bar("HealthBar", status, HudParts.TopLeft, new Vector2(64f + HealthBarWidth / 2f, HealthY), new Vector2(HealthBarWidth, 26f), HealthRed);
         TextLabel text = HudParts.Text("HealthValue", fill.Transform.Parent!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HealthBarWidth, 26f), "100/100", 17, HudParts.TextColour, TextAnchor.MiddleCenter);
         PlayerHealthUpdater updater = fill.Transform.Parent!.GameObject.AddComponent<PlayerHealthUpdater>();
         updater.playerHealthText = text;
@@ -41,8 +49,8 @@ public static class HudStatus
 
     private static void Coins(Transform status)
     {
-        HudParts.Icon("Coin", status, HudParts.TopLeft, new Vector2(34f, -80f), 32f, HudArt.Shared.Coin);
-        TextLabel coins = HudParts.Text("Coins", status, HudParts.TopLeft, new Vector2(134f, -80f), new Vector2(160f, 32f), "0", 26, CoinGold);
+        HudParts.Icon("Coin", status, HudParts.TopLeft, new Vector2(34f, CoinsY), 32f, HudArt.Shared.Coin);
+        TextLabel coins = HudParts.Text("Coins", status, HudParts.TopLeft, new Vector2(134f, CoinsY), new Vector2(160f, 32f), "0", 26, CoinGold);
         CoinsUpdater updater = coins.Transform.Parent!.GameObject.AddComponent<CoinsUpdater>();
         updater.coinsText = coins;
         TextGradient shine = coins.GameObject.AddComponent<TextGradient>();
@@ -53,7 +61,7 @@ public static class HudStatus
     /// <summary>Five faint stars with the wanted level filled over them from the left.</summary>
     private static void WantedStars(UIObjectsContainer ui, Transform status)
     {
-        Vector2 centre = new(22f + 65f, -118f);
+        Vector2 centre = new(22f + 65f, StarsY);
         Vector2 size = new(130f, 26f);
         UIFactory.Image(HudParts.At("WantedBack", status, HudParts.TopLeft, centre, size), new Color(1f, 1f, 1f, 0.22f), HudArt.Shared.WantedStars).RaycastTarget = false;
         Image stars = UIFactory.Image(HudParts.At("WantedStars", status, HudParts.TopLeft, centre, size), new Color(1f, 0.85f, 0.25f), HudArt.Shared.WantedStars);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Session;
@@ -73,7 +74,7 @@ public static class MissionHud
     private static void CancelMissionButton(GameObject holder)
     {
         // Under the pause and phone buttons of the top right corner.
-        RectTransform.Of(holder).Place(new Vector2(1f, 1f), new Vector2(230f, 46f), new Vector2(-20f, -88f));
+        RectTransform.Of(holder).Place(new Vector2(1f, 1f), new Vector2(230f, 46f), new Vector2(-12f, GameplayHud.PauseButtonCentre.Y - 44f));
         UIFactory.Button(RectTransform.Of(holder), PanelBack, CancelMissionText, 20, TextColour)
             .OnClick.AddListener(() => GameController.Instance?.CancelMission());
     }
