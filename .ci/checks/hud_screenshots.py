@@ -3,7 +3,7 @@
 
 - on-foot.png: the health bar at the top left full of red, the round on-foot buttons low on the right;
 - notice.png: the drop-down notice's dark card at the top middle, under the banner row;
-- hit.png: the health bar shorter than in on-foot.png, when that shot was taken;
+- hit.png: the health bar shorter than in on-foot.png (the HUD scene's hit takes 35 of 100);
 - pause.png: the game dimmed behind the pause menu.
 
 Reads the PNGs with screenshot_colours.read_png (standard library only). Exit 1 on the first miss.
@@ -52,7 +52,7 @@ def main(folder):
         path = os.path.join(folder, name + ".png")
         if os.path.exists(path):
             shots[name] = read_png(path)
-    for name in ("on-foot", "notice", "pause"):
+    for name in ("on-foot", "notice", "pause", "hit"):
         if name not in shots:
             return f"hud check: {name}.png is missing"
     full = health_share(shots["on-foot"])
@@ -64,15 +64,13 @@ def main(folder):
     before = dark_share(shots["on-foot"], range(420, 860, 6), range(76, 124, 4))
     if before > 0.3:
         return f"hud check: the top middle is dark before any notice ({before:.0%}); the notice check means nothing"
-    if "hit" in shots:
-        hurt = health_share(shots["hit"])
-        if hurt > full - 0.05:
-            return f"hud check: the health bar did not fall after the hit ({full:.0%} then {hurt:.0%})"
-        print(f"hud check: health bar {full:.0%} red, after the hit {hurt:.0%}")
+    hurt = health_share(shots["hit"])
+    if not 0.55 <= hurt <= 0.75:
+        return f"hud check: the health bar did not fall to about 65% after the hit ({full:.0%} then {hurt:.0%})"
     light, paused = mean_light(shots["on-foot"]), mean_light(shots["pause"])
     if paused > light * 0.6:
         return f"hud check: the pause menu does not dim the game (light {light:.0f}, paused {paused:.0f})"
-    print(f"hud check: health {full:.0%}, notice card {card:.0%} dark, light {light:.0f} then paused {paused:.0f}")
+    print(f"hud check: health {full:.0%} then {hurt:.0%} after the hit, notice card {card:.0%} dark, light {light:.0f} then paused {paused:.0f}")
     return None
 
 

@@ -43,7 +43,7 @@ public sealed class RunOptions
         Usage: Lanternmoss.Desktop [flags]
           --headless              run without a window
           --frames N              exit after N frames
-          --scene NAME            start in this scene (Splash, Gameplay, Showcase)
+          --scene NAME            start in this scene (Splash, Gameplay, Showcase, HudShowcase)
           --data-dir DIR          where settings, saves and logs go
           --seed N                the random seed
           --report FILE           write a JSON run report at exit

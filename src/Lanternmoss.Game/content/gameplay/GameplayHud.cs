@@ -188,10 +188,10 @@ public static class GameplayHud
             entry.Pivot = new Vector2(0.5f, 0.5f);
             entry.GameObject.SetActive(false);
             DamageTextSingle text = entry.GameObject.AddComponent<DamageTextSingle>();
-            text.textComponent = UIFactory.Label(entry.Transform, "", 30, Color.White);
+            text.textComponent = UIFactory.Label(entry.Transform, "", 36, Color.White);
             text.textComponent.FontStyle = FontStyle.Bold;
-            text.textComponent.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
-            text.textComponent.ShadowOffset = new Vector2(2f, -2f);
+            text.textComponent.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+            text.textComponent.ShadowOffset = new Vector2(2.5f, -2.5f);
             FloatingTextAnimation rise = entry.GameObject.AddComponent<FloatingTextAnimation>();
             rise.text = text;
             rise.group = entry.GameObject.AddComponent<CanvasGroup>();

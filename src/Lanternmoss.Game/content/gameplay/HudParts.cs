@@ -46,8 +46,11 @@ public static class HudParts
         }
         if (caption is not null)
         {
-            int fontSize = (int)MathF.Max(11f, MathF.Round(diameter * (icon is null ? 0.2f : 0.15f)));
-            RectTransform captionRect = At("Caption", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, icon is null ? 0f : -diameter * 0.22f), new Vector2(diameter, fontSize * 1.4f));
+            // Long words get a smaller size so they stay inside the rim (a bold letter is about 0.62 of its size wide).
+            int longest = caption.Split('\n').Max(line => line.Length);
+            float fits = diameter * 0.74f / (0.62f * MathF.Max(1, longest));
+            int fontSize = (int)MathF.Max(11f, MathF.Round(MathF.Min(diameter * (icon is null ? 0.2f : 0.15f), fits)));
+            RectTransform captionRect = At("Caption", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, icon is null ? 0f : -diameter * 0.22f), new Vector2(diameter, fontSize * 1.4f * (caption.Count(c => c == '\n') + 1)));
             TextLabel label = UIFactory.Label(captionRect.Transform, caption, fontSize, TextColour);
             label.FontStyle = FontStyle.Bold;
         }

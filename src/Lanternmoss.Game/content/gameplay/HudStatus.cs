@@ -78,8 +78,10 @@ public static class HudStatus
         Vector2 centre = new(-170f, 382f);
         RectTransform back = HudParts.At("Ammo", panel, HudParts.BottomRight, centre, new Vector2(210f, 62f));
         UIFactory.Image(back, HudParts.Shadowed.WithAlpha(0.45f)).RaycastTarget = false;
-        ui.ammoText.Add(HudParts.Text("Clip", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(-40f, 6f), new Vector2(100f, 40f), "0", 32, HudParts.TextColour, TextAnchor.MiddleRight));
-        ui.ammoText.Add(HudParts.Text("Spare", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(48f, 4f), new Vector2(90f, 30f), "/ 0", 20, HudParts.TextColour));
+        ui.ammoText.Add(HudParts.Text("Clip", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(-48f, 6f), new Vector2(100f, 40f), "0", 32, HudParts.TextColour, TextAnchor.MiddleRight));
+        ui.ammoText.Add(HudParts.Text("Spare", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(58f, 4f), new Vector2(100f, 30f), "/ 0", 20, HudParts.TextColour));
         ui.ammoFillerBar = HudParts.Bar("ClipBar", back.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(190f, 10f), AmmoYellow);
+        // Empty until the weapon selector fills it for the gun in hand.
+        ui.ammoFillerBar.FillAmount = 0f;
     }
 }
