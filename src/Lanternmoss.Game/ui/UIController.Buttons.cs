@@ -100,6 +100,9 @@ public sealed partial class UIController
         if (ManagersContainer.Ads is { } ads) ads.ShowInterstitialAdWithMRectBanner(!ads.doShowMediatedInterstitial, false);
     }
 
+    /// <summary>The developer drop-down of melee combos, on the player's combat.</summary>
+    public void UpdateComboNumberFromInspector() => PlayerCharacterScriptsContainer.Instance?.playerCombat?.UpdateComboNumberFromInspector();
+
     /// <summary>The in-flight weapon bar, on the current player.</summary>
     public void ShowWeapons() => PlayerCharacterScriptsContainer.Instance?.playerFlyingController?.ShowWeapons();
 

@@ -1,4 +1,6 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Weapons;
 
@@ -13,4 +15,6 @@ public sealed class WeaponSelector : Behaviour
 
     /// <summary>Which gun slots the player owns this session, by slot.</summary>
     public bool[] HaveWeapons = [];
+
+    protected override void Awake() => GameObjectsContainer.Instance?.weaponPricesContainer_SO?.UnlockZeroPriceWeapons();
 }

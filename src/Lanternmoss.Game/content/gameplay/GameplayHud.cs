@@ -115,8 +115,13 @@ public static class GameplayHud
             .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
         ui.doShowAdsOnVehiclePickupToggle = Panel("AdsOnVehiclePickup", panel.Transform, shown: true).AddComponent<Toggle>();
         ui.dropdown = Panel("ComboList", panel.Transform, shown: true).AddComponent<Dropdown>();
+        ui.dropdown.OnValueChanged.AddListener(static _ => UIController.Instance?.UpdateComboNumberFromInspector());
         ui.combatMovementTypeDropDown = Panel("CombatControlType", panel.Transform, shown: true).AddComponent<Dropdown>();
-        if (AppInfo.IsDebugBuild) DeveloperButtons(panel.Transform);
+        if (AppInfo.IsDebugBuild)
+        {
+            DeveloperButtons(panel.Transform);
+            ComboList(ui.dropdown);
+        }
         return panel;
     }
 
@@ -141,6 +146,15 @@ public static class GameplayHud
             RectTransform rect = HudParts.At(buttons[i].Text, panel, new Vector2(0.5f, 0.42f), new Vector2(x, 0f), new Vector2(Width, 46f));
             UIFactory.Button(rect, back, buttons[i].Text, 17, HudParts.TextColour).OnClick.AddListener(buttons[i].OnClick);
         }
+    }
+
+    /// <summary>The developer's choice of the hero's punch combo, under the developer row.</summary>
+    private static void ComboList(Dropdown list)
+    {
+        RectTransform.Of(list.GameObject).Place(new Vector2(0.5f, 0.3f), new Vector2(300f, 44f), Vector2.Zero);
+        list.TargetGraphic = UIFactory.Image(RectTransform.Of(list.GameObject), new Color(0.25f, 0.28f, 0.34f, 0.95f));
+        list.CaptionText = UIFactory.Label(list.Transform, "", 18, HudParts.TextColour);
+        list.AddOptions(["PUNCH COMBO 1", "PUNCH COMBO 2"]);
     }
 
     /// <summary>The rate-us prompt's panel, with the store's star rating that changes a little each time it shows.</summary>
