@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
@@ -124,5 +125,31 @@ public sealed class HudPanelTests
         Assert.Equal(onFootControls, ui.joystick.ActiveSelf);
         Assert.Equal(onFootControls, ui.takeOutPhoneButton.ActiveSelf);
         Assert.Equal(!onFootControls, ui.takeOutPhoneVehicleControlButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_fitter_writes_nothing_to_the_log_while_it_fits()
+    {
+        using var devHost = new Host(new HostOptions { DevelopmentBuild = true });
+        var sink = new Lanternmoss.Engine.Logging.MemoryLogSink();
+        Lanternmoss.Engine.Logging.Log.AddSink(sink);
+        try
+        {
+            HollinDebugExtensions debug = new GameObject("Debug").AddComponent<HollinDebugExtensions>();
+            debug.debugEnabled = true;
+            debug.onlyDebugInEditorMode = false;
+            var marker = new GameObject("Corner");
+            SettingUIScale fitter = marker.AddComponent<SettingUIScale>();
+            fitter._enabled = true;
+            fitter.objectToScale = new GameObject("Panel");
+            fitter.referenceObjectTransform = new GameObject("Reference").Transform;
+            marker.Transform.Position = new Vector3(-1f, -1f, 0f);
+            for (int i = 0; i < 30; i++) devHost.RunFrame(1f / 60f);
+            Assert.Empty(sink.Entries);
+        }
+        finally
+        {
+            Lanternmoss.Engine.Logging.Log.RemoveSink(sink);
+        }
     }
 }
