@@ -377,7 +377,14 @@ public sealed class PlayerAdvanceController : Behaviour
         if (CM_CameraController.Instance?.mainCamera is not { } camera || !camera.IsAlive()) return;
         if (Active?.grapplingComponent is not { } grappling || !grappling.IsAlive()) return;
         Transform view = camera.Transform;
-        if (!Physics.Raycast(view.Position, view.Forward, out hit, grappling.maxGrappleDistance, grappling.whatIsGrappleable)) return;
+        if (!Physics.Raycast(view.Position, view.Forward, out hit, grappling.maxGrappleDistance, grappling.whatIsGrappleable))
+        {
+            // Nothing in reach: the rope has no target. Keeping the last one let a throw at the sky pull the
+            // hero toward a wall he no longer aims at.
+            currentlyHittedTransform = null;
+            BlockWeb(gameState);
+            return;
+        }
 
         Color colour;
         GameObject target = hit.Collider.GameObject;
@@ -634,6 +641,8 @@ public sealed class PlayerAdvanceController : Behaviour
             flying.Death();
             registry.playerRagdollController?.EnableDeathFinalRagdoll();
         }
+        // A drowned hero would otherwise keep swimming to the controls under the death panel.
+        if (registry?.playerSwimmingController is { IsActiveAndEnabled: true } swimming) swimming.Death();
 
         // On the shared delayed-call object, so the wait survives this character being switched off.
         if (CoroutineExtensions.Instance is { } delayed) delayed.ReturnEventAfterTime_RealTime(DeathRestartRealSeconds, RestartScene);
