@@ -41,6 +41,8 @@ public sealed class UnitAnimatorTests : IDisposable
             player = body.AddComponent<PlayerCharacterScriptsContainer>();
             player.playerAdvanceController = body.AddComponent<PlayerAdvanceController>();
             player.wallClimbingController = body.AddComponent<WallClimbingController>();
+            // Off, as on the hero until a rope reaches a wall.
+            player.wallClimbingController.Enabled = false;
             player.playerCombat = body.AddComponent<PlayerCombat>();
             var model = new GameObject("Model", body.Transform);
             player.animator = model.AddComponent<Animator>();

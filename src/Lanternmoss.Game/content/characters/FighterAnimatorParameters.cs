@@ -26,7 +26,7 @@ public static class FighterAnimatorParameters
         "KnockDown_End", "KnockDown_Up", "Pickup", "PlayEmots", "StandUp", "StealthAttack", "StealthHit", "ThrowWeb",
     ];
 
-    public static readonly string[] PlayerTriggers = ["JumpUpDouble", "Shoot"];
+    public static readonly string[] PlayerTriggers = ["JumpUpDouble", "Shoot", "WakeFromRagdoll"];
 
     public static readonly string[] CharacterTriggers = [Death, Defend, "Jump"];
 
@@ -50,7 +50,7 @@ public static class FighterAnimatorParameters
         "UpDown", "Vertical", "aimmingAngleY",
     ];
 
-    public static readonly string[] PlayerFloats = ["MovementType", "Turn"];
+    public static readonly string[] PlayerFloats = ["MovementType", "Turn", "WakeFromRagdollIndex"];
 
     public static readonly string[] CharacterFloats = ["Style"];
 
