@@ -46,13 +46,13 @@ internal static class HeroModeParts
     private static void Rope(GameObject body, PlayerCharacterScriptsContainer registry)
     {
         LineRenderer straight = registry.grapplingLineRenderer!;
-        straight.Width = 0.025f;
+        straight.Width = 0.06f;
         straight.Color = WebColour;
         straight.PositionCount = 0;
 
         var waveObject = new GameObject("WebWave", body.Transform);
         LineRenderer wave = waveObject.AddComponent<LineRenderer>();
-        wave.Width = 0.035f;
+        wave.Width = 0.08f;
         wave.Color = WebColour;
         wave.PositionCount = 0;
         GrapplingRope_Quenby rope = waveObject.AddComponent<GrapplingRope_Quenby>();
@@ -100,9 +100,10 @@ internal static class HeroModeParts
         jet.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         ParticleSystem flame = jet.AddComponent<ParticleSystem>();
         flame.StartColor = FlameColour;
-        flame.StartLifetime = 0.18f;
+        flame.ColorOverLifetime = new ColorGradient(new Color(1f, 0.9f, 0.4f, 1f), new Color(0.9f, 0.25f, 0.05f, 0f));
+        flame.StartLifetime = 0.15f;
         flame.StartSpeed = 6f;
-        flame.StartSize = 0.12f;
+        flame.StartSize = 0.08f;
         flame.ShapeAngle = 8f;
         flame.EmissionRate = 60f;
         flame.MaxParticles = 40;
