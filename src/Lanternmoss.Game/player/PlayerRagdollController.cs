@@ -5,7 +5,6 @@ using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Session;
-using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Player;
 
@@ -68,7 +67,7 @@ public sealed class PlayerRagdollController : Behaviour
     /// <summary>Thrown off a vehicle: limp, launched with the vehicle's speed, slow motion and the camera on the pelvis, up after 3 s.</summary>
     public void EnableRagdoll(VehicleType vehicleType, Rigidbody? vehicleRigidBody)
     {
-        UIController.Instance?.TurnControlPanelsCompletelyOff();
+        ManagersContainer.Hud?.TurnControlPanelsCompletelyOff();
         EnableRagdoll();
         TimeManager.Instance?.DoSlowmotion(DeathSlowMotionLength);
         if (CM_CameraController.Instance is { } camera)
