@@ -41,6 +41,9 @@ public sealed partial class WallClimbingController : Behaviour
     /// <summary>How far past this step's travel the pull looks for something in the way.</summary>
     private const float ObstacleLookAhead = 0.1f;
 
+    /// <summary>A face met at more than 60 degrees from grazing stops the pull; a shallower one is slid along.</summary>
+    private const float HeadOnObstacleDot = 0.5f;
+
     public float rotationSpeed = 15f;
 
     /// <summary>The reference speed of the animator's scaled speed.</summary>
@@ -208,7 +211,8 @@ public sealed partial class WallClimbingController : Behaviour
 
     /// <summary>
     /// Whether the pull would run into something before the wall: the body's sphere swept along this step's
-    /// travel. A hit near the wall point is the wall itself and does not count.
+    /// travel meets a face turned against it. A hit near the wall point is the wall itself, and a face the
+    /// body only grazes (the facade it slides along to the next wall point) lets it slide on.
     /// </summary>
     private bool SomethingInTheWay(Vector3 direction, float travel)
     {
@@ -216,7 +220,7 @@ public sealed partial class WallClimbingController : Behaviour
         Vector3 centre = Transform.Position + capsule.Center;
         if (!Physics.SphereCast(centre, capsule.Radius * 0.9f, direction, out RaycastHit obstacle, travel + ObstacleLookAhead, pullObstacleLayers, QueryTriggerInteraction.Ignore))
             return false;
-        return Vector3.Distance(obstacle.Point, hittedPosition) > SnapDistance;
+        return Vector3.Dot(obstacle.Normal, -direction) > HeadOnObstacleDot && Vector3.Distance(obstacle.Point, hittedPosition) > SnapDistance;
     }
 
     /// <summary>The pull ends in the air: the hero lets go and falls with gravity back on.</summary>
