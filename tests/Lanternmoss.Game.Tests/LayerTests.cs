@@ -53,6 +53,8 @@ public sealed class LayerTests
             "the fighting music keeps playing while the current task starts with a cut-scene"),
         ("core/registries/PlayerCharacterScriptsContainer.cs", ["Session"],
             "a character whose object becomes active becomes the current player through GameController.SetPlayerCharacterAtRunTime"),
+        ("notifications/NotificationRemoteConfigController.cs", ["Analytics"],
+            "the reminder settings come from remote configuration: the controller reads them through the remote-configuration manager's typed getters each time its ready event fires"),
         ("player/HighRampJumpController.cs", ["Session"],
             "a jump ramp pays its cash reward through GameController.CashPickUp, as every cash pick-up does"),
         ("player/PlayerAdvanceController.cs", ["Npc", "Session"],

@@ -47,5 +47,11 @@ public enum GameplayManagerSet
     PauseMenu = 1 << 21,
     Inventory = 1 << 22,
 
-    All = (1 << 23) - 1,
+    /// <summary>The first remote-configuration service, which steers the reminders.</summary>
+    FirebaseRemoteConfig = 1 << 23,
+
+    /// <summary>The persistent notifications object: the manager, the reminder scheduler and its remote-configuration controller.</summary>
+    Notifications = 1 << 24,
+
+    All = (1 << 25) - 1,
 }
