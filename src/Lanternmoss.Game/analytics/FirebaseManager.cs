@@ -1,57 +1,71 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Lanternmoss.Engine.Application;
-using Lanternmoss.Engine.Logging;
-using Lanternmoss.Engine.Routines;
+using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Core;
 using Lanternmoss.Services;
 using Lanternmoss.Services.RemoteConfig;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Analytics;
 
 /// <summary>
-/// The first remote-configuration service: at its first frame it fetches and activates the remote values,
-/// then declares remote configuration ready, also when the fetch failed (the getters then answer with
-/// registered defaults or the callers' fallbacks), so no caller waits on the service. Typed getters hand
-/// the values out, each with the caller's fallback for a key the service has no value for. Survives scene
-/// loads.
+/// Remote configuration for the ads: one fetch at the first frame, after which remote configuration counts
+/// as ready whatever the fetch did, so the ads never wait on it for good; then the ads settings are applied
+/// and the ad networks are started once. Of the remote ads values only the app-version rule is read so far;
+/// the switches keep their local values. Other subsystems read their own keys through the typed getters,
+/// each with the caller's fallback, whenever the ready event fires.
 /// </summary>
 public sealed class FirebaseManager : Singleton<FirebaseManager>
 {
-    public bool initializeOnAwake = true;
-
-    /// <summary>Cache age for fetches in shipping builds; development builds always fetch.</summary>
-    public int minimumFetchIntervalSeconds;
+    public const string DisableForAppVersionKey = "ads_disable_for_app_version";
 
     /// <summary>Raised each time remote configuration completes.</summary>
     public UIEvent OnRemoteConfigReady = new();
 
-    /// <summary>The service is started and its values may be read.</summary>
-    public bool IsReady { get; private set; }
+    private bool hasStartedAdsNetworks;
 
-    /// <summary>True from the first completion of remote configuration on.</summary>
+    /// <summary>Set once, when the first fetch has ended (in success or not); never reset.</summary>
     public bool IsRemoteConfigReady { get; private set; }
-
-    /// <summary>The last fetch's failure, or null.</summary>
-    public string? LastError { get; private set; }
-
-    public int FetchIntervalSeconds => AppInfo.IsDebugBuild || minimumFetchIntervalSeconds < 0 ? 0 : minimumFetchIntervalSeconds;
 
     protected override void BeforeClaim() => dontDestroyOnLoad = true;
 
-    protected override void Start()
+    protected override void Start() => _ = FetchAndCompleteAsync();
+
+    private async Task FetchAndCompleteAsync()
     {
-        if (initializeOnAwake) Initialize();
+        RemoteConfigService remoteConfig = OutsideServices.Current.RemoteConfig;
+        try
+        {
+            await remoteConfig.FetchAsync(TimeSpan.Zero);
+            if (remoteConfig.Info.LastFetchStatus == FetchStatus.Success) await remoteConfig.ActivateAsync();
+            else HollinDebugExtensions.LogWarning("[FirebaseManager] Remote Config fetch status=" + remoteConfig.Info.LastFetchStatus, this);
+        }
+        catch (Exception e)
+        {
+            HollinDebugExtensions.LogError("[FirebaseManager] Remote Config fetch failed: " + e.Message, this);
+        }
+        if (this.IsAlive()) CompleteRemoteConfig();
     }
 
-    /// <summary>Starts the service and its first fetch; once.</summary>
-    public void Initialize()
+    private void CompleteRemoteConfig()
     {
-        if (IsReady) return;
-        IsReady = true;
-        StartRoutine(FetchAndActivate());
+        IsRemoteConfigReady = true;
+        ApplyAdsRemoteConfig();
+        OnRemoteConfigReady.Invoke();
+        if (hasStartedAdsNetworks || ManagersContainer.Ads is not { } ads) return;
+        hasStartedAdsNetworks = true;
+        ads.InitialAdsCallForAllNetworks();
+    }
+
+    /// <summary>Writes the remote ads settings into the facade; false when remote configuration is not ready or there is no facade.</summary>
+    public bool ApplyAdsRemoteConfig()
+    {
+        if (!IsRemoteConfigReady) return false;
+        if (ManagersContainer.Ads is not { } ads) return false;
+        ads.DisableAdsForAppVersion(OutsideServices.Current.RemoteConfig.GetValue(DisableForAppVersionKey).StringValue, AppInfo.Version);
+        ads.StartNetworksIfAdsTurnedOn();
+        return true;
     }
 
     public bool GetRemoteBool(string key, bool fallback) => TryGetValue(key, out RemoteConfigValue? value) ? value.BooleanValue : fallback;
@@ -60,35 +74,12 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
 
     public string GetRemoteString(string key, string fallback) => TryGetValue(key, out RemoteConfigValue? value) ? value.StringValue : fallback;
 
-    /// <summary>A value the service fetched or has a registered default for; none for a blank key or before the start.</summary>
-    private bool TryGetValue(string key, [NotNullWhen(true)] out RemoteConfigValue? value)
+    /// <summary>A value the service fetched or has a registered default for; none for a blank key.</summary>
+    private static bool TryGetValue(string key, [NotNullWhen(true)] out RemoteConfigValue? value)
     {
         value = null;
-        if (!IsReady || string.IsNullOrWhiteSpace(key)) return false;
+        if (string.IsNullOrWhiteSpace(key)) return false;
         value = OutsideServices.Current.RemoteConfig.GetValue(key);
         return value.Source != RemoteValueSource.Static;
-    }
-
-    private IEnumerator FetchAndActivate()
-    {
-        RemoteConfigService service = OutsideServices.Current.RemoteConfig;
-        Task fetch = service.FetchAsync(TimeSpan.FromSeconds(FetchIntervalSeconds));
-        yield return new WaitUntil(() => fetch.IsCompleted);
-        RemoteConfigInfo info = service.Info;
-        if (info.LastFetchStatus == FetchStatus.Success)
-        {
-            Task<bool> activation = service.ActivateAsync();
-            yield return new WaitUntil(() => activation.IsCompleted);
-            LastError = null;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[FirebaseManager] Remote Config {info.LastFetchStatus} at {info.FetchTime:u}"), this);
-        }
-        else
-        {
-            LastError = string.Create(CultureInfo.InvariantCulture,
-                $"Remote Config fetch status={info.LastFetchStatus}, reason={info.LastFetchFailureReason}, throttled_until={info.ThrottledEndTime:u}");
-            Log.Warning("[FirebaseManager] " + LastError, this);
-        }
-        IsRemoteConfigReady = true;
-        OnRemoteConfigReady.Invoke();
     }
 }

@@ -3,7 +3,7 @@ using Lanternmoss.Game.Core;
 namespace Lanternmoss.Game.Npc;
 
 /// <summary>The spawner of pedestrians, traffic and police.</summary>
-public sealed class CreateAI : Singleton<CreateAI>
+public sealed partial class CreateAI : Singleton<CreateAI>
 {
     /// <summary>The player's speed in m/s, written after each frame by the player's mode switcher.</summary>
     public float currentPlayerVelocity;
