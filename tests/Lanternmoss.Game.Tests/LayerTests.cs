@@ -53,6 +53,8 @@ public sealed class LayerTests
             "the fighting music keeps playing while the current task starts with a cut-scene"),
         ("core/registries/PlayerCharacterScriptsContainer.cs", ["Session"],
             "a character whose object becomes active becomes the current player through GameController.SetPlayerCharacterAtRunTime"),
+        ("notifications/NotificationRemoteConfigController.cs", ["Analytics"],
+            "the reminder settings come from remote configuration: the controller reads them through the remote-configuration manager's typed getters each time its ready event fires"),
         ("npc/CreateAI.cs", ["Vehicles"],
             "the spawner places traffic on road waypoints and gives each car's driver its lane, direction and status"),
         ("player/HighRampJumpController.cs", ["Session"],
