@@ -38,6 +38,9 @@ public sealed class RunOptions
 
     public const int MaximumWindowSide = 8192;
 
+    /// <summary>For development: the rope throw and flying work without their rewarded unlocks (the saved unlocks are left alone).</summary>
+    public bool UnlockAbilities { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lanternmoss.Desktop [flags]
@@ -53,6 +56,7 @@ public sealed class RunOptions
           --offline               start with no network: ads, consent and remote configuration report no connection
           --fixed-step            in the window, step 1/60 s per frame as the headless run does
           --window-size WxH       open the window at this size in pixels (default 1280x720)
+          --unlock-abilities      for development: the rope throw and flying work without their rewarded unlocks
         """;
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
@@ -77,6 +81,7 @@ public sealed class RunOptions
                 case "--offline": options.Offline = true; break;
                 case "--fixed-step": options.FixedStep = true; break;
                 case "--window-size": options.WindowSize = ParseWindowSize(Value()); break;
+                case "--unlock-abilities": options.UnlockAbilities = true; break;
                 default: throw new UnknownFlagException(flag);
             }
         }

@@ -11,7 +11,7 @@ public sealed class RunOptionsTests
         [
             "--headless", "--frames", "300", "--scene", "Gameplay", "--data-dir", "/tmp/x", "--seed", "-5",
             "--report", "r.json", "--screenshot", "s.png", "--screenshot-at", "10:a.png", "--screenshot-at", "20:b.png",
-            "--play", "walk.txt", "--offline", "--fixed-step", "--window-size", "1600x900",
+            "--play", "walk.txt", "--offline", "--fixed-step", "--window-size", "1600x900", "--unlock-abilities",
         ]);
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
@@ -26,6 +26,7 @@ public sealed class RunOptionsTests
         Assert.True(options.FixedStep);
         Assert.Equal((1600, 900), options.WindowSize);
         Assert.Equal((1280, 720), RunOptions.Parse([]).WindowSize);
+        Assert.True(options.UnlockAbilities);
     }
 
     [Theory]

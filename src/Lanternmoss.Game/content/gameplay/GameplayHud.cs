@@ -55,15 +55,12 @@ public static class GameplayHud
         ui.helicopterFlyingControlsPanel = Panel("HelicopterControls", controls);
         ui.horseRiddingControlsPanel = Panel("HorseRidingControls", controls);
         HudControlPanels.Build(ui, controls);
-        ui.throwWebButtons.Add(WebButtonIcon("ThrowWeb", ui.tpsControlsPanel.Transform));
-        ui.throwWebButtons.Add(WebButtonIcon("ThrowWebInFlight", ui.flyingControlsPanel.Transform));
+        GameplayAbilityButtons.Build(ui);
         PauseButton(controls);
         ui.pickUpButton = Panel("PickUp", controls);
         ui.punchSprite = HudArt.Shared.Fist;
 
         ui.mapRestrictionButton = Panel("MapLock", root, shown: true);
-        ui.flyingRestrictionButton = Panel("FlyingLock", root, shown: true);
-        ui.webThrowRestrictionButton = Panel("WebThrowLock", root, shown: true);
         ui.openInvectoryRestrictionButton = Panel("InventoryLock", root, shown: true);
 
         ui.skipCutScenePanel = Panel("SkipCutScene", root);
@@ -251,10 +248,6 @@ public static class GameplayHud
         label.GameObject.SetActive(false);
         return label;
     }
-
-    /// <summary>The rope button's ring, above the thumb arc on the right edge; the aim ray colours it.</summary>
-    private static Image WebButtonIcon(string name, Transform parent) =>
-        UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.94f, 0.58f), new Vector2(64f, 64f)), new Color(1f, 1f, 1f, 0f), Sprite.Circle(name, 64, ringWidth: 9f));
 
     private static Button Button(string name, Transform parent)
     {

@@ -52,5 +52,11 @@ public enum GameplayManagerSet
     /// <summary>The update intervals of the device's script-quality preset.</summary>
     UpdateIntervals = 1 << 22,
 
-    All = (1 << 23) - 1,
+    /// <summary>The remote configuration alone, without the ads (which bring their own).</summary>
+    FirebaseRemoteConfig = 1 << 23,
+
+    /// <summary>The persistent notifications object: the manager, the reminder scheduler and its remote-configuration controller.</summary>
+    Notifications = 1 << 24,
+
+    All = (1 << 25) - 1,
 }
