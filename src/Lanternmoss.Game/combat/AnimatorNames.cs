@@ -1,6 +1,6 @@
 namespace Lanternmoss.Game.Combat;
 
-/// <summary>The animator parameters that the player's mode switcher, on-foot movement, melee combat and the shooting stance set.</summary>
+/// <summary>The animator parameters that the player's modes, melee combat and the shooting stance set.</summary>
 public static class AnimatorNames
 {
     public const string PlayerState = "PlayerState";
@@ -13,7 +13,17 @@ public static class AnimatorNames
     public const string HitIndexBumped = "HitIndexBumped";
     public const string IsWebHittedWall = "IsWebHittedWall";
     public const string IsWebHittedObject = "IsWebHittedObject";
+    public const string ThrowWeb = "ThrowWeb";
     public const string Death = "Death";
+
+    public const string IsWallClimbing = "IsWallClimbing";
+    public const string JumpFromWall = "JumpFromWall";
+    public const string ClimbToTop = "ClimbToTop";
+    public const string UpDown = "UpDown";
+    public const string aimmingAngleY = "aimmingAngleY";
+    public const string Turn = "Turn";
+    public const string WakeFromRagdoll = "WakeFromRagdoll";
+    public const string WakeFromRagdollIndex = "WakeFromRagdollIndex";
 
     public const string Run = "Run";
     public const string isGrounded = "isGrounded";
@@ -46,7 +56,6 @@ public static class AnimatorNames
 
     public const string TakeOutGun = "TakeOutGun";
     public const string aimming = "aimming";
-    public const string aimmingAngleY = "aimmingAngleY";
     public const string Shoot = "Shoot";
 
     /// <summary>The hero's overhand grenade throw in the shooting stance.</summary>

@@ -22,7 +22,7 @@ namespace Lanternmoss.Game.Session;
 /// missions as phone calls, hands a finished mission over to the next level, cancels a mission and reloads
 /// the scene after the player's death.
 /// </summary>
-public sealed class GameController : Singleton<GameController>
+public sealed partial class GameController : Singleton<GameController>
 {
     public const string PlayerTransformIsNullMessage = "Player Transform is Null";
     public const string ModeSwitcherIsNullMessage = "PlayerAdvanceController Transform is Null";
@@ -108,6 +108,13 @@ public sealed class GameController : Singleton<GameController>
         if (CM_CameraController.Instance is { } camera) camera.CurrentCameraState = CameraState.TPSimpleCamera;
         DisableShootingMode();
         registry?.playerAdvanceController?.UpdateLayers();
+    }
+
+    /// <summary>The settings toggle of ads on taking a vehicle shows the game's current choice.</summary>
+    public void AssignValueToDoShowAdsOnvehiclePickupToggle()
+    {
+        if (UIObjectsContainer.Instance?.doShowAdsOnVehiclePickupToggle is { } toggle && toggle.IsAlive() && GameStateController.Instance is { } gameState)
+            toggle.IsOn = gameState.doShowAdsOnVehiclePickup;
     }
 
     public const string CashPickUpSound = "CashStackPickUp";

@@ -8,10 +8,11 @@ namespace Lanternmoss.Game.Content.Characters;
 /// <summary>
 /// The hero's animator: the player's fighter controller with the on-foot additions (the gait in place, the
 /// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death, the hand
-/// weapons' swing, stab and shot) and one layer per mode that the mode switcher weighs in and out; the
-/// shooting stance's layer holds the gun (<see cref="HeroGunClips"/>) and the phone is layer 9. Layers
-/// without clips of their own rest in an empty state, so they show the base. Every
-/// clip plays in place: the physics moves the hero, and root motion would walk the model off his body.
+/// weapons' swing, stab and shot), the rope, climbing and getting up from the ragdoll, and one layer per mode
+/// that the mode switcher weighs in and out (flying and swimming have their poses there, the shooting stance
+/// its gun, <see cref="HeroGunClips"/>); the phone is layer 9. Layers without clips of their own rest in an
+/// empty state, so they show the base. Clips with root motion (attacks, hits, the death, climbing) move the
+/// body: the root folds the model's motion into itself.
 /// </summary>
 public static class HeroAnimatorController
 {
@@ -89,17 +90,12 @@ public static class HeroAnimatorController
             layer.AddAnyStateTransition(attack).When(weaponAttack).WhenNot(AnimatorNames.Death).WithDuration(0.05f);
             attack.AddTransition(locomotion).WithExitTime(HeroClips.WeaponAttackEnd).WithDuration(0.1f);
         }
-        foreach (AnimatorState state in layer.States)
-        {
-            if (state.Motion is AnimationClip { HasRootMotion: true } moving) state.Motion = moving.InPlace();
-        }
+        HeroModeStates.Add(controller, locomotion, fall);
 
         foreach ((string name, bool upperBody) in ModeLayers)
-        {
-            AnimatorLayer modeLayer = controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null);
-            if (controller.Layers.Count - 1 == ShootingLayer) HeroGunClips.FillLayer(modeLayer);
-            else modeLayer.AddState(EmptyState);
-        }
+            controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
+        HeroModeStates.AddModeLayers(controller);
+        HeroGunClips.FillLayer(controller.Layers[ShootingLayer]);
         return controller;
     }
 

@@ -29,6 +29,7 @@ public static class HeroGunClips
     public static void FillLayer(AnimatorLayer layer)
     {
         AnimatorState hold = layer.AddState(Hold, new AnimationClip(Hold, 1f, true, (t, p) => HoldPose(p, 1f)));
+        layer.DefaultState = hold;
         var aimBlend = new BlendTree1D(Aim, AnimatorNames.aimmingAngleY)
             .Add(-AimPitchLimit, new AnimationClip(Aim + "Down", 1f, true, (t, p) => AimPose(p, 1f)))
             .Add(0f, new AnimationClip(Aim + "Level", 1f, true, (t, p) => AimPose(p, 0f)))
