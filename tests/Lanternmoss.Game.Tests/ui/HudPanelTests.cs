@@ -95,7 +95,9 @@ public sealed class HudPanelTests
 
         hud.UnlockAllGuns();
 
-        Assert.All(selector.HaveWeapons, owned => Assert.Equal(developmentBuild, owned));
+        // Slot 0 is owned whatever the button does.
+        Assert.True(selector.HaveWeapons[0]);
+        Assert.All(selector.HaveWeapons[1..], owned => Assert.Equal(developmentBuild, owned));
         Assert.Equal(developmentBuild, PlayerPrefsHandler.IsGunUnlocked(18) && PlayerPrefsHandler.IsGunUnlocked(20));
         Assert.False(PlayerPrefsHandler.IsGunUnlocked(21));
     }
