@@ -27,7 +27,9 @@ public static class GrenadeModels
     public const int BlastDamage = 120;
 
     private static readonly Color Shell = new(0.25f, 0.3f, 0.18f);
-    private static readonly Color Fire = new(1f, 0.55f, 0.12f);
+    private static readonly Color Fire = new(1f, 0.5f, 0.1f);
+    private static readonly Color FireGlow = new(0.75f, 0.3f, 0.04f);
+    private static readonly Color Fireball = new(1f, 0.45f, 0.08f, 0.85f);
     private static readonly Color Smoke = new(0.28f, 0.27f, 0.26f, 0.8f);
 
     /// <summary>The throw's timing: a clip with no bones of its own, which says when the grenade leaves the hand.</summary>
@@ -69,21 +71,24 @@ public static class GrenadeModels
         explosionForce force = blast.AddComponent<explosionForce>();
         force.isExplosionFromPlayer = true;
         force.radius = BlastRadius;
-        force.power = 900f;
+        // Strong enough to throw a body standing close off its feet, and a crate across the street.
+        force.power = 12000f;
         force.damage = BlastDamage;
         force.waitTime = 3f;
         force.damageObject = new DamageObject { damage = BlastDamage };
         force.explodeSounds = [GameAudio.GetClip(ExplosionSound)];
 
+        // The grenade goes off lying on the ground: the ball swells from a little above it.
         var fireball = new GameObject("Fireball", blast.Transform);
+        fireball.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         fireball.Transform.LocalScale = new Vector3(0.6f);
         MeshRenderer ball = fireball.AddComponent<MeshRenderer>();
         ball.Primitive = PrimitiveType.Sphere;
-        ball.SharedMaterial = new Material(Fire, "Fireball") { EmissionColor = Fire };
+        ball.SharedMaterial = new Material(Fireball, "Fireball") { EmissionColor = FireGlow };
         fireball.Transform.TweenScale(BlastRadius * 0.8f, 0.25f);
         fireball.Transform.TweenScale(0.01f, 0.45f).SetDelay(0.3f);
 
-        Burst(blast.Transform, "Fire", Fire, 60, 9f, 0.35f, 0.8f, 0.2f);
+        Burst(blast.Transform, "Fire", Fire, 60, 9f, 0.25f, 0.8f, 0.2f);
         Burst(blast.Transform, "Smoke", Smoke, 40, 3f, 0.7f, 2.2f, -0.15f);
         return blast;
     });
