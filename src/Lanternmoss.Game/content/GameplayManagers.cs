@@ -44,6 +44,8 @@ public sealed class GameplayManagers
         Add<GameAnalyticsController>(root);
         Add<ByteBrewRemoteConfigManager>(root);
         Add<AIContoller>(root);
+        Add<EnemyManagerController>(root);
+        Add<DeltaTimerPerformanceHandler>(root);
         Add<PoliceChaseController>(root);
         Add<CheatsCodePrefabsContainer>(root);
         CM_CameraController camera = Add<CM_CameraController>(root);

@@ -4,7 +4,7 @@ using Lanternmoss.Game.Content.Missions;
 
 namespace Lanternmoss.Game.Content;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the ground and the playable character.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the playable character and the people of the streets.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -16,5 +16,6 @@ public static class GameplaySceneBuilder
         CityRoot city = GameplayWorld.Build(managers);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
+        GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }
