@@ -1,7 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Input;
-using Lanternmoss.Engine.Services;
 using Lanternmoss.Game.Content;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.Desktop;
 

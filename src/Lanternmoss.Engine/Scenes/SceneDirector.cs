@@ -40,6 +40,9 @@ public sealed class SceneDirector
 
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Raised with the scene that was active and the one that is now, after any change of <see cref="ActiveScene"/>.</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
     /// <summary>Loads at the end of this frame.</summary>
     public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -72,6 +75,7 @@ public sealed class SceneDirector
         var fresh = new Scene(name, isPersistent: false);
         loaded.Add(fresh);
         loadedView = null;
+        Scene previous = ActiveScene;
         if (mode == LoadSceneMode.Single || loaded.Count == 1) ActiveScene = fresh;
         Timing.Time.MarkLevelLoaded();
         Scene? outer = buildingScene;
@@ -85,12 +89,21 @@ public sealed class SceneDirector
             buildingScene = outer;
         }
         SceneLoaded?.Invoke(fresh, mode);
+        RaiseIfActiveChanged(previous);
         return fresh;
     }
 
     public void SetActiveScene(Scene scene)
     {
-        if (loaded.Contains(scene)) ActiveScene = scene;
+        if (!loaded.Contains(scene)) return;
+        Scene previous = ActiveScene;
+        ActiveScene = scene;
+        RaiseIfActiveChanged(previous);
+    }
+
+    private void RaiseIfActiveChanged(Scene previous)
+    {
+        if (!ReferenceEquals(previous, ActiveScene)) ActiveSceneChanged?.Invoke(previous, ActiveScene);
     }
 
     private void Unload(Scene scene)
@@ -118,6 +131,7 @@ public sealed class SceneDirector
             ActiveScene = loaded.Count > 0 ? loaded[^1] : new Scene("Untitled", isPersistent: false);
             if (!loaded.Contains(ActiveScene)) loaded.Add(ActiveScene);
             loadedView = null;
+            RaiseIfActiveChanged(scene);
         }
     }
 

@@ -21,4 +21,11 @@ public static class SceneManager
         add => Director.SceneLoaded += value;
         remove => Director.SceneLoaded -= value;
     }
+
+    /// <summary>The scene that was active and the one that is now, after every change of the active scene.</summary>
+    public static event Action<Scene, Scene>? ActiveSceneChanged
+    {
+        add => Director.ActiveSceneChanged += value;
+        remove => Director.ActiveSceneChanged -= value;
+    }
 }

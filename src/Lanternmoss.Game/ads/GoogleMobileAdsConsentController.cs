@@ -1,6 +1,6 @@
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Consent;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Consent;
 
 namespace Lanternmoss.Game.Ads;
 

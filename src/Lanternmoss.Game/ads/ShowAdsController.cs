@@ -1,8 +1,8 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Connectivity;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Connectivity;
 
 namespace Lanternmoss.Game.Ads;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lanternmoss.Engine.Logging;
-using Lanternmoss.Engine.Services;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.Game.Analytics;
 

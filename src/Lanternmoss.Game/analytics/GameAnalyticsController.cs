@@ -1,8 +1,8 @@
 using System.Globalization;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Analytics;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Analytics;
 
 namespace Lanternmoss.Game.Analytics;
 

@@ -1,5 +1,5 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.Game.Analytics;
 

@@ -1,4 +1,7 @@
 using Lanternmoss.Engine.Scenes;
+using Lanternmoss.Game.Content.Gameplay;
+using Lanternmoss.Game.Content.Showcase;
+using Lanternmoss.Game.Content.Splash;
 
 namespace Lanternmoss.Game.Content;
 

@@ -1,7 +1,9 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Core;

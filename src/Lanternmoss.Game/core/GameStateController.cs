@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Core;
 

@@ -1,7 +1,6 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Storage;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Core;
 

@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Npc;

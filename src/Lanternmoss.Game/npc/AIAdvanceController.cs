@@ -1,8 +1,9 @@
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 

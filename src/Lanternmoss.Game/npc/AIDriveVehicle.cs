@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 

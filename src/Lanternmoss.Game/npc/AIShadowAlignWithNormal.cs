@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 

@@ -1,6 +1,8 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Npc;

@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 

@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Vehicles;
 
 namespace Lanternmoss.Game.Npc;

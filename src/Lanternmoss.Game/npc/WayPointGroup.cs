@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 

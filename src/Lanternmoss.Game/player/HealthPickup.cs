@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Player;

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Combat;
 
 namespace Lanternmoss.Game.Player;
 

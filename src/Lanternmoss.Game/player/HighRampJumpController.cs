@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Player;
 

@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Player;
 

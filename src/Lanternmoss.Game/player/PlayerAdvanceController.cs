@@ -8,11 +8,12 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Analytics;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
-using Lanternmoss.Game.Vehicles;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Player;
 

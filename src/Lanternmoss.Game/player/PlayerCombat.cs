@@ -2,7 +2,9 @@ using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Player;

@@ -6,7 +6,9 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Player;

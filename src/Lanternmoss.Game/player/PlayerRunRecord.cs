@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Player;
 

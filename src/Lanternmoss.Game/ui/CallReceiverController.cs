@@ -2,6 +2,8 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.UI;
 

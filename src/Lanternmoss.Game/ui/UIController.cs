@@ -4,8 +4,9 @@ using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
-using Lanternmoss.Game.Weapons;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Vehicles;
 

@@ -1,5 +1,5 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Vehicles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Combat;
 
 namespace Lanternmoss.Game.Vehicles;
 

@@ -1,4 +1,4 @@
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Combat;
 
 namespace Lanternmoss.Game.Vehicles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Vehicles;
 

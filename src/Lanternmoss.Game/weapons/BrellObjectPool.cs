@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using EngineLog = Lanternmoss.Engine.Logging.Log;
 
 namespace Lanternmoss.Game.Weapons;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Weapons;
 

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Weapons;
 

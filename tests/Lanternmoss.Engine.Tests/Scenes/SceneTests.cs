@@ -86,6 +86,24 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ActiveSceneChangeIsAnnouncedOnceTheNewSceneIsBuilt()
+    {
+        var changes = new List<(string From, string To, bool Built)>();
+        SceneManager.ActiveSceneChanged += (from, to) => changes.Add((from.Name, to.Name, GameObject.Find(to.Name + "Thing") is not null));
+        host.LoadFirstScene("First");
+        SceneManager.LoadScene("Second", LoadSceneMode.Additive);
+        host.RunFrame(Frame);
+        Assert.Equal([("Untitled", "First", true)], changes);
+
+        Scene second = host.Scenes.Loaded.First(scene => scene.Name == "Second");
+        host.Scenes.SetActiveScene(second);
+        host.Scenes.SetActiveScene(second);
+        SceneManager.LoadScene("First");
+        host.RunFrame(Frame);
+        Assert.Equal([("Untitled", "First", true), ("First", "Second", true), ("Second", "First", true)], changes);
+    }
+
+    [Fact]
     public void UnknownSceneIsRefusedWithItsName()
     {
         var error = Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));

@@ -2,8 +2,8 @@ using System.Text.Json;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
 using Lanternmoss.Game.Analytics;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.Game.Tests.Analytics;
 

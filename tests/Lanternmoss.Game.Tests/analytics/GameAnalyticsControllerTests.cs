@@ -1,8 +1,8 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Analytics;
 using Lanternmoss.Game.Analytics;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Analytics;
 
 namespace Lanternmoss.Game.Tests.Analytics;
 

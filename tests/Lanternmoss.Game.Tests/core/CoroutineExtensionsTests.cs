@@ -1,12 +1,12 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services;
-using Lanternmoss.Engine.Services.Consent;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Consent;
 
 namespace Lanternmoss.Game.Tests.Core;
 

@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
 using Lanternmoss.Game.Weapons;

@@ -1,9 +1,9 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Services;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.Game.Tests.Core;
 

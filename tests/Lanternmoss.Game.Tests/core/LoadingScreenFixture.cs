@@ -3,7 +3,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Analytics;
-using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Content.Splash;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Tests.Core;

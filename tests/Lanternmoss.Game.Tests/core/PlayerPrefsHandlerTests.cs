@@ -3,7 +3,6 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Tests.Core;
 

@@ -1,7 +1,6 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Tests.Core;
 

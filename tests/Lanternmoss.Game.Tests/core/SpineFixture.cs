@@ -2,7 +2,9 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Tests.Core;
 

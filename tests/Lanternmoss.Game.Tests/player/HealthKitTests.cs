@@ -1,7 +1,8 @@
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Tests.Player;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 

@@ -5,16 +5,18 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Analytics;
-using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
-using Lanternmoss.Game.UI;
-
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.Tests.UI;
+using Lanternmoss.Game.UI;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.Game.Tests.Player;
 

@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Tests.Player;

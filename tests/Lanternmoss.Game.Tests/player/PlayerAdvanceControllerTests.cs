@@ -4,11 +4,14 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Services.Analytics;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
+using Lanternmoss.Services.Analytics;
 
 namespace Lanternmoss.Game.Tests.Player;
 

@@ -1,7 +1,8 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Tests.Player;
 

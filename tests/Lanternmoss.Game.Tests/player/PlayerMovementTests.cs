@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 

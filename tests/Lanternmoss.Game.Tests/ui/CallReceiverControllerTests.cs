@@ -2,7 +2,9 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Tests.UI;

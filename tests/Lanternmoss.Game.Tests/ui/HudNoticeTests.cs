@@ -4,8 +4,9 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Tests.UI;

@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Tests.UI;
@@ -66,6 +67,6 @@ public sealed class HudPanelTests
         hud.IncreaseBullets();
         int[] expected = [110, 90, 160, 70, 15, 700, 20, 15];
         for (int type = 0; type < expected.Length; type++)
-            Assert.Equal(expected[type], PlayerPrefsHandler.GetBackUpBullets((Lanternmoss.Game.Weapons.BulletType)type));
+            Assert.Equal(expected[type], PlayerPrefsHandler.GetBackUpBullets((Lanternmoss.Game.Core.BulletType)type));
     }
 }

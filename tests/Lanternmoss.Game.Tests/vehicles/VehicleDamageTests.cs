@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Vehicles;
 
 namespace Lanternmoss.Game.Tests.Vehicles;

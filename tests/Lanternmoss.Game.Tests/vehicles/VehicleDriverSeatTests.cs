@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Vehicles;

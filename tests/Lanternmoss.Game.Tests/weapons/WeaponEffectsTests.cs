@@ -4,7 +4,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Tests.Weapons;

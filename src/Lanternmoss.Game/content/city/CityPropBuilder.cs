@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Content.City;
 

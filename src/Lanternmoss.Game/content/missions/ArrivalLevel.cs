@@ -3,7 +3,7 @@ using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Content.City;
-using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Content.Missions;
 

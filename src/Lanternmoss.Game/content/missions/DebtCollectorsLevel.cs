@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timeline;
-using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Content.Missions;
 

@@ -3,6 +3,8 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 using Lanternmoss.Game.Weapons;
 

@@ -5,8 +5,9 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timeline;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Content.Missions;
 

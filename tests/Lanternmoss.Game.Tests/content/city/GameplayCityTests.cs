@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Tests.Content.City;
 

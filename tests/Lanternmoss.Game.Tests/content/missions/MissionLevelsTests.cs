@@ -5,10 +5,13 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.Timeline;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Tests.Content.Missions;

@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Drennick;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Tests.Core.Drennick;
 

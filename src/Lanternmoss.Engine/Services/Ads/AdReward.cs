@@ -1,4 +1,0 @@
-namespace Lanternmoss.Engine.Services.Ads;
-
-/// <summary>What a rewarded ad gives: a label and an amount, from the settings.</summary>
-public sealed record AdReward(string Label, double Amount);

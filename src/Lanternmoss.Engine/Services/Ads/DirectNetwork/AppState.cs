@@ -1,7 +1,0 @@
-namespace Lanternmoss.Engine.Services.Ads.DirectNetwork;
-
-public enum AppState
-{
-    Foreground,
-    Background,
-}

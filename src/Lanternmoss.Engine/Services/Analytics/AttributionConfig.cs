@@ -1,4 +1,0 @@
-namespace Lanternmoss.Engine.Services.Analytics;
-
-/// <summary>How the attribution service is started.</summary>
-public sealed record AttributionConfig(bool DebugMode = false, bool LoggingEnabled = true, bool RemoteConfigEnabled = false);

@@ -1,8 +1,0 @@
-namespace Lanternmoss.Engine.Services.Analytics;
-
-public enum ProgressionStatus
-{
-    Start = 0,
-    Complete = 1,
-    Fail = 2,
-}

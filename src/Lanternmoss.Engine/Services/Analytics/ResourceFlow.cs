@@ -1,7 +1,0 @@
-namespace Lanternmoss.Engine.Services.Analytics;
-
-public enum ResourceFlow
-{
-    Source = 0,
-    Sink = 1,
-}

@@ -1,8 +1,0 @@
-namespace Lanternmoss.Engine.Services.Connectivity;
-
-public enum NetworkReachability
-{
-    NotReachable = 0,
-    ViaCarrierDataNetwork = 1,
-    ViaLocalAreaNetwork = 2,
-}

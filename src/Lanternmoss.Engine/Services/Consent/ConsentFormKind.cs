@@ -1,7 +1,0 @@
-namespace Lanternmoss.Engine.Services.Consent;
-
-public enum ConsentFormKind
-{
-    Consent,
-    PrivacyOptions,
-}

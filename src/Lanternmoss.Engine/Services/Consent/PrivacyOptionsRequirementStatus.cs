@@ -1,8 +1,0 @@
-namespace Lanternmoss.Engine.Services.Consent;
-
-public enum PrivacyOptionsRequirementStatus
-{
-    Unknown = 0,
-    NotRequired = 1,
-    Required = 2,
-}

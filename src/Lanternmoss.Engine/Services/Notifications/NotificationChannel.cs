@@ -1,3 +1,0 @@
-namespace Lanternmoss.Engine.Services.Notifications;
-
-public sealed record NotificationChannel(string Id, string Name, string Description, PresentationOptions PresentationOptions);

@@ -1,7 +1,0 @@
-namespace Lanternmoss.Engine.Services.Notifications;
-
-public enum NotificationRepeat
-{
-    None,
-    Daily,
-}

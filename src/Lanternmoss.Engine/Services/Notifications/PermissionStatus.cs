@@ -1,8 +1,0 @@
-namespace Lanternmoss.Engine.Services.Notifications;
-
-public enum PermissionStatus
-{
-    Pending = 0,
-    Granted = 1,
-    Denied = 2,
-}

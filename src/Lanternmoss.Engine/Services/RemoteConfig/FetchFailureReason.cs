@@ -1,8 +1,0 @@
-namespace Lanternmoss.Engine.Services.RemoteConfig;
-
-public enum FetchFailureReason
-{
-    None = 0,
-    Error = 1,
-    Throttled = 2,
-}

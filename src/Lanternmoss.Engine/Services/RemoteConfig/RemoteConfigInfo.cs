@@ -1,4 +1,0 @@
-namespace Lanternmoss.Engine.Services.RemoteConfig;
-
-/// <summary>What the last fetch did. Times are UTC; <see cref="DateTime.MinValue"/> when there is none.</summary>
-public sealed record RemoteConfigInfo(FetchStatus LastFetchStatus, FetchFailureReason LastFetchFailureReason, DateTime ThrottledEndTime, DateTime FetchTime);

@@ -1,0 +1,91 @@
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Player;
+
+namespace Lanternmoss.Game.Content.Characters;
+
+/// <summary>
+/// The hero's animator: the player's fighter controller with the on-foot additions (the gait in place, the
+/// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death) and one
+/// layer per mode that the mode switcher weighs in and out; the phone is layer 9. Layers without clips of
+/// their own rest in an empty state, so they show the base.
+/// </summary>
+public static class HeroAnimatorController
+{
+    public const int FightingLayer = 1;
+    public const int ShootingLayer = 2;
+    public const int FlyingLayer = 3;
+    public const int SwimmingLayer = 4;
+    public const int WallClimbingLayer = 5;
+    public const int DrivingLayer = 6;
+    public const int EmotsLayer = 7;
+    public const int RagdollLayer = 8;
+    public const int PhoneLayer = PlayerAdvanceController.PhoneLayer;
+
+    /// <summary>How many layers the mode switcher walks (the registry's total).</summary>
+    public const int LayerCount = 10;
+
+    public const string EmptyState = "Empty";
+
+    /// <summary>The sound of the body hitting the ground in the death clip.</summary>
+    public const string BodyDropSound = "Drop";
+
+    /// <summary>The mode layers above the base, by index; the shooting stance and the phone move the upper body only.</summary>
+    private static readonly (string Name, bool UpperBody)[] ModeLayers =
+    [
+        ("Fighting", false), ("Shooting", true), ("Flying", false), ("Swimming", false), ("WallClimbing", false),
+        ("Driving", false), ("Emots", false), ("Ragdoll", false), ("Phone", true),
+    ];
+
+    /// <summary>The "HitIndex" values of a bump and the reaction each plays.</summary>
+    private static readonly (float Index, string Reaction)[] BumpReactions =
+    [
+        (11f, FighterClips.HitLeft), (12f, FighterClips.HitRight), (13f, FighterClips.HitFront),
+    ];
+
+    /// <summary>The layers that on-foot movement hands to the mode switcher.</summary>
+    public static List<int> OnFootLayers() => [FightingLayer];
+
+    public static AnimatorController Create()
+    {
+        AnimatorController controller = FighterAnimatorControllers.CreatePlayer();
+        AnimationClipLibrary clips = HeroClips.CreateLibrary();
+        AnimatorLayer layer = controller.Layers[0];
+        AnimatorState locomotion = State(layer, FighterAnimatorControllers.Locomotion);
+        AnimatorState fall = State(layer, FighterClips.Fall);
+        AnimatorState land = State(layer, FighterClips.Land);
+
+        // The physics moves the hero on foot; a gait that also moved him would double his speed.
+        locomotion.Motion = new BlendTree1D(FighterAnimatorControllers.Locomotion, AnimatorNames.MovementSpeed)
+            .Add(0f, clips[FighterClips.Idle])
+            .Add(FighterClips.WalkSpeed, clips[FighterClips.Walk])
+            .Add(FighterClips.RunSpeed, clips[FighterClips.Run])
+            .Add(FighterClips.SprintSpeed, clips[FighterClips.Sprint]);
+        State(layer, FighterClips.JumpUp).Motion = clips[FighterClips.JumpUp];
+        land.Motion = clips[FighterClips.Land];
+        ((AnimationClip)State(layer, FighterClips.Death).Motion!).AddEvent(0.75f, "PlaySFX", BodyDropSound);
+
+        AnimatorState doubleJump = layer.AddState(HeroClips.DoubleJump, clips[HeroClips.DoubleJump]);
+        layer.AddAnyStateTransition(doubleJump).When(AnimatorNames.JumpUpDouble).WhenNot(AnimatorNames.Death).WithDuration(0.05f);
+        doubleJump.AddTransition(land).When(AnimatorNames.isGrounded).WhenNot(AnimatorNames.JumpInProgress).WithDuration(0.08f);
+        doubleJump.AddTransition(fall).WithExitTime(0.95f).WithDuration(0.15f);
+
+        locomotion.AddTransition(fall).When(AnimatorNames.Falling).WhenNot(AnimatorNames.isGrounded).WithDuration(0.2f);
+        AnimatorState glide = layer.AddState(HeroClips.Glide, clips[HeroClips.Glide]);
+        fall.AddTransition(glide).When(AnimatorNames.Gliding).WithDuration(0.3f);
+        glide.AddTransition(land).When(AnimatorNames.isGrounded).WithDuration(0.08f);
+        glide.AddTransition(fall).WhenNot(AnimatorNames.Gliding).WithDuration(0.3f);
+
+        foreach ((float index, string reaction) in BumpReactions)
+            layer.AddAnyStateTransition(State(layer, reaction)).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
+                .WhenNot(AnimatorNames.Death).WithDuration(0.05f);
+
+        foreach ((string name, bool upperBody) in ModeLayers)
+            controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
+        return controller;
+    }
+
+    private static AnimatorState State(AnimatorLayer layer, string name) =>
+        layer.FindState(name) ?? throw new InvalidOperationException($"The player's fighter controller has no state '{name}'.");
+}

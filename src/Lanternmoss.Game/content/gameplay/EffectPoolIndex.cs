@@ -1,0 +1,30 @@
+namespace Lanternmoss.Game.Content.Gameplay;
+
+/// <summary>Where each pooled effect sits in the gameplay scene's object pool; the loot indices are fixed by the game logic.</summary>
+public static class EffectPoolIndex
+{
+    public const int HitSpark = 0;
+    public const int DefendSpark = 1;
+    public const int DustLand = 2;
+    public const int DustJump = 3;
+    public const int Blood = 4;
+    public const int BulletTracerLine = 5;
+    public const int DirtMark = 6;
+    public const int MetalMark = 7;
+    public const int WoodMark = 8;
+    public const int GlassMark = 9;
+    public const int StoneMark = 10;
+    public const int DirtMarkMelee = 11;
+    public const int MetalMarkMelee = 12;
+    public const int WoodMarkMelee = 13;
+
+    /// <summary>The cash a defeated character drops.</summary>
+    public const int CashLoot = 63;
+
+    /// <summary>The first of the ammunition drops; they run to <see cref="LastAmmunitionLoot"/>.</summary>
+    public const int FirstAmmunitionLoot = 64;
+
+    public const int LastAmmunitionLoot = 72;
+
+    public const int RegistryCount = LastAmmunitionLoot + 1;
+}

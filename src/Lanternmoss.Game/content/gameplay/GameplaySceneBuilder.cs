@@ -1,0 +1,22 @@
+using Lanternmoss.Engine.Scenes;
+using Lanternmoss.Game.Content.Audio;
+using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Content.Missions;
+
+namespace Lanternmoss.Game.Content.Gameplay;
+
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the playable character and the people of the streets.</summary>
+public static class GameplaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        AudioPlayerTemplate.Template.Instantiate();
+        GameplayManagers managers = GameplayManagers.Build();
+        GameplayHud.Build(managers);
+        GameplayEffects.Build(managers.Root);
+        CityRoot city = GameplayWorld.Build(managers);
+        MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
+        GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
+        GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
+    }
+}

@@ -1,0 +1,26 @@
+using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.Game.Content.Gameplay;
+
+/// <summary>Gameplay part: the city, its bounds and the map's ground picture.</summary>
+public static class GameplayWorld
+{
+    public static CityRoot Build(GameplayManagers managers)
+    {
+        CityRoot city = CityBuilder.Build(CityLayoutGenerator.DefaultSeed);
+        CityBoundPoints bounds = city.Layout.BoundPoints;
+        managers.GameState.boundPoints =
+        [
+            new BoundPoints
+            {
+                minBoundsPoint = bounds.MinBoundsPoint,
+                maxBoundsPoint = bounds.MaxBoundsPoint,
+                boundsSize = bounds.BoundsSize,
+                environmentType = EnvironmentType.City,
+            },
+        ];
+        managers.Objects.groundPngForMap = city.MapGround;
+        return city;
+    }
+}

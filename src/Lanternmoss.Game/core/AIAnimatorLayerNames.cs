@@ -1,8 +1,0 @@
-namespace Lanternmoss.Game.Core;
-
-/// <summary>Animator layers of non-player characters.</summary>
-public enum AIAnimatorLayerNames
-{
-    BaseLayer = 1,
-    WalkingLayer = 2,
-}

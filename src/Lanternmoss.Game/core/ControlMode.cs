@@ -1,8 +1,0 @@
-namespace Lanternmoss.Game.Core;
-
-/// <summary>Keyboard (simple) or on-screen (touch) controls.</summary>
-public enum ControlMode
-{
-    simple = 1,
-    touch = 2,
-}

@@ -1,9 +1,0 @@
-namespace Lanternmoss.Game.Core;
-
-/// <summary>The seat pose of a motorbike.</summary>
-public enum MotorBikeType
-{
-    StandardBike = 0,
-    Scooter = 1,
-    Cruiser = 2,
-}

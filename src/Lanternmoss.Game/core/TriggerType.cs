@@ -1,6 +1,0 @@
-namespace Lanternmoss.Game.Core;
-
-public enum TriggerType
-{
-    CallEventEnterAndExit = 0,
-}

@@ -1,7 +1,0 @@
-namespace Lanternmoss.Game.Player;
-
-/// <summary>A body that takes blows: melee hits reach it with their attack descriptor.</summary>
-public interface IDamagable<in T>
-{
-    void Hit(T DO, bool isDamageByPlayer);
-}

@@ -1,0 +1,9 @@
+namespace Lanternmoss.Game.Session;
+
+/// <summary>What the next-mission prompt tells of a story level.</summary>
+public sealed class LevelDetailsData
+{
+    public int levelNo;
+    public int levelCompleteReward;
+    public string levelDescription = "";
+}

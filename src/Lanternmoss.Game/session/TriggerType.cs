@@ -1,0 +1,6 @@
+namespace Lanternmoss.Game.Session;
+
+public enum TriggerType
+{
+    CallEventEnterAndExit = 0,
+}

@@ -1,0 +1,7 @@
+namespace Lanternmoss.Services.Ads.DirectNetwork;
+
+public enum AppState
+{
+    Foreground,
+    Background,
+}

@@ -1,0 +1,27 @@
+namespace Lanternmoss.Services.Analytics;
+
+/// <summary>The "analytics.json" settings of the analytics stand-ins.</summary>
+public sealed class AnalyticsSettings
+{
+    /// <summary>How the dependency checks end, in turn; once the list is used up every check finds everything available.</summary>
+    public List<DependencyCheckOutcome> DependencyChecks { get; set; } = [];
+
+    public double DependencyCheckSeconds { get; set; } = 0.2;
+
+    public string AppId { get; set; } = "1:000000000000:desktop:lanternmoss";
+
+    public string ProjectId { get; set; } = "lanternmoss-local";
+
+    /// <summary>The progression-analytics keys per platform. No key has a default in code.</summary>
+    public List<ProgressionPlatformKeys> ProgressionPlatforms { get; set; } = [];
+
+    /// <summary>The resource currencies the progression service accepts from its start.</summary>
+    public List<string> ResourceCurrencies { get; set; } = [];
+
+    /// <summary>The resource item types the progression service accepts from its start.</summary>
+    public List<string> ResourceItemTypes { get; set; } = [];
+
+    public double CustomEventsInitializationSeconds { get; set; } = 0.5;
+
+    public AttributionSettings Attribution { get; set; } = new();
+}

@@ -1,0 +1,15 @@
+namespace Lanternmoss.Services.Analytics;
+
+/// <summary>How the attribution stand-in answers its start-up.</summary>
+public sealed class AttributionSettings
+{
+    /// <summary>The code the initialise callback receives; 0 is success.</summary>
+    public int InitializationCode { get; set; }
+
+    /// <summary>The code the attribution callback receives; 0 is success.</summary>
+    public int AttributionCode { get; set; }
+
+    public Dictionary<string, string> AttributionData { get; set; } = new() { ["channel"] = "organic" };
+
+    public double InitializationSeconds { get; set; } = 0.5;
+}

@@ -1,0 +1,7 @@
+namespace Lanternmoss.Services.Consent;
+
+public enum ConsentFormKind
+{
+    Consent,
+    PrivacyOptions,
+}

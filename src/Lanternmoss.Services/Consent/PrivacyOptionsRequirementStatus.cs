@@ -1,0 +1,8 @@
+namespace Lanternmoss.Services.Consent;
+
+public enum PrivacyOptionsRequirementStatus
+{
+    Unknown = 0,
+    NotRequired = 1,
+    Required = 2,
+}

@@ -1,0 +1,7 @@
+namespace Lanternmoss.Services.Notifications;
+
+public enum NotificationRepeat
+{
+    None,
+    Daily,
+}

@@ -1,0 +1,73 @@
+using System.Reflection;
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Player;
+
+namespace Lanternmoss.Game.Tests.Content.Characters;
+
+public sealed class HeroTemplateTests
+{
+    [Fact]
+    public void The_animator_defines_every_parameter_the_players_modes_set_and_the_layers_they_switch()
+    {
+        AnimatorController controller = HeroAnimatorController.Create();
+        IEnumerable<string> names = typeof(AnimatorNames).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (string)f.GetValue(null)!);
+        Assert.DoesNotContain(names, name => controller.IndexOfParameter(name) < 0);
+        Assert.Equal(HeroAnimatorController.LayerCount, controller.Layers.Count);
+        Assert.Equal("Phone", controller.Layers[PlayerAdvanceController.PhoneLayer].Name);
+        Assert.All(controller.Layers.Skip(1), layer => Assert.Equal(0f, layer.DefaultWeight));
+    }
+
+    [Theory]
+    [InlineData(FighterAnimatorControllers.Locomotion, FighterClips.StepEvent)]
+    [InlineData(FighterClips.Death, "PlaySFX")]
+    public void The_clips_raise_their_events(string state, string animationEvent)
+    {
+        Motion motion = HeroAnimatorController.Create().Layers[0].FindState(state)!.Motion!;
+        AnimationClip clip = motion as AnimationClip ?? (AnimationClip)((BlendTree)motion).Children[1];
+        Assert.Contains(clip.Events, e => e.FunctionName == animationEvent);
+    }
+
+    [Theory]
+    [InlineData(FighterAnimatorControllers.Locomotion)]
+    [InlineData(FighterClips.JumpUp)]
+    [InlineData(HeroClips.DoubleJump)]
+    [InlineData(FighterClips.Fall)]
+    [InlineData(HeroClips.Glide)]
+    [InlineData(FighterClips.Land)]
+    [InlineData(FighterClips.Death)]
+    public void The_base_layer_has_a_state_for_every_on_foot_moment(string state) =>
+        Assert.NotNull(HeroAnimatorController.Create().Layers[0].FindState(state));
+
+    [Fact]
+    public void The_gait_plays_in_place_because_the_physics_moves_the_hero()
+    {
+        var gait = (BlendTree)HeroAnimatorController.Create().Layers[0].FindState(FighterAnimatorControllers.Locomotion)!.Motion!;
+        Assert.All(gait.Children.Cast<AnimationClip>(), clip => Assert.False(clip.HasRootMotion));
+    }
+
+    [Fact]
+    public void The_hero_has_a_rig_a_capsule_standing_on_the_origin_and_every_mode_but_on_foot_switched_off()
+    {
+        using var host = new Host();
+        GameObject hero = HeroTemplate.Template.Instantiate();
+        PlayerCharacterScriptsContainer registry = hero.GetComponent<PlayerCharacterScriptsContainer>()!;
+
+        Assert.NotNull(hero.GetComponentInChildren<HumanoidRig>());
+        Assert.True(registry.unitAnimator!.isplayer);
+        Assert.Equal(0f, registry.capsuleCollider!.Center.Y - registry.capsuleCollider.Height / 2f);
+        Assert.Equal(Layers.Player, hero.Layer);
+        Assert.True(registry.playerMovement!.Enabled);
+        Assert.True(registry.playerCombat!.Enabled);
+        Behaviour[] off = [registry.shootingController!, registry.playerFlyingController!, registry.playerSwimmingController!, registry.wallClimbingController!];
+        Assert.All(off, component => Assert.False(component.Enabled));
+        Assert.Same(registry.glidderObject, registry.playerMovement.GlidderObject);
+        Assert.False(registry.glidderObject!.ActiveSelf);
+    }
+}

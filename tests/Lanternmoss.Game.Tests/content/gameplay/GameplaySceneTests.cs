@@ -1,0 +1,79 @@
+using System.Reflection;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Logging;
+using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Content.Gameplay;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Player;
+
+namespace Lanternmoss.Game.Tests.Content.Gameplay;
+
+public sealed class GameplaySceneTests
+{
+    private static Host GameplayHost(MemoryLogSink log)
+    {
+        var host = new Host();
+        Log.AddSink(log);
+        host.RegisterAssembly(typeof(GameScenes).Assembly);
+        GameScenes.Register(host.Scenes.Catalog);
+        host.LoadFirstScene(GameScenes.Gameplay);
+        return host;
+    }
+
+    /// <summary>Every reference a later part reads from a registry is there: none is left empty.</summary>
+    private static IEnumerable<string> EmptyFields(object registry)
+    {
+        foreach (FieldInfo field in registry.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+        {
+            if (field.FieldType.IsValueType) continue;
+            object? value = field.GetValue(registry);
+            if (value is null || (value is System.Collections.ICollection { Count: 0 })) yield return field.Name;
+        }
+    }
+
+    [Fact]
+    public void The_gameplay_scene_runs_without_an_error_and_its_character_is_the_current_player()
+    {
+        var log = new MemoryLogSink();
+        using Host host = GameplayHost(log);
+        for (int frame = 0; frame < 120; frame++) host.RunFrame(1f / 60f);
+
+        Assert.Equal([], log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(0, UnhandledExceptions.Count);
+        PlayerCharacterScriptsContainer player = Assert.IsType<PlayerCharacterScriptsContainer>(PlayerCharacterScriptsContainer.Instance);
+        Assert.Equal(GameplayPlayerCharacter.Name, player.Name);
+        GameObjectsContainer objects = GameObjectsContainer.Instance!;
+        Assert.Same(player.Transform, objects.CurrentPlayer.PlayerTransform);
+        Assert.Same(player, objects.permanentPlayerCharacterScriptsContainer);
+        Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, objects.CurrentPlayer.State);
+        Assert.Equal(CameraState.TPSimpleCamera, CM_CameraController.Instance!.CurrentCameraState);
+        Assert.True(UIObjectsContainer.Instance!.tpsControlsPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_registry_field_of_the_gameplay_scene_holds_a_real_object()
+    {
+        using Host host = GameplayHost(new MemoryLogSink());
+        Assert.Empty(EmptyFields(GameObjectsContainer.Instance!));
+        Assert.Empty(EmptyFields(UIObjectsContainer.Instance!));
+        Assert.Empty(EmptyFields(PlayerCharacterScriptsContainer.Instance!));
+        Assert.NotNull(CheatsCodePrefabsContainer.Instance);
+    }
+
+    [Fact]
+    public void Reloading_the_gameplay_scene_gives_fresh_managers_and_a_fresh_player_claim()
+    {
+        using Host host = GameplayHost(new MemoryLogSink());
+        PlayerCharacterScriptsContainer first = PlayerCharacterScriptsContainer.Instance!;
+        GameStateController firstState = GameStateController.Instance!;
+        firstState.IsTimeScalePaused = true;
+
+        host.Scenes.LoadNow(GameScenes.Gameplay);
+
+        Assert.NotSame(first, PlayerCharacterScriptsContainer.Instance);
+        Assert.NotSame(firstState, GameStateController.Instance);
+        Assert.False(GameStateController.Instance!.IsTimeScalePaused);
+        Assert.Same(PlayerCharacterScriptsContainer.Instance!.Transform, GameObjectsContainer.Instance!.CurrentPlayer.PlayerTransform);
+    }
+}
