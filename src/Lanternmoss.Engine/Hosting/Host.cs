@@ -22,6 +22,7 @@ public sealed class Host : IDisposable
     private readonly FrameStatistics statistics = new();
     private int constructionDepth;
     private readonly List<GameObject> constructed = [];
+    private readonly HashSet<GameObject> constructedSet = [];
     private bool firstSceneLoaded;
 
     public static Host Current => current ?? throw new InvalidOperationException("No engine host is running; create a Host first.");
@@ -137,9 +138,13 @@ public sealed class Host : IDisposable
         return new ConstructionScope(this);
     }
 
-    internal void NoteCreated(GameObject created)
+    /// <summary>
+    /// An object made inside a construction scope, or an older one given a component there: either way its
+    /// sleeping components wake when the outermost scope ends.
+    /// </summary>
+    internal void NoteConstructed(GameObject touched)
     {
-        if (constructionDepth > 0) constructed.Add(created);
+        if (constructionDepth > 0 && constructedSet.Add(touched)) constructed.Add(touched);
     }
 
     private void EndConstruction()
@@ -147,6 +152,7 @@ public sealed class Host : IDisposable
         if (--constructionDepth > 0) return;
         GameObject[] made = constructed.ToArray();
         constructed.Clear();
+        constructedSet.Clear();
         foreach (GameObject created in made)
         {
             if (created.IsAlive() && created.Transform.Parent is null) created.WakeTree();

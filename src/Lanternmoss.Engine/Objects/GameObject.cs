@@ -49,7 +49,7 @@ public sealed class GameObject : EngineObject
         Transform.Attach(this);
         components.Add(Transform);
         Host.Scenes.AdoptNewRoot(this);
-        Host.NoteCreated(this);
+        Host.NoteConstructed(this);
     }
 
     public GameObject(string name, Transform? parent) : this(name)
@@ -128,6 +128,8 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        // On a live object the build's end is what wakes a component added inside Construct().
+        Host.NoteConstructed(this);
         component.TryWake();
     }
 

@@ -1,8 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Services;
-using Lanternmoss.Services.Connectivity;
 
 namespace Lanternmoss.Game.Ads;
 
@@ -68,7 +66,7 @@ public sealed class ShowAdsController : Singleton<ShowAdsController>
     }
 
     /// <summary>The device reports some network reachability.</summary>
-    public static bool IsInternetAvailable() => OutsideServices.Current.Network.InternetReachability != NetworkReachability.NotReachable;
+    public static bool IsInternetAvailable() => NetworkStatus.IsInternetAvailable();
 
     public void ShowBannerAd()
     {

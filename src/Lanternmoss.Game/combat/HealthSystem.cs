@@ -4,8 +4,6 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Player;
-using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Combat;
 
@@ -17,6 +15,7 @@ public class HealthSystem : Behaviour
 {
     public const string NoHealthKitMessage = "No Health Kit Available";
     public const string HealthIsFullMessage = "Health Is Full";
+    public const string PlayerIsAlreadyDeadMessage = "Player Is Already Dead";
 
     private static readonly Vector3 FloatingTextOffset = new(0f, 1.5f, 0f);
     private static readonly Color RestoredTextColor = new(0f, 1f, 0f, 1f);
@@ -74,7 +73,7 @@ public class HealthSystem : Behaviour
     {
         if (isDeathMessageSent) return;
         // The player's own death runs through the player's mode switcher, not through this event.
-        if (GetComponent<PlayerAdvanceController>() is not null) PlayerCharacterScriptsContainer.Instance?.playerAdvanceController?.Death(isDeathByPlayer);
+        if (GetComponent<PlayerCharacterScriptsContainer>()?.playerAdvanceController is not null) PlayerCharacterScriptsContainer.Instance?.playerAdvanceController?.Death(isDeathByPlayer);
         else onDeath?.Invoke(isDeathByPlayer);
         isDeathMessageSent = true;
     }
@@ -85,11 +84,11 @@ public class HealthSystem : Behaviour
         UIObjectsContainer? ui = UIObjectsContainer.Instance;
         if (PlayerPrefsHandler.HealthKits < 1)
         {
-            UIController.Instance?.NotifyPlayer(NoHealthKitMessage, ui?.healthMedicatingSprite);
+            ManagersContainer.Hud?.NotifyPlayer(NoHealthKitMessage, ui?.healthMedicatingSprite);
         }
         else if (isDeathMessageSent)
         {
-            UIController.Instance?.NotifyPlayer(UIController.PlayerIsAlreadyDeadMessage, ui?.warningSprite);
+            ManagersContainer.Hud?.NotifyPlayer(PlayerIsAlreadyDeadMessage, ui?.warningSprite);
         }
         else if (CurrentHp < MaxHp)
         {
@@ -98,7 +97,7 @@ public class HealthSystem : Behaviour
         }
         else
         {
-            UIController.Instance?.NotifyPlayer(HealthIsFullMessage, ui?.healthMedicatingSprite);
+            ManagersContainer.Hud?.NotifyPlayer(HealthIsFullMessage, ui?.healthMedicatingSprite);
         }
     }
 
@@ -107,7 +106,7 @@ public class HealthSystem : Behaviour
     {
         int restored = MaxHp - CurrentHp;
         AddHealth(MaxHp, false);
-        DamageTextController.Instance?.ShowFloatingText(restored.ToString(CultureInfo.InvariantCulture) + " HP", Transform.Position + FloatingTextOffset, RestoredTextColor);
+        ManagersContainer.FloatingTexts?.ShowFloatingText(restored.ToString(CultureInfo.InvariantCulture) + " HP", Transform.Position + FloatingTextOffset, RestoredTextColor);
         PlayerPrefsHandler.HealthKits -= 1;
         if (UIObjectsContainer.Instance?.healthKitText is { } kits && kits.IsAlive()) kits.Text = PlayerPrefsHandler.HealthKits.ToString(CultureInfo.InvariantCulture);
         PlayerCharacterScriptsContainer.Instance?.emotsController?.HealthRefil();

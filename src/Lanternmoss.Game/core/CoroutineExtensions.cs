@@ -2,7 +2,7 @@ using System.Collections;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Core;
 
@@ -43,7 +43,7 @@ public sealed class CoroutineExtensions : Singleton<CoroutineExtensions>
 
     private IEnumerator WhenConsentIsTaken(Action callback)
     {
-        while (GoogleMobileAdsConsentController.Instance is not { CanRequestAds: true }) yield return WaitForEndOfFrame.Instance;
+        while (ManagersContainer.AdsConsent is not { CanRequestAds: true }) yield return WaitForEndOfFrame.Instance;
         RunIfOwnerAlive(callback);
     }
 

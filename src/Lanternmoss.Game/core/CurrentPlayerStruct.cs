@@ -1,5 +1,5 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Core;
 
@@ -54,7 +54,7 @@ public sealed class CurrentPlayerStruct
     public void ChangeCurrentPlayer(Transform? newPlayer, CurrentPlayerStateEnum newState, Transform? lookAt)
     {
         _playerTransform = newPlayer;
-        CM_CameraController? camera = CM_CameraController.Instance;
+        var camera = ManagersContainer.Camera;
         if (lookAt is not null)
         {
             _toLookAtTransform = lookAt;

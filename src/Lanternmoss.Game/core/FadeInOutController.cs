@@ -6,8 +6,7 @@ using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.Tweening;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Ads;
-using Lanternmoss.Game.Analytics;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Core;
 
@@ -244,14 +243,14 @@ public sealed class FadeInOutController : Singleton<FadeInOutController>
     /// </summary>
     private void ShowInterstitialOnDismissal()
     {
-        ByteBrewRemoteConfigManager? remoteConfig = ByteBrewRemoteConfigManager.Instance;
+        var remoteConfig = ManagersContainer.RemoteConfig;
         if (remoteConfig is null)
         {
             HollinDebugExtensions.LogWarning("[FadeInOutController] No remote configuration manager; no interstitial after the loading screen.", this);
             return;
         }
         if (PlayerPrefsHandler.CurrentLevel < remoteConfig.SkipLoadingAdsTillLevel) return;
-        if (ShowAdsController.Instance is not { } ads) return;
+        if (ManagersContainer.Ads is not { } ads) return;
         bool forceAdmob = remoteConfig.DoShowAdmobAdOnTapToContinueCutScene || !ads.doShowMediatedInterstitial;
         ads.ShowInterstitialAdWithMRectBanner(forceAdmob, false);
     }
@@ -259,7 +258,7 @@ public sealed class FadeInOutController : Singleton<FadeInOutController>
     private void SwitchBannersForLoading()
     {
         if (!showMRectWhileLoading || loadingOwnsMRectBanner) return;
-        if (ShowAdsController.Instance is not { } ads || !ShowAdsController.IsInternetAvailable()) return;
+        if (ManagersContainer.Ads is not { } ads || !NetworkStatus.IsInternetAvailable()) return;
         loadingOwnsMRectBanner = true;
         try
         {
@@ -277,7 +276,7 @@ public sealed class FadeInOutController : Singleton<FadeInOutController>
     {
         if (!loadingOwnsMRectBanner) return;
         loadingOwnsMRectBanner = false;
-        if (ShowAdsController.Instance is not { } ads) return;
+        if (ManagersContainer.Ads is not { } ads) return;
         try
         {
             ads.HideMRectBanner();

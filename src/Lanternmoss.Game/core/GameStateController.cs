@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Core;
 
@@ -84,6 +84,6 @@ public sealed class GameStateController : Singleton<GameStateController>
 
     protected override void Start()
     {
-        if (ShowAdsController.Instance is { } ads) doShowAdsOnVehiclePickup = ads.doShowAdsOnVehiclePickup;
+        if (ManagersContainer.Ads is { } ads) doShowAdsOnVehiclePickup = ads.doShowAdsOnVehiclePickup;
     }
 }

@@ -1,19 +1,12 @@
-using System.Collections;
 using System.Numerics;
-using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
-using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
-using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
-using Lanternmoss.Game.Session;
-using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Player;
 
@@ -23,49 +16,17 @@ namespace Lanternmoss.Game.Player;
 /// it once the player stands, walks or runs, writes the animator layers, "PlayerState" and root motion that
 /// the active mode handed over, reacts to bumps, the rope's arrival and the phone, and runs the death.
 /// </summary>
-public sealed class PlayerAdvanceController : Behaviour
+public sealed partial class PlayerAdvanceController : Behaviour
 {
     public const string RegistryMissingMessage = "playerCharacterScriptsContainer is Null";
     public const string BumpTargetMissingMessage = "Target GameObject is not assigned.";
     public const string BumpedSoundName = "BumpedSounds";
 
-    /// <summary>Game seconds after a rope throw or a wall exit during which the rope cannot be aimed.</summary>
-    public const float WebAimLockSeconds = 1f;
-
-    /// <summary>The time scale the game eases toward after the player's death.</summary>
-    public const float DeathTimeScale = 0.25f;
-
-    /// <summary>Real seconds from the death to the scene restart.</summary>
-    public const float DeathRestartRealSeconds = 5f;
-
     /// <summary>The animator layer of the phone in the hand.</summary>
     public const int PhoneLayer = 9;
 
-    public static readonly Color WebBlocked = new(1f, 0f, 0f, 1f);
-    public static readonly Color WebOnWall = new(1f, 1f, 1f, 1f);
-    public static readonly Color WebOnCharacterOrVehicle = new(0f, 1f, 0f, 1f);
-    public static readonly Color WebOnDrageable = new(0f, 1f, 1f, 1f);
-
-    private const float RopeArrivalDelay = 0.15f;
-    private const float PullStartDelay = 0.5f;
-    private const float PullEndDelay = 0.15f;
     private const float BumpAfterAttackSeconds = 2f;
     private const float BumpTurnThreshold = 10f;
-
-    /// <summary>The last web aim ray's hit.</summary>
-    public RaycastHit hit;
-
-    /// <summary>What the aim ray last accepted as a rope target; the rope and the web button read it.</summary>
-    public Transform? currentlyHittedTransform;
-
-    public Vector3 hittedPosition;
-    public Vector3 hittedNormal;
-
-    public bool doHealthRefillOnNextUpdate;
-    public bool doUrinateOnNextUpdate;
-    public bool doThrowCashOnNextUpdate;
-    public bool doShoutOnNextUpdate;
-    public bool doPlayEmotOnNextUpdate;
 
     /// <summary>Game seconds between two contacts that are looked at.</summary>
     public float maxWaitTimeBetweenCollision = 3f;
@@ -74,14 +35,6 @@ public sealed class PlayerAdvanceController : Behaviour
 
     /// <summary>Unit states in which bumping into an enemy plays the bump reaction.</summary>
     public List<UNITSTATE> BumpedStates = [UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.RUN];
-
-    /// <summary>The rope's target point for a target that is not a wall; the web button writes it.</summary>
-    public Vector3 dragableHittedPosition;
-
-    public Vector3 dragableHittedNormal;
-
-    /// <summary>The body the pull pushes toward the player.</summary>
-    public Rigidbody? rigidbodyOfHittedDragable;
 
     private UnitAnimator? _unitAnimator;
     private Rigidbody? _rb;
@@ -109,166 +62,6 @@ public sealed class PlayerAdvanceController : Behaviour
         _unitAnimator.IsAlive() ? _unitAnimator : _unitAnimator = Active?.unitAnimator;
 
     private Rigidbody? Body => _rb.IsAlive() ? _rb : _rb = Active?._rigidBody;
-
-    // Mode switches ---------------------------------------------------------------------------------
-
-    public void EnableShootingMode()
-    {
-        if (Active is { } registry)
-        {
-            SetEnabled(registry.playerCombat, false);
-            PreDisableMovement(registry);
-            SetEnabled(registry.shootingController, true);
-            ShowWeapons(registry, true);
-            SetApplyRootMotion(false);
-        }
-        else LogRegistryMissing();
-        SetPlayerState(CurrentPlayerStateEnum.TPShootingMode);
-        SetCameraState(CameraState.TPShootingSimpleCamera);
-        RefreshControlsPanel();
-    }
-
-    /// <summary>Back to on-foot melee: the gun is put away, the simple follow camera returns.</summary>
-    public void DisableShootingMode()
-    {
-        PlayerCharacterScriptsContainer? registry = Active;
-        if (registry is not null)
-        {
-            if (GameStateController.Instance is { } gameState) gameState.currentGunTypeInSelection = GunTypeInSelection.Punch;
-            PlayerPrefsHandler.CurrentSelectedGun = PlayerPrefsHandler.NoGunInHand;
-            SetEnabled(registry.playerCombat, true);
-            SetEnabled(registry.playerMovement, true);
-            SetEnabled(registry.shootingController, false);
-            ShowWeapons(registry, false);
-            SetApplyRootMotion(true);
-        }
-        SetPlayerState(CurrentPlayerStateEnum.TPCombatMode);
-        FollowPlayer(registry);
-        SetCameraState(CameraState.TPSimpleCamera);
-        RefreshControlsPanel();
-    }
-
-    public void EnableFlyingMode()
-    {
-        if (Active is { } registry)
-        {
-            SetGravity(registry, false);
-            SetEnabled(registry.playerCombat, false);
-            PreDisableMovement(registry);
-            SetEnabled(registry.shootingController, false);
-            ShowWeapons(registry, false);
-            SetEnabled(registry.playerFlyingController, true);
-            SetApplyRootMotion(false);
-            SetShown(registry.jetPackGameobject, true);
-        }
-        else LogRegistryMissing();
-        SetPlayerState(CurrentPlayerStateEnum.Flying);
-        SetCameraState(CameraState.TPFlyingCamera);
-        RefreshControlsPanel();
-    }
-
-    public void DisableFlyingMode()
-    {
-        PlayerCharacterScriptsContainer? registry = Active;
-        if (registry is not null)
-        {
-            SetGravity(registry, true);
-            SetEnabled(registry.playerFlyingController, false);
-            SetEnabled(registry.playerCombat, true);
-            SetEnabled(registry.playerMovement, true);
-            SetEnabled(registry.shootingController, false);
-            ShowWeapons(registry, false);
-            UnitAnimatorOfActive?.SetAnimatorBool(AnimatorNames.IsFlying, false);
-            SetApplyRootMotion(true);
-            SetShown(registry.jetPackGameobject, false);
-        }
-        SetPlayerState(CurrentPlayerStateEnum.TPCombatMode);
-        FollowPlayer(registry);
-        SetCameraState(CameraState.TPSimpleCamera);
-        RefreshControlsPanel();
-    }
-
-    public void EnableSwimmingMode()
-    {
-        PlayerCharacterScriptsContainer? registry = Active;
-        if (registry is not null)
-        {
-            SetGravity(registry, false);
-            SetEnabled(registry.playerFlyingController, false);
-            SetEnabled(registry.playerCombat, false);
-            // A plain disable: the glider is not put away on the way into the water.
-            SetEnabled(registry.playerMovement, false);
-            SetEnabled(registry.shootingController, false);
-            SetEnabled(registry.playerSwimmingController, true);
-            ShowWeapons(registry, false);
-            UnitAnimatorOfActive?.SetAnimatorBool(AnimatorNames.IsFlying, false);
-            SetApplyRootMotion(true);
-            SetShown(registry.jetPackGameobject, false);
-        }
-        SetPlayerState(CurrentPlayerStateEnum.Swimming);
-        FollowPlayer(registry);
-        SetCameraState(CameraState.Swimming);
-        RefreshControlsPanel();
-    }
-
-    public void DisableSwimmingMode()
-    {
-        if (Active is { } registry)
-        {
-            SetGravity(registry, true);
-            UnitAnimatorOfActive?.SetAnimatorBool(AnimatorNames.IsSwimming, false);
-            SetEnabled(registry.playerSwimmingController, false);
-        }
-        DisableShootingMode();
-    }
-
-    public void EnableClimbingMode()
-    {
-        PlayerCharacterScriptsContainer? registry = Active;
-        if (registry is not null)
-        {
-            SetEnabled(registry.playerCombat, false);
-            PreDisableMovement(registry);
-            SetEnabled(registry.shootingController, false);
-            ShowWeapons(registry, false);
-            SetEnabled(registry.wallClimbingController, true);
-            SetApplyRootMotion(true);
-        }
-        else LogRegistryMissing();
-        SetPlayerState(CurrentPlayerStateEnum.WallClimbing);
-        SetCameraState(CameraState.TPWallClimbing);
-        RefreshControlsPanel();
-        if (registry is not null) SetGravity(registry, false);
-    }
-
-    public void DisableClimbingMode()
-    {
-        PlayerCharacterScriptsContainer? registry = Active;
-        if (registry is not null)
-        {
-            SetEnabled(registry.playerCombat, true);
-            SetEnabled(registry.playerMovement, true);
-            SetEnabled(registry.shootingController, false);
-            ShowWeapons(registry, false);
-            SetEnabled(registry.wallClimbingController, false);
-            SetApplyRootMotion(true);
-        }
-        else LogRegistryMissing();
-        SetPlayerState(CurrentPlayerStateEnum.TPCombatMode);
-        FollowPlayer(registry);
-        SetCameraState(CameraState.TPSimpleCamera);
-        RefreshControlsPanel();
-        if (registry is not null)
-        {
-            if (registry.unitState.IsAlive()) registry.unitState.currentState = UNITSTATE.IDLE;
-            SetGravity(registry, true);
-        }
-    }
-
-    /// <summary>Vehicles put the player into their own states; there is nothing to switch here.</summary>
-    public void EnableDrivingMode()
-    {
-    }
 
     // Animation and turning -------------------------------------------------------------------------
 
@@ -361,110 +154,6 @@ public sealed class PlayerAdvanceController : Behaviour
     }
 
     /// <summary>
-    /// The web aim ray from the camera: whether the rope may be thrown, the throw buttons' colour, and the
-    /// target the rope will take.
-    /// </summary>
-    private void CastWebAimRay()
-    {
-        GameStateController? gameState = GameStateController.Instance;
-        if (gameState is null) return;
-        if (Time.GameTime < gameState.lastClimbingStopTime + WebAimLockSeconds)
-        {
-            BlockWeb(gameState);
-            return;
-        }
-
-        if (CM_CameraController.Instance?.mainCamera is not { } camera || !camera.IsAlive()) return;
-        if (Active?.grapplingComponent is not { } grappling || !grappling.IsAlive()) return;
-        Transform view = camera.Transform;
-        if (!Physics.Raycast(view.Position, view.Forward, out hit, grappling.maxGrappleDistance, grappling.whatIsGrappleable)) return;
-
-        Color colour;
-        GameObject target = hit.Collider.GameObject;
-        if (target.CompareTag(PlayerPrefsHandler.wallTagString))
-        {
-            WallClimbingController? climbing = Active?.wallClimbingController;
-            if (climbing is null || !climbing.IsAlive() || !climbing.CheckNormals(hit.Normal))
-            {
-                BlockWeb(gameState);
-                return;
-            }
-            colour = WebOnWall;
-        }
-        else if (target.CompareTag(PlayerPrefsHandler.vehicleTagString) || target.CompareTag(PlayerPrefsHandler.enemyTagString)) colour = WebOnCharacterOrVehicle;
-        else if (target.CompareTag(PlayerPrefsHandler.drageableTagString)) colour = WebOnDrageable;
-        else
-        {
-            BlockWeb(gameState);
-            return;
-        }
-
-        UIController.Instance?.SetThrowWebButtonColor(colour);
-        currentlyHittedTransform = hit.Transform;
-        hittedNormal = hit.Normal;
-        hittedPosition = hit.Point;
-        gameState.canShootWeb = true;
-    }
-
-    private static void BlockWeb(GameStateController gameState)
-    {
-        UIController.Instance?.SetThrowWebButtonColor(WebBlocked);
-        gameState.canShootWeb = false;
-    }
-
-    /// <summary>
-    /// HUD actions wait here until the player stands, walks or runs. The state is read again before each one,
-    /// so an action that changes it holds back those after it until a later frame.
-    /// </summary>
-    private void RunQueuedActions()
-    {
-        if (Active is not { } registry) return;
-        UIObjectsContainer? ui = UIObjectsContainer.Instance;
-
-        if (doHealthRefillOnNextUpdate && MayRunQueuedAction(registry, allowDuringEmote: false))
-        {
-            registry.healthSystem?.HealthRefillCallBack();
-            doHealthRefillOnNextUpdate = false;
-            MakeInteractable(ui?.healthRefillButton);
-        }
-        if (doUrinateOnNextUpdate && MayRunQueuedAction(registry, allowDuringEmote: false))
-        {
-            registry.emotsController?.StartPeeing();
-            doUrinateOnNextUpdate = false;
-            MakeInteractable(ui?.urinateButton);
-        }
-        if (doThrowCashOnNextUpdate && MayRunQueuedAction(registry, allowDuringEmote: false))
-        {
-            registry.emotsController?.ThrowCash();
-            doThrowCashOnNextUpdate = false;
-            MakeInteractable(ui?.throwCashButton);
-        }
-        if (doShoutOnNextUpdate && MayRunQueuedAction(registry, allowDuringEmote: false))
-        {
-            registry.emotsController?.ShoutOut();
-            doShoutOnNextUpdate = false;
-            MakeInteractable(ui?.shoutButton);
-        }
-        if (doPlayEmotOnNextUpdate && MayRunQueuedAction(registry, allowDuringEmote: true))
-        {
-            registry.emotsController?.PlayCustomEmots();
-            doPlayEmotOnNextUpdate = false;
-        }
-    }
-
-    private static bool MayRunQueuedAction(PlayerCharacterScriptsContainer registry, bool allowDuringEmote)
-    {
-        if (registry.unitState is not { } unitState || !unitState.IsAlive() || registry.healthSystem is not { } health || !health.IsAlive()) return false;
-        UNITSTATE state = unitState.currentState;
-        return health.PlayerHealthRefillStates.Contains(state) || (allowDuringEmote && state == UNITSTATE.Emots);
-    }
-
-    private static void MakeInteractable(Engine.UI.Button? button)
-    {
-        if (button.IsAlive()) button.Interactable = true;
-    }
-
-    /// <summary>
     /// Writes what the active mode handed over. A layer that still had to be lowered keeps the step running
     /// next frame, until no layer needs lowering.
     /// </summary>
@@ -491,7 +180,7 @@ public sealed class PlayerAdvanceController : Behaviour
     {
         CurrentPlayerStateEnum state = GameObjectsContainer.Instance?.CurrentPlayer.State ?? CurrentPlayerStateEnum.None;
         if (state is not (CurrentPlayerStateEnum.TPCombatMode or CurrentPlayerStateEnum.TPShootingMode or CurrentPlayerStateEnum.Flying or CurrentPlayerStateEnum.WallClimbing)) return;
-        if (Body is { } body && CreateAI.Instance is { } spawner) spawner.currentPlayerVelocity = body.Velocity.Length();
+        if (Body is { } body && ManagersContainer.Spawner is { } spawner) spawner.currentPlayerVelocity = body.Velocity.Length();
     }
 
     // Events from other parts -----------------------------------------------------------------------
@@ -520,75 +209,6 @@ public sealed class PlayerAdvanceController : Behaviour
     {
     }
 
-    /// <summary>The rope has reached a wall: the climb starts unless it already runs.</summary>
-    public void WebHittedToWall() => StartRoutine(WebHittedToWallRoutine());
-
-    private IEnumerator WebHittedToWallRoutine()
-    {
-        yield return new WaitForSeconds(RopeArrivalDelay);
-        UnitAnimatorOfActive?.SetAnimatorTrigger(AnimatorNames.IsWebHittedWall);
-        if (Active?.unitState is not { currentState: UNITSTATE.Climbing }) EnableClimbingMode();
-    }
-
-    /// <summary>The rope has reached a movable body: it is pulled toward the player.</summary>
-    public void WebHittedToDrageable() => StartRoutine(WebHittedToDrageableRoutine());
-
-    private IEnumerator WebHittedToDrageableRoutine()
-    {
-        yield return new WaitForSeconds(RopeArrivalDelay);
-        UnitAnimatorOfActive?.SetAnimatorTrigger(AnimatorNames.IsWebHittedObject);
-        yield return new WaitForSeconds(PullStartDelay);
-
-        if (!currentlyHittedTransform.IsAlive())
-        {
-            yield return null;
-            if (!currentlyHittedTransform.IsAlive())
-            {
-                StopRope();
-                yield break;
-            }
-        }
-
-        Transform target = currentlyHittedTransform!;
-        rigidbodyOfHittedDragable = target.GetComponent<Rigidbody>();
-        if (!rigidbodyOfHittedDragable.IsAlive())
-        {
-            StopRope();
-            yield break;
-        }
-
-        Vector3 towardPlayer = (Transform.Position - target.Position).Normalized();
-        (float pull, float lift, float finalPull, float finalLift) = (5f, 2f, 30f, 5f);
-        if (target.CompareTag(PlayerPrefsHandler.enemyTagString))
-        {
-            target.GetComponent<AIAdvanceController>()?.DisableRagdollComplete(true);
-            if (target.GetComponent<AICharacterScriptsContainer>()?.pelvisTransform?.GetComponent<Rigidbody>() is { } pelvis) rigidbodyOfHittedDragable = pelvis;
-            (pull, lift, finalPull, finalLift) = (10f, 5f, 150f, 30f);
-        }
-        else if (target.CompareTag(PlayerPrefsHandler.vehicleTagString))
-        {
-            if (target.GetComponent<VehicleScriptsContainer>() is { vehicleType: VehicleType.TwoWheeler } vehicle) vehicle.twoWheeler.bikeControl?.Crashed();
-            finalPull = 50f;
-        }
-
-        for (int push = 0; push < 3; push++)
-        {
-            Push(towardPlayer * pull + new Vector3(0f, lift, 0f));
-            yield return WaitForEndOfFrame.Instance;
-        }
-        Push(towardPlayer * finalPull + new Vector3(0f, finalLift, 0f));
-        yield return WaitForEndOfFrame.Instance;
-        yield return new WaitForSeconds(PullEndDelay);
-        StopRope();
-    }
-
-    private void Push(Vector3 velocityChange)
-    {
-        if (rigidbodyOfHittedDragable.IsAlive()) rigidbodyOfHittedDragable.AddForce(velocityChange, ForceMode.VelocityChange);
-    }
-
-    private static void StopRope() => Active?.grapplingComponent?.StopGrapple();
-
     public void TakeMobileOutOfPocket() => SetPhoneInUse(true);
 
     public void PutMobileBackInPocket() => SetPhoneInUse(false);
@@ -612,45 +232,6 @@ public sealed class PlayerAdvanceController : Behaviour
     public void CallAccepted() => UnitAnimatorOfActive?.SetAnimatorBool(AnimatorNames.IsTalkingOnPhone, true);
 
     public void CallRejected() => UnitAnimatorOfActive?.SetAnimatorBool(AnimatorNames.IsTalkingOnPhone, false);
-
-    // Death -----------------------------------------------------------------------------------------
-
-    /// <summary>
-    /// The player's death: a failed story level is reported, time slows to a quarter, the death panel shows,
-    /// and the scene restarts after 5 s of real time (which the slowed game time does not stretch).
-    /// </summary>
-    public void Death(bool isDamageByPlayer)
-    {
-        if (LevelController.Instance is { isGenericLevel: false } level)
-            GameAnalyticsController.Instance?.LevelFailEvent(PlayerPrefsHandler.CurrentLevel, 0, level.currentTaskIndex);
-        if (TimeManager.Instance is { } timeManager) timeManager.targetFrameRateAfterSlowMotion = DeathTimeScale;
-        SetShown(UIObjectsContainer.Instance?.playerDeathWastedPanel, true);
-
-        PlayerCharacterScriptsContainer? registry = Active;
-        registry?.playerCombat?.Death();
-        if (registry?.playerFlyingController is { IsActiveAndEnabled: true } flying)
-        {
-            Transform.SetParent(null);
-            flying.Death();
-            registry.playerRagdollController?.EnableDeathFinalRagdoll();
-        }
-
-        // On the shared delayed-call object, so the wait survives this character being switched off.
-        if (CoroutineExtensions.Instance is { } delayed) delayed.ReturnEventAfterTime_RealTime(DeathRestartRealSeconds, RestartScene);
-        else Log.Error("[PlayerAdvanceController] No delayed-call object: the scene cannot restart after the death.", this);
-    }
-
-    private static void RestartScene() => GameController.Instance?.RestartScene();
-
-    /// <summary>The vehicle the player sits in is destroyed: the player dies and falls out of it limp.</summary>
-    public void PlayerDeathInCar(Vector3 positionToSet)
-    {
-        PlayerCharacterScriptsContainer? registry = Active;
-        if (registry?.healthSystem is { } health && health.IsAlive()) health.SubstractHealth(2 * health.MaxHp, false);
-        Transform.Position = positionToSet + new Vector3(0f, 1f, 0f);
-        registry?.playerRagdollController?.EnableDeathFinalRagdoll();
-        Transform.SetParent(null);
-    }
 
     // Helpers ---------------------------------------------------------------------------------------
 
@@ -687,7 +268,7 @@ public sealed class PlayerAdvanceController : Behaviour
         if (CM_CameraController.Instance is { } camera) camera.CurrentCameraState = state;
     }
 
-    private static void RefreshControlsPanel() => UIController.Instance?.TurnControlsPanelOnOff();
+    private static void RefreshControlsPanel() => ManagersContainer.Hud?.TurnControlsPanelOnOff();
 
     private void LogRegistryMissing() => HollinDebugExtensions.LogError(RegistryMissingMessage, this);
 

@@ -1,6 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.UI;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Rewards;
@@ -26,7 +26,7 @@ public sealed class RewardedArsenalTrialManager : Behaviour
     }
 
     /// <summary>Ends the trial with a message to the player.</summary>
-    public void EndTrial(bool restorePreviousEquipment, string message) => UIController.Instance?.NotifyPlayer(message);
+    public void EndTrial(bool restorePreviousEquipment, string message) => ManagersContainer.Hud?.NotifyPlayer(message);
 
     protected override void Awake() => instance.Set(this);
 

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.UI;
@@ -15,7 +16,7 @@ public sealed class EmotUIButton : Behaviour
         if (player is null) return;
         if (player.healthSystem is { isDead: true })
         {
-            UIController.Instance?.NotifyPlayer(UIController.PlayerIsAlreadyDeadMessage);
+            UIController.Instance?.NotifyPlayer(HealthSystem.PlayerIsAlreadyDeadMessage);
             return;
         }
         if (player.emotsController is { } emotes) emotes.lastEmotToPlay = buttonIndex;

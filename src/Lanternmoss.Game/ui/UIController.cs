@@ -2,7 +2,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
@@ -16,7 +16,6 @@ public sealed class UIController : Singleton<UIController>
     /// <summary>What the scene's debug button adds to the spare ammunition of each type, in type order.</summary>
     private static readonly int[] BulletsAddedByDebugButton = [10, 10, 10, 10, 5, 100, 10, 5];
 
-    public const string PlayerIsAlreadyDeadMessage = "Player Is Already Dead";
 
     /// <summary>Game time of the last accepted press of the HUD phone button.</summary>
     public float lastTimeMobileButtonClicked;
@@ -99,7 +98,7 @@ public sealed class UIController : Singleton<UIController>
         if (PlayerCharacterScriptsContainer.Instance is not { } player) return;
         if (player.healthSystem is { isDead: true })
         {
-            NotifyPlayer(PlayerIsAlreadyDeadMessage);
+            NotifyPlayer(HealthSystem.PlayerIsAlreadyDeadMessage);
             return;
         }
         if (player.playerAdvanceController is not { } modeSwitcher) return;
@@ -115,7 +114,7 @@ public sealed class UIController : Singleton<UIController>
     public void StartLevelButtonClicked()
     {
         GameController.Instance?.DisconnectCall();
-        if (ShowAdsController.Instance is { } ads) ads.ShowInterstitialAdWithMRectBanner(!ads.doShowMediatedInterstitial, false);
+        if (ManagersContainer.Ads is { } ads) ads.ShowInterstitialAdWithMRectBanner(!ads.doShowMediatedInterstitial, false);
     }
 
     /// <summary>The in-flight weapon bar, on the current player.</summary>

@@ -1,5 +1,5 @@
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Vehicles;
 

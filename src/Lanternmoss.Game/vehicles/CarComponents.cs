@@ -1,6 +1,6 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Vehicles;
 

@@ -116,6 +116,42 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ComponentAddedInsideABuildToALiveObjectWakesWhenTheBuildEnds()
+    {
+        var live = new GameObject("l");
+        Add(live);
+        host.RunFrame(Frame);
+        journal.Clear();
+        var child = new GameObject("k", live.Transform);
+
+        using (host.Construct())
+        {
+            Add(live);
+            Add(child);
+            Assert.Empty(journal);
+        }
+
+        Assert.Equal(["l.Awake", "l.OnEnable", "k.Awake", "k.OnEnable"], journal);
+        host.RunFrame(Frame);
+        // The old component updates as before; the new one starts and updates beside it.
+        Assert.Equal(1, journal.Count(s => s == "l.Start"));
+        Assert.Equal(2, journal.Count(s => s == "l.Update"));
+        Assert.Contains("k.Update", journal);
+    }
+
+    [Fact]
+    public void NestedBuildsWakeTheLiveObjectOnlyWhenTheOutermostEnds()
+    {
+        var live = new GameObject("l");
+        using (host.Construct())
+        {
+            using (host.Construct()) Add(live);
+            Assert.Empty(journal);
+        }
+        Assert.Equal(["l.Awake", "l.OnEnable"], journal);
+    }
+
+    [Fact]
     public void DestroyedObjectTestsAsGoneOnlyAfterTheFrameEnds()
     {
         var target = new GameObject("Target");

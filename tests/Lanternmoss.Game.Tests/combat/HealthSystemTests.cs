@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Tests.Combat;
@@ -118,11 +119,22 @@ public sealed class HealthSystemTests
     }
 
     [Fact]
+    public void A_regenerator_added_to_a_live_body_inside_a_build_heals_once_the_build_ends()
+    {
+        using var host = new Host();
+        HealthSystem health = Body(10).Health;
+        host.RunFrame(1f / 60f);
+        using (host.Construct()) health.GameObject.AddComponent<HealthRegenerator>().valueToRegenerate = 2;
+        host.RunFrame(1f / 60f);
+        Assert.Equal(12, health.CurrentHp);
+    }
+
+    [Fact]
     public void The_player_body_raises_no_death_event()
     {
         using var host = new Host();
         var (health, _, deaths) = Body(5);
-        health.GameObject.AddComponent<PlayerAdvanceController>();
+        health.GameObject.AddComponent<PlayerCharacterScriptsContainer>().playerAdvanceController = health.GameObject.AddComponent<PlayerAdvanceController>();
         health.SubstractHealth(10, false);
         Assert.Empty(deaths);
         Assert.True(health.isDeathMessageSent);

@@ -47,7 +47,7 @@ public sealed class HealthKitTests : IDisposable
 
         Health.SubstractHealth(999, false);
         UIController.Instance.UseHealthKit();
-        Assert.Equal(UIController.PlayerIsAlreadyDeadMessage, Notice.textToShowValue);
+        Assert.Equal(HealthSystem.PlayerIsAlreadyDeadMessage, Notice.textToShowValue);
         Assert.Same(UIObjectsContainer.Instance!.warningSprite, Notice.iconSpriteToShowValue);
     }
 

@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
@@ -41,8 +42,8 @@ public sealed class HudNoticeTests : IDisposable
         Assert.False(Notice.iconImage!.Transform.Parent!.GameObject.ActiveSelf);
 
         hud.NotifyPlayer("Reward $100", cash);
-        hud.NotifyPlayer(UIController.PlayerIsAlreadyDeadMessage);
-        Assert.Equal(UIController.PlayerIsAlreadyDeadMessage, Notice.notificationText.Text);
+        hud.NotifyPlayer(HealthSystem.PlayerIsAlreadyDeadMessage);
+        Assert.Equal(HealthSystem.PlayerIsAlreadyDeadMessage, Notice.notificationText.Text);
         Assert.Same(cash, Notice.iconImage.Sprite);
         Assert.True(Notice.iconImage.Transform.Parent!.GameObject.ActiveSelf);
     }
@@ -58,7 +59,7 @@ public sealed class HudNoticeTests : IDisposable
         player.healthSystem!.SubstractHealth(999, false);
         UIController.Instance.Shout();
         Assert.False(player.playerAdvanceController.doShoutOnNextUpdate);
-        Assert.Equal(UIController.PlayerIsAlreadyDeadMessage, Notice.textToShowValue);
+        Assert.Equal(HealthSystem.PlayerIsAlreadyDeadMessage, Notice.textToShowValue);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Content.Missions;
 

@@ -1,6 +1,5 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Npc;
-using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 using Lanternmoss.Game.Weapons;
 

@@ -1,4 +1,4 @@
-namespace Lanternmoss.Game.Npc;
+namespace Lanternmoss.Game.Core;
 
 /// <summary>What a non-player character is doing.</summary>
 public enum AIBehavior

@@ -1,4 +1,4 @@
-namespace Lanternmoss.Game.Session;
+namespace Lanternmoss.Game.Core;
 
 /// <summary>What the next-mission prompt tells of a story level.</summary>
 public sealed class LevelDetailsData

@@ -1,4 +1,4 @@
-namespace Lanternmoss.Game.Npc;
+namespace Lanternmoss.Game.Core;
 
 /// <summary>Who a non-player character is.</summary>
 public enum AIIdentity

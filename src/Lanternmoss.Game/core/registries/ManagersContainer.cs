@@ -1,0 +1,36 @@
+using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Analytics;
+using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Player;
+using Lanternmoss.Game.UI;
+using Lanternmoss.Game.Weapons;
+
+namespace Lanternmoss.Game.Core.Registries;
+
+/// <summary>
+/// The scene's managers, for the layers that may not name their types: the spine and the combat kit reach
+/// the HUD, the floating texts, the pool, the camera and the outside-service facades through here.
+/// Each entry is the manager's own claim, so nothing needs wiring.
+/// </summary>
+public static class ManagersContainer
+{
+    public static UIController? Hud => UIController.Instance;
+
+    public static DamageTextController? FloatingTexts => DamageTextController.Instance;
+
+    public static BrellObjectPool? Pool => BrellObjectPool.Instance;
+
+    public static WeaponEffects? Effects => WeaponEffects.Instance;
+
+    public static CM_CameraController? Camera => CM_CameraController.Instance;
+
+    public static CreateAI? Spawner => CreateAI.Instance;
+
+    public static ShowAdsController? Ads => ShowAdsController.Instance;
+
+    public static GoogleMobileAdsConsentController? AdsConsent => GoogleMobileAdsConsentController.Instance;
+
+    public static ByteBrewRemoteConfigManager? RemoteConfig => ByteBrewRemoteConfigManager.Instance;
+
+    public static GameAnalyticsController? Analytics => GameAnalyticsController.Instance;
+}
