@@ -52,6 +52,8 @@ public sealed class LayerTests
             "the fighting music keeps playing while the current task starts with a cut-scene"),
         ("core/registries/PlayerCharacterScriptsContainer.cs", ["Session"],
             "a character whose object becomes active becomes the current player through GameController.SetPlayerCharacterAtRunTime"),
+        ("npc/RagdollDataContainer.cs", ["Vehicles"],
+            "a rider thrown off a destroyed two-wheeler lets go of its handlebars"),
         ("player/HighRampJumpController.cs", ["Session"],
             "a jump ramp pays its cash reward through GameController.CashPickUp, as every cash pick-up does"),
         ("player/PlayerAdvanceController.cs", ["Npc", "Session"],

@@ -6,7 +6,6 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Npc;
 
@@ -144,7 +143,7 @@ public sealed partial class AIAdvanceController
             if (weapons is { Count: > 0 }) weapons[GameRandom.Range(0, weapons.Count)].Instantiate(at, Quaternion.Identity);
             return;
         }
-        BrellObjectPool? pool = BrellObjectPool.Instance;
+        var pool = ManagersContainer.Pool;
         if (_currentAIBehavior == AIBehavior.Shooting)
         {
             pool?.SpawnPooledObj(GameRandom.Range(FirstAmmunitionLootPool, LastAmmunitionLootPool + 1), at, Quaternion.Identity);

@@ -8,7 +8,6 @@ using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Npc;
 
@@ -208,7 +207,7 @@ public sealed partial class AIAdvanceController
     private bool SensesMayWake() => Time.GameTime > lastAISensesAwake + DeltaTimerPerformanceHandler.Intervals.awakeAiSensesDeltaTime;
 
     private void ShowDamage(int damage) =>
-        DamageTextController.Instance?.ShowFloatingText("-" + damage.ToString(CultureInfo.InvariantCulture), Transform.Position + FloatingTextOffset, Color.White);
+        ManagersContainer.FloatingTexts?.ShowFloatingText("-" + damage.ToString(CultureInfo.InvariantCulture), Transform.Position + FloatingTextOffset, Color.White);
 
     private void TurnHostile(GameObject? target)
     {

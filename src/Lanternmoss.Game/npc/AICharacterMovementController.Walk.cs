@@ -5,7 +5,6 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
-using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Npc;
 

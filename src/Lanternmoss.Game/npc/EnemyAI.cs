@@ -3,7 +3,6 @@ using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Npc;
 
@@ -97,7 +96,7 @@ public sealed class EnemyAI : EnemyActions
     {
         animator?.SetAnimatorInt(CurrentComboIndexParameter, currentCombatComboListIndex);
         animator?.SetAnimatorFloat(CurrentComboIndexFloatParameter, currentCombatComboListIndex);
-        if (target?.GetComponent<PlayerMovement>() is { jumpInProgress: true }) return;
+        if (target?.GetComponent<PlayerCharacterScriptsContainer>()?.playerMovement is { jumpInProgress: true }) return;
         enemyState = UNITSTATE.ATTACK;
         StandStill();
         TurnToTargetDirection(target?.Transform);

@@ -5,7 +5,6 @@ using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Npc;
 
@@ -94,7 +93,7 @@ public abstract partial class EnemyActions
     /// <summary>The impact on the body, at the height the blow came in.</summary>
     private void ShowHitEffect(DamageObject blow)
     {
-        if (WeaponEffects.Instance is not { } effects || capsule is not { } collider) return;
+        if (ManagersContainer.Effects is not { } effects || capsule is not { } collider) return;
         float height = (blow.inflictor.IsAlive() ? blow.inflictor.Transform.Position.Y : Transform.Position.Y) + blow.collHeight;
         effects.ImpactEffects(collider, new Vector3(Transform.Position.X, height, Transform.Position.Z), false, false, Transform.Forward);
     }

@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Content.Characters;

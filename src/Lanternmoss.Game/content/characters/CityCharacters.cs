@@ -2,7 +2,7 @@ using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Core;
 using HitType = Lanternmoss.Game.Combat.DamageObject_DC.HitType;
 
 namespace Lanternmoss.Game.Content.Characters;
