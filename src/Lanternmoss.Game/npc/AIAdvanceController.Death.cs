@@ -37,6 +37,7 @@ public sealed partial class AIAdvanceController
         if (isDead) return;
         isDead = true;
         isRagdollActive = true;
+        NpcRunRecord.CountDeath();
         CancelInvoke(InitAfterRagdollMethod);
         StopShootingImmediately();
         DropLoot();
