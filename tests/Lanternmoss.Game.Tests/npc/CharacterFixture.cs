@@ -71,7 +71,8 @@ internal sealed class CharacterFixture : IDisposable
         }
     }
 
-    public AICharacterScriptsContainer Pedestrian(Vector3 position, AIBehavior? behaviour = null) => Spawn(CityCharacters.Pedestrians[0], position, behaviour);
+    public AICharacterScriptsContainer Pedestrian(Vector3 position, AIBehavior? behaviour = null, Quaternion? rotation = null) =>
+        Spawn(CityCharacters.Pedestrians[0], position, behaviour, rotation: rotation);
 
     public AICharacterScriptsContainer Gangster(Vector3 position, AIBehavior? behaviour = null) => Spawn(CityCharacters.Gangster, position, behaviour);
 
