@@ -102,8 +102,8 @@ public sealed class AIAdvanceControllerTests
         AICharacterScriptsContainer dead = world.Gangster(Vector3.Zero, AIBehavior.Idle);
         AICharacterScriptsContainer limp = world.Gangster(new Vector3(5f, 0f, 0f), AIBehavior.Idle);
         world.Step(2);
-        dead.healthSystem!.SubstractHealth(dead.healthSystem.MaxHp, false);
         limp.aIAdvanceController!.DisableRagdollComplete(true);
+        dead.healthSystem!.SubstractHealth(dead.healthSystem.MaxHp, false);
 
         dead.aIAdvanceController!.AwakeSenses(true, world.Player);
         limp.aIAdvanceController.AwakeSenses(true, world.Player);
