@@ -8,15 +8,16 @@ namespace Lanternmoss.Desktop;
 /// <summary>Creates the host with the game's scenes registered, for both the window and the headless run.</summary>
 public static class GameLauncher
 {
+    /// <param name="dataDirectory">The data folder as <see cref="FlagChecks"/> found it; null takes the flag or the default.</param>
     /// <param name="nativeScreen">The display's size as the window found it; null keeps the host's default figures.</param>
-    public static Host CreateHost(RunOptions options, (int Width, int Height)? nativeScreen = null)
+    public static Host CreateHost(RunOptions options, string? dataDirectory = null, (int Width, int Height)? nativeScreen = null)
     {
         var defaults = new HostOptions();
         var host = new Host(new HostOptions
         {
             ScreenWidth = nativeScreen?.Width ?? defaults.ScreenWidth,
             ScreenHeight = nativeScreen?.Height ?? defaults.ScreenHeight,
-            DataDirectory = options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
+            DataDirectory = dataDirectory ?? options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = options.Seed,
             LogToConsole = true,
             Headless = options.Headless,
@@ -35,22 +36,10 @@ public static class GameLauncher
     private const bool IsDevelopmentBuild = false;
 #endif
 
-    /// <summary>Adds the --play script's player to the host; a missing file or bad lines throw <see cref="ArgumentException"/> with every bad line.</summary>
-    public static void AttachPlayScript(Host host, RunOptions options)
+    /// <summary>Adds the player of the --play script that <see cref="FlagChecks"/> read, if there is one.</summary>
+    public static void AttachPlayScript(Host host, InputScript? script)
     {
-        if (options.PlayScriptPath is not { } path) return;
-        try
-        {
-            host.AddSystem(new InputScriptPlayer(InputScript.Load(path, host.GetOrAddSystem<InputSystem>().Bindings)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ArgumentException($"--play cannot read '{path}': {e.Message}", e);
-        }
-        catch (InputScriptException e)
-        {
-            throw new ArgumentException($"--play script has bad lines:{Environment.NewLine}{e.Message}", e);
-        }
+        if (script is not null) host.AddSystem(new InputScriptPlayer(script));
     }
 
     public static string StartScene(RunOptions options) => options.Scene ?? GameScenes.StartUp;

@@ -30,6 +30,8 @@ public sealed class GameWindow : IDisposable
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // Without a window every later call of the library crashes the process.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not open (is there a display?)");
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib.GetCurrentMonitor();
@@ -41,7 +43,14 @@ public sealed class GameWindow : IDisposable
         RefreshRate = refreshRate > 0 ? refreshRate : DefaultRefreshRate;
     }
 
-    public static GameWindow Open() => new();
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
+    public static GameWindow Open()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("there is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+        return new GameWindow();
+    }
 
     /// <summary>The display's size, for the host's device figures; the window's own size when the display reports none.</summary>
     public int NativeWidth { get; }
@@ -51,7 +60,7 @@ public sealed class GameWindow : IDisposable
     public int RefreshRate { get; }
 
     /// <summary>Runs until the window closes, the game quits or the frame count of the run is reached.</summary>
-    public void Run(Host host, RunOptions options)
+    public void Run(Host host, RunOptions options, QuitSignals signals)
     {
         List<IWindowLayer> layers = WindowLayers.Create();
         var screenshots = new ScreenshotSchedule(options);
@@ -68,7 +77,7 @@ public sealed class GameWindow : IDisposable
             bool first = true;
             for (int frame = 1; options.Frames == 0 || frame <= options.Frames; frame++)
             {
-                if (Raylib.WindowShouldClose() || host.Lifecycle.QuitRequested) break;
+                if (Raylib.WindowShouldClose() || signals.ShouldStop(host)) break;
                 long now = Stopwatch.GetTimestamp();
                 float delta = first || options.FixedStep ? HeadlessRunner.FrameSeconds : (float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
                 previous = now;

@@ -10,9 +10,11 @@ public static class HeadlessRunner
     /// <summary>A headless run without --frames stops here, so it can never hang a script.</summary>
     public const int DefaultFrames = 600;
 
-    public static void Run(Host host, RunOptions options)
+    /// <param name="signals">Signals that end the run early, as the game's own quit does.</param>
+    public static void Run(Host host, RunOptions options, QuitSignals? signals = null)
     {
+        signals ??= new QuitSignals();
         int frames = options.Frames > 0 ? options.Frames : DefaultFrames;
-        for (int i = 0; i < frames && !host.Lifecycle.QuitRequested; i++) host.RunFrame(FrameSeconds);
+        for (int i = 0; i < frames && !signals.ShouldStop(host); i++) host.RunFrame(FrameSeconds);
     }
 }

@@ -53,7 +53,7 @@ public sealed class RunOptions
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
+            string Value() => i + 1 < args.Count ? CheckedValue(flag, args[++i]) : throw new ArgumentException($"{flag} needs a value.");
             switch (flag)
             {
                 case "--headless": options.Headless = true; break;
@@ -67,10 +67,18 @@ public sealed class RunOptions
                 case "--play": options.PlayScriptPath = Value(); break;
                 case "--offline": options.Offline = true; break;
                 case "--fixed-step": options.FixedStep = true; break;
-                default: throw new ArgumentException($"Unknown flag '{flag}'.");
+                default: throw new UnknownFlagException(flag);
             }
         }
         return options;
+    }
+
+    /// <summary>A flag's value is never another flag ("--scene --headless" forgot the scene) and never empty.</summary>
+    private static string CheckedValue(string flag, string value)
+    {
+        if (value.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{flag} needs a value, but '{value}' is the next flag.");
+        if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException($"{flag} needs a value, not an empty text.");
+        return value;
     }
 
     private static int ParseInt(string flag, string text) =>
@@ -87,7 +95,7 @@ public sealed class RunOptions
     private static (int, string) ParseFrameAndPath(string text)
     {
         int colon = text.IndexOf(':');
-        if (colon <= 0 || colon == text.Length - 1) throw new ArgumentException($"--screenshot-at needs FRAME:FILE, not '{text}'.");
+        if (colon <= 0 || string.IsNullOrWhiteSpace(text[(colon + 1)..])) throw new ArgumentException($"--screenshot-at needs FRAME:FILE, not '{text}'.");
         return (ParseNonNegative("--screenshot-at", text[..colon]), text[(colon + 1)..]);
     }
 }

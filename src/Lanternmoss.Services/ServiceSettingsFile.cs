@@ -1,13 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Storage;
 
 namespace Lanternmoss.Services;
 
 /// <summary>
 /// Reads one hand-edited settings file of a service stand-in: camel-case names, enumerations by name,
-/// comments and trailing commas allowed. A missing file gives the defaults; one that cannot be read gives
-/// them too, with a log line naming the file.
+/// comments and trailing commas allowed. A missing file gives the defaults; a bad one (see
+/// <see cref="JsonDataFile"/>) is set aside and gives them too, with a log line naming the file.
 /// </summary>
 public static class ServiceSettingsFile
 {
@@ -23,19 +23,10 @@ public static class ServiceSettingsFile
         Converters = { new JsonStringEnumConverter() },
     };
 
-    public static T Read<T>(string? folder, string fileName) where T : new()
+    public static T Read<T>(string? folder, string fileName) where T : class, new()
     {
         if (folder is null) return new T();
-        string path = Path.Combine(folder, fileName);
-        if (!File.Exists(path)) return new T();
-        try
-        {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options) ?? new T();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Warning($"[Services] Could not read {path} ({e.Message}); using the default settings of that service.");
-            return new T();
-        }
+        return JsonDataFile.Read<T>(Path.Combine(folder, fileName), Options, DataFile.SettingsSizeLimit, "Services", "using the default settings of that service")
+            ?? new T();
     }
 }

@@ -23,8 +23,9 @@ public sealed class PlayScriptTests : IDisposable
     public void HeadlessRunPlaysTheScript()
     {
         RunOptions options = OptionsWithScript("# walk right from frame 2\n2 hold Horizontal 1\n");
-        using Host host = GameLauncher.CreateHost(options);
-        GameLauncher.AttachPlayScript(host, options);
+        CheckedRun run = FlagChecks.Check(options);
+        using Host host = GameLauncher.CreateHost(options, run.DataDirectory);
+        GameLauncher.AttachPlayScript(host, run.PlayScript);
         host.LoadFirstScene(GameLauncher.StartScene(options));
 
         HeadlessRunner.Run(host, options);
@@ -40,8 +41,33 @@ public sealed class PlayScriptTests : IDisposable
     {
         RunOptions options = OptionsWithScript($"1 press Jump\n\n{badLine}\n");
         if (badLine is null) File.Delete(options.PlayScriptPath!);
-        using Host host = GameLauncher.CreateHost(options);
-        var error = Assert.Throws<ArgumentException>(() => GameLauncher.AttachPlayScript(host, options));
+        var error = Assert.Throws<ArgumentException>(() => FlagChecks.Check(options));
+        Assert.Contains(expected, error.Message);
+    }
+
+    /// <summary>A script is read whole before the first frame: one that is no regular file or is huge must not hang or fill the memory.</summary>
+    [Theory]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("huge", "more than the 16 MB")]
+    public void AScriptThatIsNoPlainFileOfSensibleSizeIsRefused(string which, string expected)
+    {
+        string path = which switch
+        {
+            "folder" => folder,
+            "huge" => Path.Combine(folder, "huge.play"),
+            _ => which,
+        };
+        if (which == "huge")
+        {
+            using var stream = File.Create(path);
+            stream.SetLength(InputScript.SizeLimit + 1);
+        }
+        RunOptions options = RunOptions.Parse(["--headless", "--data-dir", Path.Combine(folder, "data"), "--play", path]);
+
+        var error = Assert.Throws<ArgumentException>(() => FlagChecks.Check(options));
+
+        Assert.StartsWith("--play cannot read", error.Message);
         Assert.Contains(expected, error.Message);
     }
 }

@@ -32,10 +32,16 @@ public sealed class RunOptionsTests
     [InlineData("--frames", "-1")]
     [InlineData("--screenshot-at", "nocolon")]
     [InlineData("--screenshot-at", "5:")]
+    [InlineData("--screenshot-at", "5: ")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--report", "  ")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--data-dir", "--frames", "10")]
     [InlineData("--unknown")]
     public void BadFlagsAreRefusedWithAMessage(params string[] args)
     {
-        var error = Assert.Throws<ArgumentException>(() => RunOptions.Parse(args));
-        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+        var error = Assert.ThrowsAny<ArgumentException>(() => RunOptions.Parse(args));
+        Assert.StartsWith(args[0], error.Message.Replace("Unknown flag '", "", StringComparison.Ordinal));
     }
 }

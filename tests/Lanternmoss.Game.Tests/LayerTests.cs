@@ -40,7 +40,8 @@ public sealed class LayerTests
 
     /// <summary>
     /// The calls across layers that the game's design fixes, by class file (under the Game project; its
-    /// partial files count as it) and the namespaces it may use. Keep it short: a new entry needs a reason a reviewer accepts.
+    /// partial files count as it) and the namespaces it may use. Keep it short: a new entry needs a reason
+    /// a reviewer accepts.
     /// </summary>
     private static readonly (string File, string[] Namespaces, string Reason)[] AllowList =
     [
@@ -105,7 +106,7 @@ public sealed class LayerTests
         SourceFile[] files = SourceFiles("src/Lanternmoss.Game");
         var known = files.Select(f => f.Namespace).ToHashSet();
         var stale = new List<string>();
-        foreach ((string path, string[] namespaces, _) in AllowList)
+        foreach ((string path, string[] namespaces, string reason) in AllowList)
         {
             SourceFile[] parts = files.Where(f => ClassFile(f.RelativePath) == path).ToArray();
             if (parts.Length == 0)
@@ -114,7 +115,7 @@ public sealed class LayerTests
                 continue;
             }
             var used = parts.SelectMany(f => GameNamespacesUsed(f, known)).ToHashSet();
-            stale.AddRange(namespaces.Where(n => !used.Contains("Lanternmoss.Game." + n)).Select(n => $"{path} no longer uses {n}"));
+            stale.AddRange(namespaces.Where(n => !used.Contains("Lanternmoss.Game." + n)).Select(n => $"{path} no longer uses {n} (listed because {reason})"));
         }
         Assert.True(stale.Count == 0, "Allow-list entries to remove:\n" + string.Join("\n", stale));
     }

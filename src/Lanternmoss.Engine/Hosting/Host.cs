@@ -40,20 +40,41 @@ public sealed class Host : IDisposable
         Log.Reset();
         GameRandom.InitState(Options.Seed);
         UnhandledExceptions.Reset();
+        StorageFaults.Reset();
 
         DataDirectory = Options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "lanternmoss-memory");
-        if (Options.DataDirectory is not null)
-        {
-            Directory.CreateDirectory(Options.DataDirectory);
-            Log.AddSink(TextLogSink.ToFile(Path.Combine(Options.DataDirectory, HostOptions.LogFileName)));
-        }
         if (Options.LogToConsole) Log.AddSink(new TextLogSink(Console.Error, ownsWriter: false));
+        if (Options.DataDirectory is not null) OpenDataFolder(Options.DataDirectory);
         Store = Options.Store ?? (Options.DataDirectory is null
             ? new MemoryKeyValueStore()
             : new JsonFileKeyValueStore(Path.Combine(Options.DataDirectory, HostOptions.SettingsFileName)));
 
         Scenes = new SceneDirector(this);
         Lifecycle = new AppLifecycle(this);
+    }
+
+    /// <summary>
+    /// The log file and a first write test: a data folder that cannot be written still runs the game, and
+    /// the log says from the start that progress cannot be saved.
+    /// </summary>
+    private static void OpenDataFolder(string folder)
+    {
+        string logPath = Path.Combine(folder, HostOptions.LogFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            StorageFaults.WriteFailed(folder, e, "progress cannot be saved this run");
+            return;
+        }
+        TextLogSink logFile = TextLogSink.ToFile(logPath);
+        Log.AddSink(logFile);
+        if (logFile.File!.ReplacedSomethingElse)
+            Log.Warning($"[Log] {logPath} was a symbolic link or a special file; replaced it with a new log file.");
+        if (DataFile.WriteProblem(folder) is { } problem)
+            Log.Warning($"[Storage] The data folder {folder} cannot be written ({problem}); progress cannot be saved this run.");
     }
 
     public HostOptions Options { get; }
@@ -211,6 +232,7 @@ public sealed class Host : IDisposable
         Scenes.RunEndOfFrame();
         Behaviours.RemoveDestroyed();
         RunSystems(SystemPhase.FrameEnd);
+        Store.WriteBehind(Time.UnscaledTime);
 
         statistics.Record(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - startBytes);
     }
@@ -257,14 +279,7 @@ public sealed class Host : IDisposable
         // never finds a claimed manager or any other static reference of this one still alive.
         Scenes.UnloadEverything();
         RunSystems(SystemPhase.Shutdown);
-        try
-        {
-            Store.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Settings] Could not save on shut-down: {e.Message}");
-        }
+        Store.Save();
         if (current == this) current = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Lanternmoss.Engine.Storage;
 
 namespace Lanternmoss.Engine.Input;
 
@@ -17,7 +18,20 @@ public sealed class InputScript
     /// <summary>In frame order; lines of one frame keep their written order.</summary>
     public IReadOnlyList<InputScriptLine> Lines { get; }
 
-    public static InputScript Load(string path, InputBindings names) => Parse(File.ReadAllText(path), names, Path.GetFileName(path));
+    /// <summary>A long scripted run is tens of thousands of lines; nothing real comes near this.</summary>
+    public const long SizeLimit = 16 * DataFile.Megabyte;
+
+    /// <summary>Reads a script file (a regular file of at most <see cref="SizeLimit"/> bytes); throws <see cref="IOException"/> when it cannot be read.</summary>
+    public static InputScript Load(string path, InputBindings names)
+    {
+        DataFileRead read = DataFile.ReadText(path, SizeLimit);
+        return read.State switch
+        {
+            DataFileState.Read => Parse(read.Text, names, Path.GetFileName(path)),
+            DataFileState.Missing => throw new FileNotFoundException("there is no such file", path),
+            _ => throw new IOException(read.Problem),
+        };
+    }
 
     /// <summary>Reads a script; throws <see cref="InputScriptException"/> listing every bad line.</summary>
     public static InputScript Parse(string text, InputBindings names, string source = "script")

@@ -1,9 +1,12 @@
+using Lanternmoss.Engine.Storage;
+
 namespace Lanternmoss.Engine.Logging;
 
-/// <summary>Writes log lines to a text writer (stderr) and optionally a file.</summary>
+/// <summary>Writes log lines to a text writer (stderr) or to the log file of the data folder.</summary>
 public sealed class TextLogSink : ILogSink, IDisposable
 {
-    private readonly TextWriter writer;
+    private readonly TextWriter? writer;
+    private readonly AppendOnlyFile? file;
     private readonly bool ownsWriter;
     private readonly LogLevel minimumLevel;
 
@@ -14,19 +17,36 @@ public sealed class TextLogSink : ILogSink, IDisposable
         this.minimumLevel = minimumLevel;
     }
 
-    public static TextLogSink ToFile(string path)
+    private TextLogSink(AppendOnlyFile file)
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var stream = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        return new TextLogSink(stream, ownsWriter: true);
+        this.file = file;
+        minimumLevel = LogLevel.Info;
     }
+
+    /// <summary>A sink that appends to the file; a file that cannot be written is reported on standard error and never ends the run.</summary>
+    public static TextLogSink ToFile(string path) => new(new AppendOnlyFile(path, isTheLog: true));
+
+    /// <summary>The log file, for a file sink.</summary>
+    public AppendOnlyFile? File => file;
 
     public void Write(in LogEntry entry)
     {
         if (entry.Level < minimumLevel) return;
         string context = entry.Context is null ? "" : $" ({entry.Context})";
-        writer.WriteLine($"{entry.UtcTime:HH:mm:ss.fff} {Label(entry.Level)} {entry.Message}{context}");
+        string line = $"{entry.UtcTime:HH:mm:ss.fff} {Label(entry.Level)} {entry.Message}{context}";
+        if (file is not null)
+        {
+            file.WriteLine(line);
+            return;
+        }
+        try
+        {
+            writer!.WriteLine(line);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            // Standard error itself is gone (a closed pipe); the game runs on without it.
+        }
     }
 
     private static string Label(LogLevel level) => level switch
@@ -39,6 +59,7 @@ public sealed class TextLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        if (ownsWriter) writer.Dispose();
+        file?.Dispose();
+        if (ownsWriter) writer?.Dispose();
     }
 }

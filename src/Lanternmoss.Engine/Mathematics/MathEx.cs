@@ -22,6 +22,9 @@ public static class MathEx
         return value;
     }
 
+    /// <summary>a + b, held at int.MinValue or int.MaxValue instead of wrapping round: a stored counter never turns negative by growing.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);

@@ -2,7 +2,9 @@ namespace Lanternmoss.Engine.Storage;
 
 /// <summary>
 /// The settings store: int, float and string values by key. Writes stay in memory until <see cref="Save"/>.
-/// Reading a key of another type gives the default, as reading a missing key does.
+/// Reading a key of another type gives the default, as reading a missing key does. A float that is not a
+/// finite number is refused. <see cref="Save"/> never throws: a store that cannot write reports it through
+/// <see cref="StorageFaults"/> and tries again at the next save.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -16,4 +18,9 @@ public interface IKeyValueStore
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>Called at the end of every frame with the real clock, so a store that writes to disk can write changes soon after they are made.</summary>
+    void WriteBehind(double realSeconds)
+    {
+    }
 }

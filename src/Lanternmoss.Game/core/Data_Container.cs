@@ -1,5 +1,5 @@
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Rewards;
@@ -15,8 +15,6 @@ namespace Lanternmoss.Game.Core;
 /// </summary>
 public sealed class Data_Container : Singleton<Data_Container>
 {
-    public const string CoinsKey = "Coins";
-
     public const int AmmoStoreRewardId = 201;
     public const int CharacterSwitchRewardId = 301;
     public const int ItemPickUpRewardId = 401;
@@ -36,13 +34,13 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// <summary>Raised after every write of <see cref="Coins"/>.</summary>
     public event Action? onCoinsUpdate;
 
-    /// <summary>The balance, read from the store each time (there is no copy in memory).</summary>
+    /// <summary>The balance, read from the store each time (there is no copy in memory); a negative stored balance (an edited file) reads as 0.</summary>
     public int Coins
     {
-        get => KeyValueStore.GetInt(CoinsKey, 0);
+        get => Math.Max(0, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey));
         set
         {
-            KeyValueStore.SetInt(CoinsKey, value);
+            PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, value);
             onCoinsUpdate?.Invoke();
         }
     }
@@ -53,9 +51,14 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// </summary>
     public static void CoinsAddition(int coins)
     {
-        if (Instance is { } purse) purse.Coins += coins;
-        else KeyValueStore.SetInt(CoinsKey, KeyValueStore.GetInt(CoinsKey, 0) + coins);
+        if (Instance is { } purse) purse.AddCoins(coins);
+        else PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, Added(Math.Max(0, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey)), coins));
     }
+
+    /// <summary>Adds to the balance (or takes away, with a negative amount), which stays between 0 and the largest whole number instead of wrapping round.</summary>
+    public void AddCoins(int coins) => Coins = Added(Coins, coins);
+
+    private static int Added(int balance, int coins) => Math.Max(0, MathEx.SaturatingAdd(balance, coins));
 
     /// <summary>Pays the reward of the pending id; called once per earned reward, on the main thread.</summary>
     public void RewardedAdWatched()
@@ -101,7 +104,7 @@ public sealed class Data_Container : Singleton<Data_Container>
             case SceneAdCallerCoinsRewardId:
             case DefaultCoinsRewardId:
                 // The id stays: every later ad of a coin button pays again.
-                Coins += CoinsPerReward;
+                AddCoins(CoinsPerReward);
                 break;
         }
     }

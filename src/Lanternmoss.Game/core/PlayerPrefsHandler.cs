@@ -49,38 +49,67 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     public const string healthKitsString = "HealthKits";
     public const string doShowAdsOnVehiclePickupToggleString = "doShowAdsOnVehiclePickupToggle";
 
-    // Save keys without a shared name -----------------------------------------------------------------
+    // The save table: every saved value once, with its key, type and the value it reads while absent ----
 
-    private const string CurrentLevelKey = "CurrentLevel";
-    private const string LevelUnlockedKey = "LevelUnlocked";
+    public static readonly SaveKey<int> CoinsKey = new("Coins", 0);
+    private static readonly SaveKey<int> CurrentLevelKey = new("CurrentLevel", 0);
+    private static readonly SaveKey<int> LevelUnlockedKey = new("LevelUnlocked", 1);
+    private static readonly SaveKey<int> CurrentGunKey = new(currentGunString, DefaultCurrentGun);
+    private static readonly SaveKey<bool> IsGunsWithZeroPriceAlreadyPurchasedKey = new("IsGunsWithZeroPriceAlreadyPurchased", false);
+    private static readonly SaveKey<int> CurrentSelectedPlayerKey = new(currentSelectedPlayerString, 0);
+    private static readonly SaveKey<int> GrenadesKey = new(gernadesString, 3);
+    private static readonly SaveKey<int> HealthKitsKey = new(healthKitsString, 2);
+    private static readonly SaveKey<float> MasterVolumeKey = new("MasterVolume", 0f);
+    private static readonly SaveKey<float> VehiclesVolumeKey = new("VehiclesVolume", -11f);
+    private static readonly SaveKey<float> SFXVolumeKey = new("SFXVolume", 0f);
+    private static readonly SaveKey<float> EnvironmentSoundVolumeKey = new("EnvironmentSoundVolume", -34f);
+    private static readonly SaveKey<float> MusicVolumeKey = new("MusicVolume", -10f);
+    private static readonly SaveKey<float> FightingMusicVolumeKey = new("FightingMusicVolume", -20f);
+    private static readonly SaveKey<float>[] VolumeKeys =
+        [MasterVolumeKey, VehiclesVolumeKey, SFXVolumeKey, EnvironmentSoundVolumeKey, MusicVolumeKey, FightingMusicVolumeKey];
+    private static readonly SaveKey<int> CurrentSongIndexKey = new("CurrentSongIndex", 0);
+    private static readonly SaveKey<int> ShowAdsOnVehiclePickupToggleChangedCountKey = new(doShowAdsOnVehiclePickupToggleString, 0);
+
+    // -1 leaves the choice to the device tier.
+    private static readonly SaveKey<int> TextureQualityOverrideKey = new("TextureQualityOverride", -1);
+    private static readonly SaveKey<int> MasterQualitySettingsOverrideKey = new("MasterQualitySettingsOverride", -1);
+    private static readonly SaveKey<int> MasterPostProcessingOverrideKey = new("MasterPostProcessingOverride", -1);
+    private static readonly SaveKey<int> ScreenResolutionOverrideKey = new("ScreenResolutionOverride", -1);
+
+    private static readonly SaveKey<bool> IsOpenInventoryFeatureUnLockedKey = new("IsOpenInventoryFeatureUnLocked", false);
+    private static readonly SaveKey<bool> IsMobileFeatureUnLockedKey = new("IsMobileFeatureUnLocked", false);
+    private static readonly SaveKey<bool> IsMapFeatureUnLockedKey = new("IsMapFeatureUnLocked", false);
+    private static readonly SaveKey<bool> IsFlyingFeatureUnLockedKey = new("IsFlyingFeatureUnLocked", false);
+    private static readonly SaveKey<bool> IsRopeThrowFeatureUnLockedKey = new("IsRopeThrowFeatureUnLocked", false);
+
+    // Fixed on the first start (read by the device and quality accessors).
+    internal static readonly SaveKey<int> MobileRamKey = new("MobileRam", 0);
+    internal static readonly SaveKey<int> PostProcessingSettingsKey = new("PostProcessingSettings", 0);
+    internal static readonly SaveKey<int> CurrentQualitySettingsKey = new("CurrentQualitySettings", 0);
+    internal static readonly SaveKey<int> CurrentScriptQualitySettingsKey = new("CurrentScriptQualitySettings", 0);
+    internal static readonly SaveKey<int> ScreenWidthKey = new("width", 0);
+    internal static readonly SaveKey<int> ScreenHeightKey = new("height", 0);
+    internal static readonly SaveKey<bool> IsResSettedKey = new("IsResSetted", false);
+
+    /// <summary>The spare ammunition of each type, indexed by <see cref="BulletType"/>; the key is the type's name.</summary>
+    private static readonly SaveKey<int>[] BackUpBulletKeys =
+    [
+        new(nameof(BulletType._5p56mm), 100),
+        new(nameof(BulletType._7p62mm), 80),
+        new(nameof(BulletType._9mm), 150),
+        new(nameof(BulletType._12Gauge), 60),
+        new(nameof(BulletType._RPG), 10),
+        new(nameof(BulletType._FlameThrower), 600),
+        new(nameof(BulletType._MoloTV), 10),
+        new(nameof(BulletType._Remoter), 10),
+    ];
+
+    // Per-item keys: the prefix followed by the item's number.
     private const string GunUnlockedPrefix = "GunUnlocked";
-    private const string IsGunsWithZeroPriceAlreadyPurchasedKey = "IsGunsWithZeroPriceAlreadyPurchased";
     private const string MessagePrefix = "Message";
-    private const string MasterVolumeKey = "MasterVolume";
-    private const string VehiclesVolumeKey = "VehiclesVolume";
-    private const string SFXVolumeKey = "SFXVolume";
-    private const string EnvironmentSoundVolumeKey = "EnvironmentSoundVolume";
-    private const string MusicVolumeKey = "MusicVolume";
-    private const string FightingMusicVolumeKey = "FightingMusicVolume";
-    private const string CurrentSongIndexKey = "CurrentSongIndex";
-    private const string TextureQualityOverrideKey = "TextureQualityOverride";
-    private const string MasterQualitySettingsOverrideKey = "MasterQualitySettingsOverride";
-    private const string MasterPostProcessingOverrideKey = "MasterPostProcessingOverride";
-    private const string ScreenResolutionOverrideKey = "ScreenResolutionOverride";
-    private const string IsOpenInventoryFeatureUnLockedKey = "IsOpenInventoryFeatureUnLocked";
-    private const string IsMobileFeatureUnLockedKey = "IsMobileFeatureUnLocked";
-    private const string IsMapFeatureUnLockedKey = "IsMapFeatureUnLocked";
-    private const string IsFlyingFeatureUnLockedKey = "IsFlyingFeatureUnLocked";
-    private const string IsRopeThrowFeatureUnLockedKey = "IsRopeThrowFeatureUnLocked";
 
     public const int DefaultCurrentGun = 1;
     public const int NoGunInHand = -1;
-
-    /// <summary>The spare ammunition each type starts with, indexed by <see cref="BulletType"/>.</summary>
-    private static readonly int[] DefaultBackUpBullets = [100, 80, 150, 60, 10, 600, 10, 10];
-
-    private static readonly string[] BackUpBulletKeys =
-        [.. Enumerable.Range(0, DefaultBackUpBullets.Length).Select(i => ((BulletType)i).ToString())];
 
     // Static state ------------------------------------------------------------------------------------
 
@@ -114,7 +143,7 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
             // The cache lives as long as the process's one host; tests start a new host each time.
             if (_currentLevel == -1 || !ReferenceEquals(currentLevelHost, Host.Current))
             {
-                _currentLevel = KeyValueStore.GetInt(CurrentLevelKey, 0);
+                _currentLevel = Read(CurrentLevelKey);
                 currentLevelHost = Host.Current;
             }
             return _currentLevel;
@@ -123,14 +152,14 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
         {
             _currentLevel = value;
             currentLevelHost = Host.Current;
-            KeyValueStore.SetInt(CurrentLevelKey, value);
+            Write(CurrentLevelKey, value);
         }
     }
 
     public static int LevelUnlocked
     {
-        get => KeyValueStore.GetInt(LevelUnlockedKey, 1);
-        set => KeyValueStore.SetInt(LevelUnlockedKey, value);
+        get => Read(LevelUnlockedKey);
+        set => Write(LevelUnlockedKey, value);
     }
 
     // Weapons -----------------------------------------------------------------------------------------
@@ -138,11 +167,11 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     /// <summary>The weapon id in hand; -1 is bare hands. Setting tells the listeners first, then writes only a change.</summary>
     public static int CurrentSelectedGun
     {
-        get => KeyValueStore.GetInt(currentGunString, DefaultCurrentGun);
+        get => Read(CurrentGunKey);
         set
         {
             OnCurrentGunChangedCallBack?.Invoke();
-            if (KeyValueStore.GetInt(currentGunString, DefaultCurrentGun) != value) KeyValueStore.SetInt(currentGunString, value);
+            if (Read(CurrentGunKey) != value) Write(CurrentGunKey, value);
         }
     }
 
@@ -160,7 +189,7 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     /// </summary>
     public static int GetCurrentSelectedGun(GunTypeInSelection type)
     {
-        string key = CurrentGunKey(type);
+        string key = CurrentGunKeyOf(type);
         if (!KeyValueStore.HasKey(key) && DefaultGunFor(type) is { } seed) SetCurrentSelectedGun(type, seed);
         return KeyValueStore.GetInt(key, 0);
     }
@@ -170,14 +199,14 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     {
         int id = GetCurrentSelectedGun(type);
         if (IsIndexWithin(id, weaponCount)) return id;
-        return ReportOutOfRange(CurrentGunKey(type), id, weaponCount, DefaultGunFor(type) ?? 0);
+        return ReportOutOfRange(CurrentGunKeyOf(type), id, weaponCount, DefaultGunFor(type) ?? 0);
     }
 
     /// <summary>Stores the weapon chosen for a kind and puts it in hand, without telling the listeners.</summary>
     public static void SetCurrentSelectedGun(GunTypeInSelection type, int id)
     {
-        KeyValueStore.SetInt(CurrentGunKey(type), id);
-        KeyValueStore.SetInt(currentGunString, id);
+        KeyValueStore.SetInt(CurrentGunKeyOf(type), id);
+        Write(CurrentGunKey, id);
     }
 
     /// <summary>The weapon id a kind starts with; bare hands have none.</summary>
@@ -190,7 +219,7 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
         _ => null,
     };
 
-    private static string CurrentGunKey(GunTypeInSelection type) => ItemKey(currentGunString, (int)type);
+    private static string CurrentGunKeyOf(GunTypeInSelection type) => ItemKey(currentGunString, (int)type);
 
     public static bool IsGunUnlocked(int id) => GetBool(ItemKey(GunUnlockedPrefix, id));
 
@@ -202,16 +231,16 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
 
     public static bool IsGunsWithZeroPriceAlreadyPurchased
     {
-        get => GetBool(IsGunsWithZeroPriceAlreadyPurchasedKey);
-        set => SetBool(IsGunsWithZeroPriceAlreadyPurchasedKey, value);
+        get => Read(IsGunsWithZeroPriceAlreadyPurchasedKey);
+        set => Write(IsGunsWithZeroPriceAlreadyPurchasedKey, value);
     }
 
     // Characters --------------------------------------------------------------------------------------
 
     public static int CurrentSelectedPlayer
     {
-        get => KeyValueStore.GetInt(currentSelectedPlayerString, 0);
-        set => KeyValueStore.SetInt(currentSelectedPlayerString, value);
+        get => Read(CurrentSelectedPlayerKey);
+        set => Write(CurrentSelectedPlayerKey, value);
     }
 
     /// <summary>The chosen character among that many; a stored index outside them reads as the first.</summary>
@@ -227,14 +256,14 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     public static int GetBackUpBullets(BulletType type)
     {
         int index = (int)type;
-        return IsIndexWithin(index, BackUpBulletKeys.Length) ? KeyValueStore.GetInt(BackUpBulletKeys[index], DefaultBackUpBullets[index]) : 0;
+        return IsIndexWithin(index, BackUpBulletKeys.Length) ? Read(BackUpBulletKeys[index]) : 0;
     }
 
     /// <summary>Stores the spare ammunition of a known type; the listeners are told for every type.</summary>
     public static void SetBackUpBullets(BulletType type, int count)
     {
         int index = (int)type;
-        if (IsIndexWithin(index, BackUpBulletKeys.Length)) KeyValueStore.SetInt(BackUpBulletKeys[index], count);
+        if (IsIndexWithin(index, BackUpBulletKeys.Length)) Write(BackUpBulletKeys[index], count);
         onBulletsUpdateInDataBase?.Invoke();
     }
 
@@ -247,14 +276,14 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
 
     public static int Grenades
     {
-        get => KeyValueStore.GetInt(gernadesString, 3);
-        set => KeyValueStore.SetInt(gernadesString, value);
+        get => Read(GrenadesKey);
+        set => Write(GrenadesKey, value);
     }
 
     public static int HealthKits
     {
-        get => KeyValueStore.GetInt(healthKitsString, 2);
-        set => KeyValueStore.SetInt(healthKitsString, value);
+        get => Read(HealthKitsKey);
+        set => Write(HealthKitsKey, value);
     }
 
     // Phone messages ----------------------------------------------------------------------------------
@@ -275,55 +304,50 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
 
     public static float MasterVolume
     {
-        get => KeyValueStore.GetFloat(MasterVolumeKey, 0f);
-        set => KeyValueStore.SetFloat(MasterVolumeKey, value);
+        get => Read(MasterVolumeKey);
+        set => Write(MasterVolumeKey, value);
     }
 
     public static float VehiclesVolume
     {
-        get => KeyValueStore.GetFloat(VehiclesVolumeKey, -11f);
-        set => KeyValueStore.SetFloat(VehiclesVolumeKey, value);
+        get => Read(VehiclesVolumeKey);
+        set => Write(VehiclesVolumeKey, value);
     }
 
     public static float SFXVolume
     {
-        get => KeyValueStore.GetFloat(SFXVolumeKey, 0f);
-        set => KeyValueStore.SetFloat(SFXVolumeKey, value);
+        get => Read(SFXVolumeKey);
+        set => Write(SFXVolumeKey, value);
     }
 
     public static float EnvironmentSoundVolume
     {
-        get => KeyValueStore.GetFloat(EnvironmentSoundVolumeKey, -34f);
-        set => KeyValueStore.SetFloat(EnvironmentSoundVolumeKey, value);
+        get => Read(EnvironmentSoundVolumeKey);
+        set => Write(EnvironmentSoundVolumeKey, value);
     }
 
     public static float MusicVolume
     {
-        get => KeyValueStore.GetFloat(MusicVolumeKey, -10f);
-        set => KeyValueStore.SetFloat(MusicVolumeKey, value);
+        get => Read(MusicVolumeKey);
+        set => Write(MusicVolumeKey, value);
     }
 
     public static float FightingMusicVolume
     {
-        get => KeyValueStore.GetFloat(FightingMusicVolumeKey, -20f);
-        set => KeyValueStore.SetFloat(FightingMusicVolumeKey, value);
+        get => Read(FightingMusicVolumeKey);
+        set => Write(FightingMusicVolumeKey, value);
     }
 
     /// <summary>Forgets the six volumes, so they read their defaults again.</summary>
     public static void SetVolumesToDefault()
     {
-        KeyValueStore.DeleteKey(MasterVolumeKey);
-        KeyValueStore.DeleteKey(VehiclesVolumeKey);
-        KeyValueStore.DeleteKey(SFXVolumeKey);
-        KeyValueStore.DeleteKey(EnvironmentSoundVolumeKey);
-        KeyValueStore.DeleteKey(MusicVolumeKey);
-        KeyValueStore.DeleteKey(FightingMusicVolumeKey);
+        foreach (SaveKey<float> volume in VolumeKeys) KeyValueStore.DeleteKey(volume.Name);
     }
 
     public static int CurrentSongIndex
     {
-        get => KeyValueStore.GetInt(CurrentSongIndexKey, 0);
-        set => KeyValueStore.SetInt(CurrentSongIndexKey, value);
+        get => Read(CurrentSongIndexKey);
+        set => Write(CurrentSongIndexKey, value);
     }
 
     // Settings ----------------------------------------------------------------------------------------
@@ -331,65 +355,64 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     /// <summary>How many times the player has switched ads on vehicle pickup off.</summary>
     public static int ShowAdsOnVehiclePickupToggleChangedCount
     {
-        get => KeyValueStore.GetInt(doShowAdsOnVehiclePickupToggleString, 0);
-        set => KeyValueStore.SetInt(doShowAdsOnVehiclePickupToggleString, value);
+        get => Read(ShowAdsOnVehiclePickupToggleChangedCountKey);
+        set => Write(ShowAdsOnVehiclePickupToggleChangedCountKey, value);
     }
 
-    /// <summary>-1 leaves the choice to the device tier, here and in the three overrides below.</summary>
     public static int TextureQualityOverride
     {
-        get => KeyValueStore.GetInt(TextureQualityOverrideKey, -1);
-        set => KeyValueStore.SetInt(TextureQualityOverrideKey, value);
+        get => Read(TextureQualityOverrideKey);
+        set => Write(TextureQualityOverrideKey, value);
     }
 
     public static int MasterQualitySettingsOverride
     {
-        get => KeyValueStore.GetInt(MasterQualitySettingsOverrideKey, -1);
-        set => KeyValueStore.SetInt(MasterQualitySettingsOverrideKey, value);
+        get => Read(MasterQualitySettingsOverrideKey);
+        set => Write(MasterQualitySettingsOverrideKey, value);
     }
 
     public static int MasterPostProcessingOverride
     {
-        get => KeyValueStore.GetInt(MasterPostProcessingOverrideKey, -1);
-        set => KeyValueStore.SetInt(MasterPostProcessingOverrideKey, value);
+        get => Read(MasterPostProcessingOverrideKey);
+        set => Write(MasterPostProcessingOverrideKey, value);
     }
 
     public static int ScreenResolutionOverride
     {
-        get => KeyValueStore.GetInt(ScreenResolutionOverrideKey, -1);
-        set => KeyValueStore.SetInt(ScreenResolutionOverrideKey, value);
+        get => Read(ScreenResolutionOverrideKey);
+        set => Write(ScreenResolutionOverrideKey, value);
     }
 
     // Unlocked features -------------------------------------------------------------------------------
 
     public static bool IsOpenInventoryFeatureUnLocked
     {
-        get => GetBool(IsOpenInventoryFeatureUnLockedKey);
-        set => SetBool(IsOpenInventoryFeatureUnLockedKey, value);
+        get => Read(IsOpenInventoryFeatureUnLockedKey);
+        set => Write(IsOpenInventoryFeatureUnLockedKey, value);
     }
 
     public static bool IsMobileFeatureUnLocked
     {
-        get => GetBool(IsMobileFeatureUnLockedKey);
-        set => SetBool(IsMobileFeatureUnLockedKey, value);
+        get => Read(IsMobileFeatureUnLockedKey);
+        set => Write(IsMobileFeatureUnLockedKey, value);
     }
 
     public static bool IsMapFeatureUnLocked
     {
-        get => GetBool(IsMapFeatureUnLockedKey);
-        set => SetBool(IsMapFeatureUnLockedKey, value);
+        get => Read(IsMapFeatureUnLockedKey);
+        set => Write(IsMapFeatureUnLockedKey, value);
     }
 
     public static bool IsFlyingFeatureUnLocked
     {
-        get => GetBool(IsFlyingFeatureUnLockedKey);
-        set => SetBool(IsFlyingFeatureUnLockedKey, value);
+        get => Read(IsFlyingFeatureUnLockedKey);
+        set => Write(IsFlyingFeatureUnLockedKey, value);
     }
 
     public static bool IsRopeThrowFeatureUnLocked
     {
-        get => GetBool(IsRopeThrowFeatureUnLockedKey);
-        set => SetBool(IsRopeThrowFeatureUnLockedKey, value);
+        get => Read(IsRopeThrowFeatureUnLockedKey);
+        set => Write(IsRopeThrowFeatureUnLockedKey, value);
     }
 
     // Stored indices ----------------------------------------------------------------------------------

@@ -14,18 +14,22 @@ public abstract class PlayerPrefsHandlerExtensions
     {
     }
 
-    private const string MobileRamKey = "MobileRam";
-    private const string PostProcessingSettingsKey = "PostProcessingSettings";
-    private const string CurrentQualitySettingsKey = "CurrentQualitySettings";
-    private const string CurrentScriptQualitySettingsKey = "CurrentScriptQualitySettings";
-    private const string ScreenWidthKey = "width";
-    private const string ScreenHeightKey = "height";
-    private const string IsResSettedKey = "IsResSetted";
-
     /// <summary>Any stored integer other than 0 reads true; an absent key reads false.</summary>
     public static bool GetBool(string key) => KeyValueStore.GetInt(key, 0) != 0;
 
     public static void SetBool(string key, bool value) => KeyValueStore.SetInt(key, value ? 1 : 0);
+
+    public static int Read(SaveKey<int> key) => KeyValueStore.GetInt(key.Name, key.Default);
+
+    public static void Write(SaveKey<int> key, int value) => KeyValueStore.SetInt(key.Name, value);
+
+    public static float Read(SaveKey<float> key) => KeyValueStore.GetFloat(key.Name, key.Default);
+
+    public static void Write(SaveKey<float> key, float value) => KeyValueStore.SetFloat(key.Name, value);
+
+    public static bool Read(SaveKey<bool> key) => KeyValueStore.GetInt(key.Name, key.Default ? 1 : 0) != 0;
+
+    public static void Write(SaveKey<bool> key, bool value) => SetBool(key.Name, value);
 
     /// <summary>A per-item key: the prefix followed by the number in decimal ("GunUnlocked19", "currentGun-1").</summary>
     public static string ItemKey(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
@@ -35,35 +39,35 @@ public abstract class PlayerPrefsHandlerExtensions
     {
         get
         {
-            if (!KeyValueStore.HasKey(MobileRamKey)) KeyValueStore.SetInt(MobileRamKey, DeviceInfo.GraphicsMemorySizeMb);
-            return KeyValueStore.GetInt(MobileRamKey, 0);
+            if (!KeyValueStore.HasKey(PlayerPrefsHandler.MobileRamKey.Name)) Write(PlayerPrefsHandler.MobileRamKey, DeviceInfo.GraphicsMemorySizeMb);
+            return Read(PlayerPrefsHandler.MobileRamKey);
         }
     }
 
     public static int CurrentPostProcessingSettings
     {
-        get => KeyValueStore.GetInt(PostProcessingSettingsKey, 0);
-        set => KeyValueStore.SetInt(PostProcessingSettingsKey, value);
+        get => Read(PlayerPrefsHandler.PostProcessingSettingsKey);
+        set => Write(PlayerPrefsHandler.PostProcessingSettingsKey, value);
     }
 
     public static int CurrentQualitySettings
     {
-        get => KeyValueStore.GetInt(CurrentQualitySettingsKey, 0);
-        set => KeyValueStore.SetInt(CurrentQualitySettingsKey, value);
+        get => Read(PlayerPrefsHandler.CurrentQualitySettingsKey);
+        set => Write(PlayerPrefsHandler.CurrentQualitySettingsKey, value);
     }
 
     public static int CurrentScriptQualitySettings
     {
-        get => KeyValueStore.GetInt(CurrentScriptQualitySettingsKey, 0);
-        set => KeyValueStore.SetInt(CurrentScriptQualitySettingsKey, value);
+        get => Read(PlayerPrefsHandler.CurrentScriptQualitySettingsKey);
+        set => Write(PlayerPrefsHandler.CurrentScriptQualitySettingsKey, value);
     }
 
     /// <summary>Writes the tier's profile only on the first start; a later choice in the settings stays.</summary>
-    public static void InitializePostProcessingSettings(int value) => InitializeOnce(PostProcessingSettingsKey, value);
+    public static void InitializePostProcessingSettings(int value) => InitializeOnce(PlayerPrefsHandler.PostProcessingSettingsKey, value);
 
-    public static void InitializeCurrentQualitySettings(int value) => InitializeOnce(CurrentQualitySettingsKey, value);
+    public static void InitializeCurrentQualitySettings(int value) => InitializeOnce(PlayerPrefsHandler.CurrentQualitySettingsKey, value);
 
-    public static void InitializeCurrentScriptQualitySettings(int value) => InitializeOnce(CurrentScriptQualitySettingsKey, value);
+    public static void InitializeCurrentScriptQualitySettings(int value) => InitializeOnce(PlayerPrefsHandler.CurrentScriptQualitySettingsKey, value);
 
     /// <summary>The native screen width, captured once before any change of the render resolution.</summary>
     public static int ScreenWidth
@@ -71,7 +75,7 @@ public abstract class PlayerPrefsHandlerExtensions
         get
         {
             CaptureNativeResolution();
-            return KeyValueStore.GetInt(ScreenWidthKey, 0);
+            return Read(PlayerPrefsHandler.ScreenWidthKey);
         }
     }
 
@@ -80,21 +84,21 @@ public abstract class PlayerPrefsHandlerExtensions
         get
         {
             CaptureNativeResolution();
-            return KeyValueStore.GetInt(ScreenHeightKey, 0);
+            return Read(PlayerPrefsHandler.ScreenHeightKey);
         }
     }
 
     private static void CaptureNativeResolution()
     {
-        if (KeyValueStore.GetInt(IsResSettedKey, 0) != 0) return;
+        if (Read(PlayerPrefsHandler.IsResSettedKey)) return;
         (int width, int height) = DeviceInfo.ScreenResolution;
-        KeyValueStore.SetInt(ScreenWidthKey, width);
-        KeyValueStore.SetInt(ScreenHeightKey, height);
-        KeyValueStore.SetInt(IsResSettedKey, 1);
+        Write(PlayerPrefsHandler.ScreenWidthKey, width);
+        Write(PlayerPrefsHandler.ScreenHeightKey, height);
+        Write(PlayerPrefsHandler.IsResSettedKey, true);
     }
 
-    private static void InitializeOnce(string key, int value)
+    private static void InitializeOnce(SaveKey<int> key, int value)
     {
-        if (!KeyValueStore.HasKey(key)) KeyValueStore.SetInt(key, value);
+        if (!KeyValueStore.HasKey(key.Name)) Write(key, value);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Analytics;
@@ -159,8 +160,9 @@ public sealed class LevelController : Singleton<LevelController>
     {
         levelCompletionStarted = true;
         int level = PlayerPrefsHandler.CurrentLevel;
-        if (PlayerPrefsHandler.LevelUnlocked == level + 1) PlayerPrefsHandler.LevelUnlocked++;
-        PlayerPrefsHandler.CurrentLevel = level + 1;
+        int next = MathEx.SaturatingAdd(level, 1);
+        if (PlayerPrefsHandler.LevelUnlocked == next) PlayerPrefsHandler.LevelUnlocked = MathEx.SaturatingAdd(next, 1);
+        PlayerPrefsHandler.CurrentLevel = next;
         UnlockStandardFeaturesIfEligible();
         KeyValueStore.Save();
         GameController.Instance?.CurrentLevelCompleted();

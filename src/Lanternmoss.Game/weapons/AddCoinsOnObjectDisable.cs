@@ -10,6 +10,6 @@ public sealed class AddCoinsOnObjectDisable : Behaviour
 
     protected override void OnDisable()
     {
-        if (Data_Container.Instance is { } purse) purse.Coins += (int)coinsToAdd;
+        if (Data_Container.Instance is { } purse) purse.AddCoins((int)coinsToAdd);
     }
 }

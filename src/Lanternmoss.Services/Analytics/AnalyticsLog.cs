@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.Timing;
 
 namespace Lanternmoss.Services.Analytics;
@@ -29,23 +29,14 @@ public sealed class AnalyticsLog : IDisposable
     private readonly object gate = new();
     private readonly List<AnalyticsLogEntry> entries = [];
     private readonly List<string> secrets = [];
-    private StreamWriter? writer;
+    private readonly AppendOnlyFile? file;
 
     internal AnalyticsLog(string? folder)
     {
         if (folder is null) return;
         FilePath = Path.Combine(folder, FileName);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[AnalyticsLog] Could not open {FilePath} ({e.Message}); events are kept in memory only.");
-            writer = null;
-        }
+        file = new AppendOnlyFile(FilePath, isTheLog: false);
+        if (file.ReplacedSomethingElse) Log.Warning($"[AnalyticsLog] {FilePath} was a symbolic link or a special file; replaced it with a new log.");
     }
 
     /// <summary>The log file, or null when the services keep no files.</summary>
@@ -91,25 +82,14 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    private void WriteLine(AnalyticsLogEntry entry)
-    {
-        if (writer is null) return;
-        try
+    private void WriteLine(AnalyticsLogEntry entry) =>
+        file?.WriteLine(JsonSerializer.Serialize(new
         {
-            writer.WriteLine(JsonSerializer.Serialize(new
-            {
-                time = entry.UtcTime.ToString("O", CultureInfo.InvariantCulture),
-                service = entry.Service,
-                @event = entry.Event,
-                parameters = entry.Parameters,
-            }));
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
-        {
-            Log.Warning($"[AnalyticsLog] Could not write to {FilePath} ({e.Message}); events are kept in memory only.");
-            writer = null;
-        }
-    }
+            time = entry.UtcTime.ToString("O", CultureInfo.InvariantCulture),
+            service = entry.Service,
+            @event = entry.Event,
+            parameters = entry.Parameters,
+        }));
 
     private object? CleanValue(object? value) => value switch
     {
@@ -140,10 +120,6 @@ public sealed class AnalyticsLog : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            writer?.Dispose();
-            writer = null;
-        }
+        lock (gate) file?.Dispose();
     }
 }

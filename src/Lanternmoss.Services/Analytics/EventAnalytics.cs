@@ -102,7 +102,7 @@ public sealed class EventAnalytics
         {
             if (string.IsNullOrEmpty(parameter.Name))
             {
-                Log.Warning($"[EventAnalytics] A parameter without a name was dropped from '{name}'.");
+                Log.Warning($"[EventAnalytics] A parameter without a name was dropped from '{LogText.Escape(name)}'.");
                 continue;
             }
             values[parameter.Name] = parameter.Value;

@@ -116,7 +116,7 @@ public sealed class ProgressionAnalytics
         lock (gate) allowed = acceptedCurrencies.Contains(currency) && acceptedItemTypes.Contains(itemType);
         if (!allowed)
         {
-            Log.Warning($"[ProgressionAnalytics] Resource event refused: currency '{currency}' or item type '{itemType}' is not in the allowlists.");
+            Log.Warning($"[ProgressionAnalytics] Resource event refused: currency '{LogText.Escape(currency)}' or item type '{LogText.Escape(itemType)}' is not in the allowlists.");
             return false;
         }
         log.Write(ServiceName, "resource", new Dictionary<string, object?>

@@ -82,7 +82,7 @@ public sealed class LocalNotifications
         ArgumentNullException.ThrowIfNull(notification);
         if (Channel is null || !string.Equals(Channel.Id, channelId, StringComparison.Ordinal))
         {
-            Log.Warning($"[Notifications] Notification {id} was dropped: channel '{channelId}' was not set up.");
+            Log.Warning($"[Notifications] Notification {id} was dropped: channel '{LogText.Escape(channelId)}' was not set up.");
             return;
         }
         DateTime fireUtc = WallClock.ToUtc(notification.FireTime);
@@ -156,7 +156,7 @@ public sealed class LocalNotifications
         {
             state.Delivered.RemoveAll(n => n.Id == due.Id);
             state.Delivered.Add(due);
-            Log.Info($"[Notification] {due.Notification.Title}: {due.Notification.Text}");
+            Log.Info($"[Notification] {LogText.Escape(due.Notification.Title)}: {LogText.Escape(due.Notification.Text)}");
         }
         if (due.Notification.Repeat != NotificationRepeat.Daily) return;
         DateTime next = due.FireTimeUtc;
@@ -182,21 +182,16 @@ public sealed class LocalNotifications
 
     private void RefreshNextDue() => nextDueUtc = state.Scheduled.Count == 0 ? DateTime.MaxValue : state.Scheduled.Min(n => n.FireTimeUtc);
 
+    /// <summary>A bad state file is set aside, as the settings file is, so the next save does not overwrite what it held.</summary>
     private NotificationState LoadState()
     {
-        if (statePath is null || !File.Exists(statePath)) return new NotificationState();
-        try
-        {
-            NotificationState loaded = JsonSerializer.Deserialize<NotificationState>(File.ReadAllText(statePath), ServiceSettingsFile.Options) ?? new NotificationState();
-            loaded.Scheduled = loaded.Scheduled.Select(WithLocalFireTime).ToList();
-            loaded.Delivered = loaded.Delivered.Select(WithLocalFireTime).ToList();
-            return loaded;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Warning($"[Notifications] Could not read {statePath} ({e.Message}); starting without scheduled notifications.");
-            return new NotificationState();
-        }
+        if (statePath is null) return new NotificationState();
+        NotificationState? loaded = JsonDataFile.Read<NotificationState>(statePath, ServiceSettingsFile.Options, DataFile.SettingsSizeLimit,
+            "Notifications", "starting without scheduled notifications");
+        if (loaded is null) return new NotificationState();
+        loaded.Scheduled = loaded.Scheduled.Select(WithLocalFireTime).ToList();
+        loaded.Delivered = loaded.Delivered.Select(WithLocalFireTime).ToList();
+        return loaded;
     }
 
     // The stored local time was written in the machine's zone; the UTC moment is the one that counts.
@@ -209,10 +204,11 @@ public sealed class LocalNotifications
         try
         {
             AtomicFile.WriteAllText(statePath, JsonSerializer.Serialize(state, ServiceSettingsFile.Options));
+            StorageFaults.WriteSucceeded(statePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            Log.Warning($"[Notifications] Could not save {statePath} ({e.Message}).");
+            StorageFaults.WriteFailed(statePath, e, "scheduled notifications are not kept for the next start; it is tried again at the next change");
         }
     }
 }

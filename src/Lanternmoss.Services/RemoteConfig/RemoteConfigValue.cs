@@ -44,7 +44,7 @@ public sealed class RemoteConfigValue
     private T Malformed<T>(string kind, T fallback)
     {
         // A value nobody set is empty on purpose; only a text that is there and wrong deserves a line.
-        if (Source != RemoteValueSource.Static) Log.Warning($"[RemoteConfig] The value of '{Key}' is not a {kind} ('{StringValue}'); it reads as {fallback}.");
+        if (Source != RemoteValueSource.Static) Log.Warning($"[RemoteConfig] The value of '{LogText.Escape(Key)}' is not a {kind} ('{LogText.Escape(StringValue)}'); it reads as {fallback}.");
         return fallback;
     }
 }

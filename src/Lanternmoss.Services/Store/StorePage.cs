@@ -30,6 +30,6 @@ public sealed class StorePage
     {
         ArgumentNullException.ThrowIfNull(address);
         lock (opened) opened.Add(address);
-        Log.Info($"[StorePage] The store page would open here: {address}");
+        Log.Info($"[StorePage] The store page would open here: {LogText.Escape(address)}");
     }
 }

@@ -23,15 +23,31 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = new JsonFileKeyValueStore(FilePath);
         store.SetInt("Coins", -42);
         store.SetFloat("Volume", 0.1f);
-        store.SetFloat("Odd", float.NaN);
         store.SetString("Name", "héro \"quoted\"\n");
         store.Save();
 
         var reread = new JsonFileKeyValueStore(FilePath);
         Assert.Equal(-42, reread.GetInt("Coins"));
         Assert.Equal(0.1f, reread.GetFloat("Volume"));
-        Assert.True(float.IsNaN(reread.GetFloat("Odd")));
         Assert.Equal("héro \"quoted\"\n", reread.GetString("Name"));
+    }
+
+    /// <summary>NaN passes every clamp (a volume of NaN stays NaN), so the store takes no float that is not a finite number.</summary>
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void AFloatThatIsNotAFiniteNumberIsRefusedAndTheKeyKeepsItsValue(float value)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        var store = new MemoryKeyValueStore();
+        store.SetFloat("MusicVolume", -10f);
+
+        store.SetFloat("MusicVolume", value);
+
+        Assert.Equal(-10f, store.GetFloat("MusicVolume"));
+        Assert.Contains(sink.Messages(LogLevel.Warning), m => m.Contains("'MusicVolume' cannot hold"));
     }
 
     [Fact]

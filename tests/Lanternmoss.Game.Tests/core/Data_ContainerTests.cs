@@ -53,6 +53,40 @@ public sealed class Data_ContainerTests : IDisposable
         Assert.Equal(2, updates);
     }
 
+    /// <summary>A balance near the limit stops at it; wrapping round would save a large debt.</summary>
+    [Theory]
+    [InlineData(int.MaxValue - 100, 5000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(100, -250, 0)]
+    public void Coins_stop_at_the_limits_instead_of_wrapping(int stored, int added, int balance)
+    {
+        KeyValueStore.SetInt(PlayerPrefsHandler.CoinsKey.Name, stored);
+
+        Data_Container.CoinsAddition(added);
+
+        Assert.Equal(balance, purse.Coins);
+        Assert.Equal(balance, KeyValueStore.GetInt(PlayerPrefsHandler.CoinsKey.Name));
+    }
+
+    [Fact]
+    public void Coins_stop_at_the_limit_without_a_purse_too()
+    {
+        purse.GameObject.SetActive(false);
+        EngineObject.DestroyImmediate(purse);
+        KeyValueStore.SetInt(PlayerPrefsHandler.CoinsKey.Name, int.MaxValue - 1);
+
+        Data_Container.CoinsAddition(5000);
+
+        Assert.Equal(int.MaxValue, KeyValueStore.GetInt(PlayerPrefsHandler.CoinsKey.Name));
+    }
+
+    [Fact]
+    public void A_negative_balance_read_from_the_file_reads_as_no_coins()
+    {
+        KeyValueStore.SetInt(PlayerPrefsHandler.CoinsKey.Name, -2147478648);
+        Assert.Equal(0, purse.Coins);
+    }
+
     [Theory]
     [InlineData(701, "[RewardedDriveablePanelController]")]
     [InlineData(801, "[RewardedArsenalPanelController]")]

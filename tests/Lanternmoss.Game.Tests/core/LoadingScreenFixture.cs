@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Analytics;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Content.Splash;
 using Lanternmoss.Game.Core;
 
@@ -17,20 +18,22 @@ internal sealed class LoadingScreenFixture : IDisposable
         Log.AddSink(LogSink);
         using (Host.Construct())
         {
-            var managers = new GameObject("Managers");
-            managers.AddComponent<HollinDebugExtensions>().onlyDebugInEditorMode = false;
-            managers.AddComponent<CoroutineExtensions>();
-            GameState = managers.AddComponent<GameStateController>();
-            Ads = managers.AddComponent<ShowAdsController>();
-            if (withRemoteConfig) RemoteConfig = managers.AddComponent<ByteBrewRemoteConfigManager>();
-            Screen = LoadingScreenBuilder.Build();
+            GameplayManagerSet set = GameplayManagerSet.Logging | GameplayManagerSet.Routines | GameplayManagerSet.GameState
+                | GameplayManagerSet.Ads | GameplayManagerSet.LoadingScreen;
+            if (withRemoteConfig) set |= GameplayManagerSet.RemoteConfig;
+            GameplayManagers managers = GameplayManagers.Build(set);
+            managers.Get<HollinDebugExtensions>().onlyDebugInEditorMode = false;
+            GameState = managers.GameState;
+            Ads = managers.Get<ShowAdsController>();
+            RemoteConfig = managers.Find<ByteBrewRemoteConfigManager>();
+            Screen = managers.LoadingScreen!;
+            Fade = managers.Get<FadeInOutController>();
+            // The fade controller holds the same list, so it sees only the pictures kept.
             if (pictureCount >= 0)
             {
                 foreach (GameObject extra in Screen.Backgrounds.Skip(pictureCount)) EngineObject.Destroy(extra);
                 Screen.Backgrounds.RemoveRange(pictureCount, Screen.Backgrounds.Count - pictureCount);
             }
-            Fade = new GameObject("Fade").AddComponent<FadeInOutController>();
-            Screen.Wire(Fade);
         }
         Host.RunFrame(Frame);
     }

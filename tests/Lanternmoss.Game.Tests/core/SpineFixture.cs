@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
@@ -17,12 +18,14 @@ internal sealed class SpineFixture : IDisposable
         Log.AddSink(LogSink);
         using (Host.Construct())
         {
-            var managers = new GameObject("Managers");
-            Container = managers.AddComponent<GameObjectsContainer>();
-            GameController = managers.AddComponent<GameController>();
-            GameState = managers.AddComponent<GameStateController>();
-            Camera = managers.AddComponent<CM_CameraController>();
-            HollinDebugExtensions debug = managers.AddComponent<HollinDebugExtensions>();
+            GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.GameState
+                | GameplayManagerSet.Session | GameplayManagerSet.Camera | GameplayManagerSet.Objects);
+            Container = managers.Objects;
+            GameController = managers.Get<GameController>();
+            GameState = managers.GameState;
+            Camera = managers.Camera;
+            HollinDebugExtensions debug = managers.Get<HollinDebugExtensions>();
+            debug.debugEnabled = true;
             debug.onlyDebugInEditorMode = !openLogGate;
         }
     }

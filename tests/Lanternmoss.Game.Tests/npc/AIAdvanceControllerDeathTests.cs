@@ -174,6 +174,7 @@ public sealed class AIAdvanceControllerDeathTests
     public void A_fighter_with_a_hand_weapon_drops_a_weapon_pickup_and_nothing_pooled()
     {
         using var world = new CharacterFixture();
+        world.Hero.Container.pickableWeaponsWithPointsList.Clear();
         world.Hero.Container.pickableWeaponsWithPointsList.Add(new ObjectTemplate("Bat Pickup", () =>
         {
             var pickup = new GameObject("Bat Pickup");

@@ -6,12 +6,11 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
-using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
 using Lanternmoss.Game.Tests.UI;
@@ -37,24 +36,24 @@ internal sealed class HeroFixture : IDisposable
         Services = OutsideServices.Attach(Host, ServiceSettings.Load(null));
         using (Host.Construct())
         {
-            var managers = new GameObject("Managers");
-            Container = managers.AddComponent<GameObjectsContainer>();
-            GameController = managers.AddComponent<GameController>();
-            GameState = managers.AddComponent<GameStateController>();
-            Time = managers.AddComponent<TimeManager>();
-            managers.AddComponent<CoroutineExtensions>();
-            HollinDebugExtensions debug = managers.AddComponent<HollinDebugExtensions>();
+            GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.Routines
+                | GameplayManagerSet.GameState | GameplayManagerSet.Time | GameplayManagerSet.Session | GameplayManagerSet.Analytics
+                | GameplayManagerSet.Camera | GameplayManagerSet.Objects | GameplayManagerSet.Spawner);
+            Container = managers.Objects;
+            GameController = managers.Get<GameController>();
+            GameState = managers.GameState;
+            Time = managers.Get<TimeManager>();
+            HollinDebugExtensions debug = managers.Get<HollinDebugExtensions>();
             debug.debugEnabled = true;
             debug.onlyDebugInEditorMode = false;
-            managers.AddComponent<UIController>();
-            managers.AddComponent<CreateAI>();
-            managers.AddComponent<GameAnalyticsController>();
-            Camera = managers.AddComponent<CM_CameraController>();
+            Camera = managers.Camera;
             var cameraObject = new GameObject("MainCamera") { Tag = Engine.Rendering.Camera.MainCameraTag };
             cameraObject.Transform.Position = new Vector3(0f, 3f, -6f);
             Camera.mainCamera = cameraObject.AddComponent<Camera>();
             Camera.cameraForwardTransformWithOffset = cameraObject.Transform;
-            Ui = managers.AddComponent<UIObjectsContainer>();
+            var hud = new GameObject("Hud");
+            hud.AddComponent<UIController>();
+            Ui = hud.AddComponent<UIObjectsContainer>();
             FillHud(Ui);
 
             if (withGround)

@@ -277,6 +277,37 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_at_the_mission_end_still_shows_the_text_and_pays_the_reward()
+    {
+        // A file where the store's folder should be fails every write, as a full or read-only disk does.
+        string blocked = Path.Combine(Path.GetTempPath(), "lm-blocked-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocked, "");
+        try
+        {
+            using var game = new MissionFixture(new MissionSetup
+            {
+                Store = new JsonFileKeyValueStore(Path.Combine(blocked, "settings.json")),
+                StoryLevels = [MissionFixture.LevelTemplate("Story0", false, Quick), MissionFixture.LevelTemplate("Story1", false, Quick)],
+            });
+            game.RunFrames(2);
+
+            game.Level.GetCurrentTask!.CheckTaskCompletionCondition();
+            var text = game.Ui.missionPassedTextWithReward!;
+            text.GameObject.SetActive(false);
+
+            Assert.Equal("MISSION PASSED!\n+$ 25000", text.Text);
+            Assert.Equal(25000, Data_Container.Instance!.Coins);
+            Assert.Equal(1, PlayerPrefsHandler.CurrentLevel);
+            Assert.Contains(game.LogSink.Messages(LogLevel.Warning), m => m.Contains("progress cannot be saved"));
+            Assert.Empty(game.Errors);
+        }
+        finally
+        {
+            File.Delete(blocked);
+        }
+    }
+
+    [Fact]
     public void A_broken_task_list_is_reported_once_and_starts_nothing()
     {
         ObjectTemplate broken = new("Broken", () =>

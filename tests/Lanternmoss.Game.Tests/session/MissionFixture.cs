@@ -4,8 +4,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.UI;
-using Lanternmoss.Game.Analytics;
-using Lanternmoss.Game.Content.Splash;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
@@ -32,6 +31,9 @@ internal sealed record MissionSetup
     public int? SavedCurrentLevel { get; init; }
 
     public int? SavedLevelUnlocked { get; init; }
+
+    /// <summary>The settings store; by default one in memory.</summary>
+    public MemoryKeyValueStore? Store { get; init; }
 }
 
 /// <summary>
@@ -49,7 +51,7 @@ internal sealed class MissionFixture : IDisposable
     public MissionFixture(MissionSetup? setup = null)
     {
         this.setup = setup ?? new MissionSetup();
-        Host = new Host(new HostOptions { DevelopmentBuild = true });
+        Host = new Host(new HostOptions { DevelopmentBuild = true, Store = this.setup.Store });
         Log.AddSink(LogSink);
         Services = OutsideServices.Attach(Host, ServiceSettings.Load(null));
         Host.RegisterAssembly(typeof(GameController).Assembly);
@@ -133,17 +135,15 @@ internal sealed class MissionFixture : IDisposable
 
     private void Build(Scene scene)
     {
-        var managers = new GameObject("Managers");
-        managers.AddComponent<HollinDebugExtensions>().onlyDebugInEditorMode = false;
-        managers.AddComponent<HollinMainThreadDispatcher>();
-        managers.AddComponent<CoroutineExtensions>();
-        managers.AddComponent<TimeManager>();
-        managers.AddComponent<Data_Container>();
-        managers.AddComponent<GameAnalyticsController>();
-        managers.AddComponent<GameStateController>().cutSceneLevelsToAutoStart = setup.Threshold;
-        managers.AddComponent<GameController>();
-        managers.AddComponent<CallReceiverController>();
-        GameObjectsContainer objects = managers.AddComponent<GameObjectsContainer>();
+        GameplayManagerSet set = GameplayManagerSet.Logging | GameplayManagerSet.MainThreadDispatcher | GameplayManagerSet.Routines
+            | GameplayManagerSet.Time | GameplayManagerSet.Purse | GameplayManagerSet.Analytics | GameplayManagerSet.GameState
+            | GameplayManagerSet.Session | GameplayManagerSet.Objects;
+        if (setup.WithLoadingScreen) set |= GameplayManagerSet.LoadingScreen;
+        GameplayManagers made = GameplayManagers.Build(set);
+        GameObject managers = made.Root;
+        made.Get<HollinDebugExtensions>().onlyDebugInEditorMode = false;
+        made.GameState.cutSceneLevelsToAutoStart = setup.Threshold;
+        GameObjectsContainer objects = made.Objects;
         foreach (ObjectTemplate level in setup.StoryLevels ?? [LevelTemplate(StoryName(0), false, OneSubTask), LevelTemplate(StoryName(1), false, OneSubTask)])
             objects.levelsPrefabs.Add(level);
         for (int i = 0; i < objects.levelsPrefabs.Count; i++)
@@ -154,19 +154,12 @@ internal sealed class MissionFixture : IDisposable
             objects.levelsVocalSoundList.Add(briefing);
         }
         if (setup.WithFreeRoamLevel) objects.genericLevelsPrefab = LevelTemplate(FreeRoamName, true, OneSubTask);
-        objects.girlFriend = Hidden("Companion", managers);
-
-        if (setup.WithLoadingScreen)
-        {
-            LoadingScreenParts screen = LoadingScreenBuilder.Build();
-            screen.Wire(managers.AddComponent<FadeInOutController>());
-            objects.sceneLoader = screen.SceneLoader;
-            objects.sceneLoader.sceneName_s = SceneName;
-            objects.sceneLoader.autoLoadNextSceneOnComplete = true;
-        }
+        // The death reload loads this scene again.
+        if (objects.sceneLoader is { } loader) loader.sceneName_s = SceneName;
 
         var hud = new GameObject("Hud");
         hud.AddComponent<UIController>();
+        hud.AddComponent<CallReceiverController>();
         UIObjectsContainer ui = hud.AddComponent<UIObjectsContainer>();
         ui.Qv2MainCanvas = Hidden("TouchControls", hud, shown: true);
         ui.skipCutScenePanel = Hidden("SkipCutScene", hud);

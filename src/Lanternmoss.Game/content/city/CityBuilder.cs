@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
 
@@ -55,15 +56,16 @@ public static class CityBuilder
         string? folder = Host.Current.Options.DataDirectory;
         if (folder is null) return;
         string path = Path.Combine(folder, MapPictureFileName(seed));
-        if (File.Exists(path)) return;
+        if (FileKinds.Of(path, followLinks: false) == FileKind.RegularFile) return;
         try
         {
-            File.WriteAllBytes(path, picture.EncodePng());
+            AtomicFile.WriteAllBytes(path, picture.EncodePng());
+            StorageFaults.WriteSucceeded(path);
             Log.Info($"[City] Map picture written to {path}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            Log.Warning($"[City] Could not write the map picture {path}: {e.Message}");
+            StorageFaults.WriteFailed(path, e, "the map picture is not kept");
         }
     }
 

@@ -16,6 +16,8 @@ namespace Lanternmoss.Game.Content.Gameplay;
 /// <summary>Gameplay part: one object per manager, and the scene registry's controllers, levels and templates.</summary>
 public sealed class GameplayManagers
 {
+    private readonly Dictionary<Type, Component> made = [];
+
     private GameplayManagers(GameObject root)
     {
         Root = root;
@@ -23,62 +25,111 @@ public sealed class GameplayManagers
 
     public GameObject Root { get; }
 
-    public GameObjectsContainer Objects { get; private init; } = null!;
+    public GameObjectsContainer Objects => Get<GameObjectsContainer>();
 
-    public CM_CameraController Camera { get; private init; } = null!;
+    public CM_CameraController Camera => Get<CM_CameraController>();
 
-    public GameStateController GameState { get; private init; } = null!;
+    public GameStateController GameState => Get<GameStateController>();
 
-    public static GameplayManagers Build()
+    /// <summary>The loading screen, when <see cref="GameplayManagerSet.LoadingScreen"/> was asked for.</summary>
+    public LoadingScreenParts? LoadingScreen { get; private set; }
+
+    /// <summary>The manager of that type; it must have been asked for.</summary>
+    public T Get<T>() where T : Component =>
+        made.TryGetValue(typeof(T), out Component? manager) ? (T)manager : throw new InvalidOperationException($"No {typeof(T).Name} was asked of the managers.");
+
+    /// <summary>The manager of that type, or null when it was not asked for.</summary>
+    public T? Find<T>() where T : Component => made.TryGetValue(typeof(T), out Component? manager) ? (T)manager : null;
+
+    /// <summary>One object per manager under "Managers", in the order they claim their places; the registry entries of those that have one.</summary>
+    public static GameplayManagers Build(GameplayManagerSet set)
     {
-        var root = new GameObject("Managers");
+        var managers = new GameplayManagers(new GameObject("Managers"));
         // A shipping build must not carry the debug switch on; development builds keep it.
-        Add<HollinDebugExtensions>(root).debugEnabled = AppInfo.IsDebugBuild;
-        Add<HollinMainThreadDispatcher>(root);
-        Add<CoroutineExtensions>(root);
-        GameStateController gameState = Add<GameStateController>(root);
-        Add<TimeManager>(root);
-        Add<Data_Container>(root);
-        Add<GameController>(root);
-        LoadingScreenParts loadingScreen = LoadingScreenBuilder.Build();
-        loadingScreen.Wire(Add<FadeInOutController>(root));
-        Add<ShowAdsController>(root);
-        Add<GoogleMobileAdsConsentController>(root);
-        Add<GameAnalyticsController>(root);
-        Add<ByteBrewRemoteConfigManager>(root);
-        Add<AIContoller>(root);
-        Add<EnemyManagerController>(root);
-        Add<DeltaTimerPerformanceHandler>(root);
-        Add<PoliceChaseController>(root);
-        Add<CheatsCodePrefabsContainer>(root);
-        CM_CameraController camera = Add<CM_CameraController>(root);
-        GameplayCameraRig.Build(camera);
-        Add<InputsHandler>(root);
+        if (set.HasFlag(GameplayManagerSet.Logging)) managers.Add<HollinDebugExtensions>().debugEnabled = AppInfo.IsDebugBuild;
+        if (set.HasFlag(GameplayManagerSet.MainThreadDispatcher)) managers.Add<HollinMainThreadDispatcher>();
+        if (set.HasFlag(GameplayManagerSet.Routines)) managers.Add<CoroutineExtensions>();
+        if (set.HasFlag(GameplayManagerSet.GameState)) managers.Add<GameStateController>();
+        if (set.HasFlag(GameplayManagerSet.Time)) managers.Add<TimeManager>();
+        if (set.HasFlag(GameplayManagerSet.Purse)) managers.Add<Data_Container>();
+        if (set.HasFlag(GameplayManagerSet.Session)) managers.Add<GameController>();
+        if (set.HasFlag(GameplayManagerSet.LoadingScreen))
+        {
+            managers.LoadingScreen = LoadingScreenBuilder.Build();
+            managers.LoadingScreen.Wire(managers.Add<FadeInOutController>());
+        }
+        if (set.HasFlag(GameplayManagerSet.Ads)) managers.Add<ShowAdsController>();
+        if (set.HasFlag(GameplayManagerSet.AdsConsent)) managers.Add<GoogleMobileAdsConsentController>();
+        if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
+        if (set.HasFlag(GameplayManagerSet.RemoteConfig)) managers.Add<ByteBrewRemoteConfigManager>();
+        if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();
+        if (set.HasFlag(GameplayManagerSet.PoliceChase)) managers.Add<PoliceChaseController>();
+        if (set.HasFlag(GameplayManagerSet.AttackSlots)) managers.Add<EnemyManagerController>();
+        if (set.HasFlag(GameplayManagerSet.UpdateIntervals)) managers.Add<DeltaTimerPerformanceHandler>();
+        if (set.HasFlag(GameplayManagerSet.CheatCodes)) managers.Add<CheatsCodePrefabsContainer>();
+        if (set.HasFlag(GameplayManagerSet.Camera))
+        {
+            CM_CameraController camera = managers.Add<CM_CameraController>();
+            if (set.HasFlag(GameplayManagerSet.CameraRig)) GameplayCameraRig.Build(camera);
+        }
+        if (set.HasFlag(GameplayManagerSet.Input)) managers.Add<InputsHandler>();
+        GameObjectsContainer? objects = set.HasFlag(GameplayManagerSet.Objects) ? managers.AddObjects() : null;
+        if (set.HasFlag(GameplayManagerSet.Spawner))
+        {
+            CreateAI spawner = managers.Add<CreateAI>();
+            if (objects is not null) objects.createAIScriptReference = spawner;
+        }
+        if (set.HasFlag(GameplayManagerSet.Shooting))
+        {
+            RaycastFireController fire = managers.Add<RaycastFireController>();
+            NPCTracerCollisionController tracers = managers.Add<NPCTracerCollisionController>();
+            if (objects is not null)
+            {
+                objects.raycastFireController = fire;
+                objects.npcTracerCollisionController = tracers;
+            }
+        }
+        if (objects is not null && managers.LoadingScreen is { SceneLoader: { } loader })
+        {
+            objects.sceneLoader = loader;
+            loader.sceneName_s = GameScenes.Gameplay;
+            loader.autoLoadNextSceneOnComplete = true;
+        }
+        if (set.HasFlag(GameplayManagerSet.PauseMenu))
+        {
+            PauseMenuController pause = managers.Add<PauseMenuController>();
+            if (objects is not null) objects.pauseMenuController = pause;
+        }
+        if (set.HasFlag(GameplayManagerSet.Inventory))
+        {
+            GamePlayInventoryController inventory = managers.Add<GamePlayInventoryController>();
+            if (objects is not null) objects.gamePlayInventoryController = inventory;
+        }
+        return managers;
+    }
 
-        GameObjectsContainer objects = Add<GameObjectsContainer>(root);
+    private GameObjectsContainer AddObjects()
+    {
+        GameObjectsContainer objects = Add<GameObjectsContainer>();
         objects.pickableWeaponsWithPointsList.Add(GameplayTemplates.Placeholder("WeaponPickup"));
         objects.cashPileToThrow = GameplayTemplates.Placeholder("CashPile");
         objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");
-        objects.groundPngForMap = Hidden("MapGround", root);
-        objects.girlFriend = Hidden("Companion", root);
-        objects.createAIScriptReference = Add<CreateAI>(root);
-        objects.raycastFireController = Add<RaycastFireController>(root);
-        objects.npcTracerCollisionController = Add<NPCTracerCollisionController>(root);
-        objects.sceneLoader = loadingScreen.SceneLoader;
-        objects.sceneLoader.sceneName_s = GameScenes.Gameplay;
-        objects.sceneLoader.autoLoadNextSceneOnComplete = true;
-        objects.pauseMenuController = Add<PauseMenuController>(root);
-        objects.gamePlayInventoryController = Add<GamePlayInventoryController>(root);
+        objects.groundPngForMap = Hidden("MapGround");
+        objects.girlFriend = Hidden("Companion");
         objects.weaponPricesContainer_SO = new WeaponPricesContainer_SO();
-
-        return new GameplayManagers(root) { Objects = objects, Camera = camera, GameState = gameState };
+        return objects;
     }
 
-    private static T Add<T>(GameObject root) where T : Component, new() => new GameObject(typeof(T).Name, root.Transform).AddComponent<T>();
-
-    private static GameObject Hidden(string name, GameObject root)
+    private T Add<T>() where T : Component, new()
     {
-        var hidden = new GameObject(name, root.Transform);
+        T manager = new GameObject(typeof(T).Name, Root.Transform).AddComponent<T>();
+        made.Add(typeof(T), manager);
+        return manager;
+    }
+
+    private GameObject Hidden(string name)
+    {
+        var hidden = new GameObject(name, Root.Transform);
         hidden.SetActive(false);
         return hidden;
     }

@@ -11,7 +11,7 @@ public static class GameplaySceneBuilder
     public static void Build(Scene scene)
     {
         AudioPlayerTemplate.Template.Instantiate();
-        GameplayManagers managers = GameplayManagers.Build();
+        GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.All);
         GameplayHud.Build(managers);
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);

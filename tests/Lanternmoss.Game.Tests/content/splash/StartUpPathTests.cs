@@ -7,7 +7,7 @@ using Lanternmoss.Game.Content.Splash;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 
-namespace Lanternmoss.Game.Tests.Content.Gameplay;
+namespace Lanternmoss.Game.Tests.Content.Splash;
 
 public sealed class StartUpPathTests
 {

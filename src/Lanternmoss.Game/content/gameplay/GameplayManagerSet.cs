@@ -1,0 +1,57 @@
+namespace Lanternmoss.Game.Content.Gameplay;
+
+/// <summary>Which managers <see cref="GameplayManagers.Build"/> makes: the gameplay scene takes them all, a test the few it needs.</summary>
+[Flags]
+public enum GameplayManagerSet
+{
+    None = 0,
+
+    /// <summary>The logging gate, on in development builds.</summary>
+    Logging = 1 << 0,
+    MainThreadDispatcher = 1 << 1,
+    Routines = 1 << 2,
+    GameState = 1 << 3,
+    Time = 1 << 4,
+
+    /// <summary>The coins and the rewarded-ad router.</summary>
+    Purse = 1 << 5,
+
+    /// <summary>The game controller.</summary>
+    Session = 1 << 6,
+
+    /// <summary>The fade controller with the loading screen; with <see cref="Objects"/>, the death reload's loader too.</summary>
+    LoadingScreen = 1 << 7,
+    Ads = 1 << 8,
+    AdsConsent = 1 << 9,
+    Analytics = 1 << 10,
+    RemoteConfig = 1 << 11,
+    AIController = 1 << 12,
+    PoliceChase = 1 << 13,
+    CheatCodes = 1 << 14,
+
+    /// <summary>The camera controller alone; the caller brings the main camera.</summary>
+    Camera = 1 << 15,
+
+    /// <summary>The camera controller with the scene's rig: main camera and virtual cameras.</summary>
+    CameraRig = Camera | 1 << 16,
+    Input = 1 << 17,
+
+    /// <summary>The scene registry with its placeholder templates and hidden objects.</summary>
+    Objects = 1 << 18,
+
+    /// <summary>The character spawner, entered in the registry when it is made.</summary>
+    Spawner = 1 << 19,
+
+    /// <summary>The ray-cast fire and tracer collision controllers, entered in the registry when it is made.</summary>
+    Shooting = 1 << 20,
+    PauseMenu = 1 << 21,
+    Inventory = 1 << 22,
+
+    /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
+    AttackSlots = 1 << 23,
+
+    /// <summary>The update intervals of the population and sense work.</summary>
+    UpdateIntervals = 1 << 24,
+
+    All = (1 << 25) - 1,
+}
