@@ -22,3 +22,11 @@ run_window() {
     exit 1
   fi
 }
+
+# Service settings for a data folder, so the game starts without the consent form and without the first
+# app-open ad: for checks whose screenshots of the first seconds are about the game, not the ads.
+quiet_ads_at_start() {
+  mkdir -p "$1/services"
+  printf '%s\n' '{ "direct": { "appOpen": { "fill": false } }, "mediated": { "appOpen": { "fill": false } } }' >"$1/services/ads.json"
+  printf '%s\n' '{ "updates": [ { "status": "NotRequired", "seconds": 0 } ] }' >"$1/services/consent.json"
+}

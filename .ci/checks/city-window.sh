@@ -10,6 +10,7 @@ check="city window check"
 source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data"
+quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 

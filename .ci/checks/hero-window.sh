@@ -14,6 +14,7 @@ rm -rf "$out/data" "$out"/*.png
 mkdir -p "$out/data"
 # Past the first mission, so the game starts in free roam at the plaza.
 cp .ci/play/free-roam-settings.json "$out/data/settings.json"
+quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 

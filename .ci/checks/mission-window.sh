@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Mission check: plays the first mission in the window under a virtual screen from a fresh save (the
-# hero runs into the contact's marker after the cut-scene, the loading screen is tapped away), then
+# hero runs into the contact's marker after the cut-scene, the loading screen is tapped away and the
+# interstitial after it closed), then
 # checks that the screenshot shows the mission-passed text and that the run report has the game in
 # free roam with the next level saved. $1 is the CI output folder.
 set -uo pipefail
@@ -17,7 +18,7 @@ ensure_xvfb
 shot="$out/mission-passed.png"
 rm -f "$shot" "$out/report.json"
 run_window \
-    --scene Gameplay --fixed-step --frames 1560 --data-dir "$out/data" --play .ci/play/first-mission.play \
+    --scene Gameplay --fixed-step --frames 1600 --data-dir "$out/data" --play .ci/play/first-mission.play \
     --screenshot-at 1000:"$out/task-fade.png" --screenshot "$shot" --report "$out/report.json"
 if [ ! -f "$shot" ] || [ ! -f "$out/report.json" ]; then
   echo "mission window check: the screenshot or the run report was not written"

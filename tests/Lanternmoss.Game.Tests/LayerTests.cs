@@ -53,6 +53,8 @@ public sealed class LayerTests
             "the fighting music keeps playing while the current task starts with a cut-scene"),
         ("core/registries/PlayerCharacterScriptsContainer.cs", ["Session"],
             "a character whose object becomes active becomes the current player through GameController.SetPlayerCharacterAtRunTime"),
+        ("npc/CreateAI.cs", ["Vehicles"],
+            "the spawner places traffic on road waypoints and gives each car's driver its lane, direction and status"),
         ("npc/RagdollDataContainer.cs", ["Vehicles"],
             "a rider thrown off a destroyed two-wheeler lets go of its handlebars"),
         ("player/HighRampJumpController.cs", ["Session"],

@@ -47,6 +47,52 @@ public sealed class LineRenderer : Renderer
         points.CopyTo(positions);
     }
 
+    /// <summary>
+    /// Drops the points a coarser line does not need: every removed point lies within
+    /// <paramref name="tolerance"/> of the line that remains (Douglas-Peucker), and the two ends always stay.
+    /// </summary>
+    public void Simplify(float tolerance)
+    {
+        if (positionCount < 3) return;
+        var keep = new bool[positionCount];
+        keep[0] = keep[positionCount - 1] = true;
+        MarkKept(0, positionCount - 1, MathF.Max(0f, tolerance), keep);
+        int count = 0;
+        for (int i = 0; i < positionCount; i++)
+        {
+            if (keep[i]) positions[count++] = positions[i];
+        }
+        positionCount = count;
+    }
+
+    private void MarkKept(int first, int last, float tolerance, bool[] keep)
+    {
+        if (last - first < 2) return;
+        int farthest = -1;
+        float farthestDistance = tolerance;
+        for (int i = first + 1; i < last; i++)
+        {
+            float distance = DistanceToSegment(positions[i], positions[first], positions[last]);
+            if (distance > farthestDistance)
+            {
+                farthestDistance = distance;
+                farthest = i;
+            }
+        }
+        if (farthest < 0) return;
+        keep[farthest] = true;
+        MarkKept(first, farthest, tolerance, keep);
+        MarkKept(farthest, last, tolerance, keep);
+    }
+
+    private static float DistanceToSegment(Vector3 point, Vector3 start, Vector3 end)
+    {
+        Vector3 run = end - start;
+        float lengthSquared = run.LengthSquared();
+        float t = lengthSquared > 0f ? MathEx.Clamp01(Vector3.Dot(point - start, run) / lengthSquared) : 0f;
+        return Vector3.Distance(point, start + run * t);
+    }
+
     /// <summary>The points as given (see <see cref="UseWorldSpace"/>).</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, positionCount);
 

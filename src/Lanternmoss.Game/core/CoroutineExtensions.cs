@@ -23,13 +23,18 @@ public sealed class CoroutineExtensions : Singleton<CoroutineExtensions>
 
     /// <summary>
     /// Calls back as soon as the fade image is (nearly) opaque: tested at once, so an already black screen
-    /// calls back before this returns, then after every physics step.
+    /// calls back before this returns, then at the end of every frame.
     /// </summary>
+    /// <remarks>
+    /// Not after physics steps: none run while the game is paused, and a fade runs on real time, so a pause
+    /// that outlasted the black moment (the interstitial's loading panel right after a tap to continue) made
+    /// the wait miss it and left the loading screen up for good.
+    /// </remarks>
     public void ReturnEventWhenScreenIsBlack(Image image, Action callback) => StartRoutine(WhenScreenIsBlack(image, callback));
 
     private IEnumerator WhenScreenIsBlack(Image image, Action callback)
     {
-        while (image.IsAlive() && image.Color.A < BlackScreenAlpha) yield return WaitForFixedUpdate.Instance;
+        while (image.IsAlive() && image.Color.A < BlackScreenAlpha) yield return WaitForEndOfFrame.Instance;
         if (!image.IsAlive())
         {
             HollinDebugExtensions.LogWarning("[CoroutineExtensions] The fade image is gone; its black-screen callback is dropped.");

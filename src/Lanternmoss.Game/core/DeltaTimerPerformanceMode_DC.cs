@@ -1,6 +1,6 @@
 namespace Lanternmoss.Game.Core;
 
-/// <summary>One preset of update intervals, in seconds, for the population and sense work that does not run every frame.</summary>
+/// <summary>One preset of update intervals, in seconds: how often spawners, despawn checks, senses and traffic run.</summary>
 public sealed class DeltaTimerPerformanceMode_DC
 {
     /// <summary>The intervals a scene without presets runs with.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lanternmoss.Engine.Hosting;
 using EngineLog = Lanternmoss.Engine.Logging.Log;
 
 namespace Lanternmoss.Game.Core;
@@ -10,6 +11,8 @@ namespace Lanternmoss.Game.Core;
 /// <remarks>
 /// Posting is static on purpose: a service thread must never look up <c>Instance</c>, which may search the
 /// scene. The queue outlives dispatcher objects; actions posted while none exists wait for the next one.
+/// It belongs to the host that was running when its actions were posted: a host that ends (each test
+/// has its own) leaves its actions behind, and the next host starts with an empty queue.
 /// </remarks>
 public sealed class HollinMainThreadDispatcher : Singleton<HollinMainThreadDispatcher>
 {
@@ -18,11 +21,26 @@ public sealed class HollinMainThreadDispatcher : Singleton<HollinMainThreadDispa
     // Also the lock: held only to test and dequeue, never while an action runs, so actions may post.
     private static readonly Queue<Action> _executionQueue = new();
 
+    private static Host? queueHost;
+
     /// <summary>Thread-safe. A null action is ignored.</summary>
     public static void Enqueue(Action? action)
     {
         if (action is null) return;
-        lock (_executionQueue) _executionQueue.Enqueue(action);
+        lock (_executionQueue)
+        {
+            ForgetAnotherHostsActions();
+            _executionQueue.Enqueue(action);
+        }
+    }
+
+    /// <summary>Under the lock. One host runs at a time, so the running one owns whatever is posted now.</summary>
+    private static void ForgetAnotherHostsActions()
+    {
+        Host? running = Host.HasCurrent ? Host.Current : null;
+        if (ReferenceEquals(running, queueHost)) return;
+        _executionQueue.Clear();
+        queueHost = running;
     }
 
     /// <summary>Thread-safe. The routine is started on the dispatcher's own object when its turn comes; a null routine is ignored.</summary>
@@ -63,7 +81,11 @@ public sealed class HollinMainThreadDispatcher : Singleton<HollinMainThreadDispa
     {
         get
         {
-            lock (_executionQueue) return _executionQueue.Count;
+            lock (_executionQueue)
+            {
+                ForgetAnotherHostsActions();
+                return _executionQueue.Count;
+            }
         }
     }
 
@@ -74,6 +96,7 @@ public sealed class HollinMainThreadDispatcher : Singleton<HollinMainThreadDispa
             Action action;
             lock (_executionQueue)
             {
+                ForgetAnotherHostsActions();
                 if (!_executionQueue.TryDequeue(out Action? next)) return;
                 action = next;
             }

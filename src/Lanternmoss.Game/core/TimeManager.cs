@@ -1,5 +1,6 @@
 using System.Collections;
 using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 
@@ -10,6 +11,11 @@ namespace Lanternmoss.Game.Core;
 /// real time toward its target, so that every slow-motion moment recovers smoothly. It rewrites the scale
 /// every frame, so a value written elsewhere lasts one frame unless the pause flag is set.
 /// </summary>
+/// <remarks>
+/// Besides the shared pause flag, a panel may hold a pause of its own (<see cref="HoldPause"/>): the game
+/// stays paused while any holder or the flag says so, and a holder that lets go ends neither the flag's
+/// pause nor another holder's, nor a slow motion in progress.
+/// </remarks>
 public sealed class TimeManager : Singleton<TimeManager>
 {
     /// <summary>The physics step at normal speed; the step follows the time scale.</summary>
@@ -26,6 +32,21 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     /// <summary>The time scale the manager eases toward (despite its name); the player's death sets 0.25.</summary>
     public float targetFrameRateAfterSlowMotion = 1f;
+
+    private readonly HashSet<object> pauseHolders = [];
+
+    /// <summary>The flag or a holder keeps the game paused.</summary>
+    public bool IsPaused => pauseHolders.Count > 0 || GameStateController.Instance is { IsTimeScalePaused: true };
+
+    /// <summary>Pauses at once until this holder lets go; holding twice is holding once.</summary>
+    public void HoldPause(object holder)
+    {
+        pauseHolders.Add(holder);
+        ApplyPause();
+    }
+
+    /// <summary>Lets go of this holder's pause; time eases back only when nobody else holds it.</summary>
+    public void ReleasePause(object holder) => pauseHolders.Remove(holder);
 
     /// <summary>Starts a slow motion at once that recovers over the given real seconds.</summary>
     public void DoSlowmotion(float length)
@@ -56,11 +77,11 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     protected override void Update()
     {
-        GameStateController? state = GameStateController.Instance;
-        if (state is not null && state.IsTimeScalePaused)
+        // A holder destroyed without letting go (its scene ended) must not keep the game paused for good.
+        if (pauseHolders.Count > 0) pauseHolders.RemoveWhere(static holder => holder is EngineObject owner && !owner.IsAlive());
+        if (IsPaused)
         {
-            Time.TimeScale = 0f;
-            Time.FixedDeltaTime = NormalFixedStep;
+            ApplyPause();
             return;
         }
 
@@ -73,7 +94,13 @@ public sealed class TimeManager : Singleton<TimeManager>
         if (MathEx.Approximately(Time.TimeScale, target))
         {
             Time.TimeScale = target;
-            if (state is not null) state.IsInSlowMotionEffect = false;
+            if (GameStateController.Instance is { } state) state.IsInSlowMotionEffect = false;
         }
+    }
+
+    private static void ApplyPause()
+    {
+        Time.TimeScale = 0f;
+        Time.FixedDeltaTime = NormalFixedStep;
     }
 }

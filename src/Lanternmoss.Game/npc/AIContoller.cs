@@ -3,7 +3,7 @@ using Lanternmoss.Game.Core;
 namespace Lanternmoss.Game.Npc;
 
 /// <summary>The population caps and pools of non-player characters and traffic.</summary>
-public sealed class AIContoller : Singleton<AIContoller>
+public sealed partial class AIContoller : Singleton<AIContoller>
 {
     /// <summary>Animator layers of a character; the layer passes walk layers 1 up to this count less one.</summary>
     public int totalNumberOfAICharacterLayers = 9;
@@ -21,10 +21,10 @@ public sealed class AIContoller : Singleton<AIContoller>
     public int totalAICharacterStyles = 6;
 
     /// <summary>How many traffic vehicles may be placed at once.</summary>
-    public int maxVehicles;
+    public int maxVehicles = 8;
 
     /// <summary>How many pedestrians may be placed at once.</summary>
-    public int maxHumans;
+    public int maxHumans = 8;
 
     /// <summary>Pedestrians placed from the spawner's pool and active now.</summary>
     public int currentHumans;

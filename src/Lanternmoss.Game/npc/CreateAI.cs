@@ -3,7 +3,7 @@ using Lanternmoss.Game.Core;
 namespace Lanternmoss.Game.Npc;
 
 /// <summary>The spawner of pedestrians, traffic and police.</summary>
-public sealed class CreateAI : Singleton<CreateAI>
+public sealed partial class CreateAI : Singleton<CreateAI>
 {
     /// <summary>The layers of the pedestrian nodes, found with overlap queries.</summary>
     public int pedestrianNodeMask = 1 << Layers.PedestrianNode;

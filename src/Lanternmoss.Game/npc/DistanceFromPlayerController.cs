@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -9,7 +10,7 @@ namespace Lanternmoss.Game.Npc;
 
 /// <summary>
 /// Measures, once per interval, how far its object is from the player (the fighting brain, the attack slots
-/// and the behaviour switch read it), and releases the object when asked.
+/// and the behaviour switch read it), and releases a character or vehicle when asked.
 /// </summary>
 public sealed class DistanceFromPlayerController : Behaviour
 {
@@ -20,21 +21,24 @@ public sealed class DistanceFromPlayerController : Behaviour
         JumpPlateform = 2,
     }
 
-    /// <summary>The object belongs to a spawner's pool.</summary>
+    /// <summary>The object belongs to a spawner pool.</summary>
     public bool isAIGeneratedByCreateAI;
 
-    /// <summary>The object is a chasing policeman or police vehicle.</summary>
+    /// <summary>A chasing police character or vehicle.</summary>
     public bool isPolice;
 
-    /// <summary>The last measured distance to the player, in metres.</summary>
+    /// <summary>Last measured distance to the player, metres.</summary>
     public float distanceFromPlayerValue;
+
+    /// <summary>The body whose visibility protects the object from release.</summary>
+    public Renderer? myBody;
 
     public DistanceFromPlayerObjectType distanceFromPlayerObjectType;
 
     /// <summary>Time left until the next measurement.</summary>
     public float waitTime;
 
-    /// <summary>Never released for distance (patrolling characters).</summary>
+    /// <summary>Never released for distance, though still measured.</summary>
     public bool dontDisableWhenOutOfDistance;
 
     public static float DestroyGameObjectDeltaTime => DeltaTimerPerformanceHandler.Intervals.DestroyGameObjectDeltaTime;
@@ -51,32 +55,78 @@ public sealed class DistanceFromPlayerController : Behaviour
     }
 
     /// <summary>
-    /// Releases a character: a pooled one is switched off and its count lowered, a policeman lowers the chase
-    /// counts (and, unless it was merely far away, counts as lost to the player) and is destroyed, any other
-    /// is destroyed.
+    /// Releases a character or a vehicle. A vehicle first kills a player character inside it. A pooled one goes
+    /// back to its pool (inactive, the placed count lowered); a police one lowers the chase counts and is
+    /// destroyed, and unless it was merely far away counts as lost to the player; any other is destroyed.
     /// </summary>
     public void DisableAICharacter(bool isDueToFarAway)
     {
-        if (distanceFromPlayerObjectType != DistanceFromPlayerObjectType.Human) return;
+        switch (distanceFromPlayerObjectType)
+        {
+            case DistanceFromPlayerObjectType.Human:
+                ReleaseCharacter(isDueToFarAway);
+                break;
+            case DistanceFromPlayerObjectType.Vehicle:
+                ReleaseVehicle(isDueToFarAway);
+                break;
+        }
+    }
+
+    private void ReleaseCharacter(bool isDueToFarAway)
+    {
         if (isAIGeneratedByCreateAI)
         {
             if (AIContoller.Instance is { } population) population.currentHumans--;
             isAIGeneratedByCreateAI = false;
             GameObject.SetActive(false);
-            return;
         }
-        if (isPolice)
+        else if (isPolice)
         {
-            if (PoliceChaseController.Instance is { } chase)
+            if (PoliceChaseController.Instance is { } police)
             {
-                chase.policeMenChasing--;
-                if (!isDueToFarAway) chase.policeMenChasingKilled++;
+                police.policeMenChasing--;
+                if (!isDueToFarAway) police.policeMenChasingKilled++;
             }
             isPolice = false;
             Destroy(GameObject);
             PoliceChaseController.Instance?.ValidatePoliceMenListData();
-            return;
         }
-        Destroy(GameObject);
+        else
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    private void ReleaseVehicle(bool isDueToFarAway)
+    {
+        KillPlayerInside();
+        if (isAIGeneratedByCreateAI)
+        {
+            if (AIContoller.Instance is { } ai) ai.currentVehicles--;
+            isAIGeneratedByCreateAI = false;
+            GameObject.SetActive(false);
+        }
+        else if (isPolice)
+        {
+            if (PoliceChaseController.Instance is { } police)
+            {
+                police.policeVehiclesChasing--;
+                if (!isDueToFarAway) police.policeVehiclesChasingKilled++;
+            }
+            isPolice = false;
+            Destroy(GameObject);
+            PoliceChaseController.Instance?.ValidatePoliceVehicleListData();
+        }
+        else
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    private void KillPlayerInside()
+    {
+        if (GetComponentInChildren<PlayerCharacterScriptsContainer>(includeInactive: true) is not { } player) return;
+        player.Transform.SetParent(null);
+        if (player.healthSystem is { } health && health.IsAlive()) health.SubstractHealth(health.MaxHp, false);
     }
 }

@@ -70,6 +70,7 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void Start()
     {
+        DeltaTimerPerformanceHandler.Instance?.SetQualitySetting(PlayerPrefsHandlerExtensions.CurrentScriptQualitySettings);
         LevelSafetyCheck();
         int level = PlayerPrefsHandler.CurrentLevel;
         if (level >= FreeRoamThreshold)

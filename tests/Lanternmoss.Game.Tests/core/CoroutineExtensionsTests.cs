@@ -81,9 +81,12 @@ public sealed class CoroutineExtensionsTests : IDisposable
         Assert.True(fired);
     }
 
-    [Fact]
-    public void A_fading_screen_calls_back_after_the_physics_step_in_which_it_reaches_095()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_fading_screen_calls_back_in_the_frame_in_which_it_reaches_095_also_while_the_game_is_paused(float timeScale)
     {
+        Time.TimeScale = timeScale;
         Image fade = new GameObject("Fade").AddComponent<Image>();
         fade.Color = Color.Black.WithAlpha(0.5f);
         bool fired = false;
@@ -93,7 +96,7 @@ public sealed class CoroutineExtensionsTests : IDisposable
         Assert.False(fired);
 
         fade.Color = Color.Black.WithAlpha(0.95f);
-        RunSeconds(0.05f);
+        host.RunFrame(1f / 60f);
         Assert.True(fired);
     }
 

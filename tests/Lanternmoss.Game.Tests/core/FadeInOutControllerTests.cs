@@ -145,10 +145,12 @@ public sealed class FadeInOutControllerTests
         PlayerPrefsHandler.CurrentLevel = savedLevel;
         game.RemoteConfig!.skipLoadingAdsTillLevelFallback = threshold;
         game.Fade.EnableBackground(1f, true, true, -1f);
+        // Inside the cool-down an asked-for interstitial says so, which shows whether it was asked for.
+        game.Ads.lastTimeInterstitialAdCalled = Time.GameTime;
 
         game.Fade.DisableBackground();
 
-        Assert.Equal(asked, game.Logged(ShowAdsController.NoInterstitialMessage));
+        Assert.Equal(asked, game.LoggedStartingWith(ShowAdsController.InterstitialCooldownMessage));
     }
 
     [Fact]
@@ -156,11 +158,12 @@ public sealed class FadeInOutControllerTests
     {
         using var game = new LoadingScreenFixture(withRemoteConfig: false);
         game.Fade.EnableBackground(1f, true, true, -1f);
+        game.Ads.lastTimeInterstitialAdCalled = Time.GameTime;
 
         game.Fade.DisableBackground();
         game.RunSeconds(1f);
 
-        Assert.False(game.Logged(ShowAdsController.NoInterstitialMessage));
+        Assert.False(game.LoggedStartingWith(ShowAdsController.InterstitialCooldownMessage));
         Assert.False(game.PanelShown);
         Assert.Equal(0, Lanternmoss.Engine.Hosting.UnhandledExceptions.Count);
     }

@@ -25,6 +25,24 @@ public sealed class HollinMainThreadDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void Actions_left_queued_by_a_host_that_ended_never_run_under_the_next_one()
+    {
+        bool ranLate = false;
+        HollinMainThreadDispatcher.Enqueue(() => ranLate = true);
+        host.Dispose();
+
+        using var next = new Host();
+        new GameObject("Dispatcher").AddComponent<HollinMainThreadDispatcher>();
+        Assert.Equal(0, HollinMainThreadDispatcher.PendingCount);
+        bool ran = false;
+        HollinMainThreadDispatcher.Enqueue(() => ran = true);
+        next.RunFrame(1f / 60f);
+
+        Assert.True(ran);
+        Assert.False(ranLate);
+    }
+
+    [Fact]
     public void Twenty_posted_actions_run_sixteen_in_the_first_frame_and_four_in_the_next_in_order()
     {
         var ran = new List<int>();

@@ -64,6 +64,8 @@ internal sealed class LoadingScreenFixture : IDisposable
 
     public bool Logged(string message) => LogSink.Entries.Any(e => e.Message == message);
 
+    public bool LoggedStartingWith(string prefix) => LogSink.Entries.Any(e => e.Message.StartsWith(prefix, StringComparison.Ordinal));
+
     public void RunSeconds(float seconds)
     {
         for (int i = 0; i < MathF.Round(seconds * 60f); i++) Host.RunFrame(Frame);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Rewards;
@@ -41,6 +42,8 @@ public static class GameplayHud
         ui.skipCutScenePanel = Panel("SkipCutScene", root);
         ui.playerDeathWastedPanel = Panel("Wasted", root);
         ui.pausePanel = Panel("Pause", root);
+        // The pause menu shows the medium rectangle while it is open.
+        ui.pausePanel.AddComponent<MRectPanelTrigger>();
         ui.radioUIControlPanel = Panel("Radio", root);
         ui.turnOnInternetConnectionPanel = Panel("TurnOnInternet", root);
         ui.characterSelectionUIPanel = Panel("CharacterSelection", root);

@@ -21,7 +21,10 @@ public enum GameplayManagerSet
 
     /// <summary>The fade controller with the loading screen; with <see cref="Objects"/>, the death reload's loader too.</summary>
     LoadingScreen = 1 << 7,
+    /// <summary>The ads facade with both ad networks, consent and the ads' remote configuration, kept across loads.</summary>
     Ads = 1 << 8,
+
+    /// <summary>The consent controller alone (the ads bring their own).</summary>
     AdsConsent = 1 << 9,
     Analytics = 1 << 10,
     RemoteConfig = 1 << 11,
@@ -47,11 +50,11 @@ public enum GameplayManagerSet
     PauseMenu = 1 << 21,
     Inventory = 1 << 22,
 
-    /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
-    AttackSlots = 1 << 23,
+    /// <summary>The update intervals of the device's script-quality preset.</summary>
+    UpdateIntervals = 1 << 23,
 
-    /// <summary>The update intervals of the population and sense work.</summary>
-    UpdateIntervals = 1 << 24,
+    /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
+    AttackSlots = 1 << 24,
 
     All = (1 << 25) - 1,
 }

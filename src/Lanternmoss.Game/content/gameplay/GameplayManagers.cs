@@ -51,6 +51,7 @@ public sealed class GameplayManagers
         if (set.HasFlag(GameplayManagerSet.Routines)) managers.Add<CoroutineExtensions>();
         if (set.HasFlag(GameplayManagerSet.GameState)) managers.Add<GameStateController>();
         if (set.HasFlag(GameplayManagerSet.Time)) managers.Add<TimeManager>();
+        if (set.HasFlag(GameplayManagerSet.UpdateIntervals)) managers.Add<DeltaTimerPerformanceHandler>().currentQuality = GameplayPerformancePresets.Build();
         if (set.HasFlag(GameplayManagerSet.Purse)) managers.Add<Data_Container>();
         if (set.HasFlag(GameplayManagerSet.Session)) managers.Add<GameController>();
         if (set.HasFlag(GameplayManagerSet.LoadingScreen))
@@ -58,14 +59,19 @@ public sealed class GameplayManagers
             managers.LoadingScreen = LoadingScreenBuilder.Build();
             managers.LoadingScreen.Wire(managers.Add<FadeInOutController>());
         }
-        if (set.HasFlag(GameplayManagerSet.Ads)) managers.Add<ShowAdsController>();
-        if (set.HasFlag(GameplayManagerSet.AdsConsent)) managers.Add<GoogleMobileAdsConsentController>();
+        if (set.HasFlag(GameplayManagerSet.Ads))
+        {
+            foreach (Component ads in GameplayAds.Build(managers.Root)) managers.made.Add(ads.GetType(), ads);
+        }
+        else if (set.HasFlag(GameplayManagerSet.AdsConsent))
+        {
+            managers.Add<GoogleMobileAdsConsentController>();
+        }
         if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
         if (set.HasFlag(GameplayManagerSet.RemoteConfig)) managers.Add<ByteBrewRemoteConfigManager>();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();
         if (set.HasFlag(GameplayManagerSet.PoliceChase)) managers.Add<PoliceChaseController>();
         if (set.HasFlag(GameplayManagerSet.AttackSlots)) managers.Add<EnemyManagerController>();
-        if (set.HasFlag(GameplayManagerSet.UpdateIntervals)) managers.Add<DeltaTimerPerformanceHandler>();
         if (set.HasFlag(GameplayManagerSet.CheatCodes)) managers.Add<CheatsCodePrefabsContainer>();
         if (set.HasFlag(GameplayManagerSet.Camera))
         {

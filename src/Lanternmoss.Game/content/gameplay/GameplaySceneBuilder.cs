@@ -2,6 +2,8 @@ using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Game.Content.Audio;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Missions;
+using Lanternmoss.Game.Content.Traffic;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
@@ -16,7 +18,8 @@ public static class GameplaySceneBuilder
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
-        GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
+        PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
+        GameplayTraffic.Build(managers, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }

@@ -26,11 +26,17 @@ public static class ManagersContainer
 
     public static CreateAI? Spawner => CreateAI.Instance;
 
+    /// <summary>The population caps, radii and pools of characters and traffic.</summary>
+    public static AIContoller? Population => AIContoller.Instance;
+
     public static ShowAdsController? Ads => ShowAdsController.Instance;
 
     public static GoogleMobileAdsConsentController? AdsConsent => GoogleMobileAdsConsentController.Instance;
 
     public static ByteBrewRemoteConfigManager? RemoteConfig => ByteBrewRemoteConfigManager.Instance;
+
+    /// <summary>The remote configuration of the ads, which the ads facade waits for before it starts the networks.</summary>
+    public static FirebaseManager? Firebase => FirebaseManager.Instance;
 
     public static GameAnalyticsController? Analytics => GameAnalyticsController.Instance;
 }

@@ -109,8 +109,8 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Equal(FreeRoamLevel.Name, Level.Name);
         Assert.True(CallReceiverController.Instance!.canReceiveCall);
 
-        RunSeconds(MissionHud.MissionPassedSeconds);
-        Assert.False(passed.GameObject.ActiveSelf);
+        // The text's game-time wait stands still while the interstitial's loading panel holds the game paused.
+        RunUntil(() => !passed.GameObject.ActiveSelf, MissionHud.MissionPassedSeconds + 6f);
         Assert.Equal(coins + ArrivalLevel.Reward, Data_Container.Instance!.Coins);
         Assert.Equal([], log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
     }

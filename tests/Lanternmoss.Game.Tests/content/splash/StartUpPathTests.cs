@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Splash;
 using Lanternmoss.Game.Core;
@@ -58,6 +59,8 @@ public sealed class StartUpPathTests
         var log = new MemoryLogSink();
         using Host host = StartUpHost(log);
         RunSeconds(host, 5.5f);
+        // An app-open ad over a loading screen shortens it on purpose; this is about the loader's own wait.
+        ShowAdsController.Instance!.showAppOpenAdsFlag = false;
         FadeInOutController fade = FadeInOutController.Instance!;
         SceneLoader loader = GameObjectsContainer.Instance!.sceneLoader!;
         Assert.False(loader.GameObject.ActiveInHierarchy);
