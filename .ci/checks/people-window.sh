@@ -15,14 +15,15 @@ rm -rf "$out/data" "$out"/*.png
 mkdir -p "$out/data"
 # Past the first mission, so the game starts in free roam at the plaza.
 cp .ci/play/free-roam-settings.json "$out/data/settings.json"
+quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 
-shots=(walking-1:200 walking-2:380 gang:1560)
+shots=(walking-1:200 walking-2:380 gang:1540)
 args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --frames 1570 --data-dir "$out/data" --play .ci/play/people.play \
+    --scene Gameplay --fixed-step --frames 1550 --data-dir "$out/data" --play .ci/play/people.play \
     "${args[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot%%:*}"
