@@ -49,6 +49,9 @@ internal sealed class PhysicsBody
 
     public bool IsRemoved { get; private set; }
 
+    /// <summary>Whether the body was awake after the last step; one that wakes brings its resting contacts back.</summary>
+    public bool WasActive { get; set; } = true;
+
     public void Add(Collider collider, bool rebuild = true)
     {
         Colliders.Add(collider);
@@ -84,6 +87,7 @@ internal sealed class PhysicsBody
     public void Rebuild()
     {
         if (IsRemoved) return;
+        world.Contacts.RestingMayHaveChanged = true;
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (Collider collider in Colliders)
         {
