@@ -16,9 +16,6 @@ public sealed class EnemyAI : EnemyActions
     private const string CurrentComboIndexFloatParameter = "CurrentComboIndexFloat";
     private const string PunchIndexParameter = "PunchIndex";
 
-    /// <summary>The brain acts on its target.</summary>
-    public bool enableAI = true;
-
     /// <summary>States from which the brain may decide a new action.</summary>
     public List<UNITSTATE> ActiveAIStates = [UNITSTATE.IDLE, UNITSTATE.WALK];
 

@@ -128,6 +128,13 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>The next attack may start.</summary>
     public bool canHitNow = true;
 
+    /// <summary>The brain acts on its target; the player's death and the character's own switch it off.</summary>
+    public bool enableAI = true;
+
+    // The state and distance of a body without a behaviour switch and a despawn component (a sparring target), kept here instead.
+    private UNITSTATE ownState = UNITSTATE.IDLE;
+    private float ownDistanceFromPlayer;
+
     protected AICharacterScriptsContainer? Registry =>
         _registry.IsAlive() ? _registry : _registry = GetComponent<AICharacterScriptsContainer>();
 
@@ -137,16 +144,24 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
 
     public CapsuleCollider? capsule => Registry?.capsuleCollider is { } found && found.IsAlive() ? found : null;
 
-    /// <summary>The last distance to the player measured by the character's despawn component.</summary>
-    public float distanceFromPlayer => Registry?.distanceFromPlayerController is { } measure && measure.IsAlive() ? measure.distanceFromPlayerValue : 0f;
+    /// <summary>
+    /// The last distance to the player measured by the character's despawn component; the player's weapon
+    /// targeting drops a target beyond its reach. A body without one keeps what it is told.
+    /// </summary>
+    public float distanceFromPlayer
+    {
+        get => Registry?.distanceFromPlayerController is { } measure && measure.IsAlive() ? measure.distanceFromPlayerValue : ownDistanceFromPlayer;
+        set => ownDistanceFromPlayer = value;
+    }
 
-    /// <summary>The character's one unit state, kept by its behaviour switch.</summary>
+    /// <summary>The character's one unit state, kept by its behaviour switch (or here, for a body without one).</summary>
     public UNITSTATE enemyState
     {
-        get => Registry?.aIAdvanceController is { IsDestroyed: false } controller ? controller.enemyState : UNITSTATE.IDLE;
+        get => Registry?.aIAdvanceController is { IsDestroyed: false } controller ? controller.enemyState : ownState;
         set
         {
             if (Registry?.aIAdvanceController is { IsDestroyed: false } controller) controller.enemyState = value;
+            else ownState = value;
         }
     }
 

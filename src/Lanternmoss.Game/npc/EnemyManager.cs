@@ -28,12 +28,19 @@ public static class EnemyManager
     public static List<GameObject?> enemiesWaitingToAttackPlayer = [];
 
     [ResetOnSceneLoad]
-    private static void ResetLists()
+    internal static void Forget()
     {
-        enemyList = [];
-        activeEnemies = [];
-        enemiesAttackingPlayer = [];
-        enemiesWaitingToAttackPlayer = [];
+        enemyList.Clear();
+        activeEnemies.Clear();
+        enemiesAttackingPlayer.Clear();
+        enemiesWaitingToAttackPlayer.Clear();
+    }
+
+    /// <summary>Adds a brain's character once.</summary>
+    public static void AddEnemy(GameObject enemy)
+    {
+        if (!enemyList.Contains(enemy)) enemyList.Add(enemy);
+        getActiveEnemies();
     }
 
     public static void getActiveEnemies()
@@ -73,6 +80,22 @@ public static class EnemyManager
         if (enemy is not null) activeEnemies.Remove(enemy);
         enemiesAttackingPlayer.Remove(enemy);
         enemiesWaitingToAttackPlayer.Remove(enemy);
+    }
+
+    /// <summary>The player died on foot: every active brain stops and the registry empties; the slot lists keep their entries.</summary>
+    public static void PlayerHasDied()
+    {
+        DisableAllEnemyAIs();
+        enemyList.Clear();
+    }
+
+    public static void DisableAllEnemyAIs()
+    {
+        getActiveEnemies();
+        foreach (GameObject enemy in activeEnemies)
+        {
+            if (enemy.GetComponent<EnemyAI>() is { } brain) brain.enableAI = false;
+        }
     }
 
     /// <summary>Adds the character unless it holds a slot already; it engages in any case. True when it was added.</summary>

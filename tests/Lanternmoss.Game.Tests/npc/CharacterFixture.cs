@@ -26,9 +26,8 @@ internal sealed class CharacterFixture : IDisposable
     public CharacterFixture(Vector3? heroPosition = null)
     {
         Hero = new HeroFixture(heroPosition ?? new Vector3(0f, 0f, -30f));
-        // The attack slots are static, as a scene load would clear them, so each test starts with none.
-        Hero.Host.RegisterAssembly(typeof(EnemyManager).Assembly);
-        Hero.Host.StaticState.ResetAll();
+        // The attack slots are static and a scene load would clear them, so each test starts with none.
+        EnemyManager.Forget();
         using (Hero.Host.Construct())
         {
             var managers = new GameObject("Character Managers");

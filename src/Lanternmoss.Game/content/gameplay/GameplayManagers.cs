@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Content.Splash;
+using Lanternmoss.Game.Content.Weapons;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -122,7 +123,7 @@ public sealed class GameplayManagers
         objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");
         objects.groundPngForMap = Hidden("MapGround");
         objects.girlFriend = Hidden("Companion");
-        objects.weaponPricesContainer_SO = new WeaponPricesContainer_SO();
+        objects.weaponPricesContainer_SO = WeaponCatalogue.Create();
         return objects;
     }
 
