@@ -40,6 +40,7 @@ public sealed class AICharacterMovementControllerTests
         Vector3 request = movement.fixedVelocity;
         Assert.Equal(movement.walkSpeed, new Vector2(request.X, request.Z).Length(), 3);
         Assert.True(Vector3.Dot(Vector3.Normalize(request.Flat()), walker.Transform.Forward) > 0.99f);
+        Assert.Equal(movement.walkSpeed, walker._rigidBody!.Velocity.Flat().Length(), 1);
 
         Assert.True(world.StepUntil(() => movement.currentWayPointIndex == 2, 60 * 6));
         Assert.True(Vector3.Distance(walker.Transform.Position.Flat(), loop.wayPoints[1].Position.Flat()) < 1f);

@@ -62,8 +62,12 @@ public static class CharacterTemplate
         registry.capsuleCollider.Height = Height * blueprint.Scale;
         registry.capsuleCollider.Radius = Radius;
         registry.capsuleCollider.Center = new Vector3(0f, Height * blueprint.Scale / 2f, 0f);
-        // Without friction a walker slides along what it brushes instead of sticking to it.
-        registry.capsuleCollider.Material = new PhysicsMaterial { Name = "Character", DynamicFriction = 0f, StaticFriction = 0f };
+        // Without friction (the smaller of two frictions counting) a walker keeps its walking speed on the ground
+        // and slides along what it brushes instead of sticking to it.
+        registry.capsuleCollider.Material = new PhysicsMaterial
+        {
+            Name = "Character", DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = FrictionCombine.Minimum,
+        };
         registry.healthSystem = body.AddComponent<HealthSystem>();
         registry.healthSystem.MaxHp = blueprint.MaxHp;
         registry.healthSystem.CurrentHp = blueprint.MaxHp;
