@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # The people of the streets in the window: the people script (.ci/play/people.play) in free roam, stepped
 # 1/60 s a frame so it repeats exactly. Two screenshots three seconds apart of the pedestrians on the
-# sidewalks south of the plaza must differ (they walk), and the gang is shot when the hero reaches it.
-# Fails when the run fails, a picture is blank, nothing moved between the two, or the run report does not
-# show the city's characters. $1 is the CI output folder.
+# sidewalks south of the plaza must differ (they walk); then the gang when the hero reaches it, the gang
+# punching back, and a gangster lying as a ragdoll beside the cash it dropped. Fails when the run fails, a
+# picture is blank, nothing moved between the two, or the run report does not show the pedestrians, a
+# gangster's blows landing, a gangster dead and its loot. $1 is the CI output folder.
 set -uo pipefail
 out="${1:?usage: people-window.sh OUTPUT_FOLDER}/people-window"
 cd "$(dirname "$0")/../.."
@@ -19,11 +20,11 @@ quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 
-shots=(walking-1:200 walking-2:380 gang:1540)
+shots=(walking-1:200 walking-2:380 gang:1540 fight-back:1800 ragdoll-loot:2250)
 args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --frames 1550 --data-dir "$out/data" --play .ci/play/people.play \
+    --scene Gameplay --fixed-step --frames 2260 --data-dir "$out/data" --play .ci/play/people.play \
     "${args[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot%%:*}"
@@ -39,7 +40,13 @@ import json, sys
 npc = json.load(open(sys.argv[1]))["npc"]
 print(f"people window check: {npc}")
 alive = npc["alive"]
-if sum(alive.get("Public", {}).values()) < 15 or sum(alive.get("Gangster", {}).values()) < 1:
-    sys.exit("people window check: the city's pedestrians and gangsters are missing")
+if sum(alive.get("Public", {}).values()) < 15:
+    sys.exit("people window check: the city's pedestrians are missing")
+if sum(alive.get("Gangster", {}).values()) > 2 or npc["deaths"] < 1:
+    sys.exit("people window check: no gangster fell")
+if npc["blowsLanded"] < 1:
+    sys.exit("people window check: the gang never fought back")
+if npc["loot"] < 1:
+    sys.exit("people window check: the dead left no loot")
 PY
 echo "people window check: screenshots in $out"

@@ -141,13 +141,15 @@ public sealed partial class AIAdvanceController
         if (_currentAIBehavior == AIBehavior.Fighting && Alive(Registry?.enemyAI) is { combatWeaponAttackFlag: true })
         {
             List<ObjectTemplate>? weapons = GameObjectsContainer.Instance?.pickableWeaponsWithPointsList;
-            if (weapons is { Count: > 0 }) weapons[GameRandom.Range(0, weapons.Count)].Instantiate(at, Quaternion.Identity);
+            if (weapons is not { Count: > 0 }) return;
+            weapons[GameRandom.Range(0, weapons.Count)].Instantiate(at, Quaternion.Identity);
+            NpcRunRecord.CountLoot();
             return;
         }
         var pool = ManagersContainer.Pool;
         if (_currentAIBehavior == AIBehavior.Shooting)
         {
-            pool?.SpawnPooledObj(GameRandom.Range(FirstAmmunitionLootPool, LastAmmunitionLootPool + 1), at, Quaternion.Identity);
+            if (pool?.SpawnPooledObj(GameRandom.Range(FirstAmmunitionLootPool, LastAmmunitionLootPool + 1), at, Quaternion.Identity) is not null) NpcRunRecord.CountLoot();
             return;
         }
         int drops = GameRandom.Range(0, 4);
@@ -155,7 +157,7 @@ public sealed partial class AIAdvanceController
         for (int i = 0; i < drops; i++)
         {
             Vector3 offset = drops == 1 ? Vector3.Zero : new Vector3(GameRandom.Range(-spread, spread), 0f, GameRandom.Range(-spread, spread));
-            pool?.SpawnPooledObj(CashLootPool, at + offset, Quaternion.Identity);
+            if (pool?.SpawnPooledObj(CashLootPool, at + offset, Quaternion.Identity) is not null) NpcRunRecord.CountLoot();
         }
     }
 

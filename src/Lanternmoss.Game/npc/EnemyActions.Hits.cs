@@ -76,7 +76,9 @@ public abstract partial class EnemyActions
         {
             GameObject struck = hitColliders[i].GameObject;
             if (ReferenceEquals(struck, GameObject)) continue;
-            if (struck.GetComponent<IDamagable<DamageObject>>() is { } victim) victim.Hit(attack, false);
+            if (struck.GetComponent<IDamagable<DamageObject>>() is not { } victim) continue;
+            victim.Hit(attack, false);
+            NpcRunRecord.CountBlow();
         }
     }
 

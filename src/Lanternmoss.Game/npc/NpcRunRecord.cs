@@ -6,7 +6,7 @@ namespace Lanternmoss.Game.Npc;
 
 /// <summary>
 /// The characters' part of the run report: the characters alive at exit, counted by identity and behaviour,
-/// and how many died during the run (across scene reloads).
+/// how many died during the run, the loot objects they left and the blows they landed (across scene reloads).
 /// </summary>
 public static class NpcRunRecord
 {
@@ -17,14 +17,26 @@ public static class NpcRunRecord
     /// <summary>Characters that died this run.</summary>
     public static int Deaths { get; private set; }
 
+    /// <summary>Loot objects the dead left this run.</summary>
+    public static int LootDropped { get; private set; }
+
+    /// <summary>Blows the characters landed this run.</summary>
+    public static int BlowsLanded { get; private set; }
+
     [StartupHook(StartupPhase.SubsystemRegistration)]
     private static void Register()
     {
         Deaths = 0;
+        LootDropped = 0;
+        BlowsLanded = 0;
         if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
     }
 
     internal static void CountDeath() => Deaths++;
+
+    internal static void CountLoot() => LootDropped++;
+
+    internal static void CountBlow() => BlowsLanded++;
 
     public static void AddTo(JsonObject report)
     {
@@ -42,6 +54,8 @@ public static class NpcRunRecord
         {
             ["alive"] = alive,
             ["deaths"] = Deaths,
+            ["loot"] = LootDropped,
+            ["blowsLanded"] = BlowsLanded,
         };
     }
 }

@@ -111,7 +111,7 @@ public sealed class CharacterHelpersTests
     }
 
     [Fact]
-    public void The_run_report_counts_the_characters_alive_by_identity_and_behaviour_and_the_deaths_of_the_run()
+    public void The_run_report_counts_the_characters_alive_by_identity_and_behaviour_and_the_deaths_and_loot_of_the_run()
     {
         using var world = new CharacterFixture();
         world.Pedestrian(Vector3.Zero);
@@ -120,6 +120,7 @@ public sealed class CharacterHelpersTests
         world.Gangster(new Vector3(60f, 0f, 0f), AIBehavior.Idle);
         world.Step(2);
         int deathsBefore = NpcRunRecord.Deaths;
+        int lootBefore = NpcRunRecord.LootDropped;
         victim.healthSystem!.SubstractHealth(1000, true);
 
         var report = new JsonObject();
@@ -127,6 +128,7 @@ public sealed class CharacterHelpersTests
 
         JsonNode npc = report[NpcRunRecord.SectionName]!;
         Assert.Equal(deathsBefore + 1, npc["deaths"]!.GetValue<int>());
+        Assert.Equal(lootBefore + world.LootMade(AIAdvanceController.CashLootPool), npc["loot"]!.GetValue<int>());
         Assert.Equal(1, npc["alive"]!["Gangster"]!["Idle"]!.GetValue<int>());
         Assert.True(npc["alive"]!["Public"]!["Wandering"]!.GetValue<int>() >= 2);
     }

@@ -63,12 +63,14 @@ public sealed class EnemyAITests
         world.Step(2);
         EnemyAI brain = gangster.enemyAI!;
         brain.lastAttack = brain.PunchCombos[0].hitsList[0];
+        int landed = NpcRunRecord.BlowsLanded;
 
         brain.CheckForHit();
 
-        (DamageObject landed, bool byPlayer) = Assert.Single(bag.Blows);
-        Assert.Same(brain.lastAttack, landed);
+        (DamageObject blow, bool byPlayer) = Assert.Single(bag.Blows);
+        Assert.Same(brain.lastAttack, blow);
         Assert.False(byPlayer);
+        Assert.Equal(landed + 1, NpcRunRecord.BlowsLanded);
     }
 
     [Fact]
