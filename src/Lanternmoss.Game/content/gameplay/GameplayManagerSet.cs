@@ -53,8 +53,14 @@ public enum GameplayManagerSet
     /// <summary>The update intervals of the device's script-quality preset.</summary>
     UpdateIntervals = 1 << 23,
 
-    /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
-    AttackSlots = 1 << 24,
+    /// <summary>The remote configuration alone, without the ads (which bring their own).</summary>
+    FirebaseRemoteConfig = 1 << 24,
 
-    All = (1 << 25) - 1,
+    /// <summary>The persistent notifications object: the manager, the reminder scheduler and its remote-configuration controller.</summary>
+    Notifications = 1 << 25,
+
+    /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
+    AttackSlots = 1 << 26,
+
+    All = (1 << 27) - 1,
 }
