@@ -21,6 +21,10 @@ public sealed partial class AIAdvanceController
     private const float MeleeResetFactor = 3f;
     private const float DriverSecondFleeDelay = 1f;
 
+    // What the scene's settings hold when it has no population or attack-slot manager.
+    private const float PoliceSightWithoutController = 200f;
+    private const int MaxEnemiesInAreaWithoutController = 4;
+
     private static readonly Vector3 FloatingTextOffset = new(0f, 1.5f, 0f);
 
     /// <summary>
@@ -55,8 +59,6 @@ public sealed partial class AIAdvanceController
                 break;
         }
     }
-
-    private const float PoliceSightWithoutController = 200f;
 
     /// <summary>The character flees along its path.</summary>
     public void AwakeSensesToRunAway()
@@ -129,8 +131,6 @@ public sealed partial class AIAdvanceController
             else if (other.currentAIIdentity == AIIdentity.Public) other.AwakeSensesToRunAway();
         }
     }
-
-    private const int MaxEnemiesInAreaWithoutController = 4;
 
     /// <summary>A melee blow from the player's combat: perhaps a finisher, else a hit, then the character reacts.</summary>
     public void Hit(DamageObject? lastAttack, bool isDamageByPlayer)

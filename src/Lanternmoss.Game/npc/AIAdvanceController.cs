@@ -18,6 +18,9 @@ public sealed partial class AIAdvanceController : Behaviour
     public const string CurrentStateParameter = "CurrentState";
     public const string StyleParameter = "Style";
 
+    // The alert radius the scene's population settings hold, for a scene without them.
+    private const float AlertRadiusWithoutController = 40f;
+
     private AICharacterScriptsContainer? _aiCharacterScriptsContainer;
 
     /// <summary>The identity the character is built as.</summary>
@@ -121,8 +124,6 @@ public sealed partial class AIAdvanceController : Behaviour
 
     /// <summary>The root of the ragdoll's bones.</summary>
     public Transform? rootTransformForRagdoll => Registry?.rootTransformFroRagdol;
-
-    private const float AlertRadiusWithoutController = 40f;
 
     /// <summary>One-time set-up until <see cref="isInitialized"/> is cleared.</summary>
     public void Init()
