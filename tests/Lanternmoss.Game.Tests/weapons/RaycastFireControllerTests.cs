@@ -122,6 +122,8 @@ public sealed class RaycastFireControllerTests : IDisposable
         HealthSystem health = Health(enemy);
         AICharacterScriptsContainer registry = enemy.AddComponent<AICharacterScriptsContainer>();
         registry.aIAdvanceController = enemy.AddComponent<AIAdvanceController>();
+        // A character takes a shot's damage through its fighting brain.
+        registry.enemyAI = enemy.AddComponent<EnemyAI>();
         registry.healthSystem = health;
         guns.Step(1);
 

@@ -7,7 +7,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground and the playable character with his guns.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground, the playable character with his guns and the people of the streets.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -22,5 +22,6 @@ public static class GameplaySceneBuilder
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
         GameplayTraffic.Build(managers, city, hero);
+        GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }
