@@ -61,6 +61,7 @@ public sealed class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        ServiceThreadGuard.Check(this);
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
         RefreshHierarchyActive();
@@ -125,6 +126,7 @@ public sealed class GameObject : EngineObject
 
     private void AttachComponent(Component component)
     {
+        ServiceThreadGuard.Check(this);
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
@@ -137,6 +139,7 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
+        ServiceThreadGuard.Check(this);
         foreach (Component component in components)
         {
             if (component is T match && !component.IsDestroyed) return match;
@@ -213,6 +216,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Calls the named operation on every behaviour of this object that has it; none is required.</summary>
     public void SendMessage(string methodName, object? argument = null)
     {
+        ServiceThreadGuard.Check(this);
         if (IsDestroyed) return;
         foreach (Component component in components.ToArray())
         {
