@@ -20,11 +20,15 @@ internal sealed class AdsFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>A key of the form the mediated network needs to start.</summary>
+    public const string MediatedSdkKey = "test_key_for_the_mediated_network_stand_in_only_0123456789_abcdefghijklmnopqrstuvwxyz-";
+
     public AdsFixture(Action<ServiceSettings>? configure = null, bool appOpenFills = false, bool developmentBuild = true, Action<ShowAdsController>? beforeWake = null)
     {
         Host = new Host(new HostOptions { DevelopmentBuild = developmentBuild });
         Log.AddSink(LogSink);
         ServiceSettings settings = ServiceSettings.Load(null);
+        settings.Ads.Mediated.SdkKey = MediatedSdkKey;
         settings.Consent.Updates.Add(new ConsentUpdateStep { Status = ConsentStatus.NotRequired, Seconds = 0 });
         settings.Ads.Direct.AppOpen.Fill = appOpenFills;
         settings.Ads.Mediated.AppOpen.Fill = appOpenFills;

@@ -1,3 +1,4 @@
+using Lanternmoss.Game.Core;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Services;

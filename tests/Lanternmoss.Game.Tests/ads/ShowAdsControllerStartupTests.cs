@@ -102,7 +102,7 @@ public sealed class ShowAdsControllerStartupTests
     [Fact]
     public void Remote_configuration_naming_this_version_keeps_every_ad_from_loading()
     {
-        using var game = new AdsFixture(s => s.RemoteConfig.Values[Lanternmoss.Game.Analytics.FirebaseManager.DisableForAppVersionKey] =
+        using var game = new AdsFixture(s => s.RemoteConfig.Values[new Lanternmoss.Game.Core.AdsRemoteConfigKeys().disableForAppVersion] =
             System.Text.Json.JsonSerializer.SerializeToElement(Lanternmoss.Engine.Application.AppInfo.Version.ToUpperInvariant()));
         game.Started();
 
