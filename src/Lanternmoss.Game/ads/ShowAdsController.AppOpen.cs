@@ -19,6 +19,9 @@ public sealed partial class ShowAdsController
     public const float HideBlackAppOpenCanvasAfterCloseSeconds = 2f;
     public const float HideBlackAppOpenCanvasAfterFailureSeconds = 0.5f;
 
+    /// <summary>The start-up screen (with its consent gate) is up: the run's first app-open ad belongs there, not over play.</summary>
+    public static bool IsOnStartUpScreen => SetUserAccessValueForAdNetworkds.Instance.IsAlive();
+
     public void ShowAppOpenAd()
     {
         bool shown = false;
