@@ -5,7 +5,8 @@ namespace Lanternmoss.Desktop;
 
 /// <summary>
 /// The scene's one lit shader: flat shading from the screen-space slope of each triangle (so meshes need
-/// no normals), one directional light, an ambient term, emission and linear distance fog.
+/// no normals), one directional light, an ambient term, emission and linear distance fog. The instanced
+/// form draws many copies of one mesh in one call, each with its own model matrix and colour.
 /// </summary>
 internal sealed class FlatShader
 {
@@ -23,6 +24,33 @@ internal sealed class FlatShader
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             color = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Each instance brings its model matrix; its colour rides in the matrix's bottom row, which is (0, 0, 0, 1)
+    /// for every placement and scale and so carries nothing else.
+    /// </summary>
+    private const string InstancedVertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        out vec4 color;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            color = vertexColor * vec4(tint, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -63,9 +91,11 @@ internal sealed class FlatShader
     private readonly int fogRangeLocation;
     private Vector3 lastEmission = new(-1f);
 
-    public FlatShader()
+    public unsafe FlatShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        // Raylib hands instance matrices to the attribute at the model matrix's location.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");

@@ -24,6 +24,8 @@ public static class RunReport
             ["objectsAlive"] = host.Scenes.CountObjects(),
             ["meanFrameMs"] = Math.Round(stats.MeanFrameMilliseconds, 4),
             ["worstFrameMs"] = Math.Round(stats.WorstFrameMilliseconds, 4),
+            ["medianFrameMs"] = Math.Round(stats.MedianFrameMilliseconds, 4),
+            ["p99FrameMs"] = Math.Round(stats.P99FrameMilliseconds, 4),
             ["steadyBytesPerFrame"] = Math.Round(stats.SteadyBytesPerFrame, 1),
         };
         RunReportSections.AddTo(report);
@@ -40,5 +42,6 @@ public static class RunReport
     public static string Summary(Host host) =>
         $"Lanternmoss: {Time.FrameCount} frames, {Time.GameTime:0.00} s game time, scene '{host.Scenes.ActiveScene.Name}', " +
         $"{Log.WarningCount} warnings, {Log.ErrorCount} errors, {UnhandledExceptions.Count} unhandled exceptions, " +
-        $"{host.Scenes.CountObjects()} objects, {host.Statistics.MeanFrameMilliseconds:0.000} ms mean frame.";
+        $"{host.Scenes.CountObjects()} objects, {host.Statistics.MeanFrameMilliseconds:0.000} ms mean frame, " +
+        $"{host.Statistics.MedianFrameMilliseconds:0.000} ms median and {host.Statistics.P99FrameMilliseconds:0.000} ms p99 once steady.";
 }

@@ -6,6 +6,7 @@ using Raylib_cs;
 using EngineCamera = Lanternmoss.Engine.Rendering.Camera;
 using EngineColor = Lanternmoss.Engine.Rendering.Color;
 using EngineMaterial = Lanternmoss.Engine.Rendering.Material;
+using EngineMesh = Lanternmoss.Engine.Rendering.Mesh;
 
 namespace Lanternmoss.Desktop;
 
@@ -13,22 +14,30 @@ namespace Lanternmoss.Desktop;
 /// Draws the 3-D scene of the rendering system: every enabled camera in ascending depth, each into its
 /// rectangle of the window, cleared to its colour; opaque meshes first, then see-through meshes from far
 /// to near, then lines and particles. Renderers outside a camera's frustum or culling mask are skipped.
+/// The parts of renderer groups (characters' bodies) are tested by their group's box and drawn instanced:
+/// one call per mesh and emission for all the groups in view.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly FlatShader shader = new();
+    private readonly FlatShader instancedShader = new(instanced: true);
+    private readonly Dictionary<(EngineMesh Mesh, Vector3 Emission), InstanceBatch> batches = [];
+    private readonly List<InstanceBatch> filledBatches = [];
     private readonly GpuMeshCache meshes = new();
     private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
     private readonly List<SeeThrough> seeThrough = [];
     private readonly SeeThroughFarFirst farFirst = new();
     private readonly Texture2D white;
     private Raylib_cs.Material material;
+    private Raylib_cs.Material instancedMaterial;
     private Particle[] particleBuffer = new Particle[256];
 
     public unsafe SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
         Image pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
@@ -55,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 color = sun is null ? Vector3.Zero : RaylibConvert.Rgb(sun.Color) * sun.Intensity;
         Vector2 fogRange = settings.Fog ? new Vector2(settings.FogStartDistance, settings.FogEndDistance) : Vector2.Zero;
         shader.SetLighting(direction, color, RaylibConvert.Rgb(settings.AmbientColor), RaylibConvert.Rgb(settings.FogColor), fogRange);
+        instancedShader.SetLighting(direction, color, RaylibConvert.Rgb(settings.AmbientColor), RaylibConvert.Rgb(settings.FogColor), fogRange);
     }
 
     private void DrawCamera(RenderingSystem rendering, EngineCamera camera)
@@ -78,6 +88,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathEx.Deg2Rad, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane));
         Rlgl.Viewport((int)(left * scaleX), (int)(bottom * scaleY), (int)(width * scaleX), (int)(height * scaleY));
         shader.SetViewPosition(eye);
+        instancedShader.SetViewPosition(eye);
         camera.GetFrustumPlanes(planes);
 
         Vector3 cameraPosition = camera.Transform.Position;
@@ -85,11 +96,12 @@ internal sealed class SceneRenderer : IDisposable
         IReadOnlyList<Renderer> renderers = rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer meshRenderer || !InView(camera, meshRenderer)) continue;
+            if (renderers[i] is not MeshRenderer meshRenderer || meshRenderer.Group is { IsActiveAndEnabled: true } || !InView(camera, meshRenderer)) continue;
             if (meshRenderer.SharedMaterial.IsTransparent)
                 seeThrough.Add(new SeeThrough(meshRenderer, Vector3.DistanceSquared(cameraPosition, meshRenderer.Bounds.Center)));
             else DrawMesh(meshRenderer);
         }
+        DrawGroups(rendering, camera, cameraPosition);
 
         if (seeThrough.Count > 0)
         {
@@ -118,6 +130,55 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Each group in view: its opaque parts go into the instance batches, see-through ones to the far-first list.</summary>
+    private void DrawGroups(RenderingSystem rendering, EngineCamera camera, Vector3 cameraPosition)
+    {
+        IReadOnlyList<RendererGroup> groups = rendering.Groups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            if (!Frustum.TestPlanesAabb(planes, groups[g].Bounds)) continue;
+            IReadOnlyList<Renderer> members = groups[g].Members;
+            for (int i = 0; i < members.Count; i++)
+            {
+                if (members[i] is not MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh } part || !camera.SeesLayer(part.GameObject.Layer)) continue;
+                EngineMaterial look = part.SharedMaterial;
+                if (look.IsTransparent)
+                {
+                    seeThrough.Add(new SeeThrough(part, Vector3.DistanceSquared(cameraPosition, part.Bounds.Center)));
+                    continue;
+                }
+                Matrix4x4 localToWorld = part.Transform.LocalToWorldMatrix;
+                if (localToWorld.GetDeterminant() < 0f)
+                {
+                    DrawMesh(part);
+                    continue;
+                }
+                Batch(mesh, RaylibConvert.Rgb(look.EmissionColor)).Add(RaylibConvert.ModelMatrix(localToWorld), look.Color);
+            }
+        }
+        foreach (InstanceBatch batch in filledBatches)
+        {
+            if (meshes.TryGet(batch.Mesh, out Raylib_cs.Mesh uploaded))
+            {
+                instancedShader.SetEmission(batch.Emission);
+                Raylib.DrawMeshInstanced(uploaded, instancedMaterial, batch.Transforms, batch.Count);
+            }
+            batch.Count = 0;
+        }
+        filledBatches.Clear();
+    }
+
+    private InstanceBatch Batch(EngineMesh mesh, Vector3 emission)
+    {
+        if (!batches.TryGetValue((mesh, emission), out InstanceBatch? batch))
+        {
+            batch = new InstanceBatch(mesh, emission);
+            batches[(mesh, emission)] = batch;
+        }
+        if (batch.Count == 0) filledBatches.Add(batch);
+        return batch;
     }
 
     private bool InView(EngineCamera camera, Renderer renderer) =>
@@ -183,8 +244,35 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         Raylib.UnloadTexture(white);
-        // The material owns the shader: unloading it unloads the shader too.
+        // The materials own the shaders: unloading them unloads the shaders too.
         Raylib.UnloadMaterial(material);
+        Raylib.UnloadMaterial(instancedMaterial);
+    }
+
+    /// <summary>The model matrices of one mesh's copies this camera draws, with each copy's colour in the unused bottom row.</summary>
+    private sealed class InstanceBatch(EngineMesh mesh, Vector3 emission)
+    {
+        public EngineMesh Mesh { get; } = mesh;
+
+        public Vector3 Emission { get; } = emission;
+
+        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[64];
+
+        public int Count { get; set; }
+
+        public void Add(Matrix4x4 model, EngineColor color)
+        {
+            if (Count == Transforms.Length)
+            {
+                Matrix4x4[] grown = Transforms;
+                Array.Resize(ref grown, grown.Length * 2);
+                Transforms = grown;
+            }
+            model.M41 = color.R;
+            model.M42 = color.G;
+            model.M43 = color.B;
+            Transforms[Count++] = model;
+        }
     }
 
     private readonly record struct SeeThrough(MeshRenderer Renderer, float DistanceSquared);

@@ -241,7 +241,7 @@ public sealed class Animator : SwitchableComponent
         {
             // Through the body, so a kinematic one sweeps and pushes what is in the way. A move waits for the
             // next physics step, so frames without one add to the move still waiting.
-            bool waiting = body.IsKinematic && pendingBodyMove is { } pending && pending.FixedTime == Time.FixedTime;
+            bool waiting = pendingBodyMove is { } pending && pending.FixedTime == Time.FixedTime;
             Vector3 from = waiting ? pendingBodyMove!.Value.Position : body.Position;
             Quaternion turn = waiting ? pendingBodyMove!.Value.Rotation : body.Rotation;
             Vector3 to = from + DeltaPosition;
@@ -348,7 +348,7 @@ public sealed class Animator : SwitchableComponent
         bool handedOver = false;
         foreach (Behaviour behaviour in behaviours)
         {
-            if (!behaviour.IsActiveAndEnabled || !AnimatorCallbackTypes.HandlesMove(behaviour)) continue;
+            if (!behaviour.IsActiveAndEnabled || (behaviour.OverriddenSteps & BehaviourSteps.AnimatorMove) == 0) continue;
             handedOver = true;
             try
             {
@@ -378,7 +378,7 @@ public sealed class Animator : SwitchableComponent
             GameObject.GetComponents(behaviours);
             foreach (Behaviour behaviour in behaviours)
             {
-                if (!behaviour.IsActiveAndEnabled || !AnimatorCallbackTypes.HandlesIK(behaviour)) continue;
+                if (!behaviour.IsActiveAndEnabled || (behaviour.OverriddenSteps & BehaviourSteps.AnimatorIK) == 0) continue;
                 try
                 {
                     behaviour.RunAnimatorIK(layer);

@@ -104,10 +104,19 @@ internal sealed class AnimatorParameterValues : IParameterSource
 
     public bool ReadBool(string name) => ReadFloat(name) != 0f;
 
-    /// <summary>Whether a condition holds now; an unknown parameter never holds.</summary>
-    public bool Holds(AnimatorCondition condition)
+    /// <summary>Whether every condition of a transition holds now; an unknown parameter never holds.</summary>
+    public bool HoldAll(AnimatorTransition transition)
     {
-        int i = controller.IndexOfParameter(condition.Parameter);
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int c = 0; c < conditions.Count; c++)
+        {
+            if (!Holds(conditions[c], transition.ParameterIndexOf(c))) return false;
+        }
+        return true;
+    }
+
+    private bool Holds(AnimatorCondition condition, int i)
+    {
         if (i < 0)
         {
             Report(condition.Parameter, "has no parameter");
@@ -129,10 +138,9 @@ internal sealed class AnimatorParameterValues : IParameterSource
     /// <summary>Clears the triggers a taken transition tested, so each set trigger fires one transition.</summary>
     public void ConsumeTriggers(AnimatorTransition transition)
     {
-        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
-        for (int c = 0; c < conditions.Count; c++)
+        for (int c = 0; c < transition.Conditions.Count; c++)
         {
-            int i = controller.IndexOfParameter(conditions[c].Parameter);
+            int i = transition.ParameterIndexOf(c);
             if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger) floats[i] = 0f;
         }
     }

@@ -7,6 +7,7 @@ namespace Lanternmoss.Engine.Animation;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> conditions = [];
+    private readonly List<int> parameterIndices = [];
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
@@ -31,7 +32,19 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
         conditions.Add(new AnimatorCondition(parameter, mode, threshold));
+        parameterIndices.Add(Destination.Layer.Controller.IndexOfParameter(parameter));
         return this;
+    }
+
+    /// <summary>
+    /// The controller's index of a condition's parameter, found when the condition was added, so that the
+    /// test every frame reads values by index. A parameter the controller lacked then is looked for again.
+    /// </summary>
+    internal int ParameterIndexOf(int condition)
+    {
+        int index = parameterIndices[condition];
+        if (index < 0) parameterIndices[condition] = index = Destination.Layer.Controller.IndexOfParameter(conditions[condition].Parameter);
+        return index;
     }
 
     /// <summary>Shorthand for a bool or trigger that must be set.</summary>

@@ -145,12 +145,7 @@ internal sealed class LayerPlayback
             // Without conditions or exit time a transition would fire every frame.
             return false;
         }
-        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
-        {
-            if (!parameters.Holds(conditions[i])) return false;
-        }
-        return true;
+        return parameters.HoldAll(transition);
     }
 
     private void Enter(AnimatorState state, float normalizedTime, float fadeSeconds)

@@ -8,6 +8,14 @@ public abstract class EngineSystem
 {
     public virtual int Order => 0;
 
+    /// <summary>The host that runs the system, set when it is added.</summary>
+    protected internal Host? Host { get; internal set; }
+
+    /// <summary>The name its time goes under in <see cref="FramePhases"/>.</summary>
+    public virtual string PhaseName => GetType().Name;
+
+    internal int PhaseIndex { get; set; }
+
     /// <summary>Before the per-frame steps: read devices, advance input.</summary>
     public virtual void FrameStart()
     {

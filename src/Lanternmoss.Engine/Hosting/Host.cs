@@ -52,7 +52,17 @@ public sealed class Host : IDisposable
 
         Scenes = new SceneDirector(this);
         Lifecycle = new AppLifecycle(this);
+        behavioursPhase = Phases.Define("Behaviours");
+        routinesPhase = Phases.Define("Routines");
+        endOfFramePhase = Phases.Define("End of frame");
     }
+
+    private readonly int behavioursPhase;
+    private readonly int routinesPhase;
+    private readonly int endOfFramePhase;
+
+    /// <summary>Where the frame's time goes, while switched on (benches).</summary>
+    public FramePhases Phases { get; } = new();
 
     /// <summary>
     /// The log file and a first write test: a data folder that cannot be written still runs the game, and
@@ -101,6 +111,11 @@ public sealed class Host : IDisposable
 
     internal Destroyer Destroyer { get; } = new();
 
+    internal TransformClock TransformClock { get; } = new();
+
+    /// <summary>Rises whenever a behaviour with contact handlers comes alive or goes quiet.</summary>
+    internal int ContactListenersVersion { get; set; }
+
     public FrameStatistics Statistics => statistics;
 
     public bool IsDisposed { get; private set; }
@@ -116,6 +131,8 @@ public sealed class Host : IDisposable
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        system.Host = this;
+        system.PhaseIndex = Phases.Define(system.PhaseName);
         systems.Add(system);
         systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         return system;
@@ -211,29 +228,43 @@ public sealed class Host : IDisposable
         Time.BeginFrame(realDeltaSeconds, gameTimeRuns: !Lifecycle.IsPaused);
         RunSystems(SystemPhase.FrameStart);
 
+        FramePhases.Mark phase = Phases.Start();
         Behaviours.RunStarts();
         Behaviours.RunUpdates();
+        Phases.Stop(behavioursPhase, phase);
+        phase = Phases.Start();
         Routines.RunFramePhase();
         Invokes.Run();
+        Phases.Stop(routinesPhase, phase);
 
         int steps = Time.TakePhysicsSteps();
         for (int i = 0; i < steps; i++)
         {
             Time.EnterFixedStep();
+            phase = Phases.Start();
             Behaviours.RunFixedUpdates();
+            Phases.Stop(behavioursPhase, phase);
             RunSystems(SystemPhase.PhysicsStep);
+            phase = Phases.Start();
             Routines.RunFixedPhase();
+            Phases.Stop(routinesPhase, phase);
             Time.ExitFixedStep();
         }
 
         RunSystems(SystemPhase.BeforeLateUpdate);
+        phase = Phases.Start();
         Behaviours.RunLateUpdates();
+        Phases.Stop(behavioursPhase, phase);
         RunSystems(SystemPhase.AfterLateUpdate);
 
+        phase = Phases.Start();
         Routines.RunEndOfFramePhase();
+        Phases.Stop(routinesPhase, phase);
+        phase = Phases.Start();
         Destroyer.RunEndOfFrame();
         Scenes.RunEndOfFrame();
         Behaviours.RemoveDestroyed();
+        Phases.Stop(endOfFramePhase, phase);
         RunSystems(SystemPhase.FrameEnd);
         Store.WriteBehind(Time.UnscaledTime);
 
@@ -255,6 +286,7 @@ public sealed class Host : IDisposable
         for (int i = 0; i < systems.Count; i++)
         {
             EngineSystem system = systems[i];
+            FramePhases.Mark started = Phases.Start();
             try
             {
                 switch (phase)
@@ -271,6 +303,7 @@ public sealed class Host : IDisposable
             {
                 UnhandledExceptions.Report(e, system);
             }
+            Phases.Stop(system.PhaseIndex, started);
         }
     }
 

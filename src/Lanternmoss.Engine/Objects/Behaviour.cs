@@ -12,7 +12,8 @@ namespace Lanternmoss.Engine.Objects;
 /// </summary>
 public abstract partial class Behaviour : SwitchableComponent
 {
-    internal BehaviourCallbacks Callbacks { get; private set; } = BehaviourCallbacks.None;
+    /// <summary>The steps and contact handlers this behaviour's type overrides (known once it is awake).</summary>
+    internal BehaviourSteps OverriddenSteps { get; private set; } = BehaviourSteps.None;
 
     internal bool HasStarted { get; set; }
 
@@ -76,15 +77,20 @@ public abstract partial class Behaviour : SwitchableComponent
 
     internal override void EngineAwake()
     {
-        Callbacks = BehaviourCallbacksCache.For(GetType());
+        OverriddenSteps = BehaviourStepsCache.For(GetType());
         GameObject.Host.Behaviours.Register(this);
         Guarded(Awake);
     }
 
-    internal override void EngineEnable() => Guarded(OnEnable);
+    internal override void EngineEnable()
+    {
+        NoteContactListenerChange();
+        Guarded(OnEnable);
+    }
 
     internal override void EngineDisable(bool deactivating)
     {
+        NoteContactListenerChange();
         if (deactivating) StopAllRoutines();
         Guarded(OnDisable);
     }

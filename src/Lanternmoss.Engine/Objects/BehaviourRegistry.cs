@@ -66,7 +66,7 @@ internal sealed class BehaviourRegistry
             Behaviour b = behaviours[i];
             if (b.HasStarted || !b.IsActiveAndEnabled) continue;
             b.HasStarted = true;
-            if ((b.Callbacks & BehaviourCallbacks.Start) == 0) continue;
+            if ((b.OverriddenSteps & BehaviourSteps.Start) == 0) continue;
             try
             {
                 b.RunStart();
@@ -78,13 +78,13 @@ internal sealed class BehaviourRegistry
         }
     }
 
-    public void RunUpdates() => Run(BehaviourCallbacks.Update);
+    public void RunUpdates() => Run(BehaviourSteps.Update);
 
-    public void RunFixedUpdates() => Run(BehaviourCallbacks.FixedUpdate);
+    public void RunFixedUpdates() => Run(BehaviourSteps.FixedUpdate);
 
-    public void RunLateUpdates() => Run(BehaviourCallbacks.LateUpdate);
+    public void RunLateUpdates() => Run(BehaviourSteps.LateUpdate);
 
-    private void Run(BehaviourCallbacks step)
+    private void Run(BehaviourSteps step)
     {
         BeginPass();
         try
@@ -97,19 +97,19 @@ internal sealed class BehaviourRegistry
         }
     }
 
-    private void RunInPass(BehaviourCallbacks step)
+    private void RunInPass(BehaviourSteps step)
     {
         int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             Behaviour b = behaviours[i];
-            if ((b.Callbacks & step) == 0 || !b.HasStarted || !b.IsActiveAndEnabled) continue;
+            if ((b.OverriddenSteps & step) == 0 || !b.HasStarted || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (step)
                 {
-                    case BehaviourCallbacks.Update: b.RunUpdate(); break;
-                    case BehaviourCallbacks.FixedUpdate: b.RunFixedUpdate(); break;
+                    case BehaviourSteps.Update: b.RunUpdate(); break;
+                    case BehaviourSteps.FixedUpdate: b.RunFixedUpdate(); break;
                     default: b.RunLateUpdate(); break;
                 }
             }

@@ -4,6 +4,7 @@ namespace Lanternmoss.Engine.Objects;
 internal sealed class Destroyer
 {
     private readonly List<(EngineObject Target, float DueAt)> pending = [];
+    private readonly List<EngineObject> due = [];
 
     public void Schedule(EngineObject target, float delaySeconds)
     {
@@ -18,7 +19,6 @@ internal sealed class Destroyer
         if (pending.Count == 0) return;
         float now = Timing.Time.GameTime;
         // Destroying may schedule more destroys (OnDestroy handlers); those wait for the next frame.
-        var due = new List<EngineObject>();
         for (int i = pending.Count - 1; i >= 0; i--)
         {
             if (pending[i].DueAt > now) continue;
@@ -29,6 +29,7 @@ internal sealed class Destroyer
         {
             if (due[i].IsAlive()) due[i].DestroyNow();
         }
+        due.Clear();
     }
 
     public void Clear() => pending.Clear();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Scenes;
 
@@ -45,7 +46,7 @@ public sealed class GameObject : EngineObject
     {
         Host = Host.Current;
         Name = name;
-        Transform = new Transform();
+        Transform = new Transform(Host.TransformClock);
         Transform.Attach(this);
         components.Add(Transform);
         Host.Scenes.AdoptNewRoot(this);
@@ -218,9 +219,22 @@ public sealed class GameObject : EngineObject
     {
         ServiceThreadGuard.Check(this);
         if (IsDestroyed) return;
-        foreach (Component component in components.ToArray())
+        // The behaviours as they were when the message was sent, in a pooled buffer: a handler may add or
+        // destroy components, and a message a frame (animation events) must not make garbage.
+        int count = components.Count;
+        Component[] snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            if (component is Behaviour behaviour && !behaviour.IsDestroyed) NamedCalls.TryInvoke(behaviour, methodName, argument);
+            for (int i = 0; i < count; i++)
+            {
+                if (snapshot[i] is Behaviour behaviour && !behaviour.IsDestroyed) NamedCalls.TryInvoke(behaviour, methodName, argument);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
 
@@ -229,7 +243,20 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed) return;
         SendMessage(methodName, argument);
-        foreach (Transform child in Transform.ChildrenSnapshot()) child.GameObject.BroadcastMessage(methodName, argument);
+        IReadOnlyList<Transform> children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return;
+        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = children[i];
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i].GameObject.BroadcastMessage(methodName, argument);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     /// <summary>Sends the message to this object and every ancestor.</summary>

@@ -7,22 +7,52 @@ namespace Lanternmoss.Engine.Objects;
 /// Position, rotation and scale in a hierarchy. Axes: +X right, +Y up, +Z forward; angles in degrees.
 /// World values are cached and recomputed when this transform or an ancestor changes.
 /// </summary>
+/// <remarks>
+/// A write touches only the written transform: it raises its local version and the host's
+/// <see cref="TransformClock"/>. A read compares versions up the chain of parents, at most once per clock
+/// tick, so moving a bone with a deep subtree costs nothing until something reads the subtree.
+/// </remarks>
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = [];
+    private readonly TransformClock clock;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    private bool worldDirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private bool matrixStale = true;
+    private int localVersion;
+    private int seenLocalVersion;
+    private int seenParentStamp;
+    private long checkedAt = -1;
+    private int stamp;
+    private bool changedFlag;
+    private int stampWhenCleared;
+
+    internal Transform(TransformClock clock) => this.clock = clock;
 
     /// <summary>Rises whenever the world pose of this transform changes; systems that mirror poses compare it.</summary>
-    public int ChangeStamp { get; private set; }
+    public int ChangeStamp
+    {
+        get
+        {
+            Check();
+            return stamp;
+        }
+    }
 
-    /// <summary>Set on any change; game code may clear it.</summary>
-    public bool HasChanged { get; set; }
+    /// <summary>Set on any change of the world pose; game code may clear it.</summary>
+    public bool HasChanged
+    {
+        get => changedFlag || ChangeStamp != stampWhenCleared;
+        set
+        {
+            changedFlag = value;
+            if (!value) stampWhenCleared = ChangeStamp;
+        }
+    }
 
     public Transform? Parent => parent;
 
@@ -313,15 +343,35 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        HasChanged = true;
-        ChangeStamp++;
-        worldDirty = true;
-        foreach (Transform child in children) child.MarkDirty();
+        localVersion++;
+        clock.Now++;
+    }
+
+    /// <summary>Brings the change stamp up to date with this transform's and its ancestors' writes.</summary>
+    private void Check()
+    {
+        long now = clock.Now;
+        if (checkedAt == now) return;
+        int parentStamp = 0;
+        if (parent is not null)
+        {
+            parent.Check();
+            parentStamp = parent.stamp;
+        }
+        if (localVersion != seenLocalVersion || parentStamp != seenParentStamp)
+        {
+            seenLocalVersion = localVersion;
+            seenParentStamp = parentStamp;
+            stamp++;
+            matrixStale = true;
+        }
+        checkedAt = now;
     }
 
     private void UpdateWorld()
     {
-        if (!worldDirty) return;
+        Check();
+        if (!matrixStale) return;
         Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent is null)
         {
@@ -333,6 +383,6 @@ public sealed class Transform : Component
             localToWorld = local * parent.LocalToWorldMatrix;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
-        worldDirty = false;
+        matrixStale = false;
     }
 }

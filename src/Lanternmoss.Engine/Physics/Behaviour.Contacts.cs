@@ -43,18 +43,20 @@ public abstract partial class Behaviour
     {
     }
 
-    internal ContactHandlers ContactHandlers => contactHandlers ??= ContactHandlersCache.For(GetType());
+    /// <summary>A behaviour with contact handlers came alive or went quiet: colliders look again at who listens to them.</summary>
+    private void NoteContactListenerChange()
+    {
+        if ((OverriddenSteps & (BehaviourSteps.Collisions | BehaviourSteps.Triggers)) != 0) GameObject.Host.ContactListenersVersion++;
+    }
 
-    private ContactHandlers? contactHandlers;
-
-    internal void RunCollision(ContactHandlers handler, Collision collision)
+    internal void RunCollision(BehaviourSteps handler, Collision collision)
     {
         try
         {
             switch (handler)
             {
-                case ContactHandlers.CollisionEnter: OnCollisionEnter(collision); break;
-                case ContactHandlers.CollisionStay: OnCollisionStay(collision); break;
+                case BehaviourSteps.CollisionEnter: OnCollisionEnter(collision); break;
+                case BehaviourSteps.CollisionStay: OnCollisionStay(collision); break;
                 default: OnCollisionExit(collision); break;
             }
         }
@@ -64,14 +66,14 @@ public abstract partial class Behaviour
         }
     }
 
-    internal void RunTrigger(ContactHandlers handler, Collider other)
+    internal void RunTrigger(BehaviourSteps handler, Collider other)
     {
         try
         {
             switch (handler)
             {
-                case ContactHandlers.TriggerEnter: OnTriggerEnter(other); break;
-                case ContactHandlers.TriggerStay: OnTriggerStay(other); break;
+                case BehaviourSteps.TriggerEnter: OnTriggerEnter(other); break;
+                case BehaviourSteps.TriggerStay: OnTriggerStay(other); break;
                 default: OnTriggerExit(other); break;
             }
         }

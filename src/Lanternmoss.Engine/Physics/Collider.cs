@@ -61,8 +61,49 @@ public abstract class Collider : SwitchableComponent
     /// <summary>The point of the collider nearest to a world point; the point itself when it lies inside.</summary>
     public Vector3 ClosestPoint(Vector3 position) => Home is null ? position : Home.World.Queries.ClosestPoint(this, position);
 
+    private PhysicsBody? home;
+    private int listenersCheckedAt = -1;
+    private BehaviourSteps listening;
+
     /// <summary>The body holding this collider's shapes while it is in the scene.</summary>
-    internal PhysicsBody? Home { get; set; }
+    internal PhysicsBody? Home
+    {
+        get => home;
+        set
+        {
+            home = value;
+            listenersCheckedAt = -1;
+        }
+    }
+
+    /// <summary>
+    /// The contact handlers that the live behaviours of the collider's object and of its rigid body's object
+    /// override: contact work is done only for pairs where some side listens. Looked at again only when a
+    /// behaviour with contact handlers comes or goes, or the collider changes body.
+    /// </summary>
+    internal BehaviourSteps ListeningSteps
+    {
+        get
+        {
+            int version = GameObject.Host.ContactListenersVersion;
+            if (listenersCheckedAt == version) return listening;
+            listening = StepsOf(GameObject);
+            if (home?.Owner is { } body && body.GameObject != GameObject) listening |= StepsOf(body.GameObject);
+            listenersCheckedAt = version;
+            return listening;
+        }
+    }
+
+    private static BehaviourSteps StepsOf(GameObject target)
+    {
+        BehaviourSteps steps = BehaviourSteps.None;
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour) steps |= behaviour.OverriddenSteps;
+        }
+        return steps;
+    }
 
     /// <summary>The shapes this collider added to its body (one for a primitive, one per triangle for a mesh).</summary>
     internal List<RigidBodyShape> Shapes { get; } = new(1);

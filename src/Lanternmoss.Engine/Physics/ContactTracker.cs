@@ -12,12 +12,20 @@ namespace Lanternmoss.Engine.Physics;
 /// (Jitter itself never lets a trigger touch anything). A pair not found in a step exits, which is also how a
 /// disabled or destroyed collider leaves its pairs.
 /// </summary>
+/// <remarks>
+/// Work is done only for pairs where some side listens (<see cref="Collider.ListeningSteps"/>). A pair whose
+/// bodies all sleep rests: it is set aside, neither collected nor tested, and only a side that listens for
+/// stays still gets one each step, with the contacts last seen; it comes back when it is found again, or
+/// exits once one of its bodies wakes or its collider leaves without it.
+/// </remarks>
 internal sealed class ContactTracker
 {
     private readonly PhysicsWorld world;
     private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly Dictionary<long, ContactPair> resting = [];
+    private readonly List<long> movingOn = [];
     private readonly Stack<ContactPair> spare = new();
-    private readonly List<(ContactPair Pair, ContactHandlers Phase)> events = [];
+    private readonly List<(ContactPair Pair, BehaviourSteps Phase)> events = [];
     private readonly List<long> leaving = [];
     private readonly Collision collision = new();
     private int step;
@@ -26,41 +34,60 @@ internal sealed class ContactTracker
 
     public void BeginStep() => step++;
 
+    /// <summary>Set when a body woke or a collider came or went: resting pairs are looked at again.</summary>
+    public bool RestingMayHaveChanged { get; set; }
+
+    private ContactPair? Known(long key)
+    {
+        if (pairs.TryGetValue(key, out ContactPair? pair)) return pair;
+        if (!resting.Remove(key, out pair)) return null;
+        pairs.Add(key, pair);
+        return pair;
+    }
+
     /// <summary>Called by the broad phase for a pair in which at least one side is a trigger.</summary>
     public void NoteTriggerCandidate(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
+        if (((a.ListeningSteps | b.ListeningSteps) & BehaviourSteps.Triggers) == 0) return;
         long key = ContactPair.KeyOf(a, b);
-        if (pairs.TryGetValue(key, out ContactPair? known) && known.SeenStep == step) return;
+        ContactPair? known = Known(key);
+        if (known is not null && known.SeenStep == step) return;
         RigidBody bodyA = shapeA.RigidBody, bodyB = shapeB.RigidBody;
         if (!NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position)) return;
         ContactPair pair = known ?? Open(key, a, b, isTrigger: true);
         Seen(pair);
     }
 
-    /// <summary>Reads the solid contacts of every rigid body after the step.</summary>
+    /// <summary>Reads the solid contacts of every awake rigid body after the step; a sleeping body's contacts have not changed.</summary>
     public void CollectCollisions(List<Rigidbody> rigidbodies)
     {
         foreach (Rigidbody rigidbody in rigidbodies)
         {
             RigidBody body = rigidbody.Body!.Body;
+            if (!body.IsActive) continue;
             foreach (Arbiter arbiter in body.Contacts)
             {
-                // An arbiter between two rigid bodies is read once, from its first body.
-                if (arbiter.Body1 != body && arbiter.Body1.Tag is PhysicsBody { Owner: not null }) continue;
+                // An arbiter between two awake rigid bodies is read once, from its first body.
+                if (arbiter.Body1 != body && arbiter.Body1.IsActive && arbiter.Body1.Tag is PhysicsBody { Owner: not null }) continue;
                 Collect(arbiter);
             }
         }
     }
 
+    /// <summary>The collider that owns a shape; a body with one collider answers without a look-up.</summary>
+    private Collider? ColliderOf(RigidBody body, ulong shapeId) =>
+        body.Tag is PhysicsBody { Colliders: [var only] } ? only : world.ColliderOfShape(shapeId);
+
     private void Collect(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
         if ((data.UsageMask & ContactData.MaskContactAll) == 0) return;
-        Collider? first = world.ColliderOfShape(data.Key.Key1), second = world.ColliderOfShape(data.Key.Key2);
+        Collider? first = ColliderOf(arbiter.Body1, data.Key.Key1), second = ColliderOf(arbiter.Body2, data.Key.Key2);
         if (first is null || second is null) return;
+        if (((first.ListeningSteps | second.ListeningSteps) & BehaviourSteps.Collisions) == 0) return;
 
         long key = ContactPair.KeyOf(first, second);
-        if (!pairs.TryGetValue(key, out ContactPair? pair)) pair = Open(key, first, second, isTrigger: false);
+        ContactPair pair = Known(key) ?? Open(key, first, second, isTrigger: false);
         if (pair.SeenStep != step)
         {
             pair.Contacts.Clear();
@@ -112,25 +139,40 @@ internal sealed class ContactTracker
     public void Deliver()
     {
         events.Clear();
+        if (RestingMayHaveChanged) WakeRestingPairs();
         foreach ((long key, ContactPair pair) in pairs)
         {
-            if (pair.SeenStep != step && AtRest(pair)) pair.SeenStep = step;
+            if (pair.SeenStep != step && AtRest(pair))
+            {
+                movingOn.Add(key);
+                continue;
+            }
             if (pair.SeenStep != step)
             {
                 leaving.Add(key);
-                events.Add((pair, pair.IsTrigger ? ContactHandlers.TriggerExit : ContactHandlers.CollisionExit));
+                events.Add((pair, pair.IsTrigger ? BehaviourSteps.TriggerExit : BehaviourSteps.CollisionExit));
                 continue;
             }
-            ContactHandlers phase = pair.IsTrigger
-                ? pair.IsNew ? ContactHandlers.TriggerEnter : ContactHandlers.TriggerStay
-                : pair.IsNew ? ContactHandlers.CollisionEnter : ContactHandlers.CollisionStay;
+            BehaviourSteps phase = pair.IsTrigger
+                ? pair.IsNew ? BehaviourSteps.TriggerEnter : BehaviourSteps.TriggerStay
+                : pair.IsNew ? BehaviourSteps.CollisionEnter : BehaviourSteps.CollisionStay;
             pair.IsNew = false;
             events.Add((pair, phase));
         }
         foreach (long key in leaving) pairs.Remove(key);
         leaving.Clear();
+        foreach (long key in movingOn)
+        {
+            if (pairs.Remove(key, out ContactPair? pair)) resting.Add(key, pair);
+        }
+        movingOn.Clear();
+        foreach ((_, ContactPair pair) in resting)
+        {
+            BehaviourSteps stay = pair.IsTrigger ? BehaviourSteps.TriggerStay : BehaviourSteps.CollisionStay;
+            if (((pair.A.ListeningSteps | pair.B.ListeningSteps) & stay) != 0) events.Add((pair, stay));
+        }
 
-        foreach ((ContactPair pair, ContactHandlers phase) in events)
+        foreach ((ContactPair pair, BehaviourSteps phase) in events)
         {
             if (pair.IsTrigger)
             {
@@ -142,13 +184,28 @@ internal sealed class ContactTracker
                 DeliverCollision(pair, phase, towardA: true);
                 DeliverCollision(pair, phase, towardA: false);
             }
-            if (phase is ContactHandlers.TriggerExit or ContactHandlers.CollisionExit)
+            if (phase is BehaviourSteps.TriggerExit or BehaviourSteps.CollisionExit)
             {
                 pair.Contacts.Clear();
                 spare.Push(pair);
             }
         }
         events.Clear();
+    }
+
+    /// <summary>Resting pairs that no longer rest go back to the pairs looked at each step, where they stay or exit.</summary>
+    private void WakeRestingPairs()
+    {
+        RestingMayHaveChanged = false;
+        foreach ((long key, ContactPair pair) in resting)
+        {
+            if (!AtRest(pair)) movingOn.Add(key);
+        }
+        foreach (long key in movingOn)
+        {
+            if (resting.Remove(key, out ContactPair? pair)) pairs.Add(key, pair);
+        }
+        movingOn.Clear();
     }
 
     /// <summary>
@@ -158,7 +215,7 @@ internal sealed class ContactTracker
     private static bool AtRest(ContactPair pair) =>
         pair.A.Home is { } a && pair.B.Home is { } b && !a.Body.IsActive && !b.Body.IsActive && (a.Owner is not null || b.Owner is not null);
 
-    private static void DeliverTrigger(Collider receiver, Rigidbody? body, Collider other, ContactHandlers phase)
+    private static void DeliverTrigger(Collider receiver, Rigidbody? body, Collider other, BehaviourSteps phase)
     {
         GameObject own = receiver.GameObject;
         GameObject? bodyObject = body.IsAlive() && body.GameObject != own ? body.GameObject : null;
@@ -167,7 +224,7 @@ internal sealed class ContactTracker
         if (bodyObject is not null) TriggerTo(bodyObject, phase, other);
     }
 
-    private void DeliverCollision(ContactPair pair, ContactHandlers phase, bool towardA)
+    private void DeliverCollision(ContactPair pair, BehaviourSteps phase, bool towardA)
     {
         Collider receiver = towardA ? pair.A : pair.B, other = towardA ? pair.B : pair.A;
         Rigidbody? body = towardA ? pair.BodyA : pair.BodyB, otherBody = towardA ? pair.BodyB : pair.BodyA;
@@ -177,7 +234,7 @@ internal sealed class ContactTracker
 
         Vector3 relative = towardA ? pair.VelocityB - pair.VelocityA : pair.VelocityA - pair.VelocityB;
         collision.Fill(other, otherBody.IsAlive() ? otherBody : null, relative);
-        if (phase != ContactHandlers.CollisionExit)
+        if (phase != BehaviourSteps.CollisionExit)
         {
             foreach (ContactPair.RawContact raw in pair.Contacts)
             {
@@ -189,32 +246,32 @@ internal sealed class ContactTracker
         if (bodyObject is not null) CollisionTo(bodyObject, phase);
     }
 
-    private static bool Wants(GameObject target, ContactHandlers phase)
+    private static bool Wants(GameObject target, BehaviourSteps phase)
     {
         if (target.IsDestroyed) return false;
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & phase) != 0) return true;
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.OverriddenSteps & phase) != 0) return true;
         }
         return false;
     }
 
-    private static void TriggerTo(GameObject target, ContactHandlers phase, Collider other)
+    private static void TriggerTo(GameObject target, BehaviourSteps phase, Collider other)
     {
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & phase) != 0) behaviour.RunTrigger(phase, other);
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.OverriddenSteps & phase) != 0) behaviour.RunTrigger(phase, other);
         }
     }
 
-    private void CollisionTo(GameObject target, ContactHandlers phase)
+    private void CollisionTo(GameObject target, BehaviourSteps phase)
     {
         IReadOnlyList<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & phase) != 0) behaviour.RunCollision(phase, collision);
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.OverriddenSteps & phase) != 0) behaviour.RunCollision(phase, collision);
         }
     }
 }

@@ -164,7 +164,7 @@ public abstract class Joint : Component
         IReadOnlyList<Component> components = GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.ContactHandlers & ContactHandlers.JointBreak) != 0)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.OverriddenSteps & BehaviourSteps.JointBreak) != 0)
                 behaviour.RunJointBreak(force);
         }
         Destroy(this);

@@ -49,6 +49,9 @@ internal sealed class PhysicsBody
 
     public bool IsRemoved { get; private set; }
 
+    /// <summary>Whether the body was awake after the last step; one that wakes brings its resting contacts back.</summary>
+    public bool WasActive { get; set; } = true;
+
     public void Add(Collider collider, bool rebuild = true)
     {
         Colliders.Add(collider);
@@ -77,6 +80,7 @@ internal sealed class PhysicsBody
         }
         Colliders.Clear();
         IsRemoved = true;
+        world.Friction.Forget(Body);
         world.World.Remove(Body);
     }
 
@@ -84,6 +88,7 @@ internal sealed class PhysicsBody
     public void Rebuild()
     {
         if (IsRemoved) return;
+        world.Contacts.RestingMayHaveChanged = true;
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (Collider collider in Colliders)
         {
@@ -163,6 +168,7 @@ internal sealed class PhysicsBody
         PhysicsMaterial? material = Colliders.Count > 0 ? Colliders[0].Material : null;
         Body.Friction = material is null ? 0.6f : MathF.Max(material.DynamicFriction, material.StaticFriction);
         Body.Restitution = material is null ? 0f : Math.Clamp(material.Bounciness, 0f, 1f);
+        world.Friction.Set(Body, material?.FrictionCombine ?? FrictionCombine.Maximum);
     }
 
     /// <summary>Moves the Jitter body to the frame's pose.</summary>

@@ -72,6 +72,49 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    /// <summary>
+    /// The nearest solid collider along a short segment (a wheel's reach), outside one body. The tree is asked
+    /// only for the box of the car's wheels (once for all of them); of the shapes in it, a wheel casts only at
+    /// those whose boxes its own segment crosses, which is far cheaper than a ray walked through the tree.
+    /// </summary>
+    public bool ShortSegment(WheelGround ground, Vector3 origin, Vector3 unitDirection, float length, int layerMask, PhysicsBody ignoring, out RaycastHit hit)
+    {
+        hit = default;
+        var margin = new Vector3(1e-3f);
+        if (!ground.Queried)
+        {
+            ground.Queried = true;
+            var box = new JBoundingBox((ground.Min - margin).ToJitter(), (ground.Max + margin).ToJitter());
+            var sink = new ProxySink(ground.Candidates);
+            Tree.Query(ref sink, box);
+        }
+        Vector3 end = origin + unitDirection * length;
+        Vector3 low = Vector3.Min(origin, end) - margin, high = Vector3.Max(origin, end) + margin;
+        JVector jOrigin = origin.ToJitter(), jDirection = unitDirection.ToJitter();
+        float nearest = float.PositiveInfinity;
+        List<IDynamicTreeProxy> candidates = ground.Candidates;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape) continue;
+            JBoundingBox bounds = shape.WorldBoundingBox;
+            if (bounds.Max.X < low.X || bounds.Min.X > high.X || bounds.Max.Y < low.Y || bounds.Min.Y > high.Y
+                || bounds.Max.Z < low.Z || bounds.Min.Z > high.Z) continue;
+            if (world.ColliderOfShape(shape.ShapeId) is not { } collider) continue;
+            if (collider.IsTrigger || collider.Home == ignoring || (layerMask & (1 << collider.GameObject.Layer)) == 0) continue;
+            JVector normal;
+            float lambda;
+            if (BoxRay.TryCast(shape, jOrigin, jDirection, out bool hitBox, out normal, out lambda))
+            {
+                if (!hitBox) continue;
+            }
+            else if (!shape.RayCast(jOrigin, jDirection, out normal, out lambda)) continue;
+            if (!(lambda > 0f) || lambda > length || lambda >= nearest) continue;
+            nearest = lambda;
+            hit = new RaycastHit(origin + unitDirection * lambda, normal.ToNumerics(), lambda, collider);
+        }
+        return nearest < float.PositiveInfinity;
+    }
+
     /// <summary>Every collider along the ray, nearest first; beyond the buffer's length they are dropped.</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {

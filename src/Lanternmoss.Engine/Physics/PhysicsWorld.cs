@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : EngineSystem
         Layers = new LayerCollisionMatrix();
         Queries = new PhysicsQueries(this);
         Contacts = new ContactTracker(this);
+        Friction = new FrictionCombiner(World);
     }
 
     /// <summary>The host's physics world, added on first use. It also lets the host's particles collide with the scene.</summary>
@@ -58,6 +59,8 @@ public sealed class PhysicsWorld : EngineSystem
     internal PhysicsQueries Queries { get; }
 
     internal ContactTracker Contacts { get; }
+
+    internal FrictionCombiner Friction { get; }
 
     /// <summary>Which layers touch which.</summary>
     public LayerCollisionMatrix Layers { get; }
@@ -103,6 +106,9 @@ public sealed class PhysicsWorld : EngineSystem
     public override void PhysicsStep(float fixedDeltaTime)
     {
         float dt = fixedDeltaTime;
+        FramePhases phases = Host?.Phases ?? NoPhases;
+        if (phases.Enabled && posesInPhase < 0) DefinePhases(phases);
+        FramePhases.Mark started = phases.Start();
         for (int i = 0; i < staticBodies.Count; i++)
         {
             PhysicsBody body = staticBodies[i];
@@ -115,32 +121,63 @@ public sealed class PhysicsWorld : EngineSystem
             joints[i].Refresh(this);
             joints[i].BeforeStep();
         }
+        phases.Stop(posesInPhase, started);
+        started = phases.Start();
         if (wheels.Count > 0) StepWheels(dt);
+        phases.Stop(wheelsPhase, started);
+        started = phases.Start();
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
-
         Contacts.BeginStep();
-        World.Step(dt, false);
+        phases.Stop(posesInPhase, started);
 
+        started = phases.Start();
+        World.Step(dt, false);
+        phases.Stop(jitterPhase, started);
+
+        started = phases.Start();
         for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
         // A body's move also moves the bodies under it; only now do all transforms agree with their bodies.
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             PhysicsBody body = rigidbodies[i].Body!;
             body.SyncedStamp = body.Frame.ChangeStamp;
+            bool active = body.Body.IsActive;
+            if (active && !body.WasActive) Contacts.RestingMayHaveChanged = true;
+            body.WasActive = active;
         }
         for (int i = 0; i < joints.Count; i++)
         {
             if (joints[i].CheckBreak(dt)) brokenJoints.Add(joints[i]);
         }
+        phases.Stop(posesOutPhase, started);
+        started = phases.Start();
         Contacts.CollectCollisions(rigidbodies);
         Contacts.Deliver();
         foreach (Joint joint in brokenJoints) joint.ReportBreak();
         brokenJoints.Clear();
+        phases.Stop(contactsPhase, started);
+    }
+
+    /// <summary>The parts of a step a bench sees apart: Jitter's own step, and the layer's work around it.</summary>
+    public const string JitterStepPhase = "Physics: Jitter step";
+
+    private static readonly FramePhases NoPhases = new();
+    private int posesInPhase = -1, wheelsPhase, jitterPhase, posesOutPhase, contactsPhase;
+
+    private void DefinePhases(FramePhases phases)
+    {
+        posesInPhase = phases.Define("Physics: poses in and forces");
+        wheelsPhase = phases.Define("Physics: wheels");
+        jitterPhase = phases.Define(JitterStepPhase);
+        posesOutPhase = phases.Define("Physics: poses out");
+        contactsPhase = phases.Define("Physics: contacts");
     }
 
     private void StepWheels(float dt)
     {
-        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].GroundedWheels = 0;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].BeginStep();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ConsiderParking(sleepThreshold, dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Suspend(Queries, Layers);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Grip(dt);
     }
@@ -202,6 +239,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         PhysicsBody? body = rigidbody.Body;
         if (body is null) return;
+        Contacts.RestingMayHaveChanged = true;
         scratchColliders.AddRange(body.Colliders);
         rigidbody.Detach();
         body.Destroy();
@@ -234,6 +272,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         PhysicsBody? home = collider.Home;
         if (home is null) return;
+        Contacts.RestingMayHaveChanged = true;
         home.Remove(collider);
         if (home.Owner is not null) return;
         home.Destroy();
@@ -275,6 +314,7 @@ public sealed class PhysicsWorld : EngineSystem
     public void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
     {
         long key = ContactPair.KeyOf(collider1, collider2);
+        Contacts.RestingMayHaveChanged = true;
         if (ignore) ignoredPairs.Add(key);
         else ignoredPairs.Remove(key);
     }

@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component
 
     private Vector3 force, torque, impulse, angularImpulse, acceleration, angularAcceleration, velocityChange, angularVelocityChange;
     private bool hasPendingForces;
+    private bool pendingForcesWake;
     private bool hasMovePosition, hasMoveRotation;
     private Vector3 movePosition;
     private Quaternion moveRotation = Quaternion.Identity;
@@ -172,6 +173,7 @@ public sealed class Rigidbody : Component
             default: velocityChange += force; break;
         }
         hasPendingForces = true;
+        pendingForcesWake = true;
     }
 
     public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(localForce, Rotation), mode);
@@ -187,6 +189,7 @@ public sealed class Rigidbody : Component
             default: angularVelocityChange += torque; break;
         }
         hasPendingForces = true;
+        pendingForcesWake = true;
     }
 
     public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(localTorque, Rotation), mode);
@@ -196,6 +199,17 @@ public sealed class Rigidbody : Component
     {
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
+    }
+
+    /// <summary>
+    /// A force of the body's own wheels: like <see cref="AddForceAtPosition"/>, but it does not keep the body
+    /// awake, so a car standing on its springs can fall asleep (its wheels then stop probing the ground).
+    /// </summary>
+    internal void AddSupportForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        bool wakes = pendingForcesWake;
+        AddForceAtPosition(force, position, mode);
+        pendingForcesWake = wakes;
     }
 
     /// <summary>
@@ -215,10 +229,14 @@ public sealed class Rigidbody : Component
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
-    /// <summary>Moves a kinematic body to the position over the next physics step, pushing what is in the way; teleports a dynamic one.</summary>
+    /// <summary>
+    /// Moves the body to the position over the next physics step: a kinematic body lands on it and pushes what is
+    /// in the way; a dynamic one gets the speed for it for that one step, so contacts still stop it. Without a
+    /// body in the scene the transform moves at once.
+    /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (!isKinematic || Body is null)
+        if (Body is null)
         {
             Position = position;
             return;
@@ -227,9 +245,10 @@ public sealed class Rigidbody : Component
         hasMovePosition = true;
     }
 
+    /// <summary>Turns the body to the rotation over the next physics step, as <see cref="MovePosition"/> moves it.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (!isKinematic || Body is null)
+        if (Body is null)
         {
             Rotation = rotation;
             return;
@@ -249,6 +268,66 @@ public sealed class Rigidbody : Component
     /// <summary>How many of the body's wheels touched the ground in this step.</summary>
     internal int GroundedWheels { get; set; }
 
+    /// <summary>The box of all the body's wheels' reaches this step and the shapes the tree has in it.</summary>
+    internal WheelGround WheelGround { get; } = new();
+
+    /// <summary>How many of the body's wheels have a motor torque in this step; a car without any may park.</summary>
+    internal int DrivenWheels { get; set; }
+
+    /// <summary>How long the body has stood still on its wheels with no motor on; past a second it parks.</summary>
+    internal float StillSeconds { get; set; }
+
+    /// <summary>
+    /// Whether the body stands parked on its wheels: asleep, with gravity off so that the physics, which
+    /// judges rest by the speed gravity gives within a step, lets it sleep although only springs hold it up.
+    /// </summary>
+    internal bool IsParked { get; private set; }
+
+    /// <summary>Whether this step's parking was decided (by the first of the body's wheels).</summary>
+    internal bool ParkingChecked { get; set; }
+
+    /// <summary>Forces from game code wait for the next step; a body about to be pushed does not park.</summary>
+    internal bool HasWakingForces => pendingForcesWake;
+
+    private bool parkedAsleep;
+    private int stepsAwaitingSleep;
+
+    /// <summary>
+    /// The physics puts a body to sleep only at its next step: a parked body counts as woken once it was seen
+    /// asleep and is awake again, or when sleep never came.
+    /// </summary>
+    internal bool WokeFromParking(bool active)
+    {
+        if (!active)
+        {
+            parkedAsleep = true;
+            return false;
+        }
+        return parkedAsleep || ++stepsAwaitingSleep > 2;
+    }
+
+    internal void Park()
+    {
+        if (Body is not { } home) return;
+        IsParked = true;
+        parkedAsleep = false;
+        stepsAwaitingSleep = 0;
+        RigidBody body = home.Body;
+        body.AffectedByGravity = false;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
+
+    /// <summary>Something woke a parked body (a touch, a force, a motor): it falls and rides its springs again.</summary>
+    internal void Unpark()
+    {
+        IsParked = false;
+        if (Body is not { } home) return;
+        home.Body.AffectedByGravity = useGravity && !isKinematic;
+        home.Body.SetActivationState(true);
+    }
+
     /// <summary>The velocity at the start of the last physics step, before contacts changed it.</summary>
     internal Vector3 VelocityBeforeStep { get; private set; }
 
@@ -264,6 +343,7 @@ public sealed class Rigidbody : Component
     internal void Attach(PhysicsBody body)
     {
         Body = body;
+        IsParked = false;
         dampingStep = -1f;
         ApplySettings();
         if (!isKinematic)
@@ -322,7 +402,11 @@ public sealed class Rigidbody : Component
         }
 
         if (isKinematic) MoveKinematic(body, dt);
-        else if (hasPendingForces) ApplyPendingForces(body, dt);
+        else
+        {
+            if (hasPendingForces) ApplyPendingForces(body, dt);
+            if (hasMovePosition || hasMoveRotation) StartDynamicMove(body, dt);
+        }
         ClearPending();
 
         if (dampingStep != dt)
@@ -342,12 +426,27 @@ public sealed class Rigidbody : Component
         JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
         Vector3 angular = JVector.Transform(angularMomentum, inverseInertia).ToNumerics() + angularAcceleration * dt + angularVelocityChange;
         if (linear == Vector3.Zero && angular == Vector3.Zero) return;
-        body.Velocity = (body.Velocity.ToNumerics() + linear).ToJitter();
-        body.AngularVelocity = (body.AngularVelocity.ToNumerics() + angular).ToJitter();
-        body.SetActivationState(true);
+        // Written into the body's data: Jitter's setters would also restart its sleep clock, and the wheels'
+        // pushes alone must not keep a standing car awake.
+        ref RigidBodyData data = ref body.Data;
+        data.Velocity = (data.Velocity.ToNumerics() + linear).ToJitter();
+        data.AngularVelocity = (data.AngularVelocity.ToNumerics() + angular).ToJitter();
+        if (pendingForcesWake || !body.IsActive) body.SetActivationState(true);
     }
 
     private void MoveKinematic(RigidBody body, float dt)
+    {
+        (Vector3 linear, Vector3 angular) = MoveVelocities(body, dt);
+        if (hasMoveRotation) PendingRotation = moveRotation;
+        if (hasMovePosition) PendingPosition = movePosition;
+        HasPendingMove = hasMovePosition || hasMoveRotation;
+        body.Velocity = linear.ToJitter();
+        body.AngularVelocity = angular.ToJitter();
+        if (HasPendingMove) body.SetActivationState(true);
+    }
+
+    /// <summary>The speeds that carry the body from where it is to the asked-for pose in one step.</summary>
+    private (Vector3 Linear, Vector3 Angular) MoveVelocities(RigidBody body, float dt)
     {
         Vector3 linear = Vector3.Zero, angular = Vector3.Zero;
         Quaternion current = body.Orientation.ToNumerics();
@@ -358,19 +457,27 @@ public sealed class Rigidbody : Component
             float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
             Vector3 axis = new Vector3(delta.X, delta.Y, delta.Z).Normalized();
             angular = axis * (angle / dt);
-            PendingRotation = moveRotation;
         }
         if (hasMovePosition)
         {
             Quaternion finalRotation = hasMoveRotation ? moveRotation : current;
             Vector3 target = movePosition + Vector3.Transform(Body!.CenterOfMass, finalRotation);
             linear = (target - body.Position.ToNumerics()) / dt;
-            PendingPosition = movePosition;
         }
-        HasPendingMove = hasMovePosition || hasMoveRotation;
-        body.Velocity = linear.ToJitter();
-        body.AngularVelocity = angular.ToJitter();
-        if (HasPendingMove) body.SetActivationState(true);
+        return (linear, angular);
+    }
+
+    private Vector3 dynamicMoveLinear, dynamicMoveAngular;
+    private bool hasDynamicMove;
+
+    /// <summary>A dynamic body's move rides on its own speed for one step and is taken off again after it.</summary>
+    private void StartDynamicMove(RigidBody body, float dt)
+    {
+        (dynamicMoveLinear, dynamicMoveAngular) = MoveVelocities(body, dt);
+        body.Velocity = (body.Velocity.ToNumerics() + dynamicMoveLinear).ToJitter();
+        body.AngularVelocity = (body.AngularVelocity.ToNumerics() + dynamicMoveAngular).ToJitter();
+        hasDynamicMove = true;
+        body.SetActivationState(true);
     }
 
     /// <summary>A kinematic move under way this step; after the step the body lands exactly on it.</summary>
@@ -399,14 +506,21 @@ public sealed class Rigidbody : Component
         }
         else if (body.IsActive && !isKinematic)
         {
+            if (hasDynamicMove)
+            {
+                body.Velocity = (body.Velocity.ToNumerics() - dynamicMoveLinear).ToJitter();
+                body.AngularVelocity = (body.AngularVelocity.ToNumerics() - dynamicMoveAngular).ToJitter();
+            }
             home.PullPose();
         }
+        hasDynamicMove = false;
     }
 
     private void ClearPending()
     {
         force = torque = impulse = angularImpulse = acceleration = angularAcceleration = velocityChange = angularVelocityChange = Vector3.Zero;
         hasPendingForces = false;
+        pendingForcesWake = false;
         hasMovePosition = hasMoveRotation = false;
     }
 

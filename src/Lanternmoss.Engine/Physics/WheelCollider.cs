@@ -98,17 +98,73 @@ public sealed class WheelCollider : Collider
 
     // The step: first every wheel finds the ground and pushes its body up, then each passes on grip ---
 
+    /// <summary>
+    /// Whether the wheel sat this step out: its body sleeps (a parked car) and no motor asks it to move, so the
+    /// ground and the spring are as they were at the last probe.
+    /// </summary>
+    internal bool IsResting { get; private set; }
+
+    /// <summary>A car that stands this long with no motor on parks: it sleeps and its wheels stop probing.</summary>
+    private const float ParkAfterSeconds = 1f;
+
+    private Vector3 probeTop, probeUp;
+
+    internal void BeginStep()
+    {
+        if (AttachedRigidbody is not { } body) return;
+        body.GroundedWheels = 0;
+        body.DrivenWheels = 0;
+        body.ParkingChecked = false;
+        body.WheelGround.Clear();
+    }
+
+    /// <summary>Counts the motor and adds the wheel's reach to its body's box, which the tree is asked for once for all its wheels.</summary>
+    internal void Prepare()
+    {
+        if (AttachedRigidbody is not { } body) return;
+        if (MotorTorque != 0f) body.DrivenWheels++;
+        probeUp = Transform.Up;
+        probeTop = Transform.TransformPoint(Center);
+        body.WheelGround.Include(probeTop, probeTop - probeUp * (SuspensionDistance + radius));
+    }
+
+    /// <summary>Wakes a parked or sleeping body whose motor starts, lets one that something woke ride its springs again, and parks one that has stood still long enough.</summary>
+    internal void ConsiderParking(float sleepThreshold, float dt)
+    {
+        if (AttachedRigidbody is not { Body: { } home } body || body.ParkingChecked) return;
+        body.ParkingChecked = true;
+        if (body.IsParked)
+        {
+            if (body.DrivenWheels > 0 || body.WokeFromParking(home.Body.IsActive)) body.Unpark();
+            return;
+        }
+        if (home.Body.IsActive) Parks(body, sleepThreshold, dt);
+        else if (body.DrivenWheels > 0) body.WakeUp();
+    }
+
     internal void Suspend(PhysicsQueries queries, LayerCollisionMatrix layers)
     {
+        Rigidbody? body = AttachedRigidbody;
+        IsResting = false;
+        if (body?.Body is not { } home)
+        {
+            grounded = false;
+            extension = SuspensionDistance;
+            return;
+        }
+        if (body.IsParked || !home.Body.IsActive)
+        {
+            IsResting = true;
+            if (grounded) body.GroundedWheels++;
+            return;
+        }
         grounded = false;
         extension = SuspensionDistance;
-        Rigidbody? body = AttachedRigidbody;
-        if (body?.Body is null) return;
 
-        Vector3 up = Transform.Up;
-        Vector3 top = Transform.TransformPoint(Center);
+        Vector3 up = probeUp;
+        Vector3 top = probeTop;
         float reach = SuspensionDistance + radius;
-        if (!queries.Raycast(top, -up, out RaycastHit hit, reach, layers.GetCollisionMask(GameObject.Layer), QueryTriggerInteraction.Ignore, body.Body)) return;
+        if (!queries.ShortSegment(body.WheelGround, top, -up, reach, layers.GetCollisionMask(GameObject.Layer), home, out RaycastHit hit)) return;
 
         extension = Math.Clamp(hit.Distance - radius, 0f, SuspensionDistance);
         float compression = SuspensionDistance - (hit.Distance - radius);
@@ -116,14 +172,34 @@ public sealed class WheelCollider : Collider
         JointSpring spring = SuspensionSpring;
         float force = MathF.Max(0f, spring.Spring * (compression - spring.TargetPosition * SuspensionDistance) + spring.Damper * compressionSpeed);
 
-        body.AddForceAtPosition(up * force, WheelCentre(top, up));
+        body.AddSupportForceAtPosition(up * force, WheelCentre(top, up));
         body.GroundedWheels++;
         grounded = true;
         groundHit = new WheelHit { Point = hit.Point, Normal = hit.Normal, Collider = hit.Collider, Force = force };
     }
 
+    /// <summary>
+    /// Parks a body that has stood still on the ground with no motor on for a while. Its wheels hold it up
+    /// with a push every step, which would keep it awake for ever; a parked car sleeps until something
+    /// touches it or a motor starts.
+    /// </summary>
+    private void Parks(Rigidbody body, float sleepThreshold, float dt)
+    {
+        if (body.DrivenWheels > 0 || body.IsKinematic || body.HasWakingForces || !grounded
+            || body.Velocity.Length() >= sleepThreshold || body.AngularVelocity.Length() >= sleepThreshold)
+        {
+            body.StillSeconds = 0f;
+            return;
+        }
+        body.StillSeconds += dt;
+        if (body.StillSeconds < ParkAfterSeconds) return;
+        body.StillSeconds = 0f;
+        body.Park();
+    }
+
     internal void Grip(float dt)
     {
+        if (IsResting) return;
         float inertia = MathF.Max(1e-3f, 0.5f * mass * radius * radius);
         wheelAngularVelocity += MotorTorque / inertia * dt;
         wheelAngularVelocity -= wheelAngularVelocity * MathF.Min(1f, MathF.Max(0f, WheelDampingRate) * dt / inertia);
@@ -175,7 +251,7 @@ public sealed class WheelCollider : Collider
         float sidewaysImpulse = Math.Clamp(-across * sharedMass, -sidewaysLimit, sidewaysLimit);
 
         Vector3 top = Transform.TransformPoint(Center);
-        body.AddForceAtPosition(forward * forwardImpulse + sideways * sidewaysImpulse, WheelCentre(top, Transform.Up), ForceMode.Impulse);
+        body.AddSupportForceAtPosition(forward * forwardImpulse + sideways * sidewaysImpulse, WheelCentre(top, Transform.Up), ForceMode.Impulse);
         groundHit.ForwardDir = forward;
         groundHit.SidewaysDir = sideways;
         groundHit.ForwardSlip = forwardSlip;

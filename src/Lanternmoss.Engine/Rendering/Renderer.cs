@@ -67,7 +67,16 @@ public abstract class Renderer : SwitchableComponent
         return sharedMaterials[index];
     }
 
+    /// <summary>The group whose one box stands for this renderer's, or null when it is tested on its own.</summary>
+    public RendererGroup? Group { get; internal set; }
+
     internal override void EngineEnable() => RenderingSystem.Of(GameObject.Host).AddRenderer(this);
+
+    internal override void EngineDestroy()
+    {
+        Group?.Forget(this);
+        Group = null;
+    }
 
     internal override void EngineDisable(bool deactivating)
     {

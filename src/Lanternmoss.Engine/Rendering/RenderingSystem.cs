@@ -17,6 +17,7 @@ public sealed class RenderingSystem : EngineSystem
     private readonly List<Renderer> renderers = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<Light> lights = [];
+    private readonly List<RendererGroup> groups = [];
     private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
 
     /// <summary>Late in the after-frame phase, so cameras moved by other systems are where they end the frame.</summary>
@@ -43,6 +44,9 @@ public sealed class RenderingSystem : EngineSystem
     public IReadOnlyList<Renderer> Renderers => renderers;
 
     public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>The live renderer groups: a back end tests each group's box once per camera and may draw its parts together.</summary>
+    public IReadOnlyList<RendererGroup> Groups => groups;
 
     /// <summary>The enabled camera tagged "MainCamera" with the highest depth, or null.</summary>
     public Camera? MainCamera
@@ -88,6 +92,10 @@ public sealed class RenderingSystem : EngineSystem
         if (renderer is ParticleSystem particles) particleSystems.Remove(particles);
     }
 
+    internal void AddGroup(RendererGroup group) => groups.Add(group);
+
+    internal void RemoveGroup(RendererGroup group) => groups.Remove(group);
+
     internal void AddLight(Light light) => lights.Add(light);
 
     internal void RemoveLight(Light light) => lights.Remove(light);
@@ -116,14 +124,27 @@ public sealed class RenderingSystem : EngineSystem
     private void UpdateVisibility()
     {
         for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            groups[i].IsVisible = false;
+            groups[i].FrameBounds = groups[i].Bounds;
+        }
         foreach (Camera camera in cameras)
         {
             camera.GetFrustumPlanes(planes);
+            for (int i = 0; i < groups.Count; i++)
+            {
+                RendererGroup group = groups[i];
+                group.InCurrentView = Frustum.TestPlanesAabb(planes, group.FrameBounds);
+                group.IsVisible |= group.InCurrentView;
+            }
             for (int i = 0; i < renderers.Count; i++)
             {
                 Renderer renderer = renderers[i];
                 if (renderer.IsVisible || !camera.SeesLayer(renderer.GameObject.Layer)) continue;
-                renderer.IsVisible = Frustum.TestPlanesAabb(planes, renderer.Bounds);
+                renderer.IsVisible = renderer.Group is { IsActiveAndEnabled: true } group
+                    ? group.InCurrentView
+                    : Frustum.TestPlanesAabb(planes, renderer.Bounds);
             }
         }
     }

@@ -75,7 +75,7 @@ public sealed class TypeWritterController : Singleton<TypeWritterController>
         while (textLabelComponent.IsAlive() && textLabelComponent.Text.Length < textToPrint.Length)
         {
             textLabelComponent.Text = textToPrint[..(textLabelComponent.Text.Length + 1)];
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
     }
 

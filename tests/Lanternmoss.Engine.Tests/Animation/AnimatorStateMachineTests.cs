@@ -181,4 +181,21 @@ public class AnimatorStateMachineTests
         f.Run(1f);
         Assert.InRange(f.Animator.GetCurrentStateInfo(0).NormalizedTime, 0.48f, 0.52f);
     }
+
+    [Fact]
+    public void A_condition_written_before_its_parameter_was_added_still_tests_it()
+    {
+        var controller = new AnimatorController("Late");
+        AnimatorLayer layer = controller.AddLayer("Base");
+        AnimatorState idle = layer.AddState("Idle", AnimatorFixture.Clip("Idle"));
+        AnimatorState punch = layer.AddState("Punch", AnimatorFixture.Clip("Punch", 0.5f, loop: false));
+        idle.AddTransition(punch).When("Punch").WithDuration(0f);
+        controller.AddTrigger("Punch");
+        using var f = new AnimatorFixture(controller);
+        f.Run(0.1f);
+        f.Animator.SetTrigger("Punch");
+        f.Run(AnimatorFixture.Frame);
+        Assert.True(f.Animator.GetCurrentStateInfo(0).IsName("Punch"));
+        Assert.False(f.Animator.IsTriggerSet("Punch"));
+    }
 }

@@ -16,6 +16,14 @@ public sealed class Receiver : Behaviour
     private void Tick() => Calls.Add("Tick");
 }
 
+/// <summary>Counts its steps without keeping anything, so that a message to it allocates nothing of its own.</summary>
+public sealed class StepCounter : Behaviour
+{
+    public int Steps { get; private set; }
+
+    private void PlayStepVoice() => Steps++;
+}
+
 public sealed class MessageTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -98,5 +106,26 @@ public sealed class MessageTests : IDisposable
         receiver.Invoke("Missing", 0f);
         Assert.Equal(1, Logging.Log.ErrorCount);
         Assert.False(receiver.IsInvoking("Missing"));
+    }
+
+    [Fact]
+    public void Messages_sent_every_frame_make_no_garbage()
+    {
+        var walker = new GameObject("Walker");
+        StepCounter counter = walker.AddComponent<StepCounter>();
+        walker.AddComponent<Receiver>();
+        var child = new GameObject("Foot", walker.Transform);
+        child.AddComponent<StepCounter>();
+        walker.SendMessage("PlayStepVoice");
+        walker.BroadcastMessage("PlayStepVoice");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            walker.SendMessage("PlayStepVoice");
+            walker.BroadcastMessage("PlayStepVoice");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(202, counter.Steps);
     }
 }

@@ -92,4 +92,45 @@ public sealed class TransformTests : IDisposable
         var child = new GameObject("Child", parent.Transform);
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
     }
+
+    [Fact]
+    public void Moving_an_ancestor_moves_the_world_pose_stamp_and_change_flag_of_every_descendant()
+    {
+        var root = new GameObject("Root");
+        var middle = new GameObject("Middle", root.Transform);
+        var leaf = new GameObject("Leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 0), leaf.Transform.Position);
+        int stamp = leaf.Transform.ChangeStamp;
+        leaf.Transform.HasChanged = false;
+
+        root.Transform.Position = new Vector3(5, 0, 0);
+        middle.Transform.LocalRotation = Rotations.Euler(0, 0, 90);
+
+        // Z by 90 turns the leaf's local up to world left.
+        Near(new Vector3(4, 0, 0), leaf.Transform.Position);
+        Assert.NotEqual(stamp, leaf.Transform.ChangeStamp);
+        Assert.True(leaf.Transform.HasChanged);
+        stamp = leaf.Transform.ChangeStamp;
+        leaf.Transform.HasChanged = false;
+        Near(new Vector3(4, 0, 0), leaf.Transform.Position);
+        Assert.Equal(stamp, leaf.Transform.ChangeStamp);
+        Assert.False(leaf.Transform.HasChanged);
+    }
+
+    [Fact]
+    public void A_subtree_moved_to_another_parent_takes_that_parents_later_moves()
+    {
+        var first = new GameObject("First");
+        var second = new GameObject("Second");
+        second.Transform.Position = new Vector3(0, 0, 10);
+        var child = new GameObject("Child", first.Transform);
+        Near(Vector3.Zero, child.Transform.Position);
+
+        child.Transform.SetParent(second.Transform, worldPositionStays: false);
+        first.Transform.Position = new Vector3(-3, 0, 0);
+        second.Transform.Position = new Vector3(0, 0, 20);
+
+        Near(new Vector3(0, 0, 20), child.Transform.Position);
+    }
 }

@@ -129,4 +129,35 @@ public sealed class ContactTests : PhysicsScene
         Run(90);
         Assert.Equal(passes, box.Position.Y < -1f);
     }
+
+    [Fact]
+    public void A_box_asleep_on_the_ground_exits_when_the_ground_goes_and_falls()
+    {
+        BoxCollider ground = Ground();
+        Rigidbody box = PhysicsScene.Box(new Vector3(0f, 0.6f, 0f));
+        ContactRecorder recorder = box.GameObject.AddComponent<ContactRecorder>();
+        Run(300);
+        Assert.True(box.IsSleeping());
+        Assert.Equal(0, recorder.Count("CollisionExit Ground"));
+        Assert.Equal("CollisionStay Ground", recorder.Calls[^1]);
+
+        ground.Enabled = false;
+        box.WakeUp();
+        Run(30);
+        Assert.Equal(1, recorder.Count("CollisionExit Ground"));
+        Assert.True(box.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void A_handler_added_during_a_touch_gets_its_calls_starting_with_an_enter()
+    {
+        Ground();
+        Rigidbody box = PhysicsScene.Box(new Vector3(0f, 0.6f, 0f));
+        box.WakeUp();
+        Run(20);
+        ContactRecorder late = box.GameObject.AddComponent<ContactRecorder>();
+        Run(5);
+        Assert.Equal("CollisionEnter Ground", late.Calls[0]);
+        Assert.Equal(1, late.Count("CollisionEnter Ground"));
+    }
 }

@@ -154,4 +154,24 @@ public sealed class RigidbodyTests : PhysicsScene
         Run(2);
         Assert.True(float.IsFinite(body.Position.Y));
     }
+
+    [Fact]
+    public void Move_position_carries_a_dynamic_body_through_the_step_and_a_wall_stops_it()
+    {
+        Rigidbody free = PhysicsScene.Box(new Vector3(0f, 5f, 0f), "Free");
+        Rigidbody blocked = PhysicsScene.Box(new Vector3(0f, 5f, 10f), "Blocked");
+        free.UseGravity = blocked.UseGravity = false;
+        var wall = PhysicsScene.StaticShape<BoxCollider>(new Vector3(3f, 5f, 10f), "Wall");
+        wall.Size = new Vector3(1f, 4f, 4f);
+        for (int i = 1; i <= 60; i++)
+        {
+            free.MovePosition(new Vector3(i * 0.1f, 5f, 0f));
+            blocked.MovePosition(new Vector3(i * 0.1f, 5f, 10f));
+            Run(1);
+        }
+        Assert.InRange(free.Position.X, 4.8f, 6.01f);
+        // The move rides the step's speed and is taken off after it: the body does not coast on.
+        Assert.True(free.Velocity.Length() < 0.01f, $"velocity {free.Velocity}");
+        Assert.InRange(blocked.Position.X, 1.5f, 2.05f);
+    }
 }

@@ -102,4 +102,36 @@ public sealed class WheelColliderTests : PhysicsScene
         Assert.True(ForwardSpeed > 1f, $"speed {ForwardSpeed}");
         Assert.True(VectorEx.Angle(car.Transform.Up, Vector3.UnitY) < 10f);
     }
+
+    [Fact]
+    public void A_car_standing_without_a_motor_parks_asleep_on_its_springs_and_drives_off_when_a_motor_starts()
+    {
+        Drive(motor: 0f, brake: 3000f, steer: 0f, frames: 120);
+        Assert.True(car.IsSleeping());
+        float parkedHeight = car.Position.Y;
+        Run(180);
+        Assert.True(car.IsSleeping());
+        Assert.Equal(parkedHeight, car.Position.Y, 3);
+        Assert.All(wheels, wheel => Assert.True(wheel.IsGrounded));
+        Assert.True(wheels[0].GetGroundHit(out WheelHit hit));
+        Assert.InRange(hit.Force, 2000f, 3000f);
+
+        Drive(motor: 400f, brake: 0f, steer: 0f, frames: 120);
+        Assert.False(car.IsSleeping());
+        Assert.True(ForwardSpeed > 1f, $"speed {ForwardSpeed}");
+        Assert.InRange(car.Position.Y, 0.5f, 0.75f);
+    }
+
+    [Fact]
+    public void A_parked_car_pushed_by_a_force_wakes_and_rides_its_springs_again()
+    {
+        Drive(motor: 0f, brake: 0f, steer: 0f, frames: 120);
+        Assert.True(car.IsSleeping());
+        car.AddForce(new Vector3(0f, 0f, 4000f), ForceMode.Impulse);
+        Run(30);
+        Assert.False(car.IsSleeping());
+        Assert.True(car.Position.Z > 0.5f);
+        Assert.InRange(car.Position.Y, 0.5f, 0.75f);
+        Assert.All(wheels, wheel => Assert.True(wheel.IsGrounded));
+    }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
@@ -123,5 +125,50 @@ public class VisibilityTests
 
         Assert.True(child.IsVisible);
         Assert.Equal(new Vector3(0f, 0f, 10f), child.Bounds.Center);
+    }
+
+    [Fact]
+    public void The_parts_of_a_group_are_seen_or_unseen_by_the_groups_box()
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var body = new GameObject("Body");
+        body.Transform.Position = new Vector3(0f, 0f, 10f);
+        RendererGroup group = body.AddComponent<RendererGroup>();
+        group.Extents = new Vector3(1f);
+        // A part far out to the side, outside the view on its own: the group's box answers for it.
+        MeshRenderer part = RenderingFixture.MakeBox(new Vector3(40f, 0f, 10f));
+        part.Transform.SetParent(body.Transform);
+        group.CollectRenderers();
+        MeshRenderer alone = RenderingFixture.MakeBox(new Vector3(40f, 0f, 10f));
+
+        host.Frame();
+        Assert.Same(group, part.Group);
+        Assert.True(group.IsVisible);
+        Assert.True(part.IsVisible);
+        Assert.False(alone.IsVisible);
+
+        body.Transform.Position = new Vector3(0f, 0f, -10f);
+        host.Frame();
+        Assert.False(group.IsVisible);
+        Assert.False(part.IsVisible);
+    }
+
+    [Fact]
+    public void A_humanoid_rig_groups_its_body_parts_around_the_hips()
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(new Vector3(0f, 1f, -4f), Quaternion.Identity);
+        var owner = new GameObject("Fighter");
+        HumanoidRig rig = HumanoidRigBuilder.Build(owner);
+        RendererGroup group = Assert.IsType<RendererGroup>(owner.GetComponent<RendererGroup>());
+        Assert.Same(rig.Pelvis, group.Center);
+        Assert.Equal(17, group.Members.Count);
+        Assert.All(owner.GetComponentsInChildren<Renderer>(), part => Assert.Same(group, part.Group));
+
+        host.Frame();
+        Assert.All(group.Members, part => Assert.True(part.IsVisible));
+        Assert.True(group.Bounds.Contains(rig.GetBone(HumanBone.Head)!.Position));
+        Assert.True(group.Bounds.Contains(rig.GetBone(HumanBone.LeftFoot)!.Position));
     }
 }

@@ -46,7 +46,21 @@ public static class HumanoidRigBuilder
         rig.RightHandReference = Point(HumanoidRig.RightHandReferenceName, rightHand, new Vector3(0f, -p.HandLength * 0.5f, 0f));
         rig.LeftHandReference = Point(HumanoidRig.LeftHandReferenceName, leftHand, new Vector3(0f, -p.HandLength * 0.5f, 0f));
         AddShapes(rig, p, look ?? HumanoidLook.Default);
+        GroupShapes(rig, armature, p);
         return rig;
+    }
+
+    /// <summary>How far the body's box reaches from the hips, as a share of the standing height: enough for raised arms, kicks and a fall.</summary>
+    private const float BoxReach = 0.75f;
+
+    /// <summary>The body's parts are seen or unseen together, by one box around the hips.</summary>
+    private static void GroupShapes(HumanoidRig rig, Transform armature, HumanoidProportions p)
+    {
+        RendererGroup group = rig.GameObject.AddComponent<RendererGroup>();
+        group.Center = rig.Pelvis;
+        float height = p.HipHeight + p.SpineLength + p.ChestLength + p.NeckLength + p.HeadSize;
+        group.Extents = new Vector3(height * BoxReach);
+        group.CollectRenderers(armature);
     }
 
     private static void AddShapes(HumanoidRig rig, HumanoidProportions p, HumanoidLook look)

@@ -1,0 +1,10 @@
+namespace Lanternmoss.Engine.Objects;
+
+/// <summary>
+/// Counts every local write to any transform of a host. A transform that checked its ancestors at the
+/// current count knows its world pose is still good without looking again.
+/// </summary>
+internal sealed class TransformClock
+{
+    public long Now;
+}
