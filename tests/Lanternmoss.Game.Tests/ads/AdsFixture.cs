@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services;
@@ -28,7 +29,7 @@ internal sealed class AdsFixture : IDisposable
     public const string MediatedSdkKey = "test_key_for_the_mediated_network_stand_in_only_0123456789_abcdefghijklmnopqrstuvwxyz-";
 
     public AdsFixture(Action<ServiceSettings>? configure = null, bool appOpenFills = false, bool developmentBuild = true, Action<ShowAdsController>? beforeWake = null,
-        bool onStartUpScreen = false)
+        bool onStartUpScreen = false, Action<FirebaseManager>? configureRemoteConfig = null)
     {
         Host = new Host(new HostOptions { DevelopmentBuild = developmentBuild });
         Log.AddSink(LogSink);
@@ -50,6 +51,7 @@ internal sealed class AdsFixture : IDisposable
             Purse = managers.Get<Data_Container>();
             Ads = managers.Get<ShowAdsController>();
             beforeWake?.Invoke(Ads);
+            configureRemoteConfig?.Invoke(managers.Get<FirebaseManager>());
             if (onStartUpScreen)
             {
                 KeyValueStore.SetInt(SetUserAccessValueForAdNetworkds.IsConsentSettedKey, 1);
@@ -79,6 +81,10 @@ internal sealed class AdsFixture : IDisposable
     public AdmobAdsController Direct => AdmobAdsController.Instance!;
 
     public ApplovinAdsController Mediated => ApplovinAdsController.Instance!;
+
+    public FirebaseManager Firebase => FirebaseManager.Instance!;
+
+    public GoogleMobileAdsConsentController Consent => GoogleMobileAdsConsentController.Instance!;
 
     public AdScreen Screen => Services.AdScreen;
 
