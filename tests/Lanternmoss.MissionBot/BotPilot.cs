@@ -31,11 +31,15 @@ public sealed class BotPilot(BotInputs inputs)
     /// <summary>The bot's last decision, for a stall's line.</summary>
     public string LastDecision { get; private set; } = "nothing yet";
 
+    /// <summary>The point the hero heads for now: the next waypoint of the road route, or the target itself.</summary>
+    public Vector3? Heading { get; private set; }
+
     public void Steer(MissionGoal goal, Transform? hero)
     {
         if (hero is null || goal.Kind is MissionGoalKind.Wait or MissionGoalKind.Unreadable || CM_CameraController.Instance?.mainCamera is not { } camera || !camera.IsAlive())
         {
             Decide($"wait ({goal.Describe})");
+            Heading = null;
             inputs.ReleaseAll();
             return;
         }
@@ -43,6 +47,7 @@ public sealed class BotPilot(BotInputs inputs)
         float distance = toTarget.Length();
         if (goal.Kind == MissionGoalKind.Fight && distance < FightRange)
         {
+            Heading = goal.Target;
             Walk(camera.Transform, toTarget, 0.2f);
             inputs.Release(InputNames.Sprint);
             if (Time.FrameCount % AttackEveryFrames == 0) inputs.Press(attacks++ % 3 == 2 ? InputNames.Kick : InputNames.Punch);
@@ -55,6 +60,7 @@ public sealed class BotPilot(BotInputs inputs)
             return;
         }
         Vector3 heading = goal.Kind == MissionGoalKind.Reach ? route.NextPoint(hero.Position, goal.Target) : goal.Target;
+        Heading = heading;
         float turn = Walk(camera.Transform, Flat(heading - hero.Position), 1f);
         // The run goes along the camera, so the bot runs only once the camera looks the way to go.
         if (distance > SprintDistance && MathF.Abs(turn) < SprintWithinDegrees) inputs.Hold(InputNames.Sprint);

@@ -84,7 +84,7 @@ public sealed class MissionWatch : IDisposable
             return;
         }
         if (playing && running!.GetCurrentTask is { } task) WatchTask(running, task, goal, hero, pilot, now);
-        else WatchDistance(goal, hero, now);
+        else WatchDistance(goal, pilot, hero, now);
         if (Finished) return;
         if (goal.Kind != MissionGoalKind.Unreadable) unreadableSince = -1f;
         else if (unreadableSince < 0f) unreadableSince = now;
@@ -112,7 +112,7 @@ public sealed class MissionWatch : IDisposable
             if (!hpOnlyRose) lastProgressTime = now;
             lastCounters = counters;
         }
-        WatchDistance(goal, hero, now);
+        WatchDistance(goal, pilot, hero, now);
         WatchDeaths(running, goal, hero, pilot);
         if (Finished) return;
         double cutScene = GoalReader.CutSceneLength(task);
@@ -120,15 +120,16 @@ public sealed class MissionWatch : IDisposable
             EndLevel(false, Line(running, true, goal, hero, pilot, $"cut-scene {CutSceneGraceSeconds:0} s past its {cutScene:0.#} s length"));
     }
 
-    private void WatchDistance(MissionGoal goal, Transform? hero, float now)
+    /// <summary>A closer approach to the point the pilot heads for counts, so a road route round a block is progress.</summary>
+    private void WatchDistance(MissionGoal goal, BotPilot pilot, Transform? hero, float now)
     {
-        if (hero is null || goal.Kind is not (MissionGoalKind.Reach or MissionGoalKind.Fight)) return;
-        if (Vector3.Distance(goal.Target, lastTarget) > ProgressDistance)
+        if (hero is null || pilot.Heading is not { } heading || goal.Kind is not (MissionGoalKind.Reach or MissionGoalKind.Fight)) return;
+        if (Vector3.Distance(heading, lastTarget) > ProgressDistance)
         {
-            lastTarget = goal.Target;
+            lastTarget = heading;
             bestDistance = float.MaxValue;
         }
-        float distance = Vector3.Distance(goal.Target, hero.Position);
+        float distance = Vector3.Distance(heading, hero.Position);
         if (distance < bestDistance - ProgressDistance)
         {
             bestDistance = distance;
