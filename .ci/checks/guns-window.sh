@@ -20,11 +20,11 @@ quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 
-shots=(1140:stance 1250:tracer 1380:ammunition-before-reload 1530:ammunition-after-reload 1710:battle-rifle 1830:pump-shotgun 1880:grenade-throw 2020:blast)
+shots=(1140:stance 1250:tracer 1380:ammunition-before-reload 1620:ammunition-after-reload 1710:battle-rifle 1880:pump-shotgun 1930:grenade-throw 2075:blast)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --frames 2100 --data-dir "$out/data" --play .ci/play/guns.play \
+    --scene Gameplay --fixed-step --frames 2140 --data-dir "$out/data" --play .ci/play/guns.play \
     "${flags[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot#*:}"
