@@ -19,9 +19,24 @@ public sealed class MissionBotTests : IDisposable
     {
         string data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
-        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { Prepare = fixture, FrameLimit = 60 * 60 * 3 };
+        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { StartScene = GameScenes.Gameplay, Prepare = fixture, FrameLimit = 60 * 60 * 3 };
         run.Play();
         return run;
+    }
+
+    [Fact]
+    public void TheFirstLevelsCutSceneIsSkippedThroughItsRewardedAdAndTheLevelStillPasses()
+    {
+        string data = Path.Combine(folder, "skip");
+        Directory.CreateDirectory(data);
+        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { SkipCutSceneOnLevel = 0 };
+        run.Play();
+
+        LevelResult level = Assert.Single(run.Results);
+        Assert.True(level.Passed, level.StallLine);
+        Assert.NotNull(level.SkippedCutScene);
+        TaskTime cutScene = level.Tasks[0];
+        Assert.Equal(level.SkippedCutScene, cutScene.Name);
     }
 
     [Fact]

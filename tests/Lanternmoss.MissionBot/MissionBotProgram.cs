@@ -49,7 +49,8 @@ public static class MissionBotProgram
         int levelCount;
         if (only < 0)
         {
-            MissionRun run = Play(output, "sequence", 0, int.MaxValue, seed);
+            // The player's path skips the first cut-scene through its rewarded ad; the levels alone wait theirs out.
+            MissionRun run = Play(output, "sequence", 0, int.MaxValue, seed, skipCutSceneOnLevel: 0);
             sequence = run.Results;
             levelCount = run.LevelCount;
         }
@@ -64,7 +65,7 @@ public static class MissionBotProgram
         return passed ? AllPassed : SomeStalled;
     }
 
-    private static MissionRun Play(string output, string name, int first, int last, int seed)
+    private static MissionRun Play(string output, string name, int first, int last, int seed, int skipCutSceneOnLevel = -1)
     {
         string data = Path.Combine(output, name, "data");
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
@@ -76,12 +77,13 @@ public static class MissionBotProgram
         Directory.CreateDirectory(start);
         if (first > 0) File.WriteAllText(Path.Combine(start, "settings.json"), SeededSave(first));
 
-        var run = new MissionRun(data, first, last, seed);
+        var run = new MissionRun(data, first, last, seed) { SkipCutSceneOnLevel = skipCutSceneOnLevel };
         run.Play();
         File.WriteAllText(Path.Combine(output, name + ".play"), run.ScriptText);
         foreach (LevelResult result in run.Results)
             Console.WriteLine(result.Passed
                 ? $"PASS {name}: level {result.Index} \"{result.Name}\" in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
+                    + (result.SkippedCutScene is { } skipped ? $", cut-scene \"{skipped}\" skipped" : "")
                 : $"{result.StallLine} ({name})");
         return run;
     }
@@ -121,6 +123,7 @@ public static class MissionBotProgram
                 ["frames"] = r.Frames,
                 ["deaths"] = r.Deaths,
                 ["tasks"] = tasks,
+                ["skippedCutScene"] = r.SkippedCutScene,
                 ["stall"] = r.StallLine,
             });
         }
