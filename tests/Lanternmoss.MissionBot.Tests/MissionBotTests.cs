@@ -59,6 +59,37 @@ public sealed class MissionBotTests : IDisposable
     }
 
     [Fact]
+    public void UnwinnableFixtureEndsTheBotWithANonZeroExitAndItsStallInTheReport()
+    {
+        string output = Path.Combine(folder, "program");
+        int exit = MissionBotProgram.PlayAll(output, MissionBotProgram.DefaultSeed, only: 0, FixtureLevels.Trail(placed: 1, expected: 2));
+
+        Assert.Equal(MissionBotProgram.SomeStalled, exit);
+        string report = File.ReadAllText(Path.Combine(output, "report.json"));
+        Assert.Contains($"task 0 \\u0022{FixtureLevels.ShortTrail}\\u0022", report);
+        Assert.True(File.Exists(Path.Combine(output, "level-0.play")));
+    }
+
+    [Fact]
+    public void RouteFollowerTakesTheHeroRoundTheBlockToAPointBehindIt()
+    {
+        bool blocked = false;
+        LevelResult level = Assert.Single(Play(FixtureLevels.PointBehindTheNearestBlock(crosses => blocked = crosses), "corner").Results);
+
+        Assert.True(blocked, "the straight line to the point should cross a building");
+        Assert.True(level.Passed, level.StallLine);
+    }
+
+    [Fact]
+    public void EnemyInReachIsBeatenByHandAndTheKillCountIsReached()
+    {
+        LevelResult level = Assert.Single(Play(FixtureLevels.EnemyInReach(), "brawl").Results);
+
+        Assert.True(level.Passed, level.StallLine);
+        Assert.Equal(FixtureLevels.Brawl, Assert.Single(level.Tasks).Name);
+    }
+
+    [Fact]
     public void WinnableTrailPassesAndItsWrittenScriptReplaysToTheSameEnd()
     {
         MissionRun run = Play(FixtureLevels.Trail(placed: 2, expected: 2), "winnable");
