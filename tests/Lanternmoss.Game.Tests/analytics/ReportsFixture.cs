@@ -39,6 +39,9 @@ internal sealed record ReportsSetup
     public bool AttributionDebugMode { get; init; }
 
     public MemoryKeyValueStore? Store { get; init; }
+
+    /// <summary>The play-time milestones' manager, which starts at the fixture's first frame.</summary>
+    public bool SessionAnalytics { get; init; }
 }
 
 /// <summary>
@@ -79,9 +82,10 @@ internal sealed class ReportsFixture : IDisposable
             Attribution = new GameObject("Attribution").AddComponent<SolarEngineInit>();
             Attribution.enableDebugMode = Setup.AttributionDebugMode;
             Reporting = new GameObject("Reporting").AddComponent<AdsAnalyticsController>();
+            if (Setup.SessionAnalytics) new GameObject("Session").AddComponent<SessionAnalyticsManager>();
         }
-        RunSeconds(1f);
         Services.Network.IsOnline = Setup.Online;
+        RunSeconds(1f);
     }
 
     public ReportsSetup Setup { get; }
@@ -97,6 +101,10 @@ internal sealed class ReportsFixture : IDisposable
     public SolarEngineInit Attribution { get; }
 
     public AnalyticsLog AnalyticsLog => Services.AnalyticsLog;
+
+    public SessionAnalyticsManager Session => SessionAnalyticsManager.Instance!;
+
+    public MemoryKeyValueStore Store => (MemoryKeyValueStore)Host.Store;
 
     /// <summary>The names of the events a service was sent, leaving out its start-up lines.</summary>
     public string[] Events(string service) =>
