@@ -21,7 +21,8 @@ public static class GameplaySceneBuilder
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
-        GameplayButtonTracking.Build(ui.Transform);
+        GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);
+        if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
         GameplayTraffic.Build(managers, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
