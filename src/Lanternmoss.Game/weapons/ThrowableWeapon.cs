@@ -40,7 +40,7 @@ public abstract class ThrowableWeapon : PlayerGunsBaseInformation
         if (!fireAudioSource.IsAlive()) fireAudioSource = GameObject.AddComponent<AudioSource>();
     }
 
-    /// <summary>A reload routine runs; the remote charge's reload does not raise <see cref="isreloading"/>.</summary>
+    /// <summary>A reload (or the molotov's throw and reload) runs; the remote charge's reload does not raise <see cref="isreloading"/>.</summary>
     protected bool reloadUnderWay;
 
     // A routine ends with its object; a behaviour switched off alone keeps its routines running.
@@ -56,14 +56,8 @@ public abstract class ThrowableWeapon : PlayerGunsBaseInformation
 
     public abstract void onstart();
 
-    /// <summary>Starts a reload when one is allowed.</summary>
-    public abstract void reload();
-
     /// <summary>The reload request: "Reload" held with the clip not full and rounds in the count.</summary>
-    protected void ReloadOnRequest()
-    {
-        if (GameInput.GetButton(InputNames.Reload) && tempAmmo != ClipCapacity && totalAmmosInDB > 0) reload();
-    }
+    protected bool ReloadRequested => GameInput.GetButton(InputNames.Reload) && tempAmmo != ClipCapacity && totalAmmosInDB > 0;
 
     /// <summary>The empty click, never over a sound still playing.</summary>
     protected void ClickEmpty()

@@ -59,7 +59,7 @@ public sealed class flamethrower : ThrowableWeapon
 
     protected override void Update()
     {
-        ReloadOnRequest();
+        if (ReloadRequested) reload();
         canfire = !retract;
         if (retract) canaim = false;
         if (tempAmmo < 1) HandleEmptyTank();
@@ -98,7 +98,7 @@ public sealed class flamethrower : ThrowableWeapon
         else ClickEmpty();
     }
 
-    public override void reload()
+    public void reload()
     {
         if (!GameObject.ActiveInHierarchy || !canreload || isreloading) return;
         SetBool(animator, IsReloadingParameter, true);
