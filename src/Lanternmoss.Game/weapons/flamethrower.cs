@@ -44,7 +44,7 @@ public sealed class flamethrower : ThrowableWeapon
     {
         base.Awake();
         damageObject.inflictor = GameObject;
-        if (flames.IsAlive()) flameSystems = flames.GameObject.GetComponentsInChildren<ParticleSystem>();
+        if (flames.IsAlive()) flameSystems = flames.GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
     }
 
     public override void onstart()
