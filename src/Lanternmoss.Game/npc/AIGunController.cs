@@ -169,6 +169,7 @@ public sealed class AIGunController : Behaviour
         if (animator.IsAlive()) animator.SetTrigger(FireTrigger);
         currentammo--;
         ShotsFired++;
+        NpcRunRecord.CountShot();
         StartRoutine(GunParts.EjectShell(Transform, pollShellIndex, shellPos, shellejectdelay));
         if (currentammo < 1) Reload();
     }

@@ -10,7 +10,7 @@ namespace Lanternmoss.Game.Session;
 /// <summary>
 /// The guns' part of the run report: the gun in the hero's hands (its name, slot, the rounds in its clip and
 /// the count of its ammunition type), whether it is out, the shots and reloads of every gun, the shots (throws,
-/// placings, launches) of each gun that fired, and the grenades.
+/// placings, launches) of each gun that fired, the grenades, and the hero's health.
 /// </summary>
 public static class GunsRunReport
 {
@@ -53,6 +53,7 @@ public static class GunsRunReport
             ["shotsByGun"] = shotsByGun,
             ["grenadesThrown"] = selector.IsAlive() ? selector.GrenadesThrown : null,
             ["grenadesLeft"] = PlayerPrefsHandler.Grenades,
+            ["heroHealth"] = PlayerCharacterScriptsContainer.Instance?.healthSystem is { } health && health.IsAlive() ? health.CurrentHpPercentage : null,
         };
     }
 }

@@ -52,6 +52,7 @@ public sealed class remoter : ThrowableWeapon
     /// <summary>A placed charge waits to be set off.</summary>
     public bool bombready;
 
+    private readonly RaycastHit[] stickHits = new RaycastHit[8];
     private bool placing;
     private bool detonating;
 
@@ -116,7 +117,18 @@ public sealed class remoter : ThrowableWeapon
     private void Stick(GameObject charge)
     {
         System.Numerics.Vector3 ahead = Camera.Main is { } view && view.IsAlive() ? view.Transform.Forward : Transform.Forward;
-        if (!Physics.Raycast(Transform.Position, ahead, out RaycastHit hit, StickReach, mask) || hit.Collider is not { } wall) return;
+        int count = Physics.RaycastNonAlloc(Transform.Position, ahead, stickHits, StickReach, mask);
+        Collider? wall = null;
+        RaycastHit hit = default;
+        // The nearest surface that is not the new charge itself.
+        for (int i = 0; i < count; i++)
+        {
+            if (stickHits[i].Collider is not { } surface || surface.Transform.IsChildOf(charge.Transform)) continue;
+            if (wall is not null && stickHits[i].Distance >= hit.Distance) continue;
+            wall = surface;
+            hit = stickHits[i];
+        }
+        if (wall is null) return;
         if (charge.GetComponent<Rigidbody>() is { } body) Destroy(body);
         charge.Transform.SetParent(wall.Transform);
         charge.Transform.Position = hit.Point;

@@ -25,7 +25,7 @@ public static class GameplayCharacters
     public const string LookoutName = "Lookout";
 
     /// <summary>Where the lookout stands from the player's start, and where he looks.</summary>
-    private static readonly Vector3 LookoutOffset = new(-14f, 0f, 16f);
+    private static readonly Vector3 LookoutOffset = new(-9f, 0f, 9f);
 
     /// <summary>How far the gang stands in from its corner waypoint, into the sidewalk.</summary>
     private const float GangSpacing = 1.3f;

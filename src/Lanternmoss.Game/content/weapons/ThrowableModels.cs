@@ -113,7 +113,7 @@ public static class ThrowableModels
     });
 
     public static ObjectTemplate ChargeBlast { get; } = new("ChargeBlast", () =>
-        GrenadeModels.BuildBlast("ChargeBlast", ChargeBlastRadius, ChargeBlastDamage, 12000f, GrenadeModels.ExplosionSound));
+        GrenadeModels.BuildBlast("ChargeBlast", ChargeBlastRadius, ChargeBlastDamage, 9000f, GrenadeModels.ExplosionSound));
 
     /// <summary>A rocket in flight: its body, its warhead and a trail of smoke, pushed on until it hits.</summary>
     public static ObjectTemplate Rocket { get; } = new("Rocket", () =>
