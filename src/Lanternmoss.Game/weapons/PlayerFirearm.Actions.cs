@@ -1,10 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Lanternmoss.Engine.Animation;
-using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Physics;
-using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;

@@ -130,12 +130,11 @@ public sealed class RPG : ThrowableWeapon
     {
         reloadUnderWay = true;
         if (inventory is { } selector) selector.canswitch = false;
-        int clipAtStart = tempAmmo;
         isreloading = true;
         canaim = false;
         yield return new WaitForSeconds(length * 0.2f);
         SetShown(rocket, true);
-        RefillFrom(clipAtStart);
+        Refill();
         yield return new WaitForSeconds(length * 0.8f);
         isreloading = false;
         canaim = true;

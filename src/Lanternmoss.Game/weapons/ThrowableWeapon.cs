@@ -75,8 +75,11 @@ public abstract class ThrowableWeapon : PlayerGunsBaseInformation
         PlayOn(fireAudioSource, clip);
     }
 
-    /// <summary>Refill: a full clip, at least the clip less what it held when the reload began, at most the count.</summary>
-    protected void RefillFrom(int clipAtStart) => tempAmmo = Math.Min(Math.Max(ClipCapacity, ClipCapacity - clipAtStart), totalAmmosInDB);
+    /// <summary>
+    /// Refill: a full clip, never more than the clip holds nor than the count (nothing from a negative count).
+    /// Raising it by what the clip lacked when the reload began could overfill it from a clip below nothing.
+    /// </summary>
+    protected void Refill() => tempAmmo = RefillTarget;
 
     /// <summary>
     /// The reload's routine ended with the weapon's object: its clip is as the cut left it and nothing of the

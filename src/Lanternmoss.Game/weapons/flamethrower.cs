@@ -113,11 +113,10 @@ public sealed class flamethrower : ThrowableWeapon
     {
         reloadUnderWay = true;
         if (inventory is { } selector) selector.canswitch = false;
-        int clipAtStart = tempAmmo;
         canaim = false;
         isreloading = true;
         yield return new WaitForSeconds(length * 0.5f);
-        RefillFrom(clipAtStart);
+        Refill();
         yield return new WaitForSeconds(length * 0.5f);
         SetBool(animator, IsReloadingParameter, false);
         isreloading = false;

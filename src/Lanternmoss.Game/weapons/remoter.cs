@@ -161,10 +161,9 @@ public sealed class remoter : ThrowableWeapon
     {
         reloadUnderWay = true;
         if (inventory is { } selector) selector.canswitch = false;
-        int clipAtStart = tempAmmo;
         SetShown(handbomb, true);
         yield return new WaitForSeconds(length * 0.5f);
-        RefillFrom(clipAtStart);
+        Refill();
         yield return new WaitForSeconds(length * 0.5f);
         if (inventory is { } done) done.canswitch = true;
         reloadUnderWay = false;

@@ -122,6 +122,35 @@ public sealed class ThrowablesTests : IDisposable
         Assert.True(guns.StepUntil(() => charge.IsDestroyed, 120));
     }
 
+    [Theory]
+    // A clip below nothing would have been raised past the clip by what it lacked.
+    [InlineData(-2, 5, 1)]
+    [InlineData(0, 0, 0)]
+    public void A_charge_reload_never_fills_past_the_clip_nor_the_count(int clip, int total, int clipAfter)
+    {
+        remoter charges = guns.DrawSlot<remoter>(HeroGunKinds.RemoteCharges, total);
+        charges.tempAmmo = clip;
+        charges.canreload = true;
+
+        charges.StartRoutine(charges.setreload(charges.readyAnim!.Length));
+        guns.Step(120);
+
+        Assert.Equal(clipAfter, charges.tempAmmo);
+    }
+
+    [Fact]
+    public void A_press_with_charges_but_none_in_the_hand_fetches_one_instead_of_placing_nothing()
+    {
+        remoter charges = guns.DrawSlot<remoter>(HeroGunKinds.RemoteCharges, 3);
+        charges.tempAmmo = 0;
+
+        guns.Press(InputNames.Fire);
+        Assert.Null(charges.bombInstance);
+        Assert.True(guns.StepUntil(() => charges.tempAmmo == 1, 120));
+
+        Assert.Equal(3, guns.Counts._currentBullets);
+    }
+
     [Fact]
     public void A_charge_reload_already_running_is_not_started_again()
     {
