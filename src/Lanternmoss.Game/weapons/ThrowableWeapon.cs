@@ -28,7 +28,7 @@ public abstract class ThrowableWeapon : PlayerGunsBaseInformation
     public bool canfire = true;
     public bool canreload = true;
 
-    /// <summary>Not read by these weapons' cycles.</summary>
+    /// <summary>While set the flamethrower neither aims nor fires; nothing in the game sets it.</summary>
     public bool retract;
 
     public bool isreloading;
