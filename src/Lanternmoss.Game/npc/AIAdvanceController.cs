@@ -49,4 +49,22 @@ public sealed class AIAdvanceController : Behaviour
 
     /// <summary>The player's web rope has caught the character: it goes limp while it is dragged.</summary>
     public void DisableRagdollComplete(bool active) => isRagdollActive = active;
+
+    /// <summary>How many animator layers the behaviours' layer passes walk.</summary>
+    public int totalNumberOfLayers => Registry?.animator is { IsDestroyed: false } animator ? animator.LayerCount : 0;
+
+    /// <summary>The character wakes toward the target; a driver leaves the wheel's behaviour for good.</summary>
+    public void AwakeSenses(bool ifHitItSElf, GameObject? target)
+    {
+        if (currentAIBehavior != AIBehavior.Driving) return;
+        currentAIBehavior = AIBehavior.Wandering;
+        if (Registry?.aiDriveVehicle is { } seated && seated.IsAlive()) seated.Enabled = false;
+    }
+
+    /// <summary>A vehicle about to throw its driver out readies the driver for the fall: it lets go of the seat's pose.</summary>
+    public void PreDeathRagdollOnCarDestruction()
+    {
+        isRagdollActive = true;
+        if (Registry?.aiDriveVehicle is { } seated && seated.IsAlive()) seated.Enabled = false;
+    }
 }

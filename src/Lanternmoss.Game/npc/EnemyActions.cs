@@ -14,6 +14,9 @@ public abstract class EnemyActions : Behaviour
 
     public bool isDead;
 
+    /// <summary>The direction the character moves in.</summary>
+    public System.Numerics.Vector3 moveDirection;
+
     /// <summary>States in which the player's on-foot movement treats this enemy as no target.</summary>
     public List<UNITSTATE> NoTacticsStates = [UNITSTATE.KNOCKDOWNGROUNDED, UNITSTATE.KNOCKDOWN];
 

@@ -92,7 +92,7 @@ public sealed class VehicleDriverSeatTests
             drive.layersToEnable = [4, 5];
         }
 
-        drive.SetAnimatorLayer((int)CurrentPlayerStateEnum.Driving, doApplyRootMotion: false);
+        drive.SetAnimatorLayer(CurrentPlayerStateEnum.Driving, doApplyRootMotion: false);
 
         Assert.Same(drive.layersToEnable, modeSwitcher.layersToEnable);
         Assert.Equal(2, modeSwitcher.stateToSetToAnimator);

@@ -47,6 +47,9 @@ public static class HeroAnimatorController
     /// <summary>The layers that on-foot movement hands to the mode switcher.</summary>
     public static List<int> OnFootLayers() => [FightingLayer];
 
+    /// <summary>The layers the car's boarding and driving hand to the mode switcher.</summary>
+    public static List<int> DrivingLayers() => [DrivingLayer];
+
     public static AnimatorController Create()
     {
         AnimatorController controller = FighterAnimatorControllers.CreatePlayer();
@@ -83,6 +86,8 @@ public static class HeroAnimatorController
 
         foreach ((string name, bool upperBody) in ModeLayers)
             controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
+        AnimatorLayer driving = controller.Layers[DrivingLayer];
+        DrivingAnimatorLayers.AddBoardingStates(driving, driving.FindState(EmptyState)!);
         return controller;
     }
 
