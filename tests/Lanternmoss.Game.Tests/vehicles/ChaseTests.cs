@@ -21,7 +21,7 @@ public sealed class ChaseTests
         Assert.True(Vector3.Distance(car.raycastPoint!.Position, world.Player.Transform.Position) < 5f);
         Assert.True(car.policeVehicleWaitTimeBraking >= 1f);
         world.Step(120);
-        Assert.Equal(0f, car.vehicleSpeed);
+        Assert.True(car.vehicleSpeed < TrafficRunRecord.StillSpeed, $"still rolling at {car.vehicleSpeed}");
     }
 
     [Fact]

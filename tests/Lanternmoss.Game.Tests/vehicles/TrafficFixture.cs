@@ -42,7 +42,7 @@ internal sealed class TrafficFixture : IDisposable
             managers.Get<DeltaTimerPerformanceHandler>().currentQuality = [new DeltaTimerPerformanceMode_DC { WaysControlDeltaTime = waysControlInterval }];
             Ground = new GameObject("Ground") { Layer = Layers.Environment, Tag = SurfaceTags.Stone };
             Ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            Ground.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);
+            Ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
             Player = new GameObject("Player") { Tag = PlayerPrefsHandler.playerTagString, Layer = Layers.Player };
             Objects.CurrentPlayer.ChangeCurrentPlayer(Player.Transform, CurrentPlayerStateEnum.TPCombatMode, null);
         }
@@ -60,7 +60,7 @@ internal sealed class TrafficFixture : IDisposable
 
     public GameObject Player { get; }
 
-    /// <summary>Flat road everywhere, its top at height 0.</summary>
+    /// <summary>Flat road 400 m across round the origin, its top at height 0.</summary>
     public GameObject Ground { get; }
 
     public void Step(int frames = 1)

@@ -17,6 +17,9 @@ internal static class TrafficCarPhysics
     public const float WheelRadius = 0.34f;
     private const float WheelWidth = 0.24f;
 
+    /// <summary>A wheel's own mass, kg: heavier wheels would store more spin than the car has motion and roll it on when let go.</summary>
+    private const float WheelWeight = 20f;
+
     private static readonly Material Tyre = new(new Color(0.08f, 0.08f, 0.09f), "Tyre");
     private static readonly Material BrakeGlow = TrafficShapes.Lit(new Color(1f, 0.12f, 0.08f), "Brake Lamp", 1.4f);
     private static readonly Material ReverseGlow = TrafficShapes.Lit(new Color(1f, 1f, 0.95f), "Reverse Lamp", 1.2f);
@@ -37,9 +40,16 @@ internal static class TrafficCarPhysics
         wheels.backRight = Wheel(car, shape, 1f, -1f);
         wheels.backLeft = Wheel(car, shape, -1f, -1f);
         control.carWheels.setting.Radius = WheelRadius;
-        // A family car: half the default power, and grippier tyres that stop it at a light within a car's length or two.
-        control.carSetting.carPower = 60f;
+        control.carWheels.setting.Weight = WheelWeight;
+        // A family car: the motor's torque adds up step by step to ten times a step's share, so a quarter of the
+        // default power and closer gears pull away briskly (0-100 km/h in about 5 s) without the traffic, which
+        // starts out at full throttle, reaching its first turn too fast to take it; grippier tyres stop it at a
+        // light within a couple of car lengths.
+        control.carSetting.carPower = 30f;
+        control.carSetting.gears = [-5f, 4f, 3.2f, 2.6f, 2.2f, 1.9f];
         control.carSetting.stiffness = 3f;
+        // More lock than the default, so a car that reaches a crossing quickly still makes its turn.
+        control.carSetting.maxSteerAngle = 35f;
 
         control.carSetting.hitGround =
         [
