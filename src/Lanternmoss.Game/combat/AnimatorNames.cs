@@ -1,6 +1,6 @@
 namespace Lanternmoss.Game.Combat;
 
-/// <summary>The animator parameters that the player's mode switcher and on-foot movement set.</summary>
+/// <summary>The animator parameters that the player's mode switcher, on-foot movement and melee combat set.</summary>
 public static class AnimatorNames
 {
     public const string PlayerState = "PlayerState";
@@ -30,4 +30,17 @@ public static class AnimatorNames
     public const string MovementSpeedScaledToOne = "MovementSpeedScaledToOne";
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
+
+    public const string Defend = "Defend";
+    public const string Pickup = "Pickup";
+    public const string KnockDown_Up = "KnockDown_Up";
+    public const string KnockDown_Down = "KnockDown_Down";
+    public const string KnockDown_End = "KnockDown_End";
+    public const string StandUp = "StandUp";
+    public const string GroundHit = "GroundHit";
+    public const string PunchIndex = "PunchIndex";
+    public const string isDoAttackFromCombo = "isDoAttackFromCombo";
+    public const string CurrentComboIndex = "CurrentComboIndex";
+    public const string CurrentComboIndexFloat = "CurrentComboIndexFloat";
+    public const string Slashing = "Slashing";
 }

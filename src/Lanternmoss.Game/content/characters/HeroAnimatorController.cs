@@ -7,9 +7,10 @@ namespace Lanternmoss.Game.Content.Characters;
 
 /// <summary>
 /// The hero's animator: the player's fighter controller with the on-foot additions (the gait in place, the
-/// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death) and one
-/// layer per mode that the mode switcher weighs in and out; the phone is layer 9. Layers without clips of
-/// their own rest in an empty state, so they show the base.
+/// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death, the hand
+/// weapons' swing, stab and shot) and one layer per mode that the mode switcher weighs in and out; the
+/// phone is layer 9. Layers without clips of their own rest in an empty state, so they show the base. Every
+/// clip plays in place: the physics moves the hero, and root motion would walk the model off his body.
 /// </summary>
 public static class HeroAnimatorController
 {
@@ -83,6 +84,17 @@ public static class HeroAnimatorController
         foreach ((float index, string reaction) in BumpReactions)
             layer.AddAnyStateTransition(State(layer, reaction)).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
                 .WhenNot(AnimatorNames.Death).WithDuration(0.05f);
+
+        foreach (string weaponAttack in new[] { HeroClips.WeaponSwing, HeroClips.WeaponStab, HeroClips.PistolShot })
+        {
+            AnimatorState attack = layer.AddState(weaponAttack, clips[weaponAttack]);
+            layer.AddAnyStateTransition(attack).When(weaponAttack).WhenNot(AnimatorNames.Death).WithDuration(0.05f);
+            attack.AddTransition(locomotion).WithExitTime(HeroClips.WeaponAttackEnd).WithDuration(0.1f);
+        }
+        foreach (AnimatorState state in layer.States)
+        {
+            if (state.Motion is AnimationClip { HasRootMotion: true } moving) state.Motion = moving.InPlace();
+        }
 
         foreach ((string name, bool upperBody) in ModeLayers)
             controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
