@@ -129,8 +129,7 @@ public sealed partial class DriveVehicle
     private void SetUpBoarding(PlayerCharacterScriptsContainer registry)
     {
         CurrentPlayerStruct? current = GameObjectsContainer.Instance?.CurrentPlayer;
-        modeBeforeBoarding = current?.State ?? CurrentPlayerStateEnum.TPCombatMode;
-        if (modeBeforeBoarding == CurrentPlayerStateEnum.TPShootingMode)
+        if (current is { State: CurrentPlayerStateEnum.TPShootingMode })
         {
             registry.playerAdvanceController?.DisableShootingMode();
             SetAnimatorLayer(CurrentPlayerStateEnum.TPCombatMode, doApplyRootMotion: true);

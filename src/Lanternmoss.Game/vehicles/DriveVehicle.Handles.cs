@@ -87,6 +87,7 @@ public sealed partial class DriveVehicle
         handleTrigger = marker;
         TakeSide(marker);
         sitPoint = carComponents?.sitPoint;
+        RememberMode();
         gettingOnCar = true;
         gettingOnBike = false;
         waitForKeyRelease = true;
@@ -107,6 +108,9 @@ public sealed partial class DriveVehicle
         waitForKeyRelease = true;
         SetGetInButton(false);
     }
+
+    /// <summary>The mode to give back on leaving, taken before boarding changes it (a retried first frame must not take Driving).</summary>
+    private void RememberMode() => modeBeforeBoarding = GameObjectsContainer.Instance?.CurrentPlayer.State ?? CurrentPlayerStateEnum.TPCombatMode;
 
     private void TakeSide(HandleTriggerType? marker)
     {

@@ -138,7 +138,7 @@ public sealed partial class VehicleControl
         carSetting.carSteer.LocalEulerAngles = steerCurAngle with { Z = steerCurAngle.Z - steer * 120f };
     }
 
-    private void ShiftAutomatically()
+    internal void ShiftAutomatically()
     {
         if (currentGear == 0 && accel > 0f && speed < 5f) ShiftUp();
         else if (currentGear == 1 && accel < 0f && speed < 5f) ShiftDown();
@@ -147,7 +147,7 @@ public sealed partial class VehicleControl
     }
 
     /// <summary>In reverse the throttle is turned round, so pulling back drives backwards, up to the reverse speed.</summary>
-    private void Reverse()
+    internal void Reverse()
     {
         if (speed < 1f) Backward = true;
         if (currentGear != 0 || !Backward) return;

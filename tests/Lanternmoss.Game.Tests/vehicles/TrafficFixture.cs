@@ -68,6 +68,13 @@ internal sealed class TrafficFixture : IDisposable
         for (int i = 0; i < frames; i++) Host.RunFrame(Frame);
     }
 
+    /// <summary>Runs frames until the condition holds, at most the given number; returns whether it came.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Host.RunFrame(Frame);
+        return condition();
+    }
+
     public Node Waypoint(string name, Vector3 position, string mode = Node.TwoWay, float width = 5.25f, Transform? parent = null)
     {
         var node = new GameObject(name, parent) { Layer = Layers.RoadNode };
