@@ -1,6 +1,6 @@
 namespace Lanternmoss.Game.Combat;
 
-/// <summary>The animator parameters that the player's mode switcher, on-foot movement and melee combat set.</summary>
+/// <summary>The animator parameters that the player's modes and melee combat set.</summary>
 public static class AnimatorNames
 {
     public const string PlayerState = "PlayerState";
@@ -13,7 +13,17 @@ public static class AnimatorNames
     public const string HitIndexBumped = "HitIndexBumped";
     public const string IsWebHittedWall = "IsWebHittedWall";
     public const string IsWebHittedObject = "IsWebHittedObject";
+    public const string ThrowWeb = "ThrowWeb";
     public const string Death = "Death";
+
+    public const string IsWallClimbing = "IsWallClimbing";
+    public const string JumpFromWall = "JumpFromWall";
+    public const string ClimbToTop = "ClimbToTop";
+    public const string UpDown = "UpDown";
+    public const string aimmingAngleY = "aimmingAngleY";
+    public const string Turn = "Turn";
+    public const string WakeFromRagdoll = "WakeFromRagdoll";
+    public const string WakeFromRagdollIndex = "WakeFromRagdollIndex";
 
     public const string Run = "Run";
     public const string isGrounded = "isGrounded";

@@ -42,6 +42,8 @@ public sealed class UnitAnimatorTests : IDisposable
             player = body.AddComponent<PlayerCharacterScriptsContainer>();
             player.playerAdvanceController = body.AddComponent<PlayerAdvanceController>();
             player.wallClimbingController = body.AddComponent<WallClimbingController>();
+            // Off, as on the hero until a rope reaches a wall.
+            player.wallClimbingController.Enabled = false;
             // The fighter wants its state and body (it says so at start otherwise).
             player.unitState = body.AddComponent<UnitState>();
             player._rigidBody = body.AddComponent<Rigidbody>();

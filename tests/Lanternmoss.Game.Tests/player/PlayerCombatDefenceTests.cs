@@ -191,6 +191,7 @@ public sealed class PlayerCombatDefenceTests
         }
 
         Assert.True(movement.isDead);
-        Assert.InRange(fight.Hero.Hero.Transform.Position.Z - diedAt, 0f, 0.1f);
+        // No step forward; the death clip's fall carries him back by its root motion (0.6 m).
+        Assert.InRange(fight.Hero.Hero.Transform.Position.Z - diedAt, -0.65f, 0.1f);
     }
 }

@@ -107,6 +107,7 @@ public static class HeroTemplate
         registry.mobilePhoneMesh = Part("PhoneMesh", rig.RightHandReference!, Vector3.Zero, shown: false);
         registry.jetPackGameobject = Part("JetPack", rig.GetBone(HumanBone.Chest)!, new Vector3(0f, 0.2f, -0.2f), shown: false);
         registry.urine_pee_GameObject = Part("Urine", rig.GetBone(HumanBone.Hips)!, new Vector3(0f, -0.05f, 0.15f), shown: false);
+        HeroModeParts.Build(body, rig, registry);
         return body;
     }
 

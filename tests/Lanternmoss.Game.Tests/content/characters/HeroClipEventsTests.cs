@@ -71,11 +71,19 @@ public sealed class HeroClipEventsTests
     }
 
     [Fact]
-    public void Every_clip_of_the_base_layer_plays_in_place()
+    public void Every_base_layer_clip_that_carries_root_motion_moves_the_body_and_leaves_the_model_on_it()
     {
-        foreach (AnimatorState state in Base.States)
+        using var hero = new Tests.Player.HeroFixture();
+        Animator animator = hero.Registry.animator!;
+        string[] moving = [.. Base.States.Where(s => s.Motion is AnimationClip { HasRootMotion: true }).Select(s => s.Name)];
+        Assert.Contains(FighterClips.Punch1, moving);
+        Assert.Contains(FighterClips.Death, moving);
+        foreach (string state in moving)
         {
-            if (state.Motion is AnimationClip clip) Assert.False(clip.HasRootMotion, $"{state.Name} would walk the model off the body");
+            animator.ApplyRootMotion = true;
+            animator.Play(state, 0);
+            hero.Step(20);
+            Assert.True(animator.Transform.LocalPosition.LengthSquared() < 1e-8f, $"{state} walked the model off the body to {animator.Transform.LocalPosition}");
         }
     }
 }
