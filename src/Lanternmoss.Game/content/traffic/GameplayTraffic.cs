@@ -44,6 +44,7 @@ public static class GameplayTraffic
         spawner.Transform.SetParent(player.Transform, worldPositionStays: false);
 
         managers.Root.AddComponent<TrafficRunRecord>();
+        managers.Root.AddComponent<VehicleRunRecord>();
         return roads;
     }
 }
