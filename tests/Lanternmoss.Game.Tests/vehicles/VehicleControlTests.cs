@@ -70,6 +70,8 @@ public sealed class VehicleControlTests : IDisposable
     [InlineData(5, 1f, 200f, 5000f, false, 5)]
     public void The_automatic_gearbox_shifts_by_throttle_speed_and_engine_speed(int gear, float throttle, float speed, float rpm, bool handBrake, int expected)
     {
+        // The default tuning: shift up above 2500 rpm, down below 1500.
+        car.carSetting = new CarSetting();
         AfterShiftPause();
         car.currentGear = gear;
         car.accel = throttle;
@@ -148,8 +150,8 @@ public sealed class VehicleControlTests : IDisposable
     public void Full_throttle_pulls_away_through_the_gears_and_the_reverse_pedal_brakes_it_to_a_stand_then_backs_it_up()
     {
         driver.AIAccel = 1f;
-        world.Step(60 * 5);
-        Assert.InRange(car.speed, 60f, 100f);
+        world.Step(60 * 8);
+        Assert.InRange(car.speed, 40f, 100f);
         Assert.True(car.currentGear >= 2, $"still in gear {car.currentGear}");
         Assert.Equal(car.speed, driver.vehicleSpeed);
         Assert.InRange(car.speed / car.myRigidbody!.Velocity.Length(), 2.65f, 2.75f);
@@ -181,8 +183,8 @@ public sealed class VehicleControlTests : IDisposable
     {
         car.shift = false;
         driver.AIAccel = 1f;
-        world.Step(60 * 6);
-        Assert.True(car.speed > 50f && car.currentGear >= 2, $"speed {car.speed} gear {car.currentGear}");
+        Assert.True(world.StepUntil(() => car.speed > 55f, 60 * 20), $"only {car.speed}");
+        Assert.True(car.currentGear >= 2, $"gear {car.currentGear}");
         Assert.True(car.shifmotor);
 
         // The traffic's inputs leave the boost alone, so it is set by hand each step here.

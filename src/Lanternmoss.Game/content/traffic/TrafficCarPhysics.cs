@@ -41,12 +41,16 @@ internal static class TrafficCarPhysics
         wheels.backLeft = Wheel(car, shape, -1f, -1f);
         control.carWheels.setting.Radius = WheelRadius;
         control.carWheels.setting.Weight = WheelWeight;
-        // A family car: the motor's torque adds up step by step to ten times a step's share, so a quarter of the
-        // default power and closer gears pull away briskly (0-100 km/h in about 5 s) without the traffic, which
-        // starts out at full throttle, reaching its first turn too fast to take it; grippier tyres stop it at a
-        // light within a couple of car lengths.
-        control.carSetting.carPower = 30f;
-        control.carSetting.gears = [-5f, 4f, 3.2f, 2.6f, 2.2f, 1.9f];
+        // A family car. The motor's torque adds up step by step to ten times a step's share, and the traffic
+        // starts out at full throttle, so the default power would launch it into its first turn far too fast to
+        // take it: about a tenth of the power, through gears close together, pulls away at some 3 m/s² and still
+        // reaches 150 km/h; the boost triples it.
+        control.carSetting.carPower = 14f;
+        control.carSetting.shiftPower = 40f;
+        control.carSetting.gears = [-5f, 3f, 2.6f, 2.3f, 2.1f, 1.9f];
+        // Those gears turn the engine slower, so it shifts lower: first to about 60 km/h.
+        control.carSetting.shiftUpRPM = 1400f;
+        control.carSetting.shiftDownRPM = 900f;
         control.carSetting.stiffness = 3f;
         // More lock than the default, so a car that reaches a crossing quickly still makes its turn.
         control.carSetting.maxSteerAngle = 35f;

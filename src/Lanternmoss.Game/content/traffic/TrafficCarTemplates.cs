@@ -36,7 +36,7 @@ public static class TrafficCarTemplates
     public const float CruiseThrottle = 2.7f;
 
     /// <summary>The air and the road slow the body in proportion to its speed; without it a car let go rolls on for ever.</summary>
-    public const float Drag = 0.15f;
+    public const float Drag = 0.05f;
 
     private static readonly Material Glass = new(new Color(0.16f, 0.2f, 0.26f, 0.6f), "Car Glass");
     private static readonly Material HeadLamp = TrafficShapes.Lit(new Color(1f, 0.95f, 0.75f), "Head Lamp", 0.8f);
