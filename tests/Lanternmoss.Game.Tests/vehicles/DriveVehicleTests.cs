@@ -2,7 +2,9 @@ using System.Numerics;
 using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
@@ -313,5 +315,51 @@ public sealed class DriveVehicleTests
         world.Hero.Hero.Transform.Position = new Vector3(-20f, 0f, 0f);
         world.Hero.Step(3);
         Assert.False(button.ActiveSelf);
+    }
+}
+
+public sealed class PickupAdvertisementTests
+{
+    /// <summary>The hero at a car with the gameplay's ads on the service stand-ins, interstitials from the direct network.</summary>
+    private static (BoardingFixture World, ShowAdsController Ads) WithAds()
+    {
+        var world = new BoardingFixture(seatDriver: false);
+        ShowAdsController ads;
+        using (world.Hero.Host.Construct())
+        {
+            GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Purse
+                | GameplayManagerSet.MainThreadDispatcher | GameplayManagerSet.Ads);
+            ads = managers.Get<ShowAdsController>();
+        }
+        Assert.True(world.Hero.StepUntil(() => ads.isInitialAdsCallForAllNetworksAlreadyCalled, 60 * 30));
+        world.Hero.Step(120);
+        ads.adLoadDelayOnLoading = 0.2f;
+        return (world, ads);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void A_car_that_asks_for_it_shows_a_rewarded_interstitial_at_the_handle_and_others_follow_the_pickup_switch(bool carAsks, bool pickupAds, bool shows)
+    {
+        (BoardingFixture world, ShowAdsController ads) = WithAds();
+        using (world)
+        {
+            world.Car.aIVehicleAdvanceController!.doWatchVideoAdToPick = carAsks;
+            world.Hero.GameState.doShowAdsOnVehiclePickup = pickupAds;
+            Data_Container.currentRewardedAdId = Data_Container.DefaultCoinsRewardId;
+            world.StandAt(VehicleHandleType.Left);
+            world.Hero.Step(2);
+            world.Tap();
+            Assert.True(world.Hero.StepUntil(() => world.Drive.playerCarStatus != PlayerCarStatus.Idle, 60 * 5));
+            Assert.Equal(shows, ads.adCallerWithMRectBanner!.GameObject.ActiveSelf);
+            if (shows) Assert.Equal(carAsks, ads.adCallerWithMRectBanner.doConsiderAsRewardedAd);
+            if (carAsks) Assert.Equal(Data_Container.NoPendingReward, ads.adCallerWithMRectBanner.rewardedAdId);
+
+            // Boarding goes on whatever shows, and a stale pending reward is not this ad's to pay.
+            Assert.True(world.Hero.StepUntil(() => world.Drive.playerCarStatus == PlayerCarStatus.Sit, 60 * 30));
+            Assert.Equal(0, Data_Container.Instance!.Coins);
+        }
     }
 }
