@@ -62,7 +62,9 @@ internal sealed class TextPainter : IDisposable
         return [.. points];
     }
 
-    public unsafe void Draw(TextLabel label, Rectangle rect)
+    public void Draw(TextLabel label, Rectangle rect) => Draw(label, rect, RaylibConvert.Color(label.DrawColor));
+
+    public unsafe void Draw(TextLabel label, Rectangle rect, Color color)
     {
         float size = label.FontSize * label.DrawScale;
         if (size < 1f || label.Text.Length == 0) return;
@@ -71,7 +73,6 @@ internal sealed class TextPainter : IDisposable
         if (!layout.IsCurrent(runs, size, rect.Width)) layout.Build(runs, size, rect.Width, regular, bold);
         layout.LastDrawnFrame = frame;
 
-        Color color = RaylibConvert.Color(label.DrawColor);
         IReadOnlyList<TextLayout.Piece> pieces = layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
         {

@@ -36,6 +36,12 @@ public sealed class TextLabel : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>A copy of the text drawn first, offset by <see cref="ShadowOffset"/>, so it reads over any background; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Where the shadow sits from the text, in canvas units (y up).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(1.5f, -1.5f);
+
     public bool SupportRichText
     {
         get;

@@ -109,6 +109,13 @@ public sealed partial class GameController : Singleton<GameController>
         registry?.playerAdvanceController?.UpdateLayers();
     }
 
+    /// <summary>The settings toggle of ads on taking a vehicle shows the game's current choice.</summary>
+    public void AssignValueToDoShowAdsOnvehiclePickupToggle()
+    {
+        if (UIObjectsContainer.Instance?.doShowAdsOnVehiclePickupToggle is { } toggle && toggle.IsAlive() && GameStateController.Instance is { } gameState)
+            toggle.IsOn = gameState.doShowAdsOnVehiclePickup;
+    }
+
     public const string CashPickUpSound = "CashStackPickUp";
 
     /// <summary>Cash taken: a floating "+ $" text, the coins, a sound and the HUD notice "Reward $".</summary>

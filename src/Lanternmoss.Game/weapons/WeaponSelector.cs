@@ -13,5 +13,8 @@ public sealed class WeaponSelector : Behaviour
     /// <summary>The guns are put away (on foot without a gun, flying, swimming, climbing).</summary>
     public bool hideweapons;
 
+    /// <summary>Which gun slots the player owns this session, by slot.</summary>
+    public bool[] HaveWeapons = [];
+
     protected override void Awake() => GameObjectsContainer.Instance?.weaponPricesContainer_SO?.UnlockZeroPriceWeapons();
 }

@@ -47,17 +47,16 @@ public enum GameplayManagerSet
 
     /// <summary>The ray-cast fire and tracer collision controllers, entered in the registry when it is made.</summary>
     Shooting = 1 << 20,
-    PauseMenu = 1 << 21,
-    Inventory = 1 << 22,
+    Inventory = 1 << 21,
 
     /// <summary>The update intervals of the device's script-quality preset.</summary>
-    UpdateIntervals = 1 << 23,
+    UpdateIntervals = 1 << 22,
 
     /// <summary>The remote configuration alone, without the ads (which bring their own).</summary>
-    FirebaseRemoteConfig = 1 << 24,
+    FirebaseRemoteConfig = 1 << 23,
 
     /// <summary>The persistent notifications object: the manager, the reminder scheduler and its remote-configuration controller.</summary>
-    Notifications = 1 << 25,
+    Notifications = 1 << 24,
 
-    All = (1 << 26) - 1,
+    All = (1 << 25) - 1,
 }

@@ -104,11 +104,6 @@ public sealed class GameplayManagers
             loader.sceneName_s = GameScenes.Gameplay;
             loader.autoLoadNextSceneOnComplete = true;
         }
-        if (set.HasFlag(GameplayManagerSet.PauseMenu))
-        {
-            PauseMenuController pause = managers.Add<PauseMenuController>();
-            if (objects is not null) objects.pauseMenuController = pause;
-        }
         if (set.HasFlag(GameplayManagerSet.Inventory))
         {
             GamePlayInventoryController inventory = managers.Add<GamePlayInventoryController>();
