@@ -363,3 +363,42 @@ public sealed class PickupAdvertisementTests
         }
     }
 }
+
+public sealed class TouchDrivingTests
+{
+    [Fact]
+    public void With_the_touch_controls_the_hud_gets_the_hero_in_drives_brakes_reverses_and_gets_him_out()
+    {
+        using var world = new BoardingFixture(seatDriver: false);
+        InputsHandler input;
+        using (world.Hero.Host.Construct()) input = new GameObject("Input").AddComponent<InputsHandler>();
+        input.controlMode = ControlMode.touch;
+        world.StandAt(VehicleHandleType.Left);
+        world.Hero.Step(2);
+        input.GetInVehicle();
+        Assert.True(world.Hero.StepUntil(() => world.Drive.playerCarStatus == PlayerCarStatus.Sit, 60 * 20));
+        world.Hero.Step(80);
+
+        // The pedals and the wheel on the HUD.
+        input.VehicleAccelForward(1f);
+        input.VehicleSteer(1f);
+        world.Hero.Step(60 * 3);
+        Assert.True(world.Physics.speed > 10f, $"only {world.Physics.speed}");
+        Assert.True(world.Physics.steer > 0.5f);
+        input.VehicleAccelForward(0f);
+        input.VehicleSteer(0f);
+        input.VehicleAccelBack(-1f);
+        Assert.True(world.Hero.StepUntil(() => world.Physics.speed < 1f, 60 * 5));
+        world.Hero.Step(60 * 2);
+        Assert.Equal(0, world.Physics.currentGear);
+        input.VehicleAccelBack(0f);
+        input.VehicleHandBrake(true);
+        Assert.True(world.Hero.StepUntil(() => world.Physics.speed < 1f, 60 * 5));
+
+        Assert.Equal(PlayerCarStatus.Sit, world.Drive.playerCarStatus);
+        input.drivingTimer = 0f;
+        input.GetOutVehicle();
+        Assert.True(world.Hero.StepUntil(() => !world.Drive.gettingOnCar, 60 * 10));
+        Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, world.Hero.PlayerState);
+    }
+}
