@@ -12,8 +12,12 @@ using Lanternmoss.Game.Content.City;
 
 namespace Lanternmoss.Bench.City;
 
-/// <summary>How many of each the synthetic street population holds.</summary>
-public sealed record CityLoad(string Name, int Characters, int Cars, int Props)
+/// <summary>
+/// How many of each the synthetic street population holds, and how many of the game's own traffic cars (on
+/// wheels, driven by the traffic drivers along the lanes) the scene's spawner keeps placed; 0 leaves the
+/// device tier's cap.
+/// </summary>
+public sealed record CityLoad(string Name, int Characters, int Cars, int Props, int Traffic = 0)
 {
     /// <summary>Everything is placed within this distance of the player's start, as a street population spawns around the player.</summary>
     private const float SpawnRadius = 90f;
@@ -29,6 +33,11 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props)
     /// <summary>Places the load on the streets of the loaded gameplay scene, the same way for the same seed.</summary>
     public void Place(Host host, int seed)
     {
+        // The spawner makes and places the cars, one a frame, during the warm-up.
+        if (Traffic > 0)
+        {
+            using (host.Construct()) new GameObject("BenchTrafficCap").AddComponent<TrafficCap>().Cars = Traffic;
+        }
         if (Characters == 0 && Cars == 0 && Props == 0) return;
         CityRoot city = EngineObject.FindFirst<CityRoot>() ?? throw new InvalidOperationException("The gameplay scene has no city.");
         Vector3 centre = city.Layout.Anchor("PlayerStart").Position;

@@ -70,7 +70,8 @@ public sealed partial class VehicleControl
         if (speed < lastSpeed - 10f && slip < 10f) slip = lastSpeed / 15f;
         lastSpeed = speed;
         slip2 = MathEx.MoveTowards(slip2, 0f, 0.1f);
-        if (COMPosition.IsAlive()) myRigidbody.CenterOfMass = COMPosition.LocalPosition;
+        // Setting the centre of mass rebuilds the body's shapes, so only a moved centre is set again.
+        if (COMPosition.IsAlive() && myRigidbody.CenterOfMass != COMPosition.LocalPosition) myRigidbody.CenterOfMass = COMPosition.LocalPosition;
     }
 
     private void ReadInputs()

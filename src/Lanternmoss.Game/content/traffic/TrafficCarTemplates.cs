@@ -87,6 +87,11 @@ public static class TrafficCarTemplates
         registry.cameraConfig = AddCameraConfig(car, shape);
         registry.fourWheeler.carComponents = TrafficCarDoors.Build(car, shape, paintwork);
         registry.fourWheeler.vehicleControl = TrafficCarPhysics.Build(car, shape, registry.aIVehicle.horn!);
+        // The car's parts are seen or unseen together, by one box round the body.
+        RendererGroup parts = car.AddComponent<RendererGroup>();
+        parts.Center = car.Transform;
+        parts.Extents = new Vector3(shape.Width * 0.5f + 0.6f, BodyClearance + shape.BodyHeight + shape.CabinHeight, shape.Length * 0.5f + 0.3f);
+        parts.CollectRenderers();
         return car;
     }
 

@@ -39,6 +39,8 @@ public static class TrafficDriver
         AnimatorController controller = FighterAnimatorControllers.CreateCharacter();
         DrivingAnimatorLayers.AddSeatLayer(controller, HeroAnimatorController.EmptyState);
         registry.animator.Controller = controller;
+        // Out of sight the pose is left alone; the getting-out animation still runs and still times the way out.
+        registry.animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         registry.unitAnimator = model.AddComponent<UnitAnimator>();
         registry.unitAnimator.animator = registry.animator;
         registry.aIAdvanceController = body.AddComponent<AIAdvanceController>();
