@@ -13,12 +13,15 @@ using Lanternmoss.Game.Content.City;
 namespace Lanternmoss.Bench.City;
 
 /// <summary>
-/// How many of each the synthetic street population holds, and how many of the game's own traffic cars (on
-/// wheels, driven by the traffic drivers along the lanes) the scene's spawner keeps placed; 0 leaves the
-/// device tier's cap.
+/// How many of each the synthetic street population holds, how many of the game's own characters, and how
+/// many of the game's own traffic cars (on wheels, driven by the traffic drivers along the lanes) the scene's
+/// spawner keeps placed; 0 leaves the device tier's cap.
 /// </summary>
 public sealed record CityLoad(string Name, int Characters, int Cars, int Props, int Traffic = 0)
 {
+    /// <summary>The game's own characters (pedestrians on their loops, gangsters idling) in place of the scene's.</summary>
+    public int CityCharacters { get; init; }
+
     /// <summary>Everything is placed within this distance of the player's start, as a street population spawns around the player.</summary>
     private const float SpawnRadius = 90f;
 
@@ -38,6 +41,7 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props, 
         {
             using (host.Construct()) new GameObject("BenchTrafficCap").AddComponent<TrafficCap>().Cars = Traffic;
         }
+        if (CityCharacters > 0) CityCharacterLoad.Place(host, CityCharacters);
         if (Characters == 0 && Cars == 0 && Props == 0) return;
         CityRoot city = EngineObject.FindFirst<CityRoot>() ?? throw new InvalidOperationException("The gameplay scene has no city.");
         Vector3 centre = city.Layout.Anchor("PlayerStart").Position;

@@ -59,6 +59,8 @@ public sealed class LayerTests
             "a driver put out of a car walks to the door marker the car hands it"),
         ("npc/CreateAI.cs", ["Vehicles"],
             "the spawner places traffic on road waypoints and gives each car's driver its lane, direction and status"),
+        ("npc/RagdollDataContainer.cs", ["Vehicles"],
+            "a rider thrown off a destroyed two-wheeler lets go of its handlebars"),
         ("player/HighRampJumpController.cs", ["Session"],
             "a jump ramp pays its cash reward through GameController.CashPickUp, as every cash pick-up does"),
         ("player/PlayerAdvanceController.cs", ["Npc", "Session"],

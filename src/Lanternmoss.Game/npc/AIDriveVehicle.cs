@@ -97,18 +97,9 @@ public sealed class AIDriveVehicle : Behaviour
     {
         if (layerWeightSetted) return;
         layerWeightSetted = true;
-        if (Registry?.animator is not { } body || !body.IsAlive()) return;
-        body.ApplyRootMotion = true;
+        if (Registry?.animator is { } body && body.IsAlive()) body.ApplyRootMotion = true;
         int layers = AIAdvanceControllerInstance?.totalNumberOfLayers ?? 0;
-        for (int layer = 1; layer < layers; layer++)
-        {
-            if (layersToEnable.Contains(layer)) body.SetLayerWeight(layer, 1f);
-            else if (body.GetLayerWeight(layer) != 0f)
-            {
-                body.SetLayerWeight(layer, 0f);
-                layerWeightSetted = false;
-            }
-        }
+        if (!AIAnimatorLayers.Apply(Registry?.animator, layersToEnable, layers)) layerWeightSetted = false;
     }
 
     protected override void Update()

@@ -14,6 +14,12 @@ public sealed partial class DriveVehicle
     private const float RagdollDoorSeconds = 0.2f;
     private const float RagdollMoveSpeed = 1000f;
 
+    /// <summary>
+    /// The player, a child of the seat, and the handle move with the car; read back through the car's pose, two
+    /// points set equal differ in the last bits, so "at the handle" means within this (squared, m²).
+    /// </summary>
+    private const float AtHandleDistanceSquared = 1e-8f;
+
     /// <summary>Starts the throw out of the car, stopping one already under way.</summary>
     public void RagdollOutOfCar()
     {
@@ -36,7 +42,7 @@ public sealed partial class DriveVehicle
         if (handleTrigger.IsAlive())
         {
             Transform.Position = handleTrigger.Transform.Position;
-            while (handleTrigger.IsAlive() && Transform.Position != handleTrigger.Transform.Position)
+            while (handleTrigger.IsAlive() && (Transform.Position - handleTrigger.Transform.Position).LengthSquared() > AtHandleDistanceSquared)
             {
                 Transform.Position = VectorEx.MoveTowards(Transform.Position, handleTrigger.Transform.Position, RagdollMoveSpeed * Time.DeltaTime);
                 yield return new WaitForEndOfFrame();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Tests.Player;
@@ -24,7 +25,11 @@ internal sealed class BoardingFixture : IDisposable
             Car = CarObject.GetComponent<VehicleScriptsContainer>()!;
             Car.aIVehicle!.vehicleStatus = status;
         }
-        if (seatDriver) Seat.PlayerOutOfVehicle();
+        if (seatDriver)
+        {
+            Seat._driverPrefab = CityCharacters.Pedestrians[0];
+            Seat.PlayerOutOfVehicle();
+        }
         Hero.Step(30);
     }
 

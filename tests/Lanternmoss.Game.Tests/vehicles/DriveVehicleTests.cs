@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Gameplay;
@@ -400,5 +402,47 @@ public sealed class TouchDrivingTests
         input.GetOutVehicle();
         Assert.True(world.Hero.StepUntil(() => !world.Drive.gettingOnCar, 60 * 10));
         Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, world.Hero.PlayerState);
+    }
+}
+
+public sealed class PulledOutDriverTests
+{
+    [Fact]
+    public void A_traffic_driver_pulled_out_of_the_car_wakes_and_runs_off_along_the_pavement()
+    {
+        using var world = new BoardingFixture();
+        using (world.Hero.Host.Construct())
+        {
+            new GameObject("Population").AddComponent<AIContoller>().areaRadiusToGenerateHumanTrafficMax = 60f;
+            // A pavement loop beside the road, west of the car.
+            var path = new GameObject("Pavement");
+            WayPointGroup loop = path.AddComponent<WayPointGroup>();
+            Vector3[] points = [new(-6f, 0f, 4f), new(-6f, 0f, 24f), new(-16f, 0f, 24f), new(-16f, 0f, 4f)];
+            loop.wayPoints = new Transform[points.Length];
+            for (int i = 0; i < points.Length; i++)
+            {
+                var node = new GameObject($"Node {i}", path.Transform) { Layer = Layers.PedestrianNode };
+                node.Transform.SetPositionAndRotation(points[i], Rotations.LookRotation(points[(i + 1) % points.Length] - points[i]));
+                node.AddComponent<SphereCollider>().IsTrigger = true;
+                node.AddComponent<PedestrianNode>().wayPointGroup = loop;
+                loop.wayPoints[i] = node.Transform;
+            }
+        }
+        GameObject driver = world.Seat.driverInstance!;
+        AIAdvanceController brain = driver.GetComponent<AIAdvanceController>()!;
+        Assert.Equal(AIBehavior.Driving, brain.currentAIBehavior);
+
+        world.StandAt(VehicleHandleType.Left);
+        world.Hero.Step(2);
+        world.Tap();
+        Assert.True(world.Hero.StepUntil(() => brain.currentAIBehavior != AIBehavior.Driving, 60 * 10), "the driver never got out");
+        Vector3 outside = driver.Transform.Position;
+        world.Hero.Step(60 * 4);
+
+        Assert.Equal(AIBehavior.Wandering, brain.currentAIBehavior);
+        Assert.True(brain.lastAISensesAwake > 0f);
+        Assert.True(driver.GetComponent<AICharacterMovementController>()!.isInDanger);
+        Assert.False(driver.GetComponent<AIDriveVehicle>()!.Enabled);
+        Assert.True(Vector3.Distance(driver.Transform.Position, outside) > 3f, $"still at {driver.Transform.Position}, out at {outside}");
     }
 }

@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Core;
@@ -34,6 +35,7 @@ internal sealed class TrafficFixture : IDisposable
             debug.onlyDebugInEditorMode = false;
             Objects = managers.Objects;
             Population = managers.Get<AIContoller>();
+            Population.humansPrefabs = CityCharacters.Pedestrians;
             Spawner = managers.Get<CreateAI>();
             Spawner.vehicleLayerMask = 1 << Layers.Vehicle;
             Spawner.nodeMask = 1 << Layers.RoadNode;

@@ -13,6 +13,13 @@ public static class GameplayEffects
     private static readonly Color BloodRed = new(0.6f, 0.05f, 0.05f);
     private static readonly Color Tracer = new(1f, 0.85f, 0.4f);
 
+    /// <summary>The band colour of each ammunition drop, in pool order.</summary>
+    private static readonly Color[] AmmunitionBands =
+    [
+        new(0.9f, 0.75f, 0.2f), new(0.8f, 0.3f, 0.2f), new(0.3f, 0.5f, 0.9f), new(0.6f, 0.6f, 0.6f), new(0.9f, 0.5f, 0.1f),
+        new(0.5f, 0.8f, 0.3f), new(0.7f, 0.3f, 0.8f), new(0.2f, 0.7f, 0.7f), new(0.9f, 0.9f, 0.9f),
+    ];
+
     /// <summary>Both under the given parent (the scene's managers).</summary>
     public static void Build(GameObject parent)
     {
@@ -42,9 +49,12 @@ public static class GameplayEffects
         registry[EffectPoolIndex.MetalMarkMelee] = Pool(EffectTemplates.Mark("MetalMarkMelee", quad, new Color(0.15f, 0.15f, 0.16f), 0.25f), 10);
         registry[EffectPoolIndex.WoodMarkMelee] = Pool(EffectTemplates.Mark("WoodMarkMelee", quad, new Color(0.24f, 0.15f, 0.08f), 0.25f), 10);
 
-        registry[EffectPoolIndex.CashLoot] = Pool(GameplayTemplates.Placeholder("CashLoot"), 5);
+        registry[EffectPoolIndex.CashLoot] = Pool(LootTemplates.Cash("CashLoot"), 9);
         for (int index = EffectPoolIndex.FirstAmmunitionLoot; index <= EffectPoolIndex.LastAmmunitionLoot; index++)
-            registry[index] = Pool(GameplayTemplates.Placeholder($"AmmunitionLoot{index - EffectPoolIndex.FirstAmmunitionLoot}"), 3);
+        {
+            int kind = index - EffectPoolIndex.FirstAmmunitionLoot;
+            registry[index] = Pool(LootTemplates.Ammunition($"AmmunitionLoot{kind}", AmmunitionBands[kind]), 3);
+        }
         pool.objRegistry = [.. registry];
     }
 

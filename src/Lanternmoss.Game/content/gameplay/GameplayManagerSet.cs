@@ -58,5 +58,8 @@ public enum GameplayManagerSet
     /// <summary>The persistent notifications object: the manager, the reminder scheduler and its remote-configuration controller.</summary>
     Notifications = 1 << 24,
 
-    All = (1 << 25) - 1,
+    /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
+    AttackSlots = 1 << 25,
+
+    All = (1 << 26) - 1,
 }

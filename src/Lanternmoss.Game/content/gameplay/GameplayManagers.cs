@@ -75,6 +75,7 @@ public sealed class GameplayManagers
         if (set.HasFlag(GameplayManagerSet.Notifications)) managers.AddNotifications();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();
         if (set.HasFlag(GameplayManagerSet.PoliceChase)) managers.Add<PoliceChaseController>();
+        if (set.HasFlag(GameplayManagerSet.AttackSlots)) managers.Add<EnemyManagerController>();
         if (set.HasFlag(GameplayManagerSet.CheatCodes)) managers.Add<CheatsCodePrefabsContainer>();
         if (set.HasFlag(GameplayManagerSet.Camera))
         {

@@ -7,7 +7,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground and the playable character.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground, the playable character and the people of the streets.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -21,5 +21,6 @@ public static class GameplaySceneBuilder
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GameplayTraffic.Build(managers, city, hero);
+        GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }

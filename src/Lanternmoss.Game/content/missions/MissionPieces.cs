@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Session;
 
@@ -17,11 +18,8 @@ public static class MissionPieces
     /// <summary>Side of the trigger volume of an objective point, in metres.</summary>
     public const float PointTriggerSize = 4f;
 
-    public const float EnemyHealth = 100f;
-
     public static readonly Color ObjectiveColour = new(1f, 0.8f, 0.2f, 0.45f);
     public static readonly Color NextMissionColour = new(0.3f, 1f, 0.45f, 0.45f);
-    private static readonly Color EnemyColour = new(0.75f, 0.15f, 0.12f);
     private static readonly Color ContactColour = new(0.2f, 0.4f, 0.85f);
 
     /// <summary>A level object with its controller; its tasks are added with <see cref="Task"/>.</summary>
@@ -92,15 +90,13 @@ public static class MissionPieces
         return trigger;
     }
 
-    /// <summary>A mission enemy: a body with hit points whose death counts one kill for the current task.</summary>
+    /// <summary>A mission enemy: a gangster who fights back, whose death counts one kill for the current task.</summary>
     public static HealthSystem Enemy(string name, Transform parent, Vector3 position, float yaw)
     {
-        GameObject body = Figure(name, parent, position, yaw, EnemyColour);
-        body.Tag = PlayerPrefsHandler.enemyTagString;
-        body.Layer = Layers.Enemy;
-        HealthSystem health = body.AddComponent<HealthSystem>();
-        health.MaxHp = (int)EnemyHealth;
-        health.CurrentHp = health.MaxHp;
+        GameObject body = CityCharacters.Gangster.Instantiate(position, Rotations.Euler(0f, yaw, 0f), parent);
+        body.Name = name;
+        HealthSystem health = body.GetComponent<HealthSystem>()
+            ?? throw new InvalidOperationException($"The template of mission enemy {name} has no hit points");
         body.AddComponent<EnemyKilledCallBack_LC>().healthSystem = health;
         return health;
     }

@@ -9,8 +9,8 @@ namespace Lanternmoss.Game.Content.Traffic;
 
 /// <summary>
 /// A traffic car's boarding parts: the driver's seat (on the left, the car driving on the right), a front
-/// door on each side hinged at its front edge, a handle trigger outside each door where the player stands to
-/// get in and out, and the driver at the wheel.
+/// door on each side hinged at its front edge and a handle trigger outside each door where the player stands to
+/// get in and out. The driver at the wheel is one of the population's civilians.
 /// </summary>
 internal static class TrafficCarDoors
 {
@@ -35,7 +35,6 @@ internal static class TrafficCarDoors
         sitPoint.Transform.LocalPosition = new Vector3(-0.4f, FloorHeight, doorHinge - DoorLength * 0.55f);
         seat.sitPoint = sitPoint.Transform;
         seat.driverPositionOffset = Vector3.Zero;
-        seat._driverPrefab = TrafficDriver.Template;
         seat.driving = false;
 
         seat.leftDoorTemplate = DoorTemplate("Left Door", shape, paintwork, -1f);
