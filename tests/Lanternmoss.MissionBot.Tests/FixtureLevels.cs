@@ -1,8 +1,11 @@
 using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.MissionBot.Tests;
@@ -32,7 +35,10 @@ public static class FixtureLevels
         LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
         TasksToComplete task = MissionPieces.Task(level, Fight, "Out of reach.");
         task.enemiesToKill = 1;
-        MissionPieces.Enemy("Buried", task.Transform, origin + new Vector3(0f, -60f, 0f), 0f);
+        HealthSystem buried = MissionPieces.Enemy("Buried", task.Transform, origin + new Vector3(0f, -60f, 0f), 0f);
+        // Held in place with its senses off, so it neither falls further nor climbs out to fight.
+        buried.GetComponent<Rigidbody>()!.IsKinematic = true;
+        buried.GetComponent<AIAdvanceController>()!.Enabled = false;
         return level.GameObject;
     });
 

@@ -87,14 +87,17 @@ public sealed class HudPanelTests
         {
             var hero = new GameObject("Hero");
             selector = hero.AddComponent<WeaponSelector>();
-            selector.HaveWeapons = new bool[3];
+            // Three gun slots; the selector makes its ownership flags for them when it wakes.
+            selector.Weapons = new GameObject?[3];
             hero.AddComponent<PlayerCharacterScriptsContainer>().weaponSelector = selector;
             hud = new GameObject("Hud").AddComponent<UIController>();
         }
 
         hud.UnlockAllGuns();
 
-        Assert.All(selector.HaveWeapons, owned => Assert.Equal(developmentBuild, owned));
+        // Slot 0 is owned whatever the button does.
+        Assert.True(selector.HaveWeapons[0]);
+        Assert.All(selector.HaveWeapons[1..], owned => Assert.Equal(developmentBuild, owned));
         Assert.Equal(developmentBuild, PlayerPrefsHandler.IsGunUnlocked(18) && PlayerPrefsHandler.IsGunUnlocked(20));
         Assert.False(PlayerPrefsHandler.IsGunUnlocked(21));
     }

@@ -12,6 +12,7 @@ using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
 using Lanternmoss.Game.Vehicles;
+using Lanternmoss.Services.Consent;
 
 namespace Lanternmoss.Game.Tests.Vehicles;
 
@@ -327,6 +328,9 @@ public sealed class PickupAdvertisementTests
     {
         var world = new BoardingFixture(seatDriver: false);
         ShowAdsController ads;
+        // The ads' stand-ins start as in AdsFixture: a mediated key of the right form, consent not required.
+        world.Hero.Services.Settings.Ads.Mediated.SdkKey = Tests.Ads.AdsFixture.MediatedSdkKey;
+        world.Hero.Services.Settings.Consent.Updates.Add(new ConsentUpdateStep { Status = ConsentStatus.NotRequired, Seconds = 0 });
         using (world.Hero.Host.Construct())
         {
             GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Purse

@@ -20,6 +20,9 @@ public static class EffectPoolIndex
     public const int MetalMarkMelee = 12;
     public const int WoodMarkMelee = 13;
 
+    /// <summary>A gun's spent case.</summary>
+    public const int SpentCase = 14;
+
     /// <summary>The cash a defeated character drops.</summary>
     public const int CashLoot = AIAdvanceController.CashLootPool;
 

@@ -34,7 +34,7 @@ public static class GameplayHud
 
     private static readonly Color PanelBack = new(0.05f, 0.06f, 0.09f, 0.82f);
 
-    public static void Build(GameplayManagers managers)
+    public static UIObjectsContainer Build(GameplayManagers managers)
     {
         Canvas canvas = UIFactory.Canvas("HUD");
         GameObject hud = canvas.GameObject;
@@ -91,6 +91,7 @@ public static class GameplayHud
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
         MissionHud.Build(ui);
+        return ui;
     }
 
     private static void PauseButton(Transform controls) =>

@@ -16,7 +16,7 @@ public enum GameplayManagerSet
     /// <summary>The coins and the rewarded-ad router.</summary>
     Purse = 1 << 5,
 
-    /// <summary>The game controller.</summary>
+    /// <summary>The game controller, and the keys that draw and put away the gun.</summary>
     Session = 1 << 6,
 
     /// <summary>The fade controller with the loading screen; with <see cref="Objects"/>, the death reload's loader too.</summary>
@@ -45,7 +45,7 @@ public enum GameplayManagerSet
     /// <summary>The character spawner, entered in the registry when it is made.</summary>
     Spawner = 1 << 19,
 
-    /// <summary>The ray-cast fire and tracer collision controllers, entered in the registry when it is made.</summary>
+    /// <summary>The ammunition counts and the player's hit-scan shooter (on the camera rig when there is one), entered in the registry when it is made.</summary>
     Shooting = 1 << 20,
     Inventory = 1 << 21,
 
