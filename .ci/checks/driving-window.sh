@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Driving in the window: the drive script (.ci/play/drive.play) in free roam with seed 7, stepped 1/60 s a
-# frame so it repeats exactly, and without interstitials, whose loading panel would pause the boarding.
+# Driving in the window: the drive script (.ci/play/drive.play) in free roam with seed 10 on a 12 GB device
+# (ten traffic cars), stepped 1/60 s a frame so it repeats exactly, and without interstitials, whose loading
+# panel would pause the boarding.
 # Screenshots of the hero walking up to a traffic car, pulling its driver out, driving, crossing the avenue,
 # braking and getting out, for a developer to look at; fails when the run fails, a picture is blank, or the
 # report shows the hero not back on foot, a drive of less than 200 m, or errors. $1 is the CI output folder.
@@ -13,17 +14,17 @@ source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data" "$out"/*.png
 mkdir -p "$out/data/services"
-cp .ci/play/free-roam-settings.json "$out/data/settings.json"
+cp .ci/play/traffic-settings.json "$out/data/settings.json"
 quiet_ads_at_start "$out/data"
 printf '%s\n' '{ "direct": { "appOpen": { "fill": false }, "interstitial": { "fill": false } }, "mediated": { "appOpen": { "fill": false }, "interstitial": { "fill": false } } }' >"$out/data/services/ads.json"
 
 ensure_xvfb
 
-shots=(1250:walk-to-car 1600:pull-driver-out 2000:at-the-wheel 2300:driving 2475:crossing 2830:braking 3020:getting-out)
+shots=(1360:walk-to-car 1600:pull-driver-out 2000:at-the-wheel 2300:driving 2475:crossing 2890:braking 3080:getting-out)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --seed 7 --frames 3150 --data-dir "$out/data" --play .ci/play/drive.play \
+    --scene Gameplay --fixed-step --seed 10 --frames 3210 --data-dir "$out/data" --play .ci/play/drive.play \
     "${flags[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot#*:}"
