@@ -2,6 +2,8 @@ using System.Numerics;
 using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -50,6 +52,7 @@ public sealed class AIDriveVehicleTests : IDisposable
         Assert.Same(seat.sitPoint, driver.Transform.Parent);
         Assert.Equal(seat.driverPositionOffset, driver.Transform.LocalPosition);
         Assert.Equal(AIBehavior.Driving, driver.GetComponent<AIAdvanceController>()!.currentAIBehavior);
+        Assert.Equal(1f, Animator.GetLayerWeight(seated.layerIndexOnAnimator));
     }
 
     [Fact]
@@ -128,5 +131,44 @@ public sealed class AIDriveVehicleTests : IDisposable
         Assert.False(seated.Enabled);
         world.Step(60 * 11);
         Assert.False(driver.IsAlive());
+    }
+}
+
+/// <summary>The city's tallest drivers seated in every traffic car.</summary>
+public sealed class SeatedDriverFitTests
+{
+    public static TheoryData<int, string> CarsAndDrivers()
+    {
+        // The tallest pedestrian and the police officer with his cap: the traffic's drivers of the most height.
+        var data = new TheoryData<int, string>();
+        for (int car = 0; car < TrafficCarTemplates.All.Length; car++)
+        {
+            data.Add(car, "Pedestrian 3");
+            data.Add(car, "Police Officer");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CarsAndDrivers))]
+    public void A_seated_driver_sits_inside_the_cabin_under_the_roof(int carTemplate, string driverName)
+    {
+        using var world = new TrafficFixture();
+        CarComponents seat;
+        using (world.Host.Construct())
+        {
+            AIVehicle car = world.Car(new Vector3(0f, TrafficCarTemplates.OriginHeight, 0f), 0f, VehicleStatus.EmptyOn, carTemplate);
+            seat = car.GetComponent<CarComponents>()!;
+        }
+        seat.doOverridePassengers = true;
+        seat.passengersToInstantiate = [CityCharacters.Pedestrians.Append(CityCharacters.PoliceOfficer).Single(t => t.Name == driverName)];
+        seat.PlayerOutOfVehicle();
+        // No camera looks at the fixture, so the pose is played as if on screen.
+        seat.driverInstance!.GetComponent<AICharacterScriptsContainer>()!.animator!.CullingMode = AnimatorCullingMode.AlwaysAnimate;
+        world.Step(30);
+
+        float roof = seat.Transform.Find("Roof")!.GetComponent<MeshRenderer>()!.Bounds.Min.Y;
+        float top = seat.driverInstance.GetComponentsInChildren<MeshRenderer>().Max(r => r.Bounds.Max.Y);
+        Assert.True(top < roof, $"the driver reaches {top:F2} m, the roof's underside is at {roof:F2} m");
     }
 }

@@ -23,7 +23,7 @@ public static class DrivingClips
     public const string KickedOut = "KickedOut";
 
     /// <summary>How far the hips sink from standing into the seat.</summary>
-    private const float SeatDrop = 0.56f;
+    private const float SeatDrop = 0.68f;
 
     /// <summary>The hero's boarding clips, by the boarding step (1 to 7) each belongs to.</summary>
     public static (int Step, AnimationClip Clip)[] Boarding() =>
@@ -60,11 +60,11 @@ public static class DrivingClips
     {
         p.SetOffset(HumanBone.Hips, new Vector3(0f, -SeatDrop * seated, 0f));
         p.SetEuler(HumanBone.Hips, 0f, 60f * turn * seated, 0f);
-        p.SetEuler(HumanBone.Spine, -6f * seated, 0f, 0f);
-        p.SetEuler(HumanBone.LeftUpperLeg, -82f * seated, 0f, -4f * seated);
-        p.SetEuler(HumanBone.RightUpperLeg, -82f * seated, 0f, 4f * seated);
-        p.SetEuler(HumanBone.LeftLowerLeg, 78f * seated, 0f, 0f);
-        p.SetEuler(HumanBone.RightLowerLeg, 78f * seated, 0f, 0f);
+        p.SetEuler(HumanBone.Spine, -15f * seated, 0f, 0f);
+        p.SetEuler(HumanBone.LeftUpperLeg, -78f * seated, 0f, -4f * seated);
+        p.SetEuler(HumanBone.RightUpperLeg, -78f * seated, 0f, 4f * seated);
+        p.SetEuler(HumanBone.LeftLowerLeg, 20f * seated, 0f, 0f);
+        p.SetEuler(HumanBone.RightLowerLeg, 20f * seated, 0f, 0f);
         p.SetEuler(HumanBone.LeftUpperArm, (-58f + 12f * steer) * seated, 0f, -8f * seated);
         p.SetEuler(HumanBone.RightUpperArm, (-58f - 12f * steer) * seated, 0f, 8f * seated);
         p.SetEuler(HumanBone.LeftLowerArm, -38f * seated, 0f, 0f);

@@ -18,8 +18,11 @@ internal static class TrafficCarDoors
     public const string LeftHandleName = "Left Handle";
     public const string RightHandleName = "Right Handle";
 
-    /// <summary>The seat's origin is the floor under the driver's feet; the seated pose raises the hips from it.</summary>
-    private const float FloorHeight = 0.1f;
+    /// <summary>
+    /// The seat's origin is the floor under the driver's feet, on the bottom of the body, so that the city's
+    /// tallest drivers sit with their heads under a saloon's roof; the seated pose raises the hips from it.
+    /// </summary>
+    private const float FloorHeight = TrafficCarTemplates.BodyClearance - TrafficCarTemplates.OriginHeight;
 
     private const float DoorLength = 1.1f;
     private const float DoorThickness = 0.05f;
