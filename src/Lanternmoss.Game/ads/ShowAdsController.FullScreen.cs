@@ -24,7 +24,14 @@ public sealed partial class ShowAdsController
     /// The game's interstitial: behind the loading panel, when interstitials are on, cooled down and one is ready.
     /// False when nothing is on its way, so the caller can put back what it staked on the ad.
     /// </summary>
-    public bool ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
+    public bool ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd) =>
+        ShowInterstitialAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd, null);
+
+    /// <summary>
+    /// The same with a reward of its own: counted as rewarded, the ad pays <paramref name="rewardedAdId"/> (nothing
+    /// for <see cref="Data_Container.NoPendingReward"/>), whatever id is pending when it shows.
+    /// </summary>
+    public bool ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId)
     {
         if (!IsInternetAvailable() || !showInterstitialAdsFlag)
         {
@@ -42,19 +49,23 @@ public sealed partial class ShowAdsController
         if (!anyReady) return false;
         if (adCallerWithMRectBanner.IsAlive())
         {
-            adCallerWithMRectBanner.ShowAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd);
+            adCallerWithMRectBanner.ShowAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
             return true;
         }
         HollinDebugExtensions.LogError(NoLoadingPanelMessage, this);
-        return TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
+        return TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
     }
 
     /// <summary>An interstitial now; as rewarded it is gated like a rewarded ad and ends in the not-available panel when none shows.</summary>
     public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd) => TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
 
+    /// <summary>The same, paying a reward of its own when counted as rewarded (null: the id pending when it shows).</summary>
+    public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId) =>
+        TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
+
     public void ShowInterstitialAd_Obsolete(bool doForceAdmobAd, bool doConsiderAsRewardedAd) => ShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
 
-    private bool TryShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
+    private bool TryShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId = null)
     {
         if (doConsiderAsRewardedAd)
         {
@@ -63,7 +74,7 @@ public sealed partial class ShowAdsController
                 ShowRewardedAdNotAvailablePanel();
                 return false;
             }
-            BeginRequest(countsAsRewarded: true);
+            BeginRequest(countsAsRewarded: true, rewardedAdId);
             bool shown = doForceAdmobAd ? TryAdmobInterstitial() || TryMediatedInterstitial() : TryMediatedInterstitial() || TryAdmobInterstitial();
             if (!shown) ShowRewardedAdNotAvailablePanel();
             return shown;

@@ -24,7 +24,7 @@ public sealed partial class GameController
         int pendingBefore = Data_Container.currentRewardedAdId;
         Data_Container.currentRewardedAdId = Data_Container.ItemPickUpRewardId;
         bool doForceAdmobAd = ShowAdsController.Instance is not { doShowMediatedInterstitial: true };
-        if (ShowAdsController.Instance?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd: true) != true)
+        if (ShowAdsController.Instance?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd: true, Data_Container.ItemPickUpRewardId) != true)
             Data_Container.currentRewardedAdId = pendingBefore;
     }
 

@@ -41,7 +41,7 @@ public sealed class WeaponPickup : Behaviour
         }
         int pendingBefore = Data_Container.currentRewardedAdId;
         Data_Container.currentRewardedAdId = Data_Container.ItemPickUpRewardId;
-        if (ManagersContainer.Ads?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: true, doConsiderAsRewardedAd: true) != true)
+        if (ManagersContainer.Ads?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: true, doConsiderAsRewardedAd: true, Data_Container.ItemPickUpRewardId) != true)
             Data_Container.currentRewardedAdId = pendingBefore;
     }
 
