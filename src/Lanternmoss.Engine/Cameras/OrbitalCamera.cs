@@ -45,25 +45,20 @@ public sealed class OrbitalCamera : VirtualCameraBase
 
     public float Damping { get; set; } = 0.2f;
 
-    public float AimDamping { get; set; }
-
-    private protected override (Vector3 Position, Quaternion Rotation) ComputePose(float deltaSeconds, bool snap, ICameraAxisInput axes)
+    private protected override Vector3 ComputePosition(float deltaSeconds, bool snap, ICameraAxisInput axes)
     {
         if (deltaSeconds > 0f)
         {
             HorizontalAxis += axes.GetAxis(HorizontalInputName) * HorizontalSpeed * deltaSeconds * (InvertHorizontal ? -1f : 1f);
             VerticalAxis -= axes.GetAxis(VerticalInputName) * VerticalSpeed * deltaSeconds * (InvertVertical ? -1f : 1f);
         }
-        Vector3 position = Transform.Position;
-        if (Follow.IsAlive())
-        {
-            CameraOrbit ring = RingAt(VerticalAxis);
-            Quaternion heading = Rotations.Euler(0f, HorizontalAxis, 0f);
-            if (Binding == FollowBinding.TargetYaw) heading = HeadingOf(Follow) * heading;
-            Vector3 wanted = Follow.Position + Vector3.Transform(new Vector3(0f, ring.Height, -ring.Radius), heading);
-            position = Vector3.Lerp(position, wanted, DampFactor(Damping, deltaSeconds, snap));
-        }
-        return (position, Aim(position, Transform.Rotation, AimDamping, deltaSeconds, snap));
+        Vector3 position = CurrentPosition;
+        if (!Follow.IsAlive()) return position;
+        CameraOrbit ring = RingAt(VerticalAxis);
+        Quaternion heading = Rotations.Euler(0f, HorizontalAxis, 0f);
+        if (Binding == FollowBinding.TargetYaw) heading = HeadingOf(Follow) * heading;
+        Vector3 wanted = Follow.Position + Vector3.Transform(new Vector3(0f, ring.Height, -ring.Radius), heading);
+        return Vector3.Lerp(position, wanted, DampFactor(Damping, deltaSeconds, snap));
     }
 
     /// <summary>The ring at a vertical axis value: between bottom and middle below 0.5, middle and top above.</summary>

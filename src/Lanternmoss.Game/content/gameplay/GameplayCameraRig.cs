@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -17,6 +18,15 @@ public static class GameplayCameraRig
     public const float ShootingPointDistance = 40f;
 
     private static readonly CameraBlendDefinition StateBlend = new(CameraBlendStyle.EaseInOut, 0.6f);
+
+    /// <summary>
+    /// How far the on-foot views may tilt toward the hero: from a little below his head up to a high
+    /// over-the-shoulder look, never the straight-down view a lagging camera would take over a fall or a launch.
+    /// </summary>
+    public static readonly CameraPitchRange OnFootPitch = new(-25f, 45f);
+
+    /// <summary>What the cameras keep out of: the buildings' walls and the ground, roofs and ramps.</summary>
+    public static int ObstacleLayers => (1 << Layers.Walls) | (1 << Layers.Environment);
 
     public static void Build(CM_CameraController controller)
     {
@@ -48,7 +58,20 @@ public static class GameplayCameraRig
         controller.helicopterCameraFlying = WithOffset(Chase("HelicopterCameraFlying", root, Rings((9f, 12f), (4f, 14f), (1f, 11f))), Vector3.Zero);
         controller.horseRiddingCameraFlying = WithOffset(Chase("HorseRiddingCameraFlying", root, Rings((6f, 6f), (3f, 7f), (1f, 5f))), Vector3.Zero);
 
-        for (CameraState state = CameraState.TPSimpleCamera; state <= CameraState.Swimming; state++) controller.CameraOf(state)!.Priority = controller.lowPriorityValue;
+        foreach (VirtualCameraBase onFoot in new VirtualCameraBase[]
+        {
+            controller.tpNormalCamera, controller.tpNormalCamera_Running, controller.tpNormalCamera_Combat,
+            controller.tpShooterCamera, controller.tpAimCamera, controller.tpTargetLockedCamera,
+        })
+        {
+            onFoot.PitchRange = OnFootPitch;
+        }
+        for (CameraState state = CameraState.TPSimpleCamera; state <= CameraState.Swimming; state++)
+        {
+            VirtualCameraBase camera = controller.CameraOf(state)!;
+            camera.Priority = controller.lowPriorityValue;
+            KeepOutOfWalls(camera);
+        }
         controller.controllerCamera = controller.CameraOf(controller.currentCameraState);
         controller.controllerCamera!.Priority = controller.highPriorityValue;
     }
@@ -87,6 +110,12 @@ public static class GameplayCameraRig
         camera.Damping = 0.1f;
         camera.FieldOfView = fieldOfView;
         return camera;
+    }
+
+    private static void KeepOutOfWalls(VirtualCameraBase camera)
+    {
+        if (camera.GetComponent<CameraObstacleAvoidance>() is not null) return;
+        camera.GameObject.AddComponent<CameraObstacleAvoidance>().ObstacleLayers = ObstacleLayers;
     }
 
     /// <summary>An offset extension: over the shoulder for the gun cameras; the vehicles' camera configs set theirs.</summary>
