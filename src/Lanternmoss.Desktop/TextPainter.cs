@@ -73,16 +73,32 @@ internal sealed class TextPainter : IDisposable
 
         Color color = RaylibConvert.Color(label.DrawColor);
         IReadOnlyList<TextLayout.Piece> pieces = layout.Pieces;
+        float rim = label.OutlineWidth * label.DrawScale;
+        bool outlined = label.OutlineColor.A > 0f && rim > 0f;
+        // The rim fades with the text (a fading canvas group, say).
+        Color outline = outlined ? RaylibConvert.Color(label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A)) : default;
         for (int i = 0; i < pieces.Count; i++)
         {
             TextLayout.Piece piece = pieces[i];
-            Vector2 origin = layout.LineOrigin(piece.Line, rect, label.Alignment, size);
+            Vector2 at = layout.LineOrigin(piece.Line, rect, label.Alignment, size) + new Vector2(piece.X, 0f);
+            Font font = piece.Bold ? bold : regular;
             fixed (byte* text = piece.Utf8)
             {
-                Raylib.DrawTextEx(piece.Bold ? bold : regular, (sbyte*)text, origin + new Vector2(piece.X, 0f), size, 0f, color);
+                if (outlined)
+                {
+                    foreach (Vector2 direction in RimDirections) Raylib.DrawTextEx(font, (sbyte*)text, at + direction * rim, size, 0f, outline);
+                }
+                Raylib.DrawTextEx(font, (sbyte*)text, at, size, 0f, color);
             }
         }
     }
+
+    /// <summary>Eight ways round a letter, for its rim.</summary>
+    private static readonly Vector2[] RimDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
 
     /// <summary>Drops the layouts of labels that are gone or long undrawn.</summary>
     public void ForgetUnused()

@@ -36,6 +36,12 @@ public sealed class TextLabel : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>A rim drawn round every letter so the text reads on any background; clear for none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the rim reaches out from the letters, in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
     public bool SupportRichText
     {
         get;

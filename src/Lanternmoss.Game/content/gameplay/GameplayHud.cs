@@ -100,7 +100,7 @@ public static class GameplayHud
 
         managers.Objects.mobilePhoneInterfaceController = Phone(ui.mobilePhoneInterface);
         FloatingTexts(canvas);
-        ChatBox(root);
+        MissionHud.ChatBox(root);
         Panel("MapCamera", root, shown: true).AddComponent<MapCameraController>();
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
@@ -147,16 +147,6 @@ public static class GameplayHud
             text.textComponent = UIFactory.Label(entry.Transform, "", 22, Color.White);
             controller.damagedTexts[i] = text;
         }
-    }
-
-    private static void ChatBox(Transform root)
-    {
-        GameObject holder = Panel("ChatBoxController", root, shown: true);
-        TypeWritterController chat = holder.AddComponent<TypeWritterController>();
-        chat.chatBoxObject = Panel("ChatBox", holder.Transform);
-        chat.textLabelComponent = Label("ChatText", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton = Button("CloseChat", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton.GameObject.SetActive(false);
     }
 
     private static void RewardedLaunchers(UIObjectsContainer ui, Transform root)

@@ -58,7 +58,7 @@ public static class ArrivalLevel
         TasksToComplete meet = MissionPieces.Task(level, "Meet the contact", "Walk over to the contact by the fountain.");
         meet.subTaskToComplete = 1;
         MissionPieces.ObjectivePoint("ContactPoint", meet.Transform, contactPlace.Position + towardPlayer * 3f);
-        MissionPieces.SayOnStart(meet, "Walk to the marker by the contact.");
+        MissionPieces.SayOnStart(meet, MissionPieces.HintSeconds, "Walk to the marker by the contact.");
         return level.GameObject;
     }
 }

@@ -34,7 +34,7 @@ public static class DebtCollectorsLevel
             MissionPieces.ObjectivePoint("TrailPoint3", trail.Transform, places.CarPark + new Vector3(0f, 0f, 6f)),
         ];
         trail.subTaskToComplete = trail.multiplePointsToPickList.Count;
-        MissionPieces.SayOnStart(trail, "Contact: They went west, then down to the car park. Follow the markers.");
+        MissionPieces.SayOnStart(trail, MissionPieces.HintSeconds, "Contact: They went west, then down to the car park. Follow the markers.");
 
         TasksToComplete fight = MissionPieces.Task(level, "Teach them a lesson", "Beat the three collectors.");
         fight.enemiesToKill = Collectors;
@@ -44,7 +44,7 @@ public static class DebtCollectorsLevel
             Vector3 at = places.CarPark + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 4f;
             MissionPieces.Enemy($"Collector{i + 1}", fight.Transform, at, angle * 180f / MathF.PI + 180f);
         }
-        MissionPieces.SayOnStart(fight, "Collector: Wrong car park, friend.");
+        MissionPieces.SayOnStart(fight, MissionPieces.HintSeconds, "Collector: Wrong car park, friend.");
 
         TasksToComplete outro = MissionPieces.Task(level, "Paid in full", "The contact settles up.");
         outro.doInstantiatePublic = false;

@@ -1,13 +1,16 @@
+using System.Collections;
 using System.Numerics;
 using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Missions;
 
@@ -18,6 +21,9 @@ public static class MissionPieces
     public const float PointTriggerSize = 4f;
 
     public const float EnemyHealth = 100f;
+
+    /// <summary>Real seconds a task's hint stays up once typed out: long enough to read twice.</summary>
+    public const float HintSeconds = 6f;
 
     public static readonly Color ObjectiveColour = new(1f, 0.8f, 0.2f, 0.45f);
     public static readonly Color NextMissionColour = new(0.3f, 1f, 0.45f, 0.45f);
@@ -150,7 +156,35 @@ public static class MissionPieces
         timeline.AddSignalTrack("End").AddSignal(at, nameof(TaskCompletionCallBack_LC.CallBackFunction));
     }
 
-    /// <summary>Lines for the chat box when the task starts.</summary>
+    /// <summary>Lines for the chat box when the task starts, up while the task runs (a cut-scene's lines).</summary>
     public static void SayOnStart(TasksToComplete task, params string[] lines) =>
         task.eventToCallOnTaskStart.AddListener(() => task.PrintTextArray(lines, null));
+
+    /// <summary>
+    /// Lines for the chat box when the task starts, taken down once the last has been up for
+    /// <paramref name="seconds"/> of real time, so a hint does not sit on the screen for the whole task.
+    /// </summary>
+    public static void SayOnStart(TasksToComplete task, float seconds, params string[] lines) =>
+        task.eventToCallOnTaskStart.AddListener(() =>
+        {
+            task.PrintTextArray(lines, null);
+            // The routine belongs to the task, so a task that ends first takes it along.
+            task.StartRoutine(CloseChatAfter(lines[^1], seconds));
+        });
+
+    private static IEnumerator CloseChatAfter(string lastLine, float seconds)
+    {
+        // The earlier lines type out and hold first; then the last one types out.
+        while (TypeWritterController.Instance is { } waiting && waiting.IsAlive() && waiting.chatBoxObject.IsAlive() && waiting.chatBoxObject.ActiveSelf
+            && waiting.textToPrint != lastLine)
+            yield return null;
+        while (TypeWritterController.Instance is { } typing && typing.IsAlive() && Shows(typing, lastLine) && typing.textLabelComponent!.Text.Length < lastLine.Length)
+            yield return null;
+        yield return new WaitForSecondsRealtime(seconds);
+        // Only our lines are taken down; a later task's lines stay.
+        if (TypeWritterController.Instance is { } shown && shown.IsAlive() && Shows(shown, lastLine)) shown.CloseChatBox();
+    }
+
+    private static bool Shows(TypeWritterController chat, string line) =>
+        chat.chatBoxObject.IsAlive() && chat.chatBoxObject.ActiveSelf && chat.textLabelComponent.IsAlive() && chat.textToPrint == line;
 }

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.Timeline;
+using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Missions;
@@ -113,6 +117,37 @@ public sealed class MissionLevelsTests : IDisposable
         RunUntil(() => !passed.GameObject.ActiveSelf, MissionHud.MissionPassedSeconds + 6f);
         Assert.Equal(coins + ArrivalLevel.Reward, Data_Container.Instance!.Coins);
         Assert.Equal([], log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void The_mission_lines_read_low_on_the_screen_below_the_hero_a_cut_scene_s_for_the_cut_scene_a_hint_for_its_seconds()
+    {
+        Start();
+        TypeWritterController chat = TypeWritterController.Instance!;
+        GameObject box = chat.chatBoxObject!;
+        RunSeconds(1f);
+        Assert.True(box.ActiveSelf);
+        Image backing = box.GetComponent<Image>()!;
+        Assert.InRange(backing.Color.A, 0.5f, 0.95f);
+        Assert.True(chat.textLabelComponent!.OutlineColor.A > 0f);
+        // A cut-scene's lines stay while it plays.
+        RunSeconds((float)ArrivalLevel.CutSceneSeconds - 1.5f);
+        Assert.Equal(0, Level.currentTaskIndex);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(ArrivalLevel.IntroLines[^1], chat.textLabelComponent.Text);
+
+        RunUntil(() => Level.currentTaskIndex == 1 && box.ActiveSelf, 6f);
+        RunSeconds(1f);
+        Rect shown = RectTransform.Of(box).ScreenRect;
+        Vector3 feet = Camera.Main!.WorldToScreenPoint(Player.Transform.Position);
+        Assert.True(shown.YMax < feet.Y, $"the chat box reaches {shown.YMax} px up, over the hero's feet at {feet.Y} px");
+        Assert.True(shown.YMax < Screen.Height * 0.25f);
+        Assert.Equal(Screen.Width * 0.5f, shown.Center.X, 0);
+
+        RunSeconds(MissionPieces.HintSeconds - 2f);
+        Assert.True(box.ActiveSelf);
+        RunSeconds(2.5f);
+        Assert.False(box.ActiveSelf);
     }
 
     [Fact]
