@@ -39,6 +39,8 @@ public static class ArrivalLevel
         intro.cutsceneSkipGroupId = CutSceneGroup;
         intro.doInstantiatePublic = false;
         intro.hideRewardedGameplayLaunchers = true;
+        // The black only hides the cut from the last shot to play; nothing loads behind it.
+        intro.waitTimeToCallTaskComplete = MissionPieces.CutToPlayBlackSeconds;
         intro.playerPositionToAssign = MissionPieces.Marker("PlayerStart", intro.Transform, places.PlayerStart.Position + Vector3.UnitY, places.PlayerStart.Yaw);
         Transform fountainFocus = MissionPieces.Marker("FountainFocus", intro.Transform, places.Fountain + new Vector3(0f, 2f, 0f), 0f);
         Transform contactFocus = MissionPieces.Marker("ContactFocus", intro.Transform, contactPlace.Position + new Vector3(0f, 1.5f, 0f), 0f);

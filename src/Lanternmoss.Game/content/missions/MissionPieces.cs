@@ -22,6 +22,9 @@ public static class MissionPieces
 
     public const float EnemyHealth = 100f;
 
+    /// <summary>Real seconds of black between a cut-scene and the play that follows it.</summary>
+    public const float CutToPlayBlackSeconds = 0.2f;
+
     /// <summary>Real seconds a task's hint stays up once typed out: long enough to read twice.</summary>
     public const float HintSeconds = 6f;
 

@@ -151,6 +151,46 @@ public sealed class MissionLevelsTests : IDisposable
     }
 
     [Fact]
+    public void Between_missions_the_loading_screen_s_bar_and_percentage_fill_over_the_wait_for_its_button_while_the_game_stands_paused()
+    {
+        Start(savedLevel: 1);
+        SceneLoader loader = GameObjectsContainer.Instance!.sceneLoader!;
+        FadeInOutController fade = FadeInOutController.Instance!;
+        GameController.Instance!.DisconnectCall();
+        RunUntil(() => GameStateController.Instance!.IsLoadingImageEnabled, 3f);
+        Assert.Equal(SceneLoader.LoadingText + "0%", loader.loadingValue_T!.Text);
+
+        RunSeconds(5f);
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+        int percentage = int.Parse(loader.loadingValue_T.Text[SceneLoader.LoadingText.Length..^1]);
+        Assert.InRange(percentage, 45, 55);
+        Assert.InRange(loader.loadingBar_I!.FillAmount, 0.45f, 0.55f);
+        Assert.False(fade.tapToContinueText!.GameObject.ActiveSelf);
+
+        RunSeconds(5.2f);
+        Assert.Equal(SceneLoader.LoadingText + "100%", loader.loadingValue_T.Text);
+        Assert.Equal(1f, loader.loadingBar_I.FillAmount);
+        Assert.True(fade.tapToContinueText.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_cut_scene_hands_over_to_play_behind_a_short_black_not_a_hold()
+    {
+        Start();
+        Image black = FadeInOutController.Instance!.screenFadeImage!;
+        RunUntil(() => black.Color.A > 0.99f, (float)ArrivalLevel.CutSceneSeconds + 2f);
+        int blackFrames = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.RunFrame(Frame);
+            if (black.Color.A > 0.99f) blackFrames++;
+        }
+        Assert.Equal(1, Level.currentTaskIndex);
+        Assert.InRange(blackFrames * Frame, 0f, 0.35f);
+        Assert.Equal(0f, black.Color.A);
+    }
+
+    [Fact]
     public void In_free_roam_the_marker_offers_the_next_mission_and_its_start_button_brings_it()
     {
         Start(savedLevel: 1);
