@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Services;
 
 namespace Lanternmoss.Desktop;
@@ -27,6 +28,7 @@ public static class GameLauncher
         if (options.Offline) services.Network.IsOnline = false;
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
+        if (options.UnlockAbilities) host.Resources.Register(DevelopmentSettings.ResourceName, new DevelopmentSettings { UnlockAbilities = true });
         return host;
     }
 

@@ -30,6 +30,9 @@ public sealed class RunOptions
     /// <summary>The window steps 1/60 s of real time per frame as the headless run does, so a played script repeats.</summary>
     public bool FixedStep { get; private set; }
 
+    /// <summary>For development: the rope throw and flying work without their rewarded unlocks (the saved unlocks are left alone).</summary>
+    public bool UnlockAbilities { get; private set; }
+
     public static string Usage =>
         """
         Usage: Lanternmoss.Desktop [flags]
@@ -44,6 +47,7 @@ public sealed class RunOptions
           --play FILE             replay a script of timed inputs
           --offline               start with no network: ads, consent and remote configuration report no connection
           --fixed-step            in the window, step 1/60 s per frame as the headless run does
+          --unlock-abilities      for development: the rope throw and flying work without their rewarded unlocks
         """;
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
@@ -67,6 +71,7 @@ public sealed class RunOptions
                 case "--play": options.PlayScriptPath = Value(); break;
                 case "--offline": options.Offline = true; break;
                 case "--fixed-step": options.FixedStep = true; break;
+                case "--unlock-abilities": options.UnlockAbilities = true; break;
                 default: throw new UnknownFlagException(flag);
             }
         }

@@ -11,7 +11,7 @@ public sealed class RunOptionsTests
         [
             "--headless", "--frames", "300", "--scene", "Gameplay", "--data-dir", "/tmp/x", "--seed", "-5",
             "--report", "r.json", "--screenshot", "s.png", "--screenshot-at", "10:a.png", "--screenshot-at", "20:b.png",
-            "--play", "walk.txt", "--offline", "--fixed-step",
+            "--play", "walk.txt", "--offline", "--fixed-step", "--unlock-abilities",
         ]);
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
@@ -24,6 +24,7 @@ public sealed class RunOptionsTests
         Assert.Equal("walk.txt", options.PlayScriptPath);
         Assert.True(options.Offline);
         Assert.True(options.FixedStep);
+        Assert.True(options.UnlockAbilities);
     }
 
     [Theory]

@@ -80,6 +80,7 @@ internal sealed class PhysicsBody
         }
         Colliders.Clear();
         IsRemoved = true;
+        world.Friction.Forget(Body);
         world.World.Remove(Body);
     }
 
@@ -167,6 +168,7 @@ internal sealed class PhysicsBody
         PhysicsMaterial? material = Colliders.Count > 0 ? Colliders[0].Material : null;
         Body.Friction = material is null ? 0.6f : MathF.Max(material.DynamicFriction, material.StaticFriction);
         Body.Restitution = material is null ? 0f : Math.Clamp(material.Bounciness, 0f, 1f);
+        world.Friction.Set(Body, material?.FrictionCombine ?? FrictionCombine.Maximum);
     }
 
     /// <summary>Moves the Jitter body to the frame's pose.</summary>

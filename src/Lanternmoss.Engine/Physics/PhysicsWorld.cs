@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : EngineSystem
         Layers = new LayerCollisionMatrix();
         Queries = new PhysicsQueries(this);
         Contacts = new ContactTracker(this);
+        Friction = new FrictionCombiner(World);
     }
 
     /// <summary>The host's physics world, added on first use. It also lets the host's particles collide with the scene.</summary>
@@ -58,6 +59,8 @@ public sealed class PhysicsWorld : EngineSystem
     internal PhysicsQueries Queries { get; }
 
     internal ContactTracker Contacts { get; }
+
+    internal FrictionCombiner Friction { get; }
 
     /// <summary>Which layers touch which.</summary>
     public LayerCollisionMatrix Layers { get; }

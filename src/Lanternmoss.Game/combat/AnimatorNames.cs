@@ -1,6 +1,6 @@
 namespace Lanternmoss.Game.Combat;
 
-/// <summary>The animator parameters that the player's mode switcher and on-foot movement set.</summary>
+/// <summary>The animator parameters that the player's modes and melee combat set.</summary>
 public static class AnimatorNames
 {
     public const string PlayerState = "PlayerState";
@@ -13,7 +13,17 @@ public static class AnimatorNames
     public const string HitIndexBumped = "HitIndexBumped";
     public const string IsWebHittedWall = "IsWebHittedWall";
     public const string IsWebHittedObject = "IsWebHittedObject";
+    public const string ThrowWeb = "ThrowWeb";
     public const string Death = "Death";
+
+    public const string IsWallClimbing = "IsWallClimbing";
+    public const string JumpFromWall = "JumpFromWall";
+    public const string ClimbToTop = "ClimbToTop";
+    public const string UpDown = "UpDown";
+    public const string aimmingAngleY = "aimmingAngleY";
+    public const string Turn = "Turn";
+    public const string WakeFromRagdoll = "WakeFromRagdoll";
+    public const string WakeFromRagdollIndex = "WakeFromRagdollIndex";
 
     public const string Run = "Run";
     public const string isGrounded = "isGrounded";
@@ -30,4 +40,17 @@ public static class AnimatorNames
     public const string MovementSpeedScaledToOne = "MovementSpeedScaledToOne";
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
+
+    public const string Defend = "Defend";
+    public const string Pickup = "Pickup";
+    public const string KnockDown_Up = "KnockDown_Up";
+    public const string KnockDown_Down = "KnockDown_Down";
+    public const string KnockDown_End = "KnockDown_End";
+    public const string StandUp = "StandUp";
+    public const string GroundHit = "GroundHit";
+    public const string PunchIndex = "PunchIndex";
+    public const string isDoAttackFromCombo = "isDoAttackFromCombo";
+    public const string CurrentComboIndex = "CurrentComboIndex";
+    public const string CurrentComboIndexFloat = "CurrentComboIndexFloat";
+    public const string Slashing = "Slashing";
 }

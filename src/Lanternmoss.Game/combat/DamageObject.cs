@@ -35,6 +35,9 @@ public sealed class DamageObject
 
     private DamageObject_DC Asset => damageObject_DC ?? NoAsset;
 
+    /// <summary>A descriptor of its own over the same asset, with the same overrides and inflictor.</summary>
+    public DamageObject Copy() => new() { damageObject_DC = damageObject_DC, _damage = _damage, _hitSFX = _hitSFX, inflictor = inflictor };
+
     public int damage
     {
         get => _damage is 0 or -1 ? Asset.damage : _damage;

@@ -253,6 +253,13 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     // Ammunition and items ----------------------------------------------------------------------------
 
     /// <summary>The spare ammunition of a type; a type outside the known ones has none.</summary>
+    /// <summary>The spare ammunition a fresh save holds of a type; none for a value outside the types.</summary>
+    public static int FirstStartBackUpBullets(BulletType type)
+    {
+        int index = (int)type;
+        return IsIndexWithin(index, BackUpBulletKeys.Length) ? BackUpBulletKeys[index].Default : 0;
+    }
+
     public static int GetBackUpBullets(BulletType type)
     {
         int index = (int)type;

@@ -21,6 +21,12 @@ public sealed class TimeManager : Singleton<TimeManager>
     /// <summary>The physics step at normal speed; the step follows the time scale.</summary>
     public const float NormalFixedStep = 0.02f;
 
+    /// <summary>
+    /// The physics step's length at normal speed. Speeds written as a factor times the step take this one, so
+    /// slow motion slows them once, through the slower game time, and not a second time through the shorter step.
+    /// </summary>
+    public static float UnscaledFixedDeltaTime => Time.TimeScale > 0f ? Time.FixedDeltaTime / Time.TimeScale : Time.FixedDeltaTime;
+
     // A zero length would divide by zero; it recovers within about one frame instead.
     private const float ShortestSlowdownLength = 0.01f;
 

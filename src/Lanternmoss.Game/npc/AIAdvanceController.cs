@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Combat;
@@ -49,4 +50,12 @@ public sealed class AIAdvanceController : Behaviour
 
     /// <summary>The player's web rope has caught the character: it goes limp while it is dragged.</summary>
     public void DisableRagdollComplete(bool active) => isRagdollActive = active;
+
+    /// <summary>A melee blow from the player's combat: the character takes the blow's damage.</summary>
+    public void Hit(DamageObject lastAttack, bool isDamageByPlayer) => Health()?.SubstractHealth(lastAttack.damage, isDamageByPlayer);
+
+    /// <summary>A shot or a blast: the character takes the damage.</summary>
+    public void Hit(float damage, bool isDamageByPlayer, GameObject? inflictor, Vector3 pointOfHit) => Health()?.SubstractHealth(damage, isDamageByPlayer);
+
+    private HealthSystem? Health() => Registry?.healthSystem is { IsDestroyed: false } health ? health : null;
 }

@@ -14,19 +14,29 @@ public abstract class EnemyActions : Behaviour
 
     public bool isDead;
 
+    /// <summary>The last measured distance to the player; the player's weapon targeting drops a target beyond its reach.</summary>
+    public float distanceFromPlayer;
+
+    /// <summary>The brain acts; the player's death switches it off.</summary>
+    public bool enableAI = true;
+
+    // The state of a body without a behaviour switch (a sparring target), kept here instead.
+    private UNITSTATE ownState = UNITSTATE.IDLE;
+
     /// <summary>States in which the player's on-foot movement treats this enemy as no target.</summary>
     public List<UNITSTATE> NoTacticsStates = [UNITSTATE.KNOCKDOWNGROUNDED, UNITSTATE.KNOCKDOWN];
 
     protected AICharacterScriptsContainer? Registry =>
         _registry.IsAlive() ? _registry : _registry = GetComponent<AICharacterScriptsContainer>();
 
-    /// <summary>The character's one unit state, kept by its behaviour switch.</summary>
+    /// <summary>The character's one unit state, kept by its behaviour switch (or here, for a body without one).</summary>
     public UNITSTATE enemyState
     {
-        get => Registry?.aIAdvanceController is { IsDestroyed: false } controller ? controller.enemyState : UNITSTATE.IDLE;
+        get => Registry?.aIAdvanceController is { IsDestroyed: false } controller ? controller.enemyState : ownState;
         set
         {
             if (Registry?.aIAdvanceController is { IsDestroyed: false } controller) controller.enemyState = value;
+            else ownState = value;
         }
     }
 

@@ -34,6 +34,8 @@ public sealed partial class PlayerAdvanceController
             flying.Death();
             registry.playerRagdollController?.EnableDeathFinalRagdoll();
         }
+        // A drowned hero would otherwise keep swimming to the controls under the death panel.
+        if (registry?.playerSwimmingController is { IsActiveAndEnabled: true } swimming) swimming.Death();
 
         // On the shared delayed-call object, so the wait survives this character being switched off.
         if (CoroutineExtensions.Instance is { } delayed) delayed.ReturnEventAfterTime_RealTime(DeathRestartRealSeconds, RestartScene);

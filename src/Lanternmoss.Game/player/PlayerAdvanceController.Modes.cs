@@ -126,6 +126,11 @@ public sealed partial class PlayerAdvanceController
             PreDisableMovement(registry);
             SetEnabled(registry.shootingController, false);
             ShowWeapons(registry, false);
+            // A rope thrown in flight: the jet pack stops, or it would go on steering the body against the climb
+            // and keep the hero hovering after it.
+            SetEnabled(registry.playerFlyingController, false);
+            UnitAnimatorOfActive?.SetAnimatorBool(AnimatorNames.IsFlying, false);
+            SetShown(registry.jetPackGameobject, false);
             SetEnabled(registry.wallClimbingController, true);
             SetApplyRootMotion(true);
         }

@@ -61,7 +61,14 @@ public sealed partial class PlayerAdvanceController
         if (CM_CameraController.Instance?.mainCamera is not { } camera || !camera.IsAlive()) return;
         if (Active?.grapplingComponent is not { } grappling || !grappling.IsAlive()) return;
         Transform view = camera.Transform;
-        if (!Physics.Raycast(view.Position, view.Forward, out hit, grappling.maxGrappleDistance, grappling.whatIsGrappleable)) return;
+        if (!Physics.Raycast(view.Position, view.Forward, out hit, grappling.maxGrappleDistance, grappling.whatIsGrappleable))
+        {
+            // Nothing in reach: the rope has no target. Keeping the last one let a throw at the sky pull the
+            // hero toward a wall he no longer aims at.
+            currentlyHittedTransform = null;
+            BlockWeb(gameState);
+            return;
+        }
 
         Color colour;
         GameObject target = hit.Collider.GameObject;

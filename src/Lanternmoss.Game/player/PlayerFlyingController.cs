@@ -1,47 +1,54 @@
 using System.Numerics;
-using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Input;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
-using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Player;
 
-/// <summary>The player's flying mode.</summary>
-public sealed class PlayerFlyingController : Behaviour
+/// <summary>
+/// The jet pack: free flight relative to the camera at 8 m/s, 14 m/s with the sprint, up and down by the
+/// "UpDown" axis, the body turned toward the camera's aim point and the flames on hands and feet. Gravity is
+/// off in this mode, so without input the hero hangs in the air.
+/// </summary>
+public sealed class PlayerFlyingController : PlayerFreeMovementController
 {
-    private PlayerCharacterScriptsContainer? _playerCharacterScriptsContainer;
+    /// <summary>Turn speed toward the aim point.</summary>
+    public float rotationSpeedInAim = 15f;
 
-    /// <summary>Set once by <see cref="Death"/>.</summary>
-    public bool isDead;
+    /// <summary>The yaw <see cref="ApplyExtraTurnRotation"/> has gathered.</summary>
+    public float tempAimRotation;
 
-    private PlayerCharacterScriptsContainer? Registry =>
-        _playerCharacterScriptsContainer.IsAlive() ? _playerCharacterScriptsContainer : _playerCharacterScriptsContainer = GetComponent<PlayerCharacterScriptsContainer>();
-
-    /// <summary>Shows the in-flight weapon bar.</summary>
-    public void ShowWeapons()
+    public PlayerFlyingController()
     {
-        if (Registry?.weaponSelector is { } selector && selector.IsAlive()) selector.hideweapons = false;
+        walkSpeed = 400f;
+        runSpeed = 700f;
     }
 
-    public void HideWeapons()
+    public override void SetAnimatorLayer() => HandOverLayers(AnimatorNames.IsFlying);
+
+    /// <summary>Turns the body's yaw by the gathered "Mouse X" look; no part of the game calls it.</summary>
+    public void ApplyExtraTurnRotation()
     {
-        if (Registry?.weaponSelector is { } selector && selector.IsAlive()) selector.hideweapons = true;
+        tempAimRotation += GameInput.GetAxis(InputNames.MouseX);
+        Quaternion target = Rotations.Euler(0f, tempAimRotation, 0f);
+        Transform.Rotation = Rotations.YawOnly(Quaternion.Lerp(Transform.Rotation, target, MathEx.Clamp01(Time.DeltaTime * rotationSpeedInAim)));
     }
 
-    /// <summary>Death in flight, once: everything pending stops, the body halts, and flying ends with the animator bridge.</summary>
-    public void Death()
+    protected override void Move(Vector3 move, float upDown)
     {
-        if (isDead) return;
-        isDead = true;
-        StopAllRoutines();
-        CancelInvoke();
-        PlayerCharacterScriptsContainer? registry = Registry;
-        if (registry?._rigidBody is { IsDestroyed: false } body) body.Velocity = Vector3.Zero;
-        if (registry?.unitAnimator is { IsDestroyed: false } unitAnimator)
+        WriteTurn(move);
+        Vector3 velocity = SetVelocity(new Vector3(move.X, move.Y + upDown, move.Z));
+        ChooseCameraAndRootMotion(velocity);
+    }
+
+    protected override void LatePhysicsStep()
+    {
+        ModeSwitcher?.TurnToTargetDirection(CM_CameraController.Instance?.cameraShootingPoint, false, rotationSpeedInAim);
+        if (doUpdateAnimatorLayers)
         {
-            unitAnimator.StopAllRoutines();
-            unitAnimator.SetAnimatorBool(AnimatorNames.Death, true);
-            unitAnimator.Enabled = false;
+            SetAnimatorLayer();
+            doUpdateAnimatorLayers = false;
         }
-        Enabled = false;
     }
 }

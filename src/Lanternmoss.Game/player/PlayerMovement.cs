@@ -160,9 +160,12 @@ public sealed partial class PlayerMovement : Behaviour
 
     public void CancelJump() => jumpInProgress = false;
 
+    /// <summary>Input and movement stop: the stick held at the moment of death no longer walks the body.</summary>
     public void Death()
     {
         isDead = true;
+        inputDirection = Vector2.Zero;
+        isMovingTowardsTarget = false;
         if (Body is { } body) body.Velocity = Vector3.Zero;
     }
 

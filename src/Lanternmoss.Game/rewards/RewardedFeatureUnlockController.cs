@@ -35,7 +35,8 @@ public sealed class RewardedFeatureUnlockController : Behaviour
     /// <summary>The reward router's call for id 901: unlocks the pending feature, saved at once.</summary>
     public static void RewardedAdCallback() => Instance?.GrantPendingFeature();
 
-    public static bool IsUnlocked(PendingFeature feature) => feature switch
+    /// <summary>Whether the feature may be used: unlocked in the save data, or opened for development without touching it.</summary>
+    public static bool IsUnlocked(PendingFeature feature) => DevelopmentSettings.AbilitiesUnlocked || feature switch
     {
         PendingFeature.RopeThrow => PlayerPrefsHandler.IsRopeThrowFeatureUnLocked,
         PendingFeature.Flying => PlayerPrefsHandler.IsFlyingFeatureUnLocked,

@@ -22,7 +22,7 @@ namespace Lanternmoss.Game.Session;
 /// missions as phone calls, hands a finished mission over to the next level, cancels a mission and reloads
 /// the scene after the player's death.
 /// </summary>
-public sealed class GameController : Singleton<GameController>
+public sealed partial class GameController : Singleton<GameController>
 {
     public const string PlayerTransformIsNullMessage = "Player Transform is Null";
 

@@ -258,6 +258,8 @@ public sealed class TasksToComplete : Behaviour
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;
         }
+        // Motion the animation gathered before the jump must not be carried to the start point.
+        player.rootMotionTransformController?.DiscardPendingRootMotion();
         player.Transform.SetPositionAndRotation(marker.Position, marker.Rotation);
         if (body.IsAlive())
         {
@@ -273,8 +275,8 @@ public sealed class TasksToComplete : Behaviour
         SetShown(ui.openInvectoryRestrictionButton, !PlayerPrefsHandler.IsOpenInventoryFeatureUnLocked);
         foreach (GameObject overlay in ui.mobileButtonRestrictionButton) SetShown(overlay, !PlayerPrefsHandler.IsMobileFeatureUnLocked);
         SetShown(ui.mapRestrictionButton, !PlayerPrefsHandler.IsMapFeatureUnLocked);
-        SetShown(ui.flyingRestrictionButton, !PlayerPrefsHandler.IsFlyingFeatureUnLocked);
-        SetShown(ui.webThrowRestrictionButton, !PlayerPrefsHandler.IsRopeThrowFeatureUnLocked);
+        SetShown(ui.flyingRestrictionButton, !RewardedFeatureUnlockController.IsUnlocked(RewardedFeatureUnlockController.PendingFeature.Flying));
+        SetShown(ui.webThrowRestrictionButton, !RewardedFeatureUnlockController.IsUnlocked(RewardedFeatureUnlockController.PendingFeature.RopeThrow));
     }
 
     private static void SetRewardedLaunchersVisible(bool visible)

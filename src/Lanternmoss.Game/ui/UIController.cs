@@ -75,6 +75,18 @@ public sealed class UIController : Singleton<UIController>
         }
     }
 
+    /// <summary>The HUD's rope buttons: a throw only while the web aim has a target it accepts.</summary>
+    public void ThrowWeb()
+    {
+        if (GameStateController.Instance is { canShootWeb: true }) GameController.Instance?.ThrowWeb();
+    }
+
+    /// <summary>The HUD's jet-pack button, on foot.</summary>
+    public void StartFlying() => GameController.Instance?.EnableFlyingMode();
+
+    /// <summary>The HUD's landing button in flight: the jet pack goes off and the hero falls on foot.</summary>
+    public void StopFlying() => GameController.Instance?.DisableFlyingMode();
+
     /// <summary>The HUD phone button; presses within the wait of the last accepted one are ignored.</summary>
     public void TakeMobileOutClicked()
     {

@@ -15,7 +15,11 @@ public sealed class Projectile : Behaviour
     public ObjectTemplate? EffectOnSpawn;
     public DamageObject? damage;
 
-    public void SetDamage(DamageObject d) => damage = d;
+    /// <summary>
+    /// The projectile flies with a copy of the blow: the weapon that threw it may change its own descriptor
+    /// (its last use hits with the break sound) while the projectile is still on its way.
+    /// </summary>
+    public void SetDamage(DamageObject d) => damage = d.Copy();
 
     /// <summary>At its first frame, so the spawner has turned it by then.</summary>
     protected override void Start()

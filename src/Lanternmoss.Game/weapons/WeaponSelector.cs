@@ -1,4 +1,6 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Weapons;
 
@@ -10,4 +12,6 @@ public sealed class WeaponSelector : Behaviour
 
     /// <summary>The guns are put away (on foot without a gun, flying, swimming, climbing).</summary>
     public bool hideweapons;
+
+    protected override void Awake() => GameObjectsContainer.Instance?.weaponPricesContainer_SO?.UnlockZeroPriceWeapons();
 }

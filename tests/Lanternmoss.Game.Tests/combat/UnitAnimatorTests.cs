@@ -8,6 +8,7 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -41,9 +42,17 @@ public sealed class UnitAnimatorTests : IDisposable
             player = body.AddComponent<PlayerCharacterScriptsContainer>();
             player.playerAdvanceController = body.AddComponent<PlayerAdvanceController>();
             player.wallClimbingController = body.AddComponent<WallClimbingController>();
+            // Off, as on the hero until a rope reaches a wall.
+            player.wallClimbingController.Enabled = false;
+            // The fighter wants its state and body (it says so at start otherwise).
+            player.unitState = body.AddComponent<UnitState>();
+            player._rigidBody = body.AddComponent<Rigidbody>();
+            player._rigidBody.UseGravity = false;
             player.playerCombat = body.AddComponent<PlayerCombat>();
             var model = new GameObject("Model", body.Transform);
             player.animator = model.AddComponent<Animator>();
+            // The fighter sets its defence and combo parameters every frame.
+            player.animator.Controller = FighterAnimatorControllers.CreatePlayer();
             player.unitAnimator = model.AddComponent<UnitAnimator>();
             player.unitAnimator.isplayer = true;
             var bone = new GameObject("LightWeaponBone", model.Transform);
@@ -222,7 +231,7 @@ public sealed class UnitAnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_projectile_leaves_the_spawn_marker_facing_the_player_with_the_held_weapons_blow()
+    public void A_projectile_leaves_the_spawn_marker_facing_the_player_with_a_copy_of_the_held_weapons_blow()
     {
         host.Resources.Register(Dart, new ObjectTemplate(Dart, () =>
         {
@@ -243,6 +252,8 @@ public sealed class UnitAnimatorTests : IDisposable
         Assert.Equal(marker.Transform.Position, projectile.Transform.Position);
         Assert.True(Vector3.Distance(player.Transform.Forward, projectile.Transform.Forward) < 1e-5f);
         Assert.True(projectile.isSpawnByPlayer);
-        Assert.Same(blow, projectile.damage);
+        // The projectile flies with a copy of the held weapon's blow, not the weapon's own descriptor.
+        Assert.NotSame(blow, projectile.damage);
+        Assert.Same(blow.damageObject_DC, projectile.damage!.damageObject_DC);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
@@ -139,6 +140,29 @@ internal sealed class HeroFixture : IDisposable
         Camera.mainCamera!.Transform.SetPositionAndRotation(from, Rotations.LookRotation(direction));
 
     public Color ThrowButtonColour => Ui.throwWebButtons[0].Color;
+
+    public Grappling Rope => Registry.grapplingComponent!;
+
+    public WallClimbingController Climbing => Registry.wallClimbingController!;
+
+    /// <summary>Runs frames of exactly one physics step each (0.02 s at normal speed).</summary>
+    public void PhysicsSteps(int steps)
+    {
+        for (int i = 0; i < steps; i++) Host.RunFrame(Engine.Timing.Time.FixedDeltaTime / Math.Max(Engine.Timing.Time.TimeScale, 1e-6f));
+    }
+
+    /// <summary>Holds a named axis at a value, as a stick, a key or a played script would; 0 lets go.</summary>
+    public void Axis(string name, float value)
+    {
+        InputSystem input = Host.GetOrAddSystem<InputSystem>();
+        if (value == 0f) input.ClearVirtualAxis(name, this);
+        else input.SetVirtualAxis(name, this, value);
+    }
+
+    public void Button(string name, bool held) => Host.GetOrAddSystem<InputSystem>().SetVirtualButton(name, this, held);
+
+    /// <summary>A climbable wall: a static box on the walls layer tagged "Wall".</summary>
+    public GameObject Wall(Vector3 centre, Vector3 size) => Box("Wall", centre, size, Layers.Walls, PlayerPrefsHandler.wallTagString);
 
     public IEnumerable<string> ShownPanels() => ControlPanelsFixture.Shown(Ui);
 

@@ -58,19 +58,24 @@ public sealed class PlayerAdvanceControllerTests
     }
 
     [Fact]
-    public void Aiming_at_the_sky_after_a_wall_keeps_the_wall_white_and_the_rope_ready()
+    public void Aiming_at_the_sky_after_a_wall_leaves_the_rope_without_a_target()
     {
         using var hero = new HeroFixture();
-        GameObject wall = hero.Box("Wall", AimFrom + new Vector3(0f, 0f, 20f), new Vector3(4f, 4f, 4f), Layers.Walls, PlayerPrefsHandler.wallTagString);
+        hero.Box("Wall", AimFrom + new Vector3(0f, 0f, 20f), new Vector3(4f, 4f, 4f), Layers.Walls, PlayerPrefsHandler.wallTagString);
         hero.Aim(AimFrom, Vector3.UnitZ);
         hero.Step(PastStartLock);
+        Assert.NotNull(hero.ModeSwitcher.currentlyHittedTransform);
 
         hero.Aim(AimFrom, Vector3.UnitY);
         hero.Step(3);
 
-        Assert.Equal(PlayerAdvanceController.WebOnWall, hero.ThrowButtonColour);
-        Assert.True(hero.GameState.canShootWeb);
-        Assert.Same(wall.Transform, hero.ModeSwitcher.currentlyHittedTransform);
+        Assert.Equal(PlayerAdvanceController.WebBlocked, hero.ThrowButtonColour);
+        Assert.False(hero.GameState.canShootWeb);
+        Assert.Null(hero.ModeSwitcher.currentlyHittedTransform);
+
+        // The rope button now throws nothing: no throw animation, no pull toward the old wall.
+        hero.GameController.ThrowWeb();
+        Assert.False(hero.Registry.animator!.IsTriggerSet(AnimatorNames.ThrowWeb));
     }
 
     [Fact]

@@ -29,8 +29,8 @@ public sealed class PlayerModeSwitchTests
                 CurrentPlayerStateEnum.Swimming, CameraState.Swimming, "swimming", true, false, true),
             new(nameof(PlayerAdvanceController.DisableSwimmingMode), true, true, true, false, null, false, null,
                 CurrentPlayerStateEnum.TPCombatMode, CameraState.TPSimpleCamera, "tps", true, null, true),
-            new(nameof(PlayerAdvanceController.EnableClimbingMode), false, false, false, false, null, null, true,
-                CurrentPlayerStateEnum.WallClimbing, CameraState.TPWallClimbing, "wall", true, null, true),
+            new(nameof(PlayerAdvanceController.EnableClimbingMode), false, false, false, false, false, null, true,
+                CurrentPlayerStateEnum.WallClimbing, CameraState.TPWallClimbing, "wall", true, false, true),
             new(nameof(PlayerAdvanceController.DisableClimbingMode), true, true, true, false, null, null, false,
                 CurrentPlayerStateEnum.TPCombatMode, CameraState.TPSimpleCamera, "tps", true, null, true),
         ];

@@ -12,14 +12,6 @@ public sealed class PlayerMovementTests
 {
     private const float Gravity = 9.81f;
 
-    /// <summary>
-    /// The part of a set ground speed left after the physics step: the movement presses the body down with a
-    /// second gravity, and the ground's friction takes a little of the speed within the step.
-    /// </summary>
-    private const float GroundFrictionKeeps = 0.9f;
-
-    private static float WalkedSpeed(HeroFixture hero) => hero.Movement.walkSpeed * GroundFrictionKeeps;
-
     /// <summary>The hero stands still on the ground, past the first landing and the aim lock.</summary>
     private static HeroFixture Standing(Vector3? position = null, float groundHeight = 0f)
     {
@@ -103,7 +95,7 @@ public sealed class PlayerMovementTests
         Assert.Equal(UNITSTATE.RUN, hero.UnitState);
         Vector3 flat = hero.Body.Velocity.Flat();
         float alongCamera = hero.Movement.runSpeed * MathF.Cos(15f * MathEx.Deg2Rad);
-        Assert.InRange(flat.Length(), alongCamera * GroundFrictionKeeps, alongCamera);
+        Assert.Equal(alongCamera, flat.Length(), 2);
         Assert.True(flat.X > 5f, $"runs toward the camera's forward (+X), not {flat}");
 
         Frame(hero, Vector2.Zero);
@@ -120,24 +112,48 @@ public sealed class PlayerMovementTests
 
         for (int i = 0; i < 40; i++) Frame(hero, new Vector2(1f, 0f));
 
-        Assert.InRange(hero.Body.Velocity.Flat().Length(), WalkedSpeed(hero), hero.Movement.walkSpeed);
+        Assert.Equal(3f, hero.Body.Velocity.Flat().Length(), 2);
         Assert.True(Vector3.Dot(hero.Hero.Transform.Forward, Vector3.UnitX) > 0.95f, $"faces +X, not {hero.Hero.Transform.Forward}");
         Assert.Equal(CameraState.TPSimpleCamera_Running, hero.Camera.CurrentCameraState);
+    }
+
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 6f)]
+    public void Over_two_seconds_the_hero_covers_the_distance_of_the_walking_or_the_running_speed(bool run, float metresPerSecond)
+    {
+        using HeroFixture hero = Standing();
+        hero.Camera.mainCamera!.Transform.Rotation = Quaternion.Identity;
+        string[] actions = run ? [InputsHandler.RunAction] : [];
+        for (int i = 0; i < 30; i++) Frame(hero, new Vector2(0f, 1f), actions);
+        float start = hero.Hero.Transform.Position.Z;
+
+        for (int i = 0; i < 120; i++) Frame(hero, new Vector2(0f, 1f), actions);
+
+        Assert.Equal(2f * metresPerSecond, hero.Hero.Transform.Position.Z - start, 1);
     }
 
     [Fact]
     public void A_jump_pressed_during_a_defence_waits_until_the_defence_ends()
     {
         using HeroFixture hero = Standing();
-        hero.UnitState = UNITSTATE.DEFEND;
         float start = hero.Hero.Transform.Position.Y;
+        InputsHandler.isDefendKeyDown = true;
+        try
+        {
+            hero.Step(1);
+            Assert.Equal(UNITSTATE.DEFEND, hero.UnitState);
 
-        Frame(hero, Vector2.Zero, InputNames.Jump);
-        hero.Step(20);
-        Assert.True(hero.Movement.JumpNextFixedUpdate);
-        Assert.Equal(start, hero.Hero.Transform.Position.Y, 2);
+            Frame(hero, Vector2.Zero, InputNames.Jump);
+            hero.Step(20);
+            Assert.True(hero.Movement.JumpNextFixedUpdate);
+            Assert.Equal(start, hero.Hero.Transform.Position.Y, 2);
+        }
+        finally
+        {
+            InputsHandler.isDefendKeyDown = false;
+        }
 
-        hero.UnitState = UNITSTATE.IDLE;
         hero.Step(10);
         Assert.False(hero.Movement.JumpNextFixedUpdate);
         Assert.True(hero.Hero.Transform.Position.Y > start + 1f);
@@ -204,7 +220,7 @@ public sealed class PlayerMovementTests
         Frame(hero, new Vector2(0f, 1f));
         Frame(hero, new Vector2(0f, 1f));
 
-        if (walks) Assert.InRange(hero.Body.Velocity.Z, WalkedSpeed(hero), hero.Movement.walkSpeed);
+        if (walks) Assert.Equal(hero.Movement.walkSpeed, hero.Body.Velocity.Z, 2);
         else
         {
             Assert.Equal(UNITSTATE.IDLE, hero.UnitState);

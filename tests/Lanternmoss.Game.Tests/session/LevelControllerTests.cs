@@ -339,4 +339,34 @@ public sealed class LevelControllerTests
         game.RunFrames(2);
         Assert.Equal(new System.Numerics.Vector3(12f, 0.5f, -4f), PlayerCharacterScriptsContainer.Instance!.Transform.Position);
     }
+
+    [Fact]
+    public void A_task_start_drops_the_root_motion_the_model_had_gathered_so_the_player_lands_on_the_marker()
+    {
+        Transform? marker = null;
+        using var game = StoryGame(task =>
+        {
+            marker = new GameObject("Marker", task.Transform).Transform;
+            marker.Position = new System.Numerics.Vector3(12f, 0.5f, -4f);
+            task.playerPositionToAssign = marker;
+            task.subTaskToComplete = 1;
+        });
+        PlayerCharacterScriptsContainer player = PlayerCharacterScriptsContainer.Instance!;
+        Engine.Animation.Animator model;
+        using (game.Host.Construct())
+        {
+            model = new GameObject("Model", player.Transform).AddComponent<Engine.Animation.Animator>();
+            // Root motion off: the offset waits on the model, to be folded in once root motion is on again.
+            model.Enabled = false;
+            player.rootMotionTransformController = player.GameObject.AddComponent<Game.Player.RootMotionTransformController>();
+            player.rootMotionTransformController._animator = model;
+        }
+        model.Transform.LocalPosition = new System.Numerics.Vector3(0.4f, 0f, 0.3f);
+
+        game.RunFrames(2);
+        model.ApplyRootMotion = true;
+        game.RunFrames(1);
+        Assert.Equal(new System.Numerics.Vector3(12f, 0.5f, -4f), player.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.Zero, model.Transform.LocalPosition);
+    }
 }

@@ -26,7 +26,8 @@ public static class FighterAnimatorParameters
         "KnockDown_End", "KnockDown_Up", "Pickup", "PlayEmots", "StandUp", "StealthAttack", "StealthHit", "ThrowWeb",
     ];
 
-    public static readonly string[] PlayerTriggers = ["JumpUpDouble", "Shoot"];
+    /// <summary>The hand weapons' attack triggers ("WeaponSwing", "WeaponStab", "PistolShot") are the player's own.</summary>
+    public static readonly string[] PlayerTriggers = ["JumpUpDouble", "PistolShot", "Shoot", "WakeFromRagdoll", "WeaponStab", "WeaponSwing"];
 
     public static readonly string[] CharacterTriggers = [Death, Defend, "Jump"];
 
@@ -50,7 +51,7 @@ public static class FighterAnimatorParameters
         "UpDown", "Vertical", "aimmingAngleY",
     ];
 
-    public static readonly string[] PlayerFloats = ["MovementType", "Turn"];
+    public static readonly string[] PlayerFloats = ["MovementType", "Turn", "WakeFromRagdollIndex"];
 
     public static readonly string[] CharacterFloats = ["Style"];
 

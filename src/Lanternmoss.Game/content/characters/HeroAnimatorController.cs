@@ -7,9 +7,11 @@ namespace Lanternmoss.Game.Content.Characters;
 
 /// <summary>
 /// The hero's animator: the player's fighter controller with the on-foot additions (the gait in place, the
-/// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death) and one
-/// layer per mode that the mode switcher weighs in and out; the phone is layer 9. Layers without clips of
-/// their own rest in an empty state, so they show the base.
+/// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death, the hand
+/// weapons' swing, stab and shot), the rope, climbing and getting up from the ragdoll, and one layer per mode
+/// that the mode switcher weighs in and out (flying and swimming have their poses there); the phone is layer
+/// 9. Layers without clips of their own rest in an empty state, so they show the base. Clips with root motion
+/// (attacks, hits, the death, climbing) move the body: the root folds the model's motion into itself.
 /// </summary>
 public static class HeroAnimatorController
 {
@@ -81,8 +83,17 @@ public static class HeroAnimatorController
             layer.AddAnyStateTransition(State(layer, reaction)).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
                 .WhenNot(AnimatorNames.Death).WithDuration(0.05f);
 
+        foreach (string weaponAttack in new[] { HeroClips.WeaponSwing, HeroClips.WeaponStab, HeroClips.PistolShot })
+        {
+            AnimatorState attack = layer.AddState(weaponAttack, clips[weaponAttack]);
+            layer.AddAnyStateTransition(attack).When(weaponAttack).WhenNot(AnimatorNames.Death).WithDuration(0.05f);
+            attack.AddTransition(locomotion).WithExitTime(HeroClips.WeaponAttackEnd).WithDuration(0.1f);
+        }
+        HeroModeStates.Add(controller, locomotion, fall);
+
         foreach ((string name, bool upperBody) in ModeLayers)
             controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
+        HeroModeStates.AddModeLayers(controller);
         return controller;
     }
 

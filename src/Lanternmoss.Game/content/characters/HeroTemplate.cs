@@ -28,6 +28,9 @@ public static class HeroTemplate
     public const float Radius = 0.3f;
     public const float Mass = 70f;
 
+    /// <summary>The sound of a blow on the hero's guard.</summary>
+    public const string DefenceHitSound = "DefendHit";
+
     public static readonly ObjectTemplate Template = new(Name, Build);
 
     /// <summary>What the feet stand on: ground, roofs and ramps, props, breakables.</summary>
@@ -57,14 +60,19 @@ public static class HeroTemplate
         registry.capsuleCollider.Height = Height;
         registry.capsuleCollider.Radius = Radius;
         registry.capsuleCollider.Center = new Vector3(0f, Height / 2f, 0f);
-        // Without friction the hero slides down a wall he jumps against instead of hanging on it.
-        registry.capsuleCollider.Material = new PhysicsMaterial { Name = "Hero", DynamicFriction = 0f, StaticFriction = 0f };
+        // Without friction the hero slides down a wall he jumps against instead of hanging on it; combined by
+        // the smaller friction, the ground's own does not brake his walk either, so he walks at the speed set.
+        registry.capsuleCollider.Material = new PhysicsMaterial
+        {
+            Name = "Hero", DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = FrictionCombine.Minimum,
+        };
         registry.healthSystem = body.AddComponent<HealthSystem>();
         registry.unitState = body.AddComponent<UnitState>();
 
         registry.playerAdvanceController = body.AddComponent<PlayerAdvanceController>();
         registry.playerMovement = AddMovement(body);
-        registry.playerCombat = body.AddComponent<PlayerCombat>();
+        registry.playerCombat = AddCombat(body);
+        body.AddComponent<TargetsController>();
         registry.shootingController = Disabled<PlayerShootingController>(body);
         registry.playerFlyingController = Disabled<PlayerFlyingController>(body);
         registry.playerSwimmingController = Disabled<PlayerSwimmingController>(body);
@@ -97,6 +105,7 @@ public static class HeroTemplate
         registry.mobilePhoneMesh = Part("PhoneMesh", rig.RightHandReference!, Vector3.Zero, shown: false);
         registry.jetPackGameobject = Part("JetPack", rig.GetBone(HumanBone.Chest)!, new Vector3(0f, 0.2f, -0.2f), shown: false);
         registry.urine_pee_GameObject = Part("Urine", rig.GetBone(HumanBone.Hips)!, new Vector3(0f, -0.05f, 0.15f), shown: false);
+        HeroModeParts.Build(body, rig, registry);
         return body;
     }
 
@@ -107,6 +116,17 @@ public static class HeroTemplate
         movement.WallsLayer = 1 << Layers.Walls;
         movement.layersToEnable = HeroAnimatorController.OnFootLayers();
         return movement;
+    }
+
+    private static PlayerCombat AddCombat(GameObject body)
+    {
+        PlayerCombat combat = body.AddComponent<PlayerCombat>();
+        combat.targetLayer = 1 << Layers.Enemy;
+        combat.breakableTargetLayer = 1 << Layers.DestroyableObject;
+        combat.defenceHitSFX = DefenceHitSound;
+        combat.dropSFX = HeroAnimatorController.BodyDropSound;
+        HeroAttacks.Fill(combat);
+        return combat;
     }
 
     /// <summary>

@@ -6,18 +6,24 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Content.City;
 
 /// <summary>
-/// The props: lamp posts, benches, trees, kiosks, the fountain and the signal poles are merged into the
-/// city's meshes with static colliders; crates (pulled with the web) and breakable boxes and drums are
-/// objects of their own, since they move.
+/// The props: lamp posts, trees, kiosks, the fountain and the signal poles are merged into the city's meshes
+/// with static colliders; benches, crates (pulled with the web) and boxes and drums are objects of their own,
+/// since they break (and crates move). Benches, crates and boxes break into pieces; a box may hold a health
+/// kit; a drum only rings under each blow.
 /// </summary>
 internal static class CityPropBuilder
 {
     public const string CratesName = "Crates";
     public const string BreakablesName = "Breakables";
+    public const string BenchesName = "Benches";
+
+    /// <summary>A bench's footprint and height: its collider.</summary>
+    public static readonly Vector3 BenchSize = new(1.8f, 0.9f, 0.6f);
 
     private static readonly Color Iron = new(0.26f, 0.28f, 0.3f);
     private static readonly Color LampGlass = new(1f, 0.93f, 0.7f);
@@ -46,7 +52,11 @@ internal static class CityPropBuilder
     {
         var props = new GameObject("Props", root.Transform);
         GameObject lamps = StaticColliders.Group(props, "Lamp Posts", Layers.Default, SurfaceTags.Metal);
-        GameObject benches = StaticColliders.Group(props, "Benches", Layers.Default, SurfaceTags.Wood);
+        var benches = new GameObject(BenchesName, props.Transform);
+        Mesh benchMesh = BenchMesh();
+        var benchRemains = PropRemains.BenchPlanks(BenchWood);
+        var crateRemains = PropRemains.Boards("Crate", CrateWood, 1f);
+        var boxRemains = PropRemains.Boards("Wooden Box", BoxWood, 0.8f);
         GameObject trees = StaticColliders.Group(props, "Trees", Layers.Default, SurfaceTags.Wood);
         GameObject kiosks = StaticColliders.Group(props, "Kiosks", Layers.Default, SurfaceTags.Glass);
         GameObject fountains = StaticColliders.Group(props, "Fountain", Layers.Default, SurfaceTags.Stone);
@@ -59,13 +69,13 @@ internal static class CityPropBuilder
             switch (prop.Kind)
             {
                 case PropKind.LampPost: AddLamp(lamps, prop, meshes); break;
-                case PropKind.Bench: AddBench(benches, prop, meshes); break;
+                case PropKind.Bench: AddBench(benches, prop, benchMesh, benchRemains); break;
                 case PropKind.Tree: AddTree(trees, prop, meshes); break;
                 case PropKind.Kiosk: AddKiosk(kiosks, prop, meshes); break;
                 case PropKind.Fountain: AddFountain(fountains, prop, meshes); break;
-                case PropKind.Crate: AddCrate(crates, prop); break;
+                case PropKind.Crate: AddCrate(crates, prop, crateRemains); break;
                 case PropKind.WoodenBox:
-                case PropKind.Drums: AddBreakable(breakables, prop); break;
+                case PropKind.Drums: AddBreakable(breakables, prop, boxRemains); break;
             }
         }
         foreach (TrafficSignal signal in roads.Signals) AddSignalPole(signals, signal, meshes);
@@ -82,13 +92,32 @@ internal static class CityPropBuilder
         StaticColliders.AddBox(group, p + new Vector3(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f));
     }
 
-    private static void AddBench(GameObject group, CityProp prop, CityMeshes meshes)
+    /// <summary>A bench bolted to the ground (a kinematic body, so a blow's hit test finds it) that breaks into planks.</summary>
+    private static void AddBench(GameObject parent, CityProp prop, Mesh mesh, ObjectTemplate remains)
     {
-        Vector3 p = prop.Position;
-        Quaternion turn = Yaw(prop.Yaw);
-        meshes.AddBox(p + new Vector3(0f, 0.22f, 0f), new Vector3(1.8f, 0.45f, 0.5f), prop.Yaw, BenchWood);
-        meshes.AddBox(p + Vector3.Transform(new Vector3(0f, 0.7f, -0.22f), turn), new Vector3(1.8f, 0.5f, 0.08f), prop.Yaw, BenchWood);
-        AddTurnedBox(group, p + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.9f, 0.6f), prop.Yaw);
+        var bench = new GameObject($"Bench {parent.Transform.ChildCount + 1}", parent.Transform) { Tag = SurfaceTags.Wood, Layer = Layers.DestroyableObject };
+        bench.Transform.SetPositionAndRotation(prop.Position, Yaw(prop.Yaw));
+        var renderer = bench.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(Color.White, "Bench");
+        BoxCollider collider = bench.AddComponent<BoxCollider>();
+        collider.Size = BenchSize;
+        collider.Center = new Vector3(0f, BenchSize.Y * 0.5f, 0f);
+        bench.AddComponent<Rigidbody>().IsKinematic = true;
+        BreakableObject breakable = bench.AddComponent<BreakableObject>();
+        breakable.hitSFX = PropRemains.BreakSound;
+        breakable.destroyedGO = remains;
+        breakable.destroyOnHit = true;
+    }
+
+    /// <summary>The seat and the back, standing on the origin and facing +Z; one mesh shared by every bench.</summary>
+    private static Mesh BenchMesh()
+    {
+        var builder = new MeshBuilder();
+        Mesh box = Primitives.Get(PrimitiveType.Box);
+        builder.AddMesh(box, CityMeshes.Placement(new Vector3(0f, 0.22f, 0f), new Vector3(1.8f, 0.45f, 0.5f), Quaternion.Identity), BenchWood);
+        builder.AddMesh(box, CityMeshes.Placement(new Vector3(0f, 0.7f, -0.22f), new Vector3(1.8f, 0.5f, 0.08f), Quaternion.Identity), BenchWood);
+        return builder.ToMesh("Bench");
     }
 
     private static void AddTree(GameObject group, CityProp prop, CityMeshes meshes)
@@ -126,7 +155,7 @@ internal static class CityPropBuilder
         StaticColliders.AddBox(group, p + new Vector3(0f, 1.75f, 0f), new Vector3(0.2f, 3.5f, 0.2f));
     }
 
-    private static void AddCrate(GameObject parent, CityProp prop)
+    private static void AddCrate(GameObject parent, CityProp prop, ObjectTemplate remains)
     {
         var crate = new GameObject($"Crate {parent.Transform.ChildCount + 1}", parent.Transform)
         {
@@ -137,10 +166,14 @@ internal static class CityPropBuilder
         AddLook(crate, PrimitiveType.Box, CrateWood, "Crate");
         crate.AddComponent<BoxCollider>();
         crate.AddComponent<Rigidbody>().Mass = 20f;
+        BreakableObject breakable = crate.AddComponent<BreakableObject>();
+        breakable.hitSFX = PropRemains.BreakSound;
+        breakable.destroyedGO = remains;
+        breakable.destroyOnHit = true;
     }
 
-    /// <summary>Breakable props stand still until something knocks them; their behaviour is added by who breaks them.</summary>
-    private static void AddBreakable(GameObject parent, CityProp prop)
+    /// <summary>Boxes and drums stand still (kinematic bodies, so a blow's hit test finds them); a box breaks, a drum rings.</summary>
+    private static void AddBreakable(GameObject parent, CityProp prop, ObjectTemplate boxRemains)
     {
         bool drums = prop.Kind == PropKind.Drums;
         var piece = new GameObject($"{(drums ? "Drums" : "Wooden Box")} {parent.Transform.ChildCount + 1}", parent.Transform)
@@ -154,6 +187,18 @@ internal static class CityPropBuilder
         piece.Transform.LocalScale = drums ? size with { Y = size.Y * 0.5f } : size;
         AddLook(piece, drums ? PrimitiveType.Cylinder : PrimitiveType.Box, drums ? DrumPaint : BoxWood, piece.Tag);
         piece.AddComponent<BoxCollider>().Size = drums ? new Vector3(1f, 2f, 1f) : Vector3.One;
+        piece.AddComponent<Rigidbody>().IsKinematic = true;
+        BreakableObject breakable = piece.AddComponent<BreakableObject>();
+        if (drums)
+        {
+            breakable.hitSFX = PropRemains.MetalHitSound;
+            return;
+        }
+        breakable.hitSFX = PropRemains.BreakSound;
+        breakable.destroyedGO = boxRemains;
+        breakable.spawnItem = PropRemains.HealthKit;
+        breakable.spawnChance = PropRemains.HealthKitChance;
+        breakable.destroyOnHit = true;
     }
 
     private static void AddRamps(GameObject props, CityLayout layout, CityMeshes meshes)

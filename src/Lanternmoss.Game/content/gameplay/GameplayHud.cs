@@ -61,8 +61,7 @@ public static class GameplayHud
         ui.levelToStartPanel = Panel("LevelToStart", root);
         ui.levelDescription = Label("LevelDescription", ui.levelToStartPanel.Transform);
         ui.levelReward = Label("LevelReward", ui.levelToStartPanel.Transform);
-        ui.throwWebButtons.Add(WebButtonIcon("ThrowWeb", ui.tpsControlsPanel.Transform));
-        ui.throwWebButtons.Add(WebButtonIcon("ThrowWebInFlight", ui.flyingControlsPanel.Transform));
+        GameplayAbilityButtons.Build(ui);
         ui.aimImage = Icon("Aim", root);
         ui.ammoText.Add(Label("Ammo", ui.shootingControlsPanel.Transform));
         ui.ammoText.Add(Label("SecondAmmo", ui.shootingControlsPanel.Transform));
@@ -84,8 +83,6 @@ public static class GameplayHud
         ui.dropdown = Panel("ComboList", ui.pausePanel.Transform, shown: true).AddComponent<Dropdown>();
         ui.combatMovementTypeDropDown = Panel("CombatControlType", ui.pausePanel.Transform, shown: true).AddComponent<Dropdown>();
         ui.mapRestrictionButton = Panel("MapLock", root, shown: true);
-        ui.flyingRestrictionButton = Panel("FlyingLock", root, shown: true);
-        ui.webThrowRestrictionButton = Panel("WebThrowLock", root, shown: true);
         ui.mobileButtonRestrictionButton.Add(Panel("PhoneLock", ui.tpsControlsPanel.Transform, shown: true));
         ui.mobileButtonRestrictionButton.Add(Panel("PhoneLockInVehicle", ui.vehicleControls.Transform, shown: true));
         ui.openInvectoryRestrictionButton = Panel("InventoryLock", root, shown: true);
@@ -180,11 +177,6 @@ public static class GameplayHud
 
     private static Image Icon(string name, Transform parent) =>
         UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f)), Clear);
-
-    /// <summary>The rope button's icon, low on the right where the thumb finds it; the aim ray colours it.</summary>
-    /// <summary>A ring, so that the aim colour the switcher paints on it reads as a button, not a square.</summary>
-    private static Image WebButtonIcon(string name, Transform parent) =>
-        UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.92f, 0.2f), new Vector2(56f, 56f)), Clear, Sprite.Circle(name, 64, ringWidth: 9f));
 
     private static Button Button(string name, Transform parent)
     {

@@ -53,5 +53,11 @@ public enum GameplayManagerSet
     /// <summary>The update intervals of the device's script-quality preset.</summary>
     UpdateIntervals = 1 << 23,
 
-    All = (1 << 24) - 1,
+    /// <summary>The remote configuration alone, without the ads (which bring their own).</summary>
+    FirebaseRemoteConfig = 1 << 24,
+
+    /// <summary>The persistent notifications object: the manager, the reminder scheduler and its remote-configuration controller.</summary>
+    Notifications = 1 << 25,
+
+    All = (1 << 26) - 1,
 }

@@ -3,8 +3,10 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Content.Splash;
+using Lanternmoss.Game.Content.Weapons;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Notifications;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
@@ -13,7 +15,7 @@ using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>Gameplay part: one object per manager, and the scene registry's controllers, levels and templates.</summary>
+/// <summary>Gameplay part: one object per manager (the notifications' three share one), and the scene registry's controllers, levels and templates.</summary>
 public sealed class GameplayManagers
 {
     private readonly Dictionary<Type, Component> made = [];
@@ -63,12 +65,14 @@ public sealed class GameplayManagers
         {
             foreach (Component ads in GameplayAds.Build(managers.Root)) managers.made.Add(ads.GetType(), ads);
         }
-        else if (set.HasFlag(GameplayManagerSet.AdsConsent))
+        else
         {
-            managers.Add<GoogleMobileAdsConsentController>();
+            if (set.HasFlag(GameplayManagerSet.AdsConsent)) managers.Add<GoogleMobileAdsConsentController>();
+            if (set.HasFlag(GameplayManagerSet.FirebaseRemoteConfig)) managers.Add<FirebaseManager>();
         }
         if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
         if (set.HasFlag(GameplayManagerSet.RemoteConfig)) managers.Add<ByteBrewRemoteConfigManager>();
+        if (set.HasFlag(GameplayManagerSet.Notifications)) managers.AddNotifications();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();
         if (set.HasFlag(GameplayManagerSet.PoliceChase)) managers.Add<PoliceChaseController>();
         if (set.HasFlag(GameplayManagerSet.CheatCodes)) managers.Add<CheatsCodePrefabsContainer>();
@@ -121,8 +125,20 @@ public sealed class GameplayManagers
         objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");
         objects.groundPngForMap = Hidden("MapGround");
         objects.girlFriend = Hidden("Companion");
-        objects.weaponPricesContainer_SO = new WeaponPricesContainer_SO();
+        objects.weaponPricesContainer_SO = WeaponCatalogue.Create();
         return objects;
+    }
+
+    /// <summary>
+    /// One root object for the three, as they must share it: the manager keeps it across scene loads and
+    /// removes the whole object of a second copy, scheduler and controller included.
+    /// </summary>
+    private void AddNotifications()
+    {
+        var notifications = new GameObject("GameNotifications");
+        made.Add(typeof(NotificationManager), notifications.AddComponent<NotificationManager>());
+        made.Add(typeof(GameNotificationScheduler), notifications.AddComponent<GameNotificationScheduler>());
+        made.Add(typeof(NotificationRemoteConfigController), notifications.AddComponent<NotificationRemoteConfigController>());
     }
 
     private T Add<T>() where T : Component, new()

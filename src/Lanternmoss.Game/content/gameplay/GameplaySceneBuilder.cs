@@ -7,7 +7,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the ground and the playable character.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground and the playable character.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -18,6 +18,7 @@ public static class GameplaySceneBuilder
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
+        SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GameplayTraffic.Build(managers, city, hero);
     }

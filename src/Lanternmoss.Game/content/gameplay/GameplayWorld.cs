@@ -1,9 +1,10 @@
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>Gameplay part: the city, its bounds and the map's ground picture.</summary>
+/// <summary>Gameplay part: the city, its bounds, the map's ground picture, and the harbour's water, where the hero swims and drowns.</summary>
 public static class GameplayWorld
 {
     public static CityRoot Build(GameplayManagers managers)
@@ -21,6 +22,8 @@ public static class GameplayWorld
             },
         ];
         managers.Objects.groundPngForMap = city.MapGround;
+        city.SwimWater.AddComponent<WaterAreaColliderController>();
+        city.DeepWater.AddComponent<WaterDeathCollider>();
         return city;
     }
 }

@@ -11,6 +11,7 @@ using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Tests.Player;
 
 namespace Lanternmoss.Game.Tests.Content.Characters;
 
@@ -72,6 +73,45 @@ public sealed class HeroTemplateTests
         Assert.All(off, component => Assert.False(component.Enabled));
         Assert.Same(registry.glidderObject, registry.playerMovement.GlidderObject);
         Assert.False(registry.glidderObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hero_carries_the_parts_of_his_other_modes()
+    {
+        using var host = new Host();
+        GameObject hero = HeroTemplate.Template.Instantiate();
+        PlayerCharacterScriptsContainer registry = hero.GetComponent<PlayerCharacterScriptsContainer>()!;
+
+        PlayerRagdollController ragdoll = registry.playerRagdollController!;
+        Assert.Equal(11, ragdoll.Rigidbodys.Length);
+        Assert.All(ragdoll.Rigidbodys, limb => Assert.True(limb.IsKinematic));
+        Assert.All(ragdoll.Colliders, limb => Assert.False(limb.Enabled));
+        Assert.Same(registry.animator!.GetBoneTransform(HumanBone.Hips), ragdoll.pelvis!.Transform);
+
+        WallClimbingController climbing = registry.wallClimbingController!;
+        Transform?[] feelers = [climbing.headRaycastPoint, climbing.footRaycastPoint, climbing.rightRaycastPoint, climbing.leftRaycastPoint];
+        Assert.All(feelers, feeler => Assert.NotNull(feeler));
+        // Only the head feeler is raised: the others hug the wall at the feet, so hugging never lifts the body.
+        Assert.Equal([1.6f, 0f, 0f, 0f], feelers.Select(feeler => feeler!.LocalPosition.Y));
+
+        GrapplingRope_Quenby wave = hero.GetComponentInChildren<GrapplingRope_Quenby>()!;
+        Assert.Same(registry.grapplingComponent, wave.grappling);
+        Assert.NotSame(registry.grapplingLineRenderer, wave.lr);
+        Assert.Equal(4, registry.playerFlyingController!.flyingHandFootEffects.Length);
+        Assert.Same(registry.animator, registry.rootMotionTransformController!._animator);
+        Assert.False(registry.rootMotionControllerAnimatorMove!.Enabled);
+    }
+
+    [Fact]
+    public void The_hero_s_punch_lunges_the_capsule_forward_instead_of_pulling_the_model_off_it()
+    {
+        using var hero = new HeroFixture();
+        hero.Registry.animator!.SetFloat("PunchIndex", 1f);
+        hero.Registry.unitAnimator!.SetAnimatorTrigger(AnimatorNames.Punch);
+        hero.Step(60);
+
+        Assert.True(hero.Hero.Transform.Position.Z > 0.1f, $"the body stayed at {hero.Hero.Transform.Position}");
+        Assert.Equal(Vector3.Zero, hero.Registry.animator.Transform.LocalPosition);
     }
 
     [Fact]

@@ -126,7 +126,8 @@ public sealed class CityBuilderTests : IDisposable
         MeshRenderer[] renderers = city.GameObject.GetComponentsInChildren<MeshRenderer>();
         int merged = city.Transform.Find("Meshes")!.ChildCount;
         Assert.InRange(merged, 10, 120);
-        Assert.Equal(merged + Layout.Plan.Crates + Layout.Plan.Breakables, renderers.Length);
+        int benches = Layout.Props.Count(p => p.Kind == PropKind.Bench);
+        Assert.Equal(merged + Layout.Plan.Crates + Layout.Plan.Breakables + benches, renderers.Length);
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= StaticBatcher.MaximumVerticesPerMesh));
         Assert.True(RenderSettings.Current.Fog);
         Assert.NotNull(RenderSettings.Current.Sun);
