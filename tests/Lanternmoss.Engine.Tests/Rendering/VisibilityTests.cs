@@ -163,7 +163,8 @@ public class VisibilityTests
         HumanoidRig rig = HumanoidRigBuilder.Build(owner);
         RendererGroup group = Assert.IsType<RendererGroup>(owner.GetComponent<RendererGroup>());
         Assert.Same(rig.Pelvis, group.Center);
-        Assert.Equal(17, group.Members.Count);
+        // One shape per bone, and the default look's hair.
+        Assert.Equal(Enum.GetValues<HumanBone>().Length + 1, group.Members.Count);
         Assert.All(owner.GetComponentsInChildren<Renderer>(), part => Assert.Same(group, part.Group));
 
         host.Frame();

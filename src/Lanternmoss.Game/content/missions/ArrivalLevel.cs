@@ -33,7 +33,7 @@ public static class ArrivalLevel
         // The contact waits south of the fountain, straight ahead of where the player starts.
         CityAnchor contactPlace = places.MissionStarts[2];
         Vector3 towardPlayer = Vector3.Normalize(contactPlace.Position - places.Fountain);
-        MissionPieces.Contact("Contact", level.Transform, contactPlace.Position, contactPlace.Yaw);
+        MissionPieces.Contact(level.Transform, contactPlace.Position, contactPlace.Yaw);
 
         TasksToComplete intro = MissionPieces.Task(level, "Arrival", "The fixer shows you the plaza.");
         intro.cutsceneSkipGroupId = CutSceneGroup;

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
@@ -8,6 +10,7 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
@@ -30,8 +33,6 @@ public static class MissionPieces
 
     public static readonly Color ObjectiveColour = new(1f, 0.8f, 0.2f, 0.45f);
     public static readonly Color NextMissionColour = new(0.3f, 1f, 0.45f, 0.45f);
-    private static readonly Color EnemyColour = new(0.75f, 0.15f, 0.12f);
-    private static readonly Color ContactColour = new(0.2f, 0.4f, 0.85f);
 
     /// <summary>A level object with its controller; its tasks are added with <see cref="Task"/>.</summary>
     public static LevelController Level(string name, bool isGenericLevel, float reward)
@@ -101,35 +102,49 @@ public static class MissionPieces
         return trigger;
     }
 
-    /// <summary>A mission enemy: a body with hit points whose death counts one kill for the current task.</summary>
-    public static HealthSystem Enemy(string name, Transform parent, Vector3 position, float yaw)
+    /// <summary>A mission enemy: a body with hit points whose death counts one kill for the current task and plays its fall.</summary>
+    public static HealthSystem Enemy(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
     {
-        GameObject body = Figure(name, parent, position, yaw, EnemyColour);
+        GameObject body = Figure(role, parent, position, yaw);
         body.Tag = PlayerPrefsHandler.enemyTagString;
         body.Layer = Layers.Enemy;
         HealthSystem health = body.AddComponent<HealthSystem>();
         health.MaxHp = (int)EnemyHealth;
         health.CurrentHp = health.MaxHp;
         body.AddComponent<EnemyKilledCallBack_LC>().healthSystem = health;
+        Animator animator = body.GetComponentInChildren<Animator>()!;
+        health.onDeath += _ => animator.SetTrigger(FighterAnimatorParameters.Death);
         return health;
     }
 
     /// <summary>A figure the story needs on the spot (the contact who gives the job).</summary>
-    public static GameObject Contact(string name, Transform parent, Vector3 position, float yaw) => Figure(name, parent, position, yaw, ContactColour);
+    public static GameObject Contact(Transform parent, Vector3 position, float yaw) => Figure(MissionCast.Contact, parent, position, yaw);
 
-    private static GameObject Figure(string name, Transform parent, Vector3 position, float yaw, Color colour)
+    /// <summary>
+    /// A person of the story standing on a place: the humanoid rig in the role's look and build, idling on
+    /// the characters' controller, with a capsule the hero bumps into. Its feet stand on the place.
+    /// </summary>
+    private static GameObject Figure(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
     {
-        var body = new GameObject(name, parent);
-        body.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.9f, 0f), Rotations.Euler(0f, yaw, 0f));
-        body.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
-        MeshRenderer renderer = body.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveType.Capsule;
-        renderer.SharedMaterial = new Material(colour, name);
+        var body = new GameObject(role.Name, parent);
+        body.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
+        var model = new GameObject(HeroTemplate.ModelName, body.Transform);
+        HumanoidRigBuilder.Build(model, role.Build, role.Look);
+        Animator animator = model.AddComponent<Animator>();
+        animator.Controller = CastController.Value;
+        // They stand their ground: the clips' steps and lunges would walk the model off its capsule.
+        animator.ApplyRootMotion = false;
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        float height = HeroTemplate.Height * role.Build.HipHeight / HumanoidProportions.Adult.HipHeight;
         CapsuleCollider collider = body.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.5f;
-        collider.Height = 2f;
+        collider.Radius = HeroTemplate.Radius;
+        collider.Height = height;
+        collider.Center = new Vector3(0f, height * 0.5f, 0f);
         return body;
     }
+
+    // One controller serves every figure: the playback state lives on each animator.
+    private static readonly Lazy<AnimatorController> CastController = new(FighterAnimatorControllers.CreateCharacter);
 
     /// <summary>A cut-scene camera standing at a place and aiming at a focus point.</summary>
     public static VirtualCamera ShotCamera(string name, Transform parent, Vector3 position, Transform focus)
