@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Mission check: plays the first mission in the window under a virtual screen from a fresh save (the
-# hero runs into the contact's marker after the cut-scene, the loading screen is tapped away and the
-# interstitial after it closed), then
+# Mission check: plays the first mission in the window under a virtual screen from the default start with a
+# fresh save, as a new player does (the splash, the consent form and the first app-open ad; the hero runs
+# into the contact's marker after the cut-scene, the loading screen is tapped away and the interstitial
+# after it closed), then
 # checks that the screenshot shows the mission-passed text and that the run report has the game in
 # free roam with the next level saved. $1 is the CI output folder.
 set -uo pipefail
@@ -18,8 +19,9 @@ ensure_xvfb
 shot="$out/mission-passed.png"
 rm -f "$shot" "$out/report.json"
 run_window \
-    --scene Gameplay --fixed-step --frames 1600 --data-dir "$out/data" --play .ci/play/first-mission.play \
-    --screenshot-at 1000:"$out/task-fade.png" --screenshot "$shot" --report "$out/report.json"
+    --fixed-step --frames 1880 --data-dir "$out/data" --play .ci/play/first-mission.play \
+    --screenshot-at 1000:"$out/hint.png" --screenshot-at 1280:"$out/task-fade.png" --screenshot-at 1600:"$out/loading.png" \
+    --screenshot "$shot" --report "$out/report.json"
 if [ ! -f "$shot" ] || [ ! -f "$out/report.json" ]; then
   echo "mission window check: the screenshot or the run report was not written"
   tail -20 "$out/run.log"
