@@ -30,3 +30,18 @@ quiet_ads_at_start() {
   printf '%s\n' '{ "direct": { "appOpen": { "fill": false } }, "mediated": { "appOpen": { "fill": false } } }' >"$1/services/ads.json"
   printf '%s\n' '{ "updates": [ { "status": "NotRequired", "seconds": 0 } ] }' >"$1/services/consent.json"
 }
+
+# The mediated ad network needs its key in the services' settings (no key is built into the game); a key of
+# the right form for the stand-in, for checks that want both networks.
+with_mediated_network_key() {
+  mkdir -p "$1/services"
+  printf '%s\n' '{ "mediated": { "sdkKey": "ci_window_check_key_for_the_mediated_network_stand_in_0123456789_abcdefghijklmnopqrstu" } }' >"$1/services/ads.json"
+}
+
+# Consent given in an earlier run, as the start-up screen would have asked: for checks that start straight in
+# the gameplay scene (which shows no consent form) and want the ads.
+consent_given_before() {
+  mkdir -p "$1/services"
+  printf '%s\n' '{ "initialStatus": "Obtained" }' >"$1/services/consent.json"
+  printf '%s\n' '{ "ints": { "IsConsentSetted": 1, "ConsentValue": 1 } }' >"$1/settings.json"
+}

@@ -10,6 +10,9 @@ check="ads window check"
 source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data" "$out"/*.png
+# Both networks, and consent given in an earlier run (a start straight in play shows no consent form).
+with_mediated_network_key "$out/data"
+consent_given_before "$out/data"
 
 ensure_xvfb
 

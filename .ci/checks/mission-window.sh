@@ -13,6 +13,9 @@ check="mission window check"
 source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data"
+# The interstitial after the loading screen needs the ads: both networks, consent given in an earlier run.
+with_mediated_network_key "$out/data"
+consent_given_before "$out/data"
 
 ensure_xvfb
 

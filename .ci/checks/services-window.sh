@@ -12,7 +12,9 @@ mkdir -p "$out"
 
 ensure_xvfb
 
-rm -f "$out"/*.png
+rm -rf "$out"/*.png "$out/data"
+# A fresh data folder asks for consent again (the service keeps its answers); the mediated network needs its key.
+with_mediated_network_key "$out/data"
 run_window \
     --scene Showcase --frames 560 --data-dir "$out/data" --play .ci/checks/services.play \
     --screenshot-at 200:"$out/rewarded-ad.png" --screenshot-at 540:"$out/consent-form.png"

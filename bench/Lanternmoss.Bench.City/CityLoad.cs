@@ -12,9 +12,12 @@ using Lanternmoss.Game.Content.City;
 
 namespace Lanternmoss.Bench.City;
 
-/// <summary>How many of each the synthetic street population holds.</summary>
+/// <summary>How many of each the synthetic street population holds, and how many of the game's own characters.</summary>
 public sealed record CityLoad(string Name, int Characters, int Cars, int Props)
 {
+    /// <summary>The game's own characters (pedestrians on their loops, gangsters idling) in place of the scene's.</summary>
+    public int CityCharacters { get; init; }
+
     /// <summary>Everything is placed within this distance of the player's start, as a street population spawns around the player.</summary>
     private const float SpawnRadius = 90f;
 
@@ -29,6 +32,7 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props)
     /// <summary>Places the load on the streets of the loaded gameplay scene, the same way for the same seed.</summary>
     public void Place(Host host, int seed)
     {
+        if (CityCharacters > 0) CityCharacterLoad.Place(host, CityCharacters);
         if (Characters == 0 && Cars == 0 && Props == 0) return;
         CityRoot city = EngineObject.FindFirst<CityRoot>() ?? throw new InvalidOperationException("The gameplay scene has no city.");
         Vector3 centre = city.Layout.Anchor("PlayerStart").Position;

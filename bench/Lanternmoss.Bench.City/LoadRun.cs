@@ -3,7 +3,9 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Bench.City;
 
@@ -107,6 +109,8 @@ public sealed class LoadRun
             }
         }
         int props = EngineObject.FindFirst<PropWaker>()?.Props.Count ?? 0;
-        return $"{walkers.Count} characters, {cars.Count} cars ({cars.Count(c => c.Parked)} parked, {sleeping} asleep, {grounded} of {wheels} wheels on the ground), {props} props";
+        int city = EngineObject.FindAll<AIAdvanceController>().Count;
+        int walking = EngineObject.FindAll<AICharacterMovementController>().Count(m => m.Enabled && m.enemyState is UNITSTATE.WALK or UNITSTATE.RUN);
+        return $"{city} city characters ({walking} walking), {walkers.Count} characters, {cars.Count} cars ({cars.Count(c => c.Parked)} parked, {sleeping} asleep, {grounded} of {wheels} wheels on the ground), {props} props";
     }
 }

@@ -62,7 +62,7 @@ public static class GameProgram
         try
         {
             // The window opens first so that the host learns the display's real size.
-            window = options.Headless ? null : GameWindow.Open();
+            window = options.Headless ? null : GameWindow.Open(options.WindowSize.Width, options.WindowSize.Height);
         }
         catch (WindowUnavailableException e)
         {

@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Lanternmoss.Desktop;
 
 /// <summary>
-/// The desktop window: resizable, 1280 x 720 at first, v-synced, paced to the target frame rate. Each
+/// The desktop window: resizable, 1280 x 720 at first unless asked otherwise, v-synced, paced to the target frame rate. Each
 /// frame it passes the real clock to the host, draws the 3-D scene, then lets the window layers draw
 /// on top, and writes the screenshots the run asked for.
 /// </summary>
@@ -26,30 +26,30 @@ public sealed class GameWindow : IDisposable
     private int appliedTargetFrameRate = int.MinValue;
     private int appliedResolutionStamp;
 
-    private GameWindow()
+    private GameWindow(int width, int height)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         // Without a window every later call of the library crashes the process.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not open (is there a display?)");
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib.GetCurrentMonitor();
-        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
-        bool reported = width > 0 && height > 0;
-        NativeWidth = reported ? width : DefaultWidth;
-        NativeHeight = reported ? height : DefaultHeight;
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        bool reported = monitorWidth > 0 && monitorHeight > 0;
+        NativeWidth = reported ? monitorWidth : width;
+        NativeHeight = reported ? monitorHeight : height;
         int refreshRate = Raylib.GetMonitorRefreshRate(monitor);
         RefreshRate = refreshRate > 0 ? refreshRate : DefaultRefreshRate;
     }
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
-    public static GameWindow Open()
+    public static GameWindow Open(int width = DefaultWidth, int height = DefaultHeight)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("there is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
-        return new GameWindow();
+        return new GameWindow(width, height);
     }
 
     /// <summary>The display's size, for the host's device figures; the window's own size when the display reports none.</summary>

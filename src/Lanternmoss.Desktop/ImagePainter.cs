@@ -23,8 +23,29 @@ internal sealed class ImagePainter : IDisposable
             else DrawPart(image, dest, texture, tint);
             return;
         }
-        if (texture is { } whole) Raylib.DrawTexturePro(whole, new Rectangle(0f, 0f, whole.Width, whole.Height), dest, Vector2.Zero, 0f, tint);
+        if (image.HasVertexColors) DrawCornerColoured(image, dest, texture);
+        else if (texture is { } whole) Raylib.DrawTexturePro(whole, new Rectangle(0f, 0f, whole.Width, whole.Height), dest, Vector2.Zero, 0f, tint);
         else Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>The whole image as two triangles whose corners carry the colours a mesh modifier gave them.</summary>
+    private static void DrawCornerColoured(EngineImage image, Rectangle dest, Texture2D? texture)
+    {
+        // Corners in the engine's order (bottom-left, top-left, top-right, bottom-right); the window's y runs down.
+        Span<Vector2> points = [new(dest.X, dest.Y + dest.Height), new(dest.X, dest.Y), new(dest.X + dest.Width, dest.Y), new(dest.X + dest.Width, dest.Y + dest.Height)];
+        Span<Vector2> uvs = [new(0f, 1f), new(0f, 0f), new(1f, 0f), new(1f, 1f)];
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // Counter-clockwise on screen: top-left, bottom-left, bottom-right, then top-left, bottom-right, top-right.
+        foreach (int corner in (ReadOnlySpan<int>)[1, 0, 3, 1, 3, 2])
+        {
+            Color c = RaylibConvert.Color(image.DrawVertexColor(corner));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(uvs[corner].X, uvs[corner].Y);
+            Rlgl.Vertex2f(points[corner].X, points[corner].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>A horizontal or vertical fill: the filled share of the rectangle and of the texture.</summary>

@@ -30,6 +30,14 @@ public sealed class RunOptions
     /// <summary>The window steps 1/60 s of real time per frame as the headless run does, so a played script repeats.</summary>
     public bool FixedStep { get; private set; }
 
+    /// <summary>The window's size when it opens, in pixels; it stays resizable.</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+
+    /// <summary>The smallest and largest window the flag accepts on either side.</summary>
+    public const int MinimumWindowSide = 320;
+
+    public const int MaximumWindowSide = 8192;
+
     /// <summary>For development: the rope throw and flying work without their rewarded unlocks (the saved unlocks are left alone).</summary>
     public bool UnlockAbilities { get; private set; }
 
@@ -38,7 +46,7 @@ public sealed class RunOptions
         Usage: Lanternmoss.Desktop [flags]
           --headless              run without a window
           --frames N              exit after N frames
-          --scene NAME            start in this scene (Splash, Gameplay, Showcase)
+          --scene NAME            start in this scene (Splash, Gameplay, Showcase, HudShowcase)
           --data-dir DIR          where settings, saves and logs go
           --seed N                the random seed
           --report FILE           write a JSON run report at exit
@@ -47,6 +55,7 @@ public sealed class RunOptions
           --play FILE             replay a script of timed inputs
           --offline               start with no network: ads, consent and remote configuration report no connection
           --fixed-step            in the window, step 1/60 s per frame as the headless run does
+          --window-size WxH       open the window at this size in pixels (default 1280x720)
           --unlock-abilities      for development: the rope throw and flying work without their rewarded unlocks
         """;
 
@@ -71,6 +80,7 @@ public sealed class RunOptions
                 case "--play": options.PlayScriptPath = Value(); break;
                 case "--offline": options.Offline = true; break;
                 case "--fixed-step": options.FixedStep = true; break;
+                case "--window-size": options.WindowSize = ParseWindowSize(Value()); break;
                 case "--unlock-abilities": options.UnlockAbilities = true; break;
                 default: throw new UnknownFlagException(flag);
             }
@@ -95,6 +105,19 @@ public sealed class RunOptions
     {
         int value = ParseInt(flag, text);
         return value >= 0 ? value : throw new ArgumentException($"{flag} cannot be negative.");
+    }
+
+    private static (int, int) ParseWindowSize(string text)
+    {
+        string[] sides = text.Split('x', 'X');
+        if (sides.Length == 2
+            && int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= MinimumWindowSide and <= MaximumWindowSide && height is >= MinimumWindowSide and <= MaximumWindowSide)
+        {
+            return (width, height);
+        }
+        throw new ArgumentException($"--window-size needs WIDTHxHEIGHT with each side from {MinimumWindowSide} to {MaximumWindowSide} pixels, not '{text}'.");
     }
 
     private static (int, string) ParseFrameAndPath(string text)

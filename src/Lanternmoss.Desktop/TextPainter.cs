@@ -62,7 +62,9 @@ internal sealed class TextPainter : IDisposable
         return [.. points];
     }
 
-    public unsafe void Draw(TextLabel label, Rectangle rect)
+    public void Draw(TextLabel label, Rectangle rect) => Draw(label, rect, RaylibConvert.Color(label.DrawColor));
+
+    public unsafe void Draw(TextLabel label, Rectangle rect, Color color)
     {
         float size = label.FontSize * label.DrawScale;
         if (size < 1f || label.Text.Length == 0) return;
@@ -71,34 +73,17 @@ internal sealed class TextPainter : IDisposable
         if (!layout.IsCurrent(runs, size, rect.Width)) layout.Build(runs, size, rect.Width, regular, bold);
         layout.LastDrawnFrame = frame;
 
-        Color color = RaylibConvert.Color(label.DrawColor);
         IReadOnlyList<TextLayout.Piece> pieces = layout.Pieces;
-        float rim = label.OutlineWidth * label.DrawScale;
-        bool outlined = label.OutlineColor.A > 0f && rim > 0f;
-        // The rim fades with the text (a fading canvas group, say).
-        Color outline = outlined ? RaylibConvert.Color(label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A)) : default;
         for (int i = 0; i < pieces.Count; i++)
         {
             TextLayout.Piece piece = pieces[i];
-            Vector2 at = layout.LineOrigin(piece.Line, rect, label.Alignment, size) + new Vector2(piece.X, 0f);
-            Font font = piece.Bold ? bold : regular;
+            Vector2 origin = layout.LineOrigin(piece.Line, rect, label.Alignment, size);
             fixed (byte* text = piece.Utf8)
             {
-                if (outlined)
-                {
-                    foreach (Vector2 direction in RimDirections) Raylib.DrawTextEx(font, (sbyte*)text, at + direction * rim, size, 0f, outline);
-                }
-                Raylib.DrawTextEx(font, (sbyte*)text, at, size, 0f, color);
+                Raylib.DrawTextEx(piece.Bold ? bold : regular, (sbyte*)text, origin + new Vector2(piece.X, 0f), size, 0f, color);
             }
         }
     }
-
-    /// <summary>Eight ways round a letter, for its rim.</summary>
-    private static readonly Vector2[] RimDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
 
     /// <summary>Drops the layouts of labels that are gone or long undrawn.</summary>
     public void ForgetUnused()

@@ -16,13 +16,15 @@ namespace Lanternmoss.Services;
 /// <summary>
 /// The stand-ins of the outside services the game talks to, on one host. At the start of every frame it
 /// runs the service work that is due on the service worker, then the continuations waiting for the main
-/// thread, then the ad countdowns, the consent forms and the notifications, and brings the overlay in
-/// line (before the UI lays out and takes this frame's clicks).
+/// thread, then the ad countdowns (sending the game to the background while an ad has the player), the
+/// consent forms and the notifications, and brings the overlay in line (before the UI lays out and takes
+/// this frame's clicks).
 /// </summary>
 public sealed class OutsideServices : EngineSystem
 {
     private readonly Host host;
     private readonly SynchronizationContext? previousContext;
+    private bool playerAway;
 
     private OutsideServices(Host host, ServiceSettings settings)
     {
@@ -37,10 +39,10 @@ public sealed class OutsideServices : EngineSystem
         Network = new NetworkConnection(settings.Connectivity);
         StorePage = new StorePage();
         AnalyticsLog = new AnalyticsLog(settings.Folder);
-        AdScreen = new AdScreen();
-        DirectAds = new DirectAdNetwork(settings.Ads.Direct, Scheduler, Network, AdScreen);
-        MediatedAds = new MediatedAdNetwork(settings.Ads.Mediated, Scheduler, Network, AdScreen);
-        Consent = new ConsentService(settings.Consent, Scheduler, Network);
+        AdScreen = new AdScreen(settings.Ads.SecondsAwayAfterClick);
+        Consent = new ConsentService(settings.Consent, Scheduler, Network, settings.Folder);
+        DirectAds = new DirectAdNetwork(settings.Ads.Direct, Scheduler, Network, AdScreen, Consent, AnalyticsLog);
+        MediatedAds = new MediatedAdNetwork(settings.Ads.Mediated, Scheduler, Network, AdScreen, Consent, AnalyticsLog);
         EventAnalytics = new EventAnalytics(settings.Analytics, Scheduler, AnalyticsLog);
         ProgressionAnalytics = new ProgressionAnalytics(settings.Analytics, AnalyticsLog);
         CustomEvents = new CustomEventAnalytics(settings.Analytics, Scheduler, AnalyticsLog);
@@ -128,9 +130,31 @@ public sealed class OutsideServices : EngineSystem
         Pump();
         float realSeconds = Time.UnscaledDeltaTime;
         AdScreen.Tick(realSeconds);
+        SendTheGameAwayWhileAnAdHasThePlayer();
         Consent.Tick(realSeconds);
         Notifications.Tick();
         Overlay.Sync();
+    }
+
+    /// <summary>
+    /// A full-screen ad or an advertiser's page takes the player out of the game, as it does on a phone: the game
+    /// loses focus and goes to the background, and comes back (pause off, then focus) once the player returns.
+    /// </summary>
+    private void SendTheGameAwayWhileAnAdHasThePlayer()
+    {
+        bool away = AdScreen.TakesThePlayerAway;
+        if (away == playerAway) return;
+        playerAway = away;
+        if (away)
+        {
+            host.Lifecycle.SetFocus(false);
+            host.Lifecycle.SetPaused(true);
+        }
+        else
+        {
+            host.Lifecycle.SetPaused(false);
+            host.Lifecycle.SetFocus(true);
+        }
     }
 
     private void OnPauseChanged(bool paused) => DirectAds.NotifyAppState(paused ? AppState.Background : AppState.Foreground);

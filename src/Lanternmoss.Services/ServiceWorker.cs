@@ -1,3 +1,5 @@
+using Lanternmoss.Engine.Hosting;
+
 namespace Lanternmoss.Services;
 
 /// <summary>
@@ -31,6 +33,7 @@ internal sealed class ServiceWorker : IDisposable
 
     private void Loop()
     {
+        ServiceThreadGuard.MarkCurrentThreadAsServiceThread();
         while (true)
         {
             batchReady.Wait();

@@ -21,7 +21,7 @@ public sealed class FlagChecksTests : IDisposable
     [InlineData("--report", "a-file/report.json", "cannot be written")]
     [InlineData("--screenshot", ".", "is a folder, not a file")]
     [InlineData("--screenshot-at", "10:a-file/shot.png", "cannot be written")]
-    [InlineData("--scene", "Gameplya", "is not a scene; the scenes are Splash, Gameplay, Showcase")]
+    [InlineData("--scene", "Gameplya", "is not a scene; the scenes are Splash, Gameplay, Showcase, HudShowcase")]
     public void ABadPlaceOrNameIsRefusedWithOneLine(string flag, string value, string expected)
     {
         File.CreateSymbolicLink(In("dangling"), In("nowhere"));

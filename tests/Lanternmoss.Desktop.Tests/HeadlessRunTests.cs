@@ -23,7 +23,8 @@ public sealed class HeadlessRunTests : IDisposable
 
         var report = RunReport.Build(host);
         Assert.Equal(120, (int)report["frames"]!);
-        Assert.Equal(2.0, (double)report["gameTime"]!, 3);
+        // A first run's start-up screen stands still until its question about personalised ads is answered.
+        Assert.Equal(0.0, (double)report["gameTime"]!, 3);
         Assert.Equal("Splash", (string)report["activeScene"]!);
         Assert.Equal(0, (int)report["errors"]!);
     }

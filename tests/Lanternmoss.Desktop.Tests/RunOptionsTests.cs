@@ -11,7 +11,7 @@ public sealed class RunOptionsTests
         [
             "--headless", "--frames", "300", "--scene", "Gameplay", "--data-dir", "/tmp/x", "--seed", "-5",
             "--report", "r.json", "--screenshot", "s.png", "--screenshot-at", "10:a.png", "--screenshot-at", "20:b.png",
-            "--play", "walk.txt", "--offline", "--fixed-step", "--unlock-abilities",
+            "--play", "walk.txt", "--offline", "--fixed-step", "--window-size", "1600x900", "--unlock-abilities",
         ]);
         Assert.True(options.Headless);
         Assert.Equal(300, options.Frames);
@@ -24,6 +24,8 @@ public sealed class RunOptionsTests
         Assert.Equal("walk.txt", options.PlayScriptPath);
         Assert.True(options.Offline);
         Assert.True(options.FixedStep);
+        Assert.Equal((1600, 900), options.WindowSize);
+        Assert.Equal((1280, 720), RunOptions.Parse([]).WindowSize);
         Assert.True(options.UnlockAbilities);
     }
 
@@ -39,6 +41,11 @@ public sealed class RunOptionsTests
     [InlineData("--report", "  ")]
     [InlineData("--scene", "--headless")]
     [InlineData("--data-dir", "--frames", "10")]
+    [InlineData("--window-size", "1600")]
+    [InlineData("--window-size", "1600x")]
+    [InlineData("--window-size", "-1600x900")]
+    [InlineData("--window-size", "100x900")]
+    [InlineData("--window-size", "1600x90000")]
     [InlineData("--unknown")]
     public void BadFlagsAreRefusedWithAMessage(params string[] args)
     {

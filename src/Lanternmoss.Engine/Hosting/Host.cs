@@ -40,6 +40,7 @@ public sealed class Host : IDisposable
         Log.Reset();
         GameRandom.InitState(Options.Seed);
         UnhandledExceptions.Reset();
+        ServiceThreadGuard.Configure(Options.DevelopmentBuild);
         StorageFaults.Reset();
 
         DataDirectory = Options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "lanternmoss-memory");
@@ -172,6 +173,7 @@ public sealed class Host : IDisposable
     /// </summary>
     public IDisposable Construct()
     {
+        ServiceThreadGuard.Check("A scene build");
         constructionDepth++;
         return new ConstructionScope(this);
     }
@@ -222,7 +224,8 @@ public sealed class Host : IDisposable
         long startTicks = Stopwatch.GetTimestamp();
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
 
-        Time.BeginFrame(realDeltaSeconds);
+        // An app in the background (behind a full-screen ad, say) is frozen: its game time stands still.
+        Time.BeginFrame(realDeltaSeconds, gameTimeRuns: !Lifecycle.IsPaused);
         RunSystems(SystemPhase.FrameStart);
 
         FramePhases.Mark phase = Phases.Start();
@@ -313,6 +316,10 @@ public sealed class Host : IDisposable
         Scenes.UnloadEverything();
         RunSystems(SystemPhase.Shutdown);
         Store.Save();
-        if (current == this) current = null;
+        if (current == this)
+        {
+            current = null;
+            ServiceThreadGuard.Configure(false);
+        }
     }
 }

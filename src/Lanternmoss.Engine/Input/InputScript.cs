@@ -13,10 +13,23 @@ namespace Lanternmoss.Engine.Input;
 /// </summary>
 public sealed class InputScript
 {
-    private InputScript(List<InputScriptLine> lines) => Lines = lines;
+    private readonly List<InputScriptLine> lines;
+
+    private InputScript(List<InputScriptLine> lines) => this.lines = lines;
 
     /// <summary>In frame order; lines of one frame keep their written order.</summary>
-    public IReadOnlyList<InputScriptLine> Lines { get; }
+    public IReadOnlyList<InputScriptLine> Lines => lines;
+
+    /// <summary>An empty script that grows while it plays, for a player decided frame by frame.</summary>
+    public static InputScript Growing() => new([]);
+
+    /// <summary>Adds a line at the end; its frame may not come before the last line's.</summary>
+    public void Append(InputScriptLine line)
+    {
+        if (lines.Count > 0 && line.Frame < lines[^1].Frame)
+            throw new ArgumentException($"frame {line.Frame} comes before the script's last frame {lines[^1].Frame}", nameof(line));
+        lines.Add(line);
+    }
 
     /// <summary>A long scripted run is tens of thousands of lines; nothing real comes near this.</summary>
     public const long SizeLimit = 16 * DataFile.Megabyte;

@@ -32,6 +32,14 @@ public static class LogText
         return escaped.ToString();
     }
 
+    /// <summary>An identifier (an app id, a device id) as a log line may show it: its last four characters only.</summary>
+    public static string Masked(string? identifier)
+    {
+        if (string.IsNullOrEmpty(identifier)) return "<none>";
+        const int shown = 4;
+        return identifier.Length <= shown * 2 ? new string('*', identifier.Length) : "****" + Escape(identifier[^shown..]);
+    }
+
     private static bool NeedsEscaping(string text)
     {
         foreach (char c in text)

@@ -1,3 +1,5 @@
+using Lanternmoss.Engine.Hosting;
+
 namespace Lanternmoss.Engine.Objects;
 
 /// <summary>
@@ -8,7 +10,14 @@ public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public GameObject GameObject
+    {
+        get
+        {
+            ServiceThreadGuard.Check(this);
+            return gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+        }
+    }
 
     public Transform Transform => GameObject.Transform;
 

@@ -24,6 +24,7 @@ public abstract class EngineObject
     /// <summary>Destroys at the end of this frame, or once the delay in game time has passed.</summary>
     public static void Destroy(EngineObject? target, float delaySeconds = 0f)
     {
+        ServiceThreadGuard.Check("A destroy");
         if (!target.IsAlive()) return;
         Host.Current.Destroyer.Schedule(target, delaySeconds);
     }
@@ -35,11 +36,17 @@ public abstract class EngineObject
         Host.Current.Destroyer.DestroyNow(target);
     }
 
-    public static T? FindFirst<T>(bool includeInactive = false) where T : class =>
-        Host.Current.Scenes.FindFirst<T>(includeInactive);
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        ServiceThreadGuard.Check("A scene search");
+        return Host.Current.Scenes.FindFirst<T>(includeInactive);
+    }
 
-    public static List<T> FindAll<T>(bool includeInactive = false) where T : class =>
-        Host.Current.Scenes.FindAll<T>(includeInactive);
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        ServiceThreadGuard.Check("A scene search");
+        return Host.Current.Scenes.FindAll<T>(includeInactive);
+    }
 
     internal abstract void DestroyNow();
 

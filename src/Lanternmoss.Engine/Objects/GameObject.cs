@@ -62,6 +62,7 @@ public sealed class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        ServiceThreadGuard.Check(this);
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
         RefreshHierarchyActive();
@@ -126,6 +127,7 @@ public sealed class GameObject : EngineObject
 
     private void AttachComponent(Component component)
     {
+        ServiceThreadGuard.Check(this);
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
@@ -138,6 +140,7 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
+        ServiceThreadGuard.Check(this);
         foreach (Component component in components)
         {
             if (component is T match && !component.IsDestroyed) return match;
@@ -214,6 +217,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Calls the named operation on every behaviour of this object that has it; none is required.</summary>
     public void SendMessage(string methodName, object? argument = null)
     {
+        ServiceThreadGuard.Check(this);
         if (IsDestroyed) return;
         // The behaviours as they were when the message was sent, in a pooled buffer: a handler may add or
         // destroy components, and a message a frame (animation events) must not make garbage.

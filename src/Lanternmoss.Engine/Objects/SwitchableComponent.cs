@@ -1,3 +1,5 @@
+using Lanternmoss.Engine.Hosting;
+
 namespace Lanternmoss.Engine.Objects;
 
 /// <summary>
@@ -13,6 +15,7 @@ public abstract class SwitchableComponent : Component
         get => enabled;
         set
         {
+            ServiceThreadGuard.Check(this);
             if (enabled == value) return;
             enabled = value;
             RefreshLiveState(deactivating: false);

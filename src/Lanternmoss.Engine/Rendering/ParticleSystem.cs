@@ -9,7 +9,9 @@ namespace Lanternmoss.Engine.Rendering;
 /// space under gravity until their life ends; drawn as camera-facing squares. New particles go to the end
 /// of the list, so the last live particle is the newest. With collisions on, each live particle's path
 /// since the last physics step is cast through <see cref="RenderingSystem.ParticleCollisionCaster"/>; a hit
-/// raises <see cref="Collided"/> and sends "OnParticleCollision" with the other object to this object.
+/// raises <see cref="Collided"/> for each particle, and "OnParticleCollision" is sent to this object once
+/// per object touched in that pass, with the other object; <see cref="GetCollisionEvents"/> then lists the
+/// pass's hits on it.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -278,9 +280,36 @@ public sealed class ParticleSystem : Renderer
         {
             if (IsDestroyed) break;
             Collided?.Invoke(collision);
-            if (collision.Other.IsAlive()) GameObject.SendMessage(CollisionMessage, collision.Other);
+        }
+        for (int i = 0; i < pendingCollisions.Count && !IsDestroyed; i++)
+        {
+            GameObject other = pendingCollisions[i].Other;
+            if (other.IsAlive() && !TouchedEarlierInPass(other, i)) GameObject.SendMessage(CollisionMessage, other);
         }
         pendingCollisions.Clear();
+    }
+
+    /// <summary>
+    /// While "OnParticleCollision" is being sent: fills <paramref name="events"/> with this pass's hits on
+    /// <paramref name="other"/> and returns how many; outside that message, none.
+    /// </summary>
+    public int GetCollisionEvents(GameObject other, List<ParticleCollision> events)
+    {
+        events.Clear();
+        foreach (ParticleCollision collision in pendingCollisions)
+        {
+            if (ReferenceEquals(collision.Other, other)) events.Add(collision);
+        }
+        return events.Count;
+    }
+
+    private bool TouchedEarlierInPass(GameObject other, int index)
+    {
+        for (int i = 0; i < index; i++)
+        {
+            if (ReferenceEquals(pendingCollisions[i].Other, other)) return true;
+        }
+        return false;
     }
 
     private Vector3 RandomConeDirection()

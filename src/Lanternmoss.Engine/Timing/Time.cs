@@ -1,3 +1,5 @@
+using Lanternmoss.Engine.Hosting;
+
 namespace Lanternmoss.Engine.Timing;
 
 /// <summary>
@@ -20,7 +22,14 @@ public static class Time
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Game time since start-up (the fixed time inside a physics step).</summary>
-    public static float GameTime => inFixedTimeStep ? fixedTime : gameTime;
+    public static float GameTime
+    {
+        get
+        {
+            ServiceThreadGuard.Check("Game time");
+            return inFixedTimeStep ? fixedTime : gameTime;
+        }
+    }
 
     /// <summary>Real time since start-up at the start of this frame.</summary>
     public static float UnscaledTime { get; private set; }
@@ -42,8 +51,16 @@ public static class Time
 
     public static float TimeScale
     {
-        get => timeScale;
-        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        get
+        {
+            ServiceThreadGuard.Check("The time scale");
+            return timeScale;
+        }
+        set
+        {
+            ServiceThreadGuard.Check("The time scale");
+            timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        }
     }
 
     public static float FixedDeltaTime
@@ -75,13 +92,13 @@ public static class Time
         physicsAccumulator = 0f;
     }
 
-    internal static void BeginFrame(float realDeltaSeconds)
+    internal static void BeginFrame(float realDeltaSeconds, bool gameTimeRuns = true)
     {
         float real = float.IsFinite(realDeltaSeconds) ? MathF.Max(0f, realDeltaSeconds) : 0f;
         FrameCount++;
         UnscaledDeltaTime = real;
         UnscaledTime += real;
-        deltaTime = MathF.Min(real, MaximumDeltaTime) * timeScale;
+        deltaTime = gameTimeRuns ? MathF.Min(real, MaximumDeltaTime) * timeScale : 0f;
         gameTime += deltaTime;
         physicsAccumulator += deltaTime;
     }

@@ -36,11 +36,11 @@ public sealed class TextLabel : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
-    /// <summary>A rim drawn round every letter so the text reads on any background; clear for none.</summary>
-    public Color OutlineColor { get; set; } = Color.Clear;
+    /// <summary>A copy of the text drawn first, offset by <see cref="ShadowOffset"/>, so it reads over any background; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
 
-    /// <summary>How far the rim reaches out from the letters, in canvas units.</summary>
-    public float OutlineWidth { get; set; } = 2f;
+    /// <summary>Where the shadow sits from the text, in canvas units (y up).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(1.5f, -1.5f);
 
     public bool SupportRichText
     {

@@ -50,7 +50,8 @@ public sealed class UISystem : EngineSystem
         {
             Graphic graphic = drawList[i];
             LayoutCache cache = graphic.RectTransform.Cache;
-            if (graphic.RaycastTarget && cache.BlocksRaycasts && graphic.IsAlive() && cache.ContainsForHit(screenPoint)) return graphic;
+            if (graphic.RaycastTarget && cache.BlocksRaycasts && graphic.IsAlive() && cache.ContainsForHit(screenPoint)
+                && (graphic is not Image image || image.TakesHitAt(cache.ScreenRect, screenPoint))) return graphic;
         }
         return null;
     }
@@ -95,7 +96,11 @@ public sealed class UISystem : EngineSystem
             cache.BlocksRaycasts = blocksRaycasts;
             cache.PassStamp = passStamp;
         }
-        if (target.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic && rect is not null) drawList.Add(graphic);
+        if (target.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic && rect is not null)
+        {
+            graphic.RebuildMesh(placement.Rect, rect.Pivot);
+            drawList.Add(graphic);
+        }
         if (target.GetComponent<Selectable>() is { IsActiveAndEnabled: true } selectable) selectables.Add(selectable);
         if (target.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {

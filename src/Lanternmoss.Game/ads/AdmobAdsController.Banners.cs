@@ -46,6 +46,18 @@ public sealed partial class AdmobAdsController
     public bool _isMediumRectLoaded;
     public bool _isMediumRectLoading;
 
+    public bool IsBannerCreated => bannerView is not null;
+
+    public bool IsLeftBannerCreated => bannerView_2 is not null;
+
+    public bool IsMediumRectLoading => _isMediumRectLoading;
+
+    public bool IsMediumRectLoaded => _isMediumRectLoaded;
+
+    public int LeftBannerRetryAttempt => leftBannerRetryAttempt;
+
+    public int RightBannerRetryAttempt => rightBannerRetryAttempt;
+
     private bool IsDualBanner => ShowAdsController.Instance?.bannerCountType != BannerCountType.SingleBanner;
 
     /// <summary>Fresh, hidden banner views that wait for the facade's show.</summary>
@@ -56,12 +68,12 @@ public sealed partial class AdmobAdsController
         {
             bannerView?.Destroy();
             bannerView = CreateRightBanner();
-            bannerView.LoadAd();
+            bannerView.LoadAd(CurrentAdRequest);
             bannerView.Hide();
             if (!IsDualBanner) return;
             bannerView_2?.Destroy();
             bannerView_2 = CreateBanner(_bannerID_2, AdSize.Banner, AdPosition.TopLeft, isMediumRect: false);
-            bannerView_2.LoadAd();
+            bannerView_2.LoadAd(CurrentAdRequest);
             bannerView_2.Hide();
         }
         catch (Exception e)
@@ -93,7 +105,7 @@ public sealed partial class AdmobAdsController
         if (bannerView is null)
         {
             bannerView = CreateRightBanner();
-            bannerView.LoadAd();
+            bannerView.LoadAd(CurrentAdRequest);
             bannerView.Show();
         }
         ShowAdsController.Instance?.ShowBlackBarBannerCanvas();
@@ -208,7 +220,7 @@ public sealed partial class AdmobAdsController
             bannerView_MediumRect?.Destroy();
             _isMediumRectLoaded = false;
             bannerView_MediumRect = CreateBanner(_bannerID_mediumRect, adSize_MediumRect, adPosition_mediumRect, isMediumRect: true);
-            bannerView_MediumRect.LoadAd();
+            bannerView_MediumRect.LoadAd(CurrentAdRequest);
             bannerView_MediumRect.Hide();
         }
         catch (Exception e)

@@ -1,18 +1,21 @@
+using System.Collections;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Services;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
-using Lanternmoss.Engine.Timing;
-using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Ads;
 
 /// <summary>
-/// The directly called ad network, as far as the ads facade needs it: it starts once consent allows, loads
-/// full-screen ads lazily (an availability question without a ready ad starts a load), shows them, stamps the
-/// facade's clocks and pays rewards; the app-open ad; the top banners and the medium rectangle. Every network
-/// callback is posted to the main thread before it touches anything. This file: start-up, full-screen ads
-/// and the app-open ad; the banners are in the other part.
+/// The directly called ad network for the ads facade: it gathers consent, starts the network once consent allows,
+/// and owns one ad per format: app-open, the top banners, the medium rectangle, interstitial, rewarded
+/// interstitial and rewarded. Full-screen ads load lazily (an availability question without a ready ad starts a
+/// load, one at a time per format). Every network callback is posted to the main thread before it touches
+/// anything. This file: the start-up; the full-screen formats, the app-open ad and the banners are in the other
+/// parts.
 /// </summary>
 public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
 {
@@ -25,35 +28,32 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
         set => sdkState.Set(value);
     }
 
-    /// <summary>Unit ids, from the scene; cleaned of stray white space at creation.</summary>
+    /// <summary>Devices that get test ads and may debug consent: the desktop simulator and one hashed test device.</summary>
+    public static readonly IReadOnlyList<string> TestDeviceIds = ["SIMULATOR", "3f6c1d2e9a8b47c5b0e4d7a1c2f9e8b3"];
+
+    /// <summary>Ids from the scene; cleaned of stray white space at creation.</summary>
     public string _appId = "";
     public string appOpenAd_id = "";
     public string _interstitialID = "";
     public string _rewarded_interstitialID = "";
     public string _rewardedID = "";
 
-    public FullScreenAd? interstitialAd;
-    public FullScreenAd? rewardedInterstitialAd;
-    public FullScreenAd? rewardedAd;
-    public FullScreenAd? _appOpenAd;
-
-    /// <summary>A rewarded load is in flight; the other formats replace a load in flight with a new one.</summary>
-    public bool isRewardedLoadInProgress;
+    /// <summary>Raised on the main thread; the controller's own handlers join once the network has started.</summary>
+    public UIEvent OnInterstitialAdClosedEvent { get; } = new();
+    public UIEvent OnInterstitialAdLoadedEvent { get; } = new();
+    public UIEvent OnRewardedInterstitialAdClosedEvent { get; } = new();
+    public UIEvent OnRewardedInterstitialAdLoadedEvent { get; } = new();
+    public UIEvent OnRewardedAdClosedEvent { get; } = new();
+    public UIEvent OnRewardedAdLoadedEvent { get; } = new();
 
     private DirectAdNetwork network = null!;
 
-    // What each shown full-screen ad owes when it pays out.
-    private AdRewardTicket interstitialTicket = AdRewardTicket.None;
-    private AdRewardTicket rewardedInterstitialTicket = AdRewardTicket.None;
-    private AdRewardTicket rewardedTicket = AdRewardTicket.None;
+    public ShowAdsController? Facade => ManagersContainer.Ads;
 
-    public bool IsInterstitialLoaded => interstitialAd?.CanShowAd() == true;
+    public BannerCountType bannerCountType => Facade?.bannerCountType ?? BannerCountType.DualBanner;
 
-    public bool IsRewardedLoaded => rewardedAd?.CanShowAd() == true;
-
-    public bool IsRewardedInterstitialLoaded => rewardedInterstitialAd?.CanShowAd() == true;
-
-    public bool IsAppOpenLoaded => _appOpenAd?.CanShowAd() == true;
+    /// <summary>The player's answer on the start-up screen: a No asks for non-personalised ads only.</summary>
+    private static AdRequest CurrentAdRequest => new(NonPersonalized: !SetUserAccessValueForAdNetworkds.AllowsPersonalisedAds);
 
     protected override void OnAwake()
     {
@@ -72,8 +72,23 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     {
         try
         {
-            if (GoogleMobileAdsConsentController.Instance is { CanRequestAds: true }) InitializeGoogleMobileAds();
-            else InitializeGoogleMobileAdsConsent();
+            network.SetRequestConfiguration(new AdRequestConfiguration(TestDeviceIds));
+            StartRoutine(GatherConsentOnceAsked());
+        }
+        catch (Exception e)
+        {
+            HollinDebugExtensions.LogError(e.Message, this);
+        }
+    }
+
+    /// <summary>The start-up screen's own question comes first, so that its answer decides what the network is asked.</summary>
+    private IEnumerator GatherConsentOnceAsked()
+    {
+        while (SetUserAccessValueForAdNetworkds.IsWaitingForAnswer) yield return null;
+        try
+        {
+            InitializeGoogleMobileAdsConsent();
+            if (ManagersContainer.AdsConsent is { CanRequestAds: true }) InitializeGoogleMobileAds();
         }
         catch (Exception e)
         {
@@ -84,7 +99,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     private void InitializeGoogleMobileAdsConsent()
     {
         HollinDebugExtensions.Log("Google Mobile Ads gathering consent.", this);
-        if (GoogleMobileAdsConsentController.Instance is not { } consent)
+        if (ManagersContainer.AdsConsent is not { } consent)
         {
             HollinDebugExtensions.LogWarning("[AdmobAdsController] No consent controller in the scene; the network does not start.", this);
             return;
@@ -96,7 +111,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     {
         if (error is not null) HollinDebugExtensions.Log("Failed to gather consent with error: " + error, this);
         else HollinDebugExtensions.Log("Google Mobile Ads consent updated: " + OutsideServices.Current.Consent.ConsentStatus, this);
-        if (GoogleMobileAdsConsentController.Instance is { CanRequestAds: true }) InitializeGoogleMobileAds();
+        if (ManagersContainer.AdsConsent is { CanRequestAds: true }) InitializeGoogleMobileAds();
     }
 
     /// <summary>Starts the network once; a failed start may be tried again.</summary>
@@ -120,12 +135,23 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
         isAdmobInitialized = true;
         try
         {
-            ShowAdsController.Instance?.InitialAdsCallForAllNetworks();
+            Facade?.InitialAdsCallForAllNetworks();
         }
         catch (Exception e)
         {
             HollinDebugExtensions.LogError(e.Message, this);
         }
+        OnInterstitialAdClosedEvent.AddListener(OnInterstitialClosed);
+        OnRewardedInterstitialAdClosedEvent.AddListener(OnRewardedInterstitialClosed);
+        OnRewardedAdClosedEvent.AddListener(OnRewardedClosed);
+    }
+
+    /// <summary>From the reconnection handler: consent or the start again while the network has not started.</summary>
+    public void RetryConsentAndInitializeIfNeeded()
+    {
+        if (isAdmobInitialized == true || ManagersContainer.AdsConsent is not { } consent) return;
+        if (consent.CanRequestAds) InitializeGoogleMobileAds();
+        else InitializeGoogleMobileAdsConsent();
     }
 
     /// <summary>Network callbacks come on the service thread; the work runs on the main thread, and not at all once this controller is gone.</summary>
@@ -133,214 +159,4 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     {
         if (this.IsAlive()) action();
     });
-
-    // Full-screen formats: interstitial, rewarded interstitial, rewarded.
-
-    public bool IsInterstitialAdAvailable() => IsAvailable(AdFormat.Interstitial);
-
-    public bool IsRewardedInterstitialAdAvailable() => IsAvailable(AdFormat.RewardedInterstitial);
-
-    public bool IsRewardedAdAvailable() => IsAvailable(AdFormat.Rewarded);
-
-    private bool IsAvailable(AdFormat format)
-    {
-        try
-        {
-            if (isAdmobInitialized != true) return false;
-            if (AdOf(format)?.CanShowAd() == true) return true;
-            LoadFullScreenAd(format);
-        }
-        catch (Exception e)
-        {
-            HollinDebugExtensions.LogError(e.Message, this);
-        }
-        return false;
-    }
-
-    private void LoadFullScreenAd(AdFormat format)
-    {
-        if (!ShowAdsController.IsInternetAvailable()) return;
-        if (format == AdFormat.Rewarded)
-        {
-            if (isRewardedLoadInProgress) return;
-            isRewardedLoadInProgress = true;
-        }
-        else
-        {
-            AdOf(format)?.Destroy();
-            Keep(format, null);
-        }
-        network.Load(format, UnitOf(format), (ad, error) => RunOnHollinThread(() => OnFullScreenAdLoaded(format, ad, error)));
-    }
-
-    private void OnFullScreenAdLoaded(AdFormat format, FullScreenAd? ad, AdError? error)
-    {
-        bool rewarded = format == AdFormat.Rewarded;
-        if (rewarded) isRewardedLoadInProgress = false;
-        if (ad is null)
-        {
-            HollinDebugExtensions.Log((rewarded ? "rewarded ad failed to load an ad with error : " : "interstitial ad failed to load an ad with error : ") + error, this);
-            return;
-        }
-        HollinDebugExtensions.Log((rewarded ? "Rewarded ad loaded with response : " : "Interstitial ad loaded with response : ") + ad.GetResponseInfo(), this);
-        Keep(format, ad);
-        ad.Clicked += () => RunOnHollinThread(ShowAdsController.SuppressNextAppOpenAd);
-        ad.Opened += () => RunOnHollinThread(() => ShowAdsController.Instance?.MarkFullscreenAdShown());
-        ad.Closed += () => RunOnHollinThread(() =>
-        {
-            ShowAdsController.Instance?.MarkFullscreenAdClosed();
-            OnFullScreenAdClosed(format);
-        });
-    }
-
-    private void OnFullScreenAdClosed(AdFormat format)
-    {
-        IsAvailable(format);
-        if (format != AdFormat.Interstitial) return;
-        // The interstitial pays when it closes, if the request that showed it counted as rewarded.
-        AdRewardTicket ticket = interstitialTicket;
-        interstitialTicket = AdRewardTicket.None;
-        ShowAdsController.PayReward(ticket);
-    }
-
-    public void ShowInterstitialAd()
-    {
-        if (interstitialAd is not { } ad || !ad.CanShowAd() || ShowAdsController.Instance is not { } ads) return;
-        interstitialTicket = ads.TakeRewardTicket(isRewardedFormat: false);
-        ad.Show();
-        ads.MarkInterstitialAdShown(ads.isCurrentCallIsRewardedCall);
-    }
-
-    public void ShowRewardedInterstitialAd()
-    {
-        if (rewardedInterstitialAd is not { } ad || !ad.CanShowAd() || ShowAdsController.Instance is not { } ads) return;
-        rewardedInterstitialTicket = ads.TakeRewardTicket(isRewardedFormat: true);
-        ad.Show(_ => RunOnHollinThread(() => PayOnce(ref rewardedInterstitialTicket)));
-        ads.MarkInterstitialAdShown(true);
-    }
-
-    public void ShowRewardedAd()
-    {
-        if (rewardedAd is not { } ad || !ad.CanShowAd() || ShowAdsController.Instance is not { } ads) return;
-        rewardedTicket = ads.TakeRewardTicket(isRewardedFormat: true);
-        ad.Show(_ => RunOnHollinThread(() => PayOnce(ref rewardedTicket)));
-        ads.lastTimeRewardedAdCalled = Time.GameTime;
-    }
-
-    private static void PayOnce(ref AdRewardTicket ticket)
-    {
-        AdRewardTicket owed = ticket;
-        ticket = AdRewardTicket.None;
-        ShowAdsController.PayReward(owed);
-    }
-
-    private FullScreenAd? AdOf(AdFormat format) => format switch
-    {
-        AdFormat.Interstitial => interstitialAd,
-        AdFormat.RewardedInterstitial => rewardedInterstitialAd,
-        _ => rewardedAd,
-    };
-
-    private void Keep(AdFormat format, FullScreenAd? ad)
-    {
-        if (format == AdFormat.Interstitial) interstitialAd = ad;
-        else if (format == AdFormat.RewardedInterstitial) rewardedInterstitialAd = ad;
-        else rewardedAd = ad;
-    }
-
-    private string UnitOf(AdFormat format) => format switch
-    {
-        AdFormat.Interstitial => _interstitialID,
-        AdFormat.RewardedInterstitial => _rewarded_interstitialID,
-        _ => _rewardedID,
-    };
-
-    // The app-open ad.
-
-    public void LoadAppOpenAd()
-    {
-        if (!ShowAdsController.IsInternetAvailable()) return;
-        if (_appOpenAd is { } old)
-        {
-            HollinDebugExtensions.Log("Destroying app open ad.", this);
-            old.Destroy();
-            _appOpenAd = null;
-        }
-        HollinDebugExtensions.Log("Loading app open ad.", this);
-        network.Load(AdFormat.AppOpen, appOpenAd_id, (ad, error) => RunOnHollinThread(() => OnAppOpenAdLoaded(ad, error)));
-    }
-
-    private void OnAppOpenAdLoaded(FullScreenAd? ad, AdError? error)
-    {
-        if (ad is null)
-        {
-            HollinDebugExtensions.Log("App open ad failed to load an ad with error : " + error, this);
-            ShowAdsController.Instance?.ShowBannerIfAppOpenFails();
-            return;
-        }
-        HollinDebugExtensions.Log("App open ad loaded with response : " + ad.GetResponseInfo(), this);
-        _appOpenAd = ad;
-        ad.Clicked += () => RunOnHollinThread(() =>
-        {
-            HollinDebugExtensions.Log("App open ad was clicked.", this);
-            ShowAdsController.SuppressNextAppOpenAd();
-        });
-        ad.Opened += () => RunOnHollinThread(() => HollinDebugExtensions.Log("App open ad full screen content opened.", this));
-        ad.Closed += () => RunOnHollinThread(OnAppOpenAdClosed);
-        ad.FailedToShow += showError => RunOnHollinThread(() => OnAppOpenAdFailedToShow(showError));
-        ShowFirstAppOpen();
-    }
-
-    /// <summary>The first app-open ad loaded in the process is shown at once.</summary>
-    private static void ShowFirstAppOpen()
-    {
-        if (ShowAdsController.isFirstAppOpenAdShown || ShowAdsController.Instance is not { } ads) return;
-        ShowAdsController.isFirstAppOpenAdShown = true;
-        ads.ShowAppOpenAd();
-    }
-
-    public bool IsAppOpenReadyToShow()
-    {
-        if (_appOpenAd?.CanShowAd() == true) return true;
-        LoadAppOpenAd();
-        return false;
-    }
-
-    public void ShowAppOpenAd()
-    {
-        if (_appOpenAd is not { } ad || !ad.CanShowAd() || ShowAdsController.Instance is not { } ads)
-        {
-            HollinDebugExtensions.LogError("App open ad is not ready yet.", this);
-            return;
-        }
-        HollinDebugExtensions.Log("Showing app open ad.", this);
-        ads.MarkAppOpenAdPresentationStarted();
-        ads.MarkAppOpenAdShown();
-        ads.ShowBlackAppOpenCanvas();
-        ad.Show();
-    }
-
-    private void OnAppOpenAdClosed()
-    {
-        HollinDebugExtensions.Log("App open ad full screen content closed.", this);
-        if (ShowAdsController.Instance is { } ads)
-        {
-            ads.MarkAppOpenAdPresentationFinished();
-            ads.ShowBannerIfAppOpenFails();
-            ads.Invoke(nameof(ShowAdsController.HideBlackAppOpenCanvas), ShowAdsController.HideBlackAppOpenCanvasAfterCloseSeconds);
-        }
-        LoadAppOpenAd();
-    }
-
-    private void OnAppOpenAdFailedToShow(AdError error)
-    {
-        HollinDebugExtensions.LogError("App open ad failed to open full screen content with error : " + error, this);
-        if (ShowAdsController.Instance is { } ads)
-        {
-            ads.MarkAppOpenAdPresentationFinished();
-            ads.Invoke(nameof(ShowAdsController.HideBlackAppOpenCanvas), ShowAdsController.HideBlackAppOpenCanvasAfterFailureSeconds);
-            ads.ShowBannerIfAppOpenFails();
-        }
-        LoadAppOpenAd();
-    }
 }

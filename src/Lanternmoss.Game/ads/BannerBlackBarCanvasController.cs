@@ -1,3 +1,4 @@
+using Lanternmoss.Game.Core;
 using System.Numerics;
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;

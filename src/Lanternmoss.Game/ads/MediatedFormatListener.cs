@@ -26,7 +26,7 @@ internal sealed class MediatedFormatListener
 
     public Action<AdError>? LoadFailed { get; init; }
 
-    public Action? Displayed { get; init; }
+    public Action<MediatedAdInfo>? Displayed { get; init; }
 
     public Action<AdError>? DisplayFailed { get; init; }
 
@@ -34,7 +34,7 @@ internal sealed class MediatedFormatListener
 
     public Action? Clicked { get; init; }
 
-    public Action? RevenuePaid { get; init; }
+    public Action<MediatedAdInfo>? RevenuePaid { get; init; }
 
     public Action? ReceivedReward { get; init; }
 
@@ -72,16 +72,16 @@ internal sealed class MediatedFormatListener
         if (handler is not null) post(handler);
     }
 
-    private void Post(Action<AdError>? handler, AdError error)
+    private void Post<T>(Action<T>? handler, T argument)
     {
-        if (handler is not null) post(() => handler(error));
+        if (handler is not null) post(() => handler(argument));
     }
 
     private void OnLoaded(string unit, MediatedAdInfo info) => Post(Loaded);
 
     private void OnLoadFailed(string unit, AdError error) => Post(LoadFailed, error);
 
-    private void OnDisplayed(string unit, MediatedAdInfo info) => Post(Displayed);
+    private void OnDisplayed(string unit, MediatedAdInfo info) => Post(Displayed, info);
 
     private void OnDisplayFailed(string unit, AdError error, MediatedAdInfo info) => Post(DisplayFailed, error);
 
@@ -89,7 +89,7 @@ internal sealed class MediatedFormatListener
 
     private void OnClicked(string unit, MediatedAdInfo info) => Post(Clicked);
 
-    private void OnRevenuePaid(string unit, MediatedAdInfo info) => Post(RevenuePaid);
+    private void OnRevenuePaid(string unit, MediatedAdInfo info) => Post(RevenuePaid, info);
 
     private void OnReceivedReward(string unit, AdReward reward, MediatedAdInfo info) => Post(ReceivedReward);
 }

@@ -19,6 +19,9 @@ public sealed partial class ShowAdsController
     public const float HideBlackAppOpenCanvasAfterCloseSeconds = 2f;
     public const float HideBlackAppOpenCanvasAfterFailureSeconds = 0.5f;
 
+    /// <summary>The start-up screen (with its consent gate) is up: the run's first app-open ad belongs there, not over play.</summary>
+    public static bool IsOnStartUpScreen => SetUserAccessValueForAdNetworkds.Instance.IsAlive();
+
     public void ShowAppOpenAd()
     {
         bool shown = false;
@@ -61,11 +64,17 @@ public sealed partial class ShowAdsController
         ShowBannerAd();
     }
 
-    /// <summary>A loading screen behind the app-open ad ends quickly once the ad is gone.</summary>
+    /// <summary>
+    /// A loading screen behind the app-open ad ends a second after the ad is gone. The second is counted from now
+    /// (game time stands still behind the ad): a wait already over would open the next scene under the ad.
+    /// </summary>
     public void SkipLoadingScreen()
     {
-        if (EngineObject.FindFirst<SceneLoader>() is { } loader) loader.waitTimeToLoad = 1f;
+        if (EngineObject.FindFirst<SceneLoader>() is { } loader) loader.waitTimeToLoad = MathF.Min(loader.waitTimeToLoad, loader.sceneLoaderEnabledTime + WaitAfterAppOpenSeconds);
     }
+
+    /// <summary>Game seconds a loading screen stays up after an app-open ad that showed over it.</summary>
+    public const float WaitAfterAppOpenSeconds = 1f;
 
     // Returning to the app. The network's notifier calls back on its own thread: the work goes to the main thread.
 

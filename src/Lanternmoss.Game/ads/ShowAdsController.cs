@@ -265,7 +265,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     public void InitialAdsCallForAllNetworks()
     {
         if (isInitialAdsCallForAllNetworksAlreadyCalled) return;
-        if (AdmobAdsController.isAdmobInitialized != true || !ApplovinAdsController.IsInitialized) return;
+        if (AdmobAdsController.isAdmobInitialized != true || !ApplovinAdsController.IsInitializedOrUnconfigured) return;
         if (ManagersContainer.Firebase is not { IsRemoteConfigReady: true } remoteConfig) return;
         remoteConfig.ApplyAdsRemoteConfig();
         SubscribeToAppState();
@@ -393,6 +393,29 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         Data_Container.currentRewardedAdId = ticket.RewardedAdId;
         purse.RewardedAdWatched();
+    }
+
+    /// <summary>
+    /// The paid ads of both networks, for the ad reporting, after each network has left out what its revenue
+    /// switches skip. Raised on the main thread.
+    /// </summary>
+    public event Action<AdRevenue>? AdRevenuePaid;
+
+    /// <summary>A network hands a paid ad on; a listener that throws is logged and the others still hear of it.</summary>
+    public void ReportAdRevenue(AdRevenue revenue)
+    {
+        if (AdRevenuePaid is not { } listeners) return;
+        foreach (Action<AdRevenue> listener in listeners.GetInvocationList().Cast<Action<AdRevenue>>())
+        {
+            try
+            {
+                listener(revenue);
+            }
+            catch (Exception e)
+            {
+                HollinDebugExtensions.LogError("[ShowAdsController] An ad revenue listener failed: " + e.Message, this, showForcefully: true);
+            }
+        }
     }
 
     /// <summary>Every request that passes its gates says whether the ad about to show counts as rewarded.</summary>

@@ -16,11 +16,13 @@ public sealed class ByteBrewRemoteConfigManager : Singleton<ByteBrewRemoteConfig
     public const string DoShowAdmobAdOnFirstCutSceneKey = "do_show_admob_ad_on_first_cut_scene";
     public const string DoShowAdmobAdOnSecondCutSceneKey = "do_show_admob_ad_on_second_cut_scene";
     public const string DoShowAdmobAdOnTapToContinueCutSceneKey = "do_show_admob_ad_on_tap_to_continue_cut_scene";
+    public const string DoShowAdmobAdOnPauseScreenKey = "do_show_admob_ad_on_pause_screen";
     public const string SkipLoadingAdsTillLevelKey = "skip_loading_ads_till_level";
 
     public bool doShowAdmobAdOnFirstCutSceneFallback;
     public bool doShowAdmobAdOnSecondCutSceneFallback;
     public bool doShowAdmobAdOnTapToContinueCutSceneFallback;
+    public bool doShowAdmobAdOnPauseScreenFallback;
     public int skipLoadingAdsTillLevelFallback;
 
     private readonly Dictionary<string, string> sessionValues = new(StringComparer.Ordinal);
@@ -38,6 +40,9 @@ public sealed class ByteBrewRemoteConfigManager : Singleton<ByteBrewRemoteConfig
 
     /// <summary>True forces the loading screen's interstitial onto the directly called network.</summary>
     public bool DoShowAdmobAdOnTapToContinueCutScene => GetBool(DoShowAdmobAdOnTapToContinueCutSceneKey, doShowAdmobAdOnTapToContinueCutSceneFallback);
+
+    /// <summary>True forces the interstitial on leaving the pause menu onto the directly called network.</summary>
+    public bool DoShowAdmobAdOnPauseScreen => GetBool(DoShowAdmobAdOnPauseScreenKey, doShowAdmobAdOnPauseScreenFallback);
 
     /// <summary>The loading screen asks for an interstitial only from this saved level on.</summary>
     public int SkipLoadingAdsTillLevel => GetInt(SkipLoadingAdsTillLevelKey, skipLoadingAdsTillLevelFallback);
@@ -97,6 +102,7 @@ public sealed class ByteBrewRemoteConfigManager : Singleton<ByteBrewRemoteConfig
         Snapshot(DoShowAdmobAdOnFirstCutSceneKey, doShowAdmobAdOnFirstCutSceneFallback);
         Snapshot(DoShowAdmobAdOnSecondCutSceneKey, doShowAdmobAdOnSecondCutSceneFallback);
         Snapshot(DoShowAdmobAdOnTapToContinueCutSceneKey, doShowAdmobAdOnTapToContinueCutSceneFallback);
+        Snapshot(DoShowAdmobAdOnPauseScreenKey, doShowAdmobAdOnPauseScreenFallback);
         string fallbackLevel = skipLoadingAdsTillLevelFallback.ToString(CultureInfo.InvariantCulture);
         string level = OutsideServices.Current.RemoteValues.GetRemoteConfigValue(SkipLoadingAdsTillLevelKey, fallbackLevel);
         sessionValues[SkipLoadingAdsTillLevelKey] = ByteBrewRemoteConfigValueParser.TryParseInt(level, out _) ? level : Invalid("Integer", SkipLoadingAdsTillLevelKey, fallbackLevel);

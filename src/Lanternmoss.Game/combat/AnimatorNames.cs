@@ -1,6 +1,6 @@
 namespace Lanternmoss.Game.Combat;
 
-/// <summary>The animator parameters that the player's modes and melee combat set.</summary>
+/// <summary>The animator parameters that the player's modes, melee combat and the shooting stance set.</summary>
 public static class AnimatorNames
 {
     public const string PlayerState = "PlayerState";
@@ -53,4 +53,11 @@ public static class AnimatorNames
     public const string CurrentComboIndex = "CurrentComboIndex";
     public const string CurrentComboIndexFloat = "CurrentComboIndexFloat";
     public const string Slashing = "Slashing";
+
+    public const string TakeOutGun = "TakeOutGun";
+    public const string aimming = "aimming";
+    public const string Shoot = "Shoot";
+
+    /// <summary>The hero's overhand grenade throw in the shooting stance.</summary>
+    public const string ThrowGrenade = "ThrowGrenade";
 }

@@ -12,6 +12,9 @@ public static class GameScenes
     public const string Gameplay = "Gameplay";
     public const string Showcase = "Showcase";
 
+    /// <summary>The gameplay scene walked through every HUD state and control panel, for looking at the HUD.</summary>
+    public const string HudShowcase = "HudShowcase";
+
     /// <summary>The scene a run starts in unless told otherwise.</summary>
     public const string StartUp = Splash;
 
@@ -20,5 +23,6 @@ public static class GameScenes
         catalog.Register(Splash, SplashSceneBuilder.Build);
         catalog.Register(Gameplay, GameplaySceneBuilder.Build, resetsStaticState: true);
         catalog.Register(Showcase, ShowcaseSceneBuilder.Build);
+        catalog.Register(HudShowcase, HudShowcaseSceneBuilder.Build, resetsStaticState: true);
     }
 }

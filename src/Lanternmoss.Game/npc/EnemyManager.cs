@@ -1,22 +1,39 @@
-using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 
-/// <summary>The registry of the characters that can fight the player; each carries a fighting brain.</summary>
+/// <summary>
+/// The registry of the characters that can fight and the keeper of the attack slots: a few engage the
+/// player at once, the rest hold a distance until a slot frees. Distances are each character's last
+/// measured distance to the player.
+/// </summary>
 public static class EnemyManager
 {
+    private const int DefaultSlots = 3;
+
     /// <summary>Every character whose brain was initialised and has not been removed.</summary>
     public static List<GameObject?> enemyList = [];
 
-    /// <summary>The entries of <see cref="enemyList"/> that exist and are active, rebuilt by <see cref="getActiveEnemies"/>.</summary>
+    /// <summary>The live, active entries of <see cref="enemyList"/>, rebuilt by <see cref="getActiveEnemies"/>.</summary>
     public static List<GameObject> activeEnemies = [];
+
+    /// <summary>The slot holders (tactic ENGAGE).</summary>
+    public static List<GameObject?> enemiesAttackingPlayer = [];
+
+    /// <summary>The characters waiting for a slot (KEEPCLOSEDISTANCE or KEEPMEDIUMDISTANCE).</summary>
+    public static List<GameObject?> enemiesWaitingToAttackPlayer = [];
 
     [ResetOnSceneLoad]
     internal static void Forget()
     {
         enemyList.Clear();
         activeEnemies.Clear();
+        enemiesAttackingPlayer.Clear();
+        enemiesWaitingToAttackPlayer.Clear();
     }
 
     /// <summary>Adds a brain's character once.</summary>
@@ -35,13 +52,37 @@ public static class EnemyManager
         }
     }
 
+    /// <summary>The attack slots a scene offers.</summary>
+    public static int MaxEnemyAttacking() => DefaultSlots;
+
+    /// <summary>Gives a character that starts fighting a slot, taking it from the farthest holder when all are taken.</summary>
+    public static void SetEnemyTactics(GameObject enemy)
+    {
+        getActiveEnemies();
+        if (activeEnemies.Count == 0) return;
+        int holders = enemiesAttackingPlayer.Count;
+        if (!activeEnemies.Contains(enemy)) return;
+        if (holders < MaxEnemyAttacking())
+        {
+            AddEnemyToAttackingList(enemy);
+            return;
+        }
+        GameObject? farthest = FarthestEnemy(enemiesAttackingPlayer, enemy);
+        enemiesAttackingPlayer.Remove(farthest);
+        AddEnemyToAttackingList(enemy);
+        AddEnemyToWaitingList(farthest);
+    }
+
+    /// <summary>Takes the character out of every list, freeing its slot.</summary>
     public static void RemoveEnemyFromList(GameObject? enemy)
     {
         enemyList.Remove(enemy);
         if (enemy is not null) activeEnemies.Remove(enemy);
+        enemiesAttackingPlayer.Remove(enemy);
+        enemiesWaitingToAttackPlayer.Remove(enemy);
     }
 
-    /// <summary>The player died on foot: every active brain stops and the registry empties.</summary>
+    /// <summary>The player died on foot: every active brain stops and the registry empties; the slot lists keep their entries.</summary>
     public static void PlayerHasDied()
     {
         DisableAllEnemyAIs();
@@ -56,4 +97,66 @@ public static class EnemyManager
             if (enemy.GetComponent<EnemyAI>() is { } brain) brain.enableAI = false;
         }
     }
+
+    /// <summary>Adds the character unless it holds a slot already; it engages in any case. True when it was added.</summary>
+    public static bool AddEnemyToAttackingList(GameObject? enemy)
+    {
+        bool added = !enemiesAttackingPlayer.Contains(enemy);
+        if (added) enemiesAttackingPlayer.Add(enemy);
+        if (Brain(enemy) is { } brain) brain.enemyTactic = ENEMYTACTIC.ENGAGE;
+        return added;
+    }
+
+    /// <summary>Adds the character (even an empty entry) unless it waits already; a real one keeps a close or a medium distance, at random.</summary>
+    public static void AddEnemyToWaitingList(GameObject? enemy)
+    {
+        if (!enemiesWaitingToAttackPlayer.Contains(enemy)) enemiesWaitingToAttackPlayer.Add(enemy);
+        if (Brain(enemy) is { } brain)
+            brain.enemyTactic = GameRandom.Range(0, 10) % 2 == 1 ? ENEMYTACTIC.KEEPMEDIUMDISTANCE : ENEMYTACTIC.KEEPCLOSEDISTANCE;
+    }
+
+    /// <summary>Promotes the nearest waiting character to a slot; true when it was newly added to the holders.</summary>
+    public static bool MoveEnemyFromWaitingListToAttackList()
+    {
+        if (enemiesWaitingToAttackPlayer.Count == 0) return false;
+        if (NearestEnemy(enemiesWaitingToAttackPlayer) is not { } nearest) return false;
+        bool added = AddEnemyToAttackingList(nearest);
+        enemiesWaitingToAttackPlayer.Remove(nearest);
+        return added;
+    }
+
+    /// <summary>The entry with the smallest last distance to the player; the first wins a tie.</summary>
+    public static GameObject? NearestEnemy(List<GameObject?> enemies)
+    {
+        GameObject? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (GameObject? enemy in enemies)
+        {
+            if (!enemy.IsAlive()) continue;
+            float distance = DistanceToPlayer(enemy);
+            if (distance < bestDistance) (best, bestDistance) = (enemy, distance);
+        }
+        return best;
+    }
+
+    /// <summary>The entry other than the excluded one with the largest last distance to the player; the first wins a tie.</summary>
+    public static GameObject? FarthestEnemy(List<GameObject?> enemies, GameObject? excluded)
+    {
+        GameObject? best = null;
+        float bestDistance = float.NegativeInfinity;
+        foreach (GameObject? enemy in enemies)
+        {
+            if (!enemy.IsAlive() || ReferenceEquals(enemy, excluded)) continue;
+            float distance = DistanceToPlayer(enemy);
+            if (distance > bestDistance) (best, bestDistance) = (enemy, distance);
+        }
+        return best;
+    }
+
+    private static EnemyAI? Brain(GameObject? enemy) => enemy.IsAlive() ? enemy.GetComponent<EnemyAI>() : null;
+
+    private static float DistanceToPlayer(GameObject enemy) =>
+        enemy.GetComponent<AICharacterScriptsContainer>()?.distanceFromPlayerController is { } distance && distance.IsAlive()
+            ? distance.distanceFromPlayerValue
+            : 0f;
 }

@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
@@ -19,6 +21,9 @@ namespace Lanternmoss.Game.Npc;
 /// </summary>
 public sealed class SparringTarget : Behaviour, IDamagable<DamageObject>
 {
+    /// <summary>Where a blow's damage number starts, above the body's feet.</summary>
+    private static readonly Vector3 DamageTextOffset = new(0f, 1.5f, 0f);
+
     public HealthSystem? health;
     public UnitAnimator? unitAnimator;
     public EnemyAI? brain;
@@ -80,6 +85,8 @@ public sealed class SparringTarget : Behaviour, IDamagable<DamageObject>
         UNITSTATE state = State;
         if (state is UNITSTATE.KNOCKDOWN or UNITSTATE.STANDUP) return;
         if (health.IsAlive()) health.SubstractHealth(DO.damage, isDamageByPlayer);
+        // The blow's damage floats up over the body, as over every struck character.
+        ManagersContainer.FloatingTexts?.ShowFloatingText("-" + DO.damage.ToString(CultureInfo.InvariantCulture), Transform.Position + DamageTextOffset, Color.White);
         GlobalAudioPlayer.PlaySFXAtPosition(DO.hitSFX, Transform.Position + Vector3.UnitY);
         unitAnimator?.ShowHitEffect();
 

@@ -105,6 +105,18 @@ public sealed class CM_CameraController : Singleton<CM_CameraController>
         _ => null,
     };
 
+    /// <summary>
+    /// Every orbiting camera that circles in world axes looks along this heading from behind its target, so a
+    /// view that comes back after the aim camera looks where the player last aimed.
+    /// </summary>
+    public void SetOrbitHeading(float yaw)
+    {
+        for (CameraState state = CameraState.TPSimpleCamera; state <= CameraState.Swimming; state++)
+        {
+            if (CameraOf(state) is OrbitalCamera { Binding: FollowBinding.World } orbit && orbit.IsAlive()) orbit.HorizontalAxis = yaw;
+        }
+    }
+
     // Priorities are rewritten only when an update is pending, never every frame.
     protected override void Update()
     {

@@ -54,9 +54,17 @@ public sealed class HighRampJumpController : Behaviour
     private void ThrowPlayer(GameObject player)
     {
         if (!player.IsAlive() || !this.IsAlive()) return;
-        if (player.GetComponent<PlayerMovement>() is not { Enabled: true, isMovingTowardsTarget: false, isSlashingTowardsTarget: false } movement) return;
-        player.Transform.Position = Transform.Position;
-        movement.ForcedJump(forceToAdd);
+        if (player.GetComponent<PlayerMovement>() is { Enabled: true, isMovingTowardsTarget: false, isSlashingTowardsTarget: false } movement)
+        {
+            player.Transform.Position = Transform.Position;
+            movement.ForcedJump(forceToAdd);
+        }
+        else if (player.GetComponent<PlayerShootingController>() is { Enabled: true } stance)
+        {
+            player.Transform.Position = Transform.Position;
+            stance.ForcedJump(forceToAdd);
+        }
+        else return;
         GameController.Instance?.CashPickUp(JumpReward);
     }
 }

@@ -25,6 +25,7 @@ namespace Lanternmoss.Game.Session;
 public sealed partial class GameController : Singleton<GameController>
 {
     public const string PlayerTransformIsNullMessage = "Player Transform is Null";
+    public const string ModeSwitcherIsNullMessage = "PlayerAdvanceController Transform is Null";
 
     /// <summary>The longest real-time wait of a level transition or reload, so a missing screen never stops one.</summary>
     public const float TransitionReadyTimeoutSeconds = 10f;
@@ -109,6 +110,13 @@ public sealed partial class GameController : Singleton<GameController>
         registry?.playerAdvanceController?.UpdateLayers();
     }
 
+    /// <summary>The settings toggle of ads on taking a vehicle shows the game's current choice.</summary>
+    public void AssignValueToDoShowAdsOnvehiclePickupToggle()
+    {
+        if (UIObjectsContainer.Instance?.doShowAdsOnVehiclePickupToggle is { } toggle && toggle.IsAlive() && GameStateController.Instance is { } gameState)
+            toggle.IsOn = gameState.doShowAdsOnVehiclePickup;
+    }
+
     public const string CashPickUpSound = "CashStackPickUp";
 
     /// <summary>Cash taken: a floating "+ $" text, the coins, a sound and the HUD notice "Reward $".</summary>
@@ -118,6 +126,22 @@ public sealed partial class GameController : Singleton<GameController>
         Data_Container.CoinsAddition(amount);
         GlobalAudioPlayer.PlaySFX(CashPickUpSound);
         UIController.Instance?.NotifyPlayer("Reward $" + amount.ToString(CultureInfo.InvariantCulture), UIObjectsContainer.Instance?.cashSprite);
+    }
+
+    /// <summary>Relays to the player's mode switcher: the shooting stance begins.</summary>
+    public void EnableShootingMode()
+    {
+        if (PlayerCharacterScriptsContainer.Instance is not { } registry)
+        {
+            Log.Error(PlayerTransformIsNullMessage, this);
+            return;
+        }
+        if (registry.playerAdvanceController is not { IsDestroyed: false } modeSwitcher)
+        {
+            Log.Error(ModeSwitcherIsNullMessage, this);
+            return;
+        }
+        modeSwitcher.EnableShootingMode();
     }
 
     /// <summary>Relays to the player's mode switcher: the shooting stance ends.</summary>

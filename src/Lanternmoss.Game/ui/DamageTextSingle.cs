@@ -1,39 +1,23 @@
-using System.Numerics;
 using Lanternmoss.Engine.Objects;
-using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
 
 namespace Lanternmoss.Game.UI;
 
-/// <summary>One floating text of the pool: it rises for a moment and then frees itself.</summary>
+/// <summary>One floating text of the pool: it shows its text when switched on and returns to the pool when its animation ends.</summary>
 public sealed class DamageTextSingle : Behaviour
 {
     public string damageValue = "30";
+
+    /// <summary>The label; the first among the object's children when none is given.</summary>
     public TextLabel? textComponent;
 
-    /// <summary>Seconds of game time the text floats before it frees itself.</summary>
-    public float lifetime = 1f;
-
-    /// <summary>HUD units it rises over its lifetime.</summary>
-    public float riseDistance = 60f;
-
-    private float shownFor;
-    private RectTransform? rect;
+    protected override void Awake() => textComponent ??= GetComponentInChildren<TextLabel>(includeInactive: true);
 
     protected override void OnEnable()
     {
-        shownFor = 0f;
-        rect ??= RectTransform.Of(GameObject);
         if (textComponent.IsAlive()) textComponent.Text = damageValue;
     }
 
-    protected override void Update()
-    {
-        shownFor += Time.DeltaTime;
-        if (rect is not null) rect.AnchoredPosition += new Vector2(0f, riseDistance * Time.DeltaTime / MathF.Max(lifetime, 0.0001f));
-        if (shownFor >= lifetime) DisableObjectEvent();
-    }
-
-    /// <summary>The end of the text's animation: the entry returns to the pool.</summary>
+    /// <summary>The end event of the text's animation: the entry switches off, and is free again.</summary>
     public void DisableObjectEvent() => GameObject.SetActive(false);
 }

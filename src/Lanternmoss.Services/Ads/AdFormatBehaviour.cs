@@ -3,8 +3,11 @@ namespace Lanternmoss.Services.Ads;
 /// <summary>How one ad format of one network behaves; the defaults fill every request.</summary>
 public sealed class AdFormatBehaviour
 {
-    /// <summary>False: every load ends in no fill.</summary>
+    /// <summary>False: every load ends in no fill (once the load script, if any, is used up).</summary>
     public bool Fill { get; set; } = true;
+
+    /// <summary>How this format's loads end, in turn, for every unit without a script of its own; then <see cref="Fill"/> decides.</summary>
+    public List<AdLoadStep> Loads { get; set; } = [];
 
     public double LoadSeconds { get; set; } = 0.5;
 

@@ -1,7 +1,7 @@
 namespace Lanternmoss.Services.Ads;
 
 /// <summary>How one ad network stand-in behaves.</summary>
-public sealed class AdNetworkSettings
+public class AdNetworkSettings
 {
     /// <summary>The name the overlay shows and the ad source that responses name.</summary>
     public string NetworkName { get; set; } = "Test ad network";
@@ -27,6 +27,9 @@ public sealed class AdNetworkSettings
     public AdFormatBehaviour RewardedInterstitial { get; set; } = new() { RevenuePerImpression = 0.0015 };
 
     public AdFormatBehaviour AppOpen { get; set; } = new() { ShowSeconds = 3 };
+
+    /// <summary>Load scripts of single units, by unit id; they take the place of the format's script for that unit.</summary>
+    public Dictionary<string, List<AdLoadStep>> Units { get; set; } = [];
 
     public AdFormatBehaviour For(AdFormat format) => format switch
     {

@@ -3,12 +3,28 @@ namespace Lanternmoss.Services.Ads;
 /// <summary>
 /// What the ad networks put on the screen: at most one full-screen ad and the banner rectangles. The
 /// overlay draws it; tests read it. The countdown runs on real time, so it runs while the game is paused.
+/// A full-screen ad, and the advertiser's page after a click on any ad, take the player away from the game:
+/// the services send the game to the background meanwhile.
 /// </summary>
 public sealed class AdScreen
 {
     private readonly object gate = new();
     private readonly List<AdRectangle> rectangles = [];
+    private readonly double secondsAwayAfterClick;
     private FullScreenAdPresentation? fullScreen;
+    private double awayUntil = double.NegativeInfinity;
+
+    internal AdScreen(double secondsAwayAfterClick) =>
+        this.secondsAwayAfterClick = double.IsFinite(secondsAwayAfterClick) ? Math.Max(0, secondsAwayAfterClick) : 0;
+
+    /// <summary>A full-screen ad is up, or the player is still on the page a click opened.</summary>
+    public bool TakesThePlayerAway
+    {
+        get
+        {
+            lock (gate) return fullScreen is not null || ServiceScheduler.Now < awayUntil;
+        }
+    }
 
     public FullScreenAdPresentation? FullScreen
     {
@@ -47,6 +63,12 @@ public sealed class AdScreen
             fullScreen = presentation;
             return true;
         }
+    }
+
+    /// <summary>An ad was clicked: the advertiser's page keeps the player away for a while.</summary>
+    internal void NoteClick()
+    {
+        lock (gate) awayUntil = Math.Max(awayUntil, ServiceScheduler.Now + secondsAwayAfterClick);
     }
 
     internal void Add(AdRectangle rectangle)

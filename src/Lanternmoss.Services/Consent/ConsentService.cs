@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Lanternmoss.Engine.Storage;
 using Lanternmoss.Services.Connectivity;
 
 namespace Lanternmoss.Services.Consent;
@@ -5,32 +7,39 @@ namespace Lanternmoss.Services.Consent;
 /// <summary>
 /// The user-consent service: consent updates with request parameters, the consent form when consent is
 /// required, the privacy-options form, reset, and the consent and privacy-options statuses. The forms
-/// are in-game panels (<see cref="VisibleForm"/>). Updates follow the script of "consent.json".
-/// Callbacks arrive on the service worker; any call may come from any thread.
+/// are in-game panels (<see cref="VisibleForm"/>). Updates follow the script of "consent.json", and the
+/// connection is looked at when an update's answer is due. The statuses are kept across launches in
+/// "consent-state.json" (a first launch starts from the settings' initial statuses), so a later launch
+/// may allow ads from its first frame. Callbacks arrive on the service worker; any call may come from any thread.
 /// </summary>
 public sealed class ConsentService
 {
+    public const string StateFileName = "consent-state.json";
+
     private readonly ConsentSettings settings;
     private readonly ServiceScheduler scheduler;
     private readonly NetworkConnection network;
+    private readonly string? statePath;
     private readonly object gate = new();
-    private ConsentStatus consentStatus;
-    private PrivacyOptionsRequirementStatus privacyOptions;
+    private readonly object fileGate = new();
+    private readonly ConsentState state;
     private int updatesMade;
     private ConsentForm? visibleForm;
 
-    internal ConsentService(ConsentSettings settings, ServiceScheduler scheduler, NetworkConnection network)
+    internal ConsentService(ConsentSettings settings, ServiceScheduler scheduler, NetworkConnection network, string? folder)
     {
         this.settings = settings;
         this.scheduler = scheduler;
         this.network = network;
+        statePath = folder is null ? null : Path.Combine(folder, StateFileName);
+        state = LoadState();
     }
 
     public ConsentStatus ConsentStatus
     {
         get
         {
-            lock (gate) return consentStatus;
+            lock (gate) return state.Status;
         }
     }
 
@@ -38,7 +47,16 @@ public sealed class ConsentService
     {
         get
         {
-            lock (gate) return privacyOptions;
+            lock (gate) return state.PrivacyOptions;
+        }
+    }
+
+    /// <summary>False once the user declined on one of the service's forms.</summary>
+    public bool AllowsPersonalisedAds
+    {
+        get
+        {
+            lock (gate) return state.PersonalisedAds;
         }
     }
 
@@ -58,11 +76,6 @@ public sealed class ConsentService
         ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(completed);
         LastRequestParameters = parameters;
-        if (!network.IsOnline)
-        {
-            scheduler.Post(() => completed(ConsentError.NoConnection), settings.UpdateSeconds);
-            return;
-        }
         ConsentUpdateStep step;
         lock (gate)
         {
@@ -71,16 +84,21 @@ public sealed class ConsentService
         }
         scheduler.Post(() =>
         {
+            if (!network.IsOnline)
+            {
+                completed(ConsentError.NoConnection);
+                return;
+            }
             if (step.Error is not null)
             {
                 completed(new ConsentError(step.ErrorCode, step.Error));
                 return;
             }
-            lock (gate)
+            Change(s =>
             {
-                consentStatus = step.Status ?? (consentStatus == ConsentStatus.Unknown ? ConsentStatus.Required : consentStatus);
-                privacyOptions = step.PrivacyOptions ?? privacyOptions;
-            }
+                s.Status = step.Status ?? (s.Status == ConsentStatus.Unknown ? ConsentStatus.Required : s.Status);
+                s.PrivacyOptions = step.PrivacyOptions ?? s.PrivacyOptions;
+            });
             completed(null);
         }, step.Seconds ?? settings.UpdateSeconds);
     }
@@ -94,10 +112,11 @@ public sealed class ConsentService
             scheduler.Post(() => completed(null));
             return;
         }
-        ShowForm(ConsentFormKind.Consent, settings.Form, completed, () =>
+        ShowForm(ConsentFormKind.Consent, settings.Form, completed, (s, consented) =>
         {
-            consentStatus = ConsentStatus.Obtained;
-            privacyOptions = settings.Form.PrivacyOptionsAfterAnswer;
+            s.Status = ConsentStatus.Obtained;
+            s.PrivacyOptions = settings.Form.PrivacyOptionsAfterAnswer;
+            s.PersonalisedAds = consented;
         });
     }
 
@@ -109,10 +128,14 @@ public sealed class ConsentService
             scheduler.Post(() => completed(ConsentError.PrivacyOptionsNotRequired));
             return;
         }
-        ShowForm(ConsentFormKind.PrivacyOptions, settings.PrivacyOptionsForm, completed, () => consentStatus = ConsentStatus.Obtained);
+        ShowForm(ConsentFormKind.PrivacyOptions, settings.PrivacyOptionsForm, completed, (s, consented) =>
+        {
+            s.Status = ConsentStatus.Obtained;
+            s.PersonalisedAds = consented;
+        });
     }
 
-    private void ShowForm(ConsentFormKind kind, ConsentFormSettings formSettings, Action<ConsentError?> completed, Action applyAnswer)
+    private void ShowForm(ConsentFormKind kind, ConsentFormSettings formSettings, Action<ConsentError?> completed, Action<ConsentState, bool> applyAnswer)
     {
         if (formSettings.Error is { } message)
         {
@@ -120,11 +143,11 @@ public sealed class ConsentService
             return;
         }
         ConsentForm? form = null;
-        form = new ConsentForm(kind, formSettings, _ =>
+        form = new ConsentForm(kind, formSettings, consented =>
         {
+            Change(s => applyAnswer(s, consented));
             lock (gate)
             {
-                applyAnswer();
                 if (visibleForm == form) visibleForm = null;
             }
             scheduler.Post(() => completed(null));
@@ -138,17 +161,57 @@ public sealed class ConsentService
         if (!shown) scheduler.Post(() => completed(ConsentError.FormAlreadyShowing));
     }
 
-    /// <summary>Forgets the statuses and starts the script again.</summary>
+    /// <summary>Forgets the statuses (stored ones too) and starts the script again.</summary>
     public void Reset()
     {
+        Change(s =>
+        {
+            s.Status = ConsentStatus.Unknown;
+            s.PrivacyOptions = PrivacyOptionsRequirementStatus.Unknown;
+            s.PersonalisedAds = true;
+        });
         lock (gate)
         {
-            consentStatus = ConsentStatus.Unknown;
-            privacyOptions = PrivacyOptionsRequirementStatus.Unknown;
             updatesMade = 0;
             visibleForm = null;
         }
     }
 
     internal void Tick(float realSeconds) => VisibleForm?.Advance(realSeconds);
+
+    /// <summary>Changes and stores the state; one change at a time reaches the file, so the newest state is the one kept.</summary>
+    private void Change(Action<ConsentState> change)
+    {
+        lock (fileGate)
+        {
+            string text;
+            lock (gate)
+            {
+                change(state);
+                text = JsonSerializer.Serialize(state, ServiceSettingsFile.Options);
+            }
+            Save(text);
+        }
+    }
+
+    private ConsentState LoadState()
+    {
+        ConsentState? stored = statePath is null ? null
+            : JsonDataFile.Read<ConsentState>(statePath, ServiceSettingsFile.Options, DataFile.SettingsSizeLimit, "Consent", "starting from the initial consent statuses");
+        return stored ?? new ConsentState { Status = settings.InitialStatus, PrivacyOptions = settings.InitialPrivacyOptions };
+    }
+
+    private void Save(string text)
+    {
+        if (statePath is null) return;
+        try
+        {
+            AtomicFile.WriteAllText(statePath, text);
+            StorageFaults.WriteSucceeded(statePath);
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            StorageFaults.WriteFailed(statePath, e, "the consent answers are not kept for the next start; it is tried again at the next change");
+        }
+    }
 }

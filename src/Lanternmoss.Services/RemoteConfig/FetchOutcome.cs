@@ -14,4 +14,10 @@ public enum FetchOutcome
 
     /// <summary>No answer comes: a fetch fails at its time-out, a load never calls back.</summary>
     NoAnswer,
+
+    /// <summary>The fetch's task faults with an exception (a load treats it as no answer).</summary>
+    Faulted,
+
+    /// <summary>The fetch's task is cancelled (a load treats it as no answer).</summary>
+    Cancelled,
 }

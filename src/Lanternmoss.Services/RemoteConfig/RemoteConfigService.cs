@@ -88,7 +88,9 @@ public sealed class RemoteConfigService
             fetchesMade++;
             double seconds = step.Seconds ?? file.FetchSeconds;
             double timeout = ConfigSettings.FetchTimeoutInMilliseconds / 1000.0;
-            if (step.Outcome == FetchOutcome.NoAnswer || seconds > timeout)
+            if (step.Outcome is FetchOutcome.Faulted or FetchOutcome.Cancelled)
+                EndTask(done, step.Outcome, seconds);
+            else if (step.Outcome == FetchOutcome.NoAnswer || seconds > timeout)
                 Finish(done, FetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue, null, timeout);
             else if (step.Outcome == FetchOutcome.Throttled)
                 Finish(done, FetchStatus.Failure, FetchFailureReason.Throttled, now.AddSeconds(seconds + step.ThrottledForSeconds), null, seconds);
@@ -98,6 +100,17 @@ public sealed class RemoteConfigService
                 Finish(done, FetchStatus.Success, FetchFailureReason.None, DateTime.MinValue, new Dictionary<string, string>(served, StringComparer.Ordinal), seconds);
         }
         return done.Task;
+    }
+
+    /// <summary>A fetch whose task itself faults or is cancelled; the last fetch's status reads as a failure.</summary>
+    private void EndTask(TaskCompletionSource done, FetchOutcome outcome, double afterSeconds)
+    {
+        Info = Info with { LastFetchStatus = FetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+        scheduler.Post(() =>
+        {
+            if (outcome == FetchOutcome.Cancelled) done.SetCanceled();
+            else done.SetException(new InvalidOperationException("The remote-configuration fetch failed on this device before it reached the service."));
+        }, afterSeconds);
     }
 
     private void Finish(TaskCompletionSource done, FetchStatus status, FetchFailureReason reason, DateTime throttledUntil, Dictionary<string, string>? values, double afterSeconds)

@@ -23,23 +23,26 @@ public sealed class RemoteConfigValue
     public RemoteValueSource Source { get; }
 
     /// <summary>"true" or "false" in any letter case, or exactly "1" or "0".</summary>
-    public bool BooleanValue
+    public bool BooleanValue => TryReadBoolean(out bool flag) ? flag : Malformed("boolean", false);
+
+    public long LongValue => TryReadLong(out long number) ? number : Malformed("integer", 0L);
+
+    public double DoubleValue => TryReadDouble(out double number) ? number : Malformed("number", 0d);
+
+    /// <summary>The text as a boolean, without a log line when it is not one.</summary>
+    public bool TryReadBoolean(out bool flag)
     {
-        get
-        {
-            string text = StringValue.Trim();
-            if (bool.TryParse(text, out bool flag)) return flag;
-            if (text == "1") return true;
-            if (text == "0") return false;
-            return Malformed("boolean", false);
-        }
+        string text = StringValue.Trim();
+        if (bool.TryParse(text, out flag)) return true;
+        flag = text == "1";
+        return text is "1" or "0";
     }
 
-    public long LongValue =>
-        long.TryParse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out long number) ? number : Malformed("integer", 0L);
+    public bool TryReadLong(out long number) => long.TryParse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out number);
 
-    public double DoubleValue =>
-        double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) ? number : Malformed("number", 0d);
+    /// <summary>The text as a number; "NaN", infinities and numbers too large for a double are not numbers here.</summary>
+    public bool TryReadDouble(out double number) =>
+        double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out number) && double.IsFinite(number);
 
     private T Malformed<T>(string kind, T fallback)
     {

@@ -96,4 +96,18 @@ public sealed class InputScriptTests : IDisposable
         Assert.Equal(2, clicks);
         Assert.True(host.GetSystem<InputScriptPlayer>()!.IsFinished);
     }
+
+    [Fact]
+    public void AGrowingScriptPlaysLinesAddedWhileItRunsAndRefusesOnesFromThePast()
+    {
+        InputScript script = InputScript.Growing();
+        host.AddSystem(new InputScriptPlayer(script));
+        RunTo(2);
+        script.Append(new InputScriptLine(1, 3, InputScriptAction.Hold, InputNames.Jump, 0f, default));
+        RunTo(3);
+        Assert.True(GameInput.GetButton(InputNames.Jump));
+
+        Assert.Throws<ArgumentException>(() => script.Append(new InputScriptLine(2, 2, InputScriptAction.Release, InputNames.Jump, 0f, default)));
+        Assert.Single(script.Lines);
+    }
 }

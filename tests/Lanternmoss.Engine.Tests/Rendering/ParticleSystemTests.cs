@@ -183,6 +183,30 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Particles_that_hit_one_object_in_the_same_pass_send_one_message_listing_every_hit()
+    {
+        using var host = new Host();
+        var wall = new GameObject("Wall");
+        RenderingSystem.Current.ParticleCollisionCaster = new WallCaster(wall, wallZ: 2f);
+        ParticleSystem system = MakeSystem(s =>
+        {
+            s.PlayOnAwake = false;
+            s.ShapeAngle = 0f;
+            s.StartSpeed = 10f;
+            s.CollisionEnabled = true;
+        });
+        var listener = system.GameObject.AddComponent<CollisionListener>();
+        host.Frame();
+        system.Emit(3);
+
+        for (int i = 0; i < 20; i++) host.Frame();
+
+        Assert.Equal([wall], listener.Touched);
+        Assert.Equal([3], listener.EventCounts);
+        Assert.Equal(0, system.GetCollisionEvents(wall, []));
+    }
+
+    [Fact]
     public void Switching_the_object_off_clears_the_particles_and_on_again_plays_afresh()
     {
         using var host = new Host();
@@ -214,8 +238,16 @@ public class ParticleSystemTests
 
     private sealed class CollisionListener : Behaviour
     {
+        private readonly List<ParticleCollision> events = [];
+
         public List<GameObject> Touched { get; } = [];
 
-        private void OnParticleCollision(GameObject other) => Touched.Add(other);
+        public List<int> EventCounts { get; } = [];
+
+        private void OnParticleCollision(GameObject other)
+        {
+            Touched.Add(other);
+            EventCounts.Add(GetComponent<ParticleSystem>()!.GetCollisionEvents(other, events));
+        }
     }
 }

@@ -124,6 +124,48 @@ public sealed class ControlTests : UiScene
     }
 
     [Fact]
+    public void OnScreenAxisButtonsPushTheirAxisWhilePressedAndTheFurthestWins()
+    {
+        TouchAxisButton up = Box("up", Center, new Vector2(80f, 80f)).GameObject.AddComponent<TouchAxisButton>();
+        up.AxisName = InputNames.UpDown;
+        TouchAxisButton down = Box("down", Center + new Vector2(200f, 0f), new Vector2(80f, 80f)).GameObject.AddComponent<TouchAxisButton>();
+        down.AxisName = InputNames.UpDown;
+        down.Value = -1f;
+
+        PointerDown(Center, pointer: 2);
+        Assert.Equal(1f, GameInput.GetAxis(InputNames.UpDown));
+        PointerUp(Center, pointer: 2);
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.UpDown));
+
+        PointerDown(Center + new Vector2(200f, 0f), pointer: 3);
+        Assert.Equal(-1f, GameInput.GetAxis(InputNames.UpDown));
+        down.GameObject.SetActive(false);
+        host.RunFrame(Frame);
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.UpDown));
+    }
+
+    [Fact]
+    public void PressTriggerRaisesOnePressAndOneReleaseForEveryHoldAndReleasesWhenSwitchedOff()
+    {
+        PressTrigger pedal = Box("pedal", Center, new Vector2(80f, 80f)).GameObject.AddComponent<PressTrigger>();
+        var calls = new List<string>();
+        pedal.Pressed.AddListener(() => calls.Add("press"));
+        pedal.Released.AddListener(() => calls.Add("release"));
+
+        PointerDown(Center, pointer: 2);
+        PointerDown(Center, pointer: 3);
+        PointerUp(Center, pointer: 2);
+        Assert.Equal(["press"], calls);
+        PointerUp(Center, pointer: 3);
+        Assert.Equal(["press", "release"], calls);
+
+        PointerDown(Center, pointer: 2);
+        pedal.GameObject.SetActive(false);
+        Assert.Equal(["press", "release", "press", "release"], calls);
+        Assert.False(pedal.IsPressed);
+    }
+
+    [Fact]
     public void JoystickPushesItsAxesAndCentresOnRelease()
     {
         RectTransform stick = Box("stick", Center, new Vector2(200f, 200f));

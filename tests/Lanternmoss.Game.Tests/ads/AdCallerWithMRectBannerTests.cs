@@ -30,7 +30,11 @@ public sealed class AdCallerWithMRectBannerTests
         game.RunSeconds(0.6f);
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.True(panel.hasClosedPanel);
+        // The mediated interstitial holds the game itself until it is gone.
         game.RunFrames(2);
+        Assert.Equal(0f, Time.TimeScale);
+        game.WatchFullScreenAd();
+        game.RunFrames(3);
         Assert.True(Time.TimeScale > 0f);
     }
 
@@ -82,7 +86,8 @@ public sealed class AdCallerWithMRectBannerTests
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.True(panel.hasTriggeredInterstitial);
         Assert.NotNull(game.FullScreen);
-        game.RunFrames(2);
+        game.WatchFullScreenAd();
+        game.RunFrames(3);
         Assert.True(Time.TimeScale > 0f);
     }
 
@@ -98,7 +103,8 @@ public sealed class AdCallerWithMRectBannerTests
         panel.ShowAdWithMRectBanner(false, false);
         game.RunSeconds(3.1f);
         Assert.False(panel.GameObject.ActiveSelf);
-        game.RunFrames(2);
+        game.WatchFullScreenAd();
+        game.RunFrames(3);
         Assert.True(game.GameState.IsInSlowMotionEffect);
         Assert.InRange(Time.TimeScale, 0.0001f, 0.2f);
 

@@ -1,6 +1,9 @@
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services;
@@ -14,17 +17,24 @@ namespace Lanternmoss.Game.Tests.Ads;
 /// configuration, the panels) over the service stand-ins, with the spine they lean on: the dispatcher, the
 /// waits, the game state, the time manager and the purse. Consent is not required, so the networks start at
 /// once; the stand-ins' behaviour is set per test before they start. App-open ads do not fill unless asked
-/// for, so the first app-open does not take the screen.
+/// for, so the first app-open does not take the screen; it shows only on the start-up screen, which a test asks
+/// for (its consent question answered in an earlier run). Development builds refuse scene objects touched on a
+/// service thread: a test whose callbacks did so fails when the fixture ends.
 /// </summary>
 internal sealed class AdsFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public AdsFixture(Action<ServiceSettings>? configure = null, bool appOpenFills = false, bool developmentBuild = true, Action<ShowAdsController>? beforeWake = null)
+    /// <summary>A key of the form the mediated network needs to start.</summary>
+    public const string MediatedSdkKey = "test_key_for_the_mediated_network_stand_in_only_0123456789_abcdefghijklmnopqrstuvwxyz-";
+
+    public AdsFixture(Action<ServiceSettings>? configure = null, bool appOpenFills = false, bool developmentBuild = true, Action<ShowAdsController>? beforeWake = null,
+        bool onStartUpScreen = false, Action<FirebaseManager>? configureRemoteConfig = null)
     {
         Host = new Host(new HostOptions { DevelopmentBuild = developmentBuild });
         Log.AddSink(LogSink);
         ServiceSettings settings = ServiceSettings.Load(null);
+        settings.Ads.Mediated.SdkKey = MediatedSdkKey;
         settings.Consent.Updates.Add(new ConsentUpdateStep { Status = ConsentStatus.NotRequired, Seconds = 0 });
         settings.Ads.Direct.AppOpen.Fill = appOpenFills;
         settings.Ads.Mediated.AppOpen.Fill = appOpenFills;
@@ -41,11 +51,20 @@ internal sealed class AdsFixture : IDisposable
             Purse = managers.Get<Data_Container>();
             Ads = managers.Get<ShowAdsController>();
             beforeWake?.Invoke(Ads);
+            configureRemoteConfig?.Invoke(managers.Get<FirebaseManager>());
+            if (onStartUpScreen)
+            {
+                KeyValueStore.SetInt(SetUserAccessValueForAdNetworkds.IsConsentSettedKey, 1);
+                StartUpGate = new GameObject("StartUpScreen").AddComponent<SetUserAccessValueForAdNetworkds>();
+            }
         }
         Data_Container.currentRewardedAdId = Data_Container.DefaultCoinsRewardId;
     }
 
     public Host Host { get; }
+
+    /// <summary>The start-up screen's consent gate, when the test asked for the start-up screen.</summary>
+    public SetUserAccessValueForAdNetworkds? StartUpGate { get; }
 
     public MemoryLogSink LogSink { get; } = new();
 
@@ -62,6 +81,10 @@ internal sealed class AdsFixture : IDisposable
     public AdmobAdsController Direct => AdmobAdsController.Instance!;
 
     public ApplovinAdsController Mediated => ApplovinAdsController.Instance!;
+
+    public FirebaseManager Firebase => FirebaseManager.Instance!;
+
+    public GoogleMobileAdsConsentController Consent => GoogleMobileAdsConsentController.Instance!;
 
     public AdScreen Screen => Services.AdScreen;
 
@@ -116,5 +139,10 @@ internal sealed class AdsFixture : IDisposable
     public AdRectangle? Shown(AdFormat format, string network) =>
         Screen.Rectangles.FirstOrDefault(r => r.IsShown && r.Format == format && r.NetworkName == network);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        int unhandled = UnhandledExceptions.Count;
+        Host.Dispose();
+        Assert.True(unhandled == 0, $"{unhandled} exceptions escaped into the frame loop or a service callback (see the log)");
+    }
 }

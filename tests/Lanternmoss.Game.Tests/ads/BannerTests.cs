@@ -1,3 +1,4 @@
+using Lanternmoss.Game.Core;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Services;
@@ -36,7 +37,7 @@ public sealed class BannerTests
     [Fact]
     public void A_fresh_banner_waits_while_the_first_app_open_ad_is_up_and_shows_when_it_closes()
     {
-        using AdsFixture game = new AdsFixture(appOpenFills: true).Started();
+        using AdsFixture game = new AdsFixture(appOpenFills: true, onStartUpScreen: true).Started();
         Assert.Equal(AdFormat.AppOpen, game.FullScreen?.Format);
         Assert.Null(game.Shown(AdFormat.Banner, game.DirectName));
         Assert.True(game.Ads.BlackAppOpenCanvas!.ActiveSelf);

@@ -35,7 +35,7 @@ public sealed class FullScreenAdPathTests
     [InlineData(Request.AppOpen, 11f, 10f, true)]
     public void Each_request_passes_its_cool_down_only_once_its_delay_has_passed(Request request, float secondsSinceLast, float delay, bool shown)
     {
-        using AdsFixture game = new AdsFixture(appOpenFills: true).Started();
+        using AdsFixture game = new AdsFixture(appOpenFills: true, onStartUpScreen: true).Started();
         game.CloseFullScreenAd();
         game.RunSeconds(11f);
         ShowAdsController ads = game.Ads;

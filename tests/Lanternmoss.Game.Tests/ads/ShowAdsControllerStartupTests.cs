@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
+using Lanternmoss.Services.Analytics;
 
 namespace Lanternmoss.Game.Tests.Ads;
 
@@ -61,18 +62,18 @@ public sealed class ShowAdsControllerStartupTests
     [Fact]
     public void A_start_made_while_ads_are_off_loads_nothing_and_loads_every_format_when_remote_configuration_turns_ads_on()
     {
-        using var game = new AdsFixture(beforeWake: ads => ads.adsEnabled = false);
+        // The first start finds the analytics service missing: remote configuration completes with the scene's
+        // values (ads off). The retry succeeds and registers "ads_enabled" as on, which turns the ads on.
+        using var game = new AdsFixture(s => s.Analytics.DependencyChecks.Add(DependencyCheckOutcome.Missing), beforeWake: ads => ads.adsEnabled = false);
         game.Started();
         Assert.True(game.Ads.isInitialAdsCallForAllNetworksAlreadyCalled);
         Assert.Null(game.Direct.interstitialAd);
         Assert.Null(game.Direct.bannerView);
         Assert.False(game.Mediated.isLocallyInitializedFlag);
 
-        // A later fetch writes the switches and applies them again.
-        game.Ads.adsEnabled = true;
-        Assert.True(Lanternmoss.Game.Core.Registries.ManagersContainer.Firebase!.ApplyAdsRemoteConfig());
-        game.RunSeconds(1f);
+        game.RunSeconds(6f);
 
+        Assert.True(game.Ads.adsEnabled);
         Assert.True(game.Direct.IsInterstitialLoaded);
         Assert.True(game.Mediated.isLocallyInitializedFlag);
         Assert.NotNull(game.Direct.bannerView);
@@ -102,7 +103,7 @@ public sealed class ShowAdsControllerStartupTests
     [Fact]
     public void Remote_configuration_naming_this_version_keeps_every_ad_from_loading()
     {
-        using var game = new AdsFixture(s => s.RemoteConfig.Values[Lanternmoss.Game.Analytics.FirebaseManager.DisableForAppVersionKey] =
+        using var game = new AdsFixture(s => s.RemoteConfig.Values[new Lanternmoss.Game.Core.AdsRemoteConfigKeys().disableForAppVersion] =
             System.Text.Json.JsonSerializer.SerializeToElement(Lanternmoss.Engine.Application.AppInfo.Version.ToUpperInvariant()));
         game.Started();
 

@@ -23,13 +23,13 @@ namespace Lanternmoss.Game.Tests.Player;
 /// <summary>
 /// The hero from his template on a flat ground at the origin, with the managers his modes talk to: the
 /// game state, the current player, the camera controller and its main camera, the HUD panels and buttons,
-/// time, delayed calls, the spawner and the analytics.
+/// time, delayed calls, the spawner and the analytics, and any other managers a test asks for.
 /// </summary>
 internal sealed class HeroFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public HeroFixture(Vector3? heroPosition = null, float groundHeight = 0f, bool withGround = true)
+    public HeroFixture(Vector3? heroPosition = null, float groundHeight = 0f, bool withGround = true, GameplayManagerSet extraManagers = GameplayManagerSet.None)
     {
         // A development build keeps the logging gate open, so the game's error lines reach the test's log.
         Host = new Host(new HostOptions { DevelopmentBuild = true });
@@ -39,7 +39,7 @@ internal sealed class HeroFixture : IDisposable
         {
             GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.Routines
                 | GameplayManagerSet.GameState | GameplayManagerSet.Time | GameplayManagerSet.Session | GameplayManagerSet.Analytics
-                | GameplayManagerSet.Camera | GameplayManagerSet.Objects | GameplayManagerSet.Spawner);
+                | GameplayManagerSet.Camera | GameplayManagerSet.Objects | GameplayManagerSet.Spawner | extraManagers);
             Container = managers.Objects;
             GameController = managers.Get<GameController>();
             GameState = managers.GameState;

@@ -8,6 +8,7 @@ using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Player;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Tests.UI;
@@ -74,8 +75,43 @@ public sealed class HudNoticeTests : IDisposable
 
         for (int frame = 0; frame < 90; frame++) host.RunFrame(1f / 60f);
         Assert.All(texts.damagedTexts, t => Assert.False(t.GameObject.ActiveSelf));
-        texts.ShowFloatingText("20 HP", Vector3.Zero, Color.Green);
+        texts.ShowFloatingText("20 HP", InFrontOfCamera(5f), Color.Green);
         Assert.Equal("20 HP", texts.damagedTexts[0].textComponent!.Text);
+        Assert.Equal(Color.Green, texts.damagedTexts[0].textComponent!.Color);
+    }
+
+    [Fact]
+    public void A_point_behind_the_camera_gets_no_floating_text()
+    {
+        DamageTextController texts = DamageTextController.Instance!;
+        texts.ShowFloatingText("-5", InFrontOfCamera(-5f), Color.White);
+        Assert.All(texts.damagedTexts, t => Assert.False(t.GameObject.ActiveSelf));
+
+        texts.ShowFloatingText("-5", InFrontOfCamera(5f), Color.White);
+        Assert.True(texts.damagedTexts[0].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_floating_text_starts_over_its_world_point_and_rises()
+    {
+        DamageTextController texts = DamageTextController.Instance!;
+        Camera camera = CM_CameraController.Instance!.mainCamera!;
+        Vector3 point = InFrontOfCamera(6f) + camera.Transform.Right * 2f;
+        texts.ShowFloatingText("-7", point, Color.White);
+        RectTransform entry = RectTransform.Of(texts.damagedTexts[0].GameObject);
+        Vector2 placed = entry.AnchoredPosition;
+        Assert.Equal(DamageTextController.WorldToCanvasPosition(point, texts.canvasRectTransform!), placed);
+        Assert.True(placed.X > 0f, "a point right of the view centre lands right of the canvas centre");
+
+        for (int frame = 0; frame < 20; frame++) host.RunFrame(1f / 60f);
+        Assert.True(entry.AnchoredPosition.Y > placed.Y);
+        Assert.Equal(placed.X, entry.AnchoredPosition.X);
+    }
+
+    private static Vector3 InFrontOfCamera(float distance)
+    {
+        Transform view = CM_CameraController.Instance!.mainCamera!.Transform;
+        return view.Position + view.Forward * distance;
     }
 
     [Fact]

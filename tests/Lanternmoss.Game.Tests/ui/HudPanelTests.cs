@@ -1,8 +1,10 @@
+using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
+using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Tests.UI;
 
@@ -59,14 +61,98 @@ public sealed class HudPanelTests
         Assert.Equal(MobilePhoneInterfaceController.MobileInterfacePanelType.SettingsPanel, phone.panelTypeToOpen);
     }
 
-    [Fact]
-    public void The_debug_ammunition_button_adds_its_fixed_amounts()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_developer_ammunition_button_adds_its_fixed_amounts_only_in_a_development_build(bool developmentBuild)
     {
-        using var host = new Host();
+        using var host = new Host(new HostOptions { DevelopmentBuild = developmentBuild });
+        int[] before = [.. Enumerable.Range(0, 8).Select(type => PlayerPrefsHandler.GetBackUpBullets((BulletType)type))];
         var hud = new GameObject("Hud").AddComponent<UIController>();
         hud.IncreaseBullets();
-        int[] expected = [110, 90, 160, 70, 15, 700, 20, 15];
-        for (int type = 0; type < expected.Length; type++)
-            Assert.Equal(expected[type], PlayerPrefsHandler.GetBackUpBullets((Lanternmoss.Game.Core.BulletType)type));
+        int[] added = [10, 10, 10, 10, 5, 100, 10, 5];
+        for (int type = 0; type < added.Length; type++)
+            Assert.Equal(before[type] + (developmentBuild ? added[type] : 0), PlayerPrefsHandler.GetBackUpBullets((BulletType)type));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_developer_unlock_button_owns_and_saves_every_gun_slot_only_in_a_development_build(bool developmentBuild)
+    {
+        using var host = new Host(new HostOptions { DevelopmentBuild = developmentBuild });
+        WeaponSelector selector;
+        UIController hud;
+        using (host.Construct())
+        {
+            var hero = new GameObject("Hero");
+            selector = hero.AddComponent<WeaponSelector>();
+            // Three gun slots; the selector makes its ownership flags for them when it wakes.
+            selector.Weapons = new GameObject?[3];
+            hero.AddComponent<PlayerCharacterScriptsContainer>().weaponSelector = selector;
+            hud = new GameObject("Hud").AddComponent<UIController>();
+        }
+
+        hud.UnlockAllGuns();
+
+        // Slot 0 is owned whatever the button does.
+        Assert.True(selector.HaveWeapons[0]);
+        Assert.All(selector.HaveWeapons[1..], owned => Assert.Equal(developmentBuild, owned));
+        Assert.Equal(developmentBuild, PlayerPrefsHandler.IsGunUnlocked(18) && PlayerPrefsHandler.IsGunUnlocked(20));
+        Assert.False(PlayerPrefsHandler.IsGunUnlocked(21));
+    }
+
+    [Theory]
+    [InlineData(CurrentPlayerStateEnum.Driving, false)]
+    [InlineData(CurrentPlayerStateEnum.TPCombatMode, true)]
+    [InlineData(CurrentPlayerStateEnum.Swimming, true)]
+    public void Driving_swaps_the_joystick_and_the_on_foot_phone_for_the_driving_phone(CurrentPlayerStateEnum state, bool onFootControls)
+    {
+        using var host = new Host();
+        UIObjectsContainer ui;
+        using (host.Construct())
+        {
+            var managers = new GameObject("Managers");
+            managers.AddComponent<GameObjectsContainer>();
+            managers.AddComponent<UIController>();
+            ui = managers.AddComponent<UIObjectsContainer>();
+            ui.joystick = new GameObject("Joystick");
+            ui.takeOutPhoneButton = new GameObject("Phone");
+            ui.takeOutPhoneVehicleControlButton = new GameObject("PhoneInVehicle");
+            ui.takeOutPhoneVehicleControlButton.SetActive(false);
+        }
+        // Into the state from another, so the change event fires; the HUD listens to it.
+        GameObjectsContainer.Instance!.CurrentPlayer.State = CurrentPlayerStateEnum.HorseRidding;
+        GameObjectsContainer.Instance.CurrentPlayer.State = state;
+
+        Assert.Equal(onFootControls, ui.joystick.ActiveSelf);
+        Assert.Equal(onFootControls, ui.takeOutPhoneButton.ActiveSelf);
+        Assert.Equal(!onFootControls, ui.takeOutPhoneVehicleControlButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_fitter_writes_nothing_to_the_log_while_it_fits()
+    {
+        using var devHost = new Host(new HostOptions { DevelopmentBuild = true });
+        var sink = new Lanternmoss.Engine.Logging.MemoryLogSink();
+        Lanternmoss.Engine.Logging.Log.AddSink(sink);
+        try
+        {
+            HollinDebugExtensions debug = new GameObject("Debug").AddComponent<HollinDebugExtensions>();
+            debug.debugEnabled = true;
+            debug.onlyDebugInEditorMode = false;
+            var marker = new GameObject("Corner");
+            SettingUIScale fitter = marker.AddComponent<SettingUIScale>();
+            fitter._enabled = true;
+            fitter.objectToScale = new GameObject("Panel");
+            fitter.referenceObjectTransform = new GameObject("Reference").Transform;
+            marker.Transform.Position = new Vector3(-1f, -1f, 0f);
+            for (int i = 0; i < 30; i++) devHost.RunFrame(1f / 60f);
+            Assert.Empty(sink.Entries);
+        }
+        finally
+        {
+            Lanternmoss.Engine.Logging.Log.RemoveSink(sink);
+        }
     }
 }

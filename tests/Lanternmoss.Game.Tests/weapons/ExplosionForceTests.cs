@@ -90,6 +90,8 @@ public sealed class ExplosionForceTests : IDisposable
         {
             AICharacterScriptsContainer registry = body.AddComponent<AICharacterScriptsContainer>();
             registry.aIAdvanceController = body.AddComponent<AIAdvanceController>();
+            // A character takes a blast's damage through its fighting brain.
+            registry.enemyAI = body.AddComponent<EnemyAI>();
             registry.healthSystem = body.GetComponent<HealthSystem>();
         });
         var (_, carHealth, _) = Body(PlayerPrefsHandler.vehicleTagString, distance: -4f, parts: body =>
@@ -99,6 +101,8 @@ public sealed class ExplosionForceTests : IDisposable
             body.AddComponent<AIVehicleAdvanceController>();
         });
         var (crate, _, _) = Body(PlayerPrefsHandler.drageableTagString, distance: 3f, parts: body => body.AddComponent<BreakableObject>().destroyOnHit = true);
+        // The character sets itself up (at full health) when it first runs, before anything can blow up near it.
+        Step(1);
 
         Blast(Vector3.Zero);
         Step(2);

@@ -158,7 +158,7 @@ public sealed class DirectAdNetworkTests
     }
 
     [Fact]
-    public void BannersShowAsRectanglesOfTheirSizeAtTheirPositions()
+    public void BannersShowOnceLoadedUnlessHiddenAsRectanglesOfTheirSizeAtTheirPositions()
     {
         using ServiceFixture fixture = StartedNetwork();
         Screen.SetDpi(320f);
@@ -167,8 +167,7 @@ public sealed class DirectAdNetworkTests
         BannerView mediumRectangle = ads.CreateBannerView("mrec", AdSize.MediumRectangle, AdPosition.BottomLeft);
         BannerView hidden = ads.CreateBannerView("hidden", AdSize.Banner, AdPosition.TopLeft);
         foreach (BannerView view in new[] { right, mediumRectangle, hidden }) view.LoadAd();
-        right.Show();
-        mediumRectangle.Show();
+        hidden.Hide();
         fixture.Run(1f);
         var shown = new List<AdRectangle>();
 

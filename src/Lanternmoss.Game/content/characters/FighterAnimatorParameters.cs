@@ -27,7 +27,7 @@ public static class FighterAnimatorParameters
     ];
 
     /// <summary>The hand weapons' attack triggers ("WeaponSwing", "WeaponStab", "PistolShot") are the player's own.</summary>
-    public static readonly string[] PlayerTriggers = ["JumpUpDouble", "PistolShot", "Shoot", "WakeFromRagdoll", "WeaponStab", "WeaponSwing"];
+    public static readonly string[] PlayerTriggers = ["JumpUpDouble", "PistolShot", "Shoot", "TakeOutGun", "ThrowGrenade", "WakeFromRagdoll", "WeaponStab", "WeaponSwing"];
 
     public static readonly string[] CharacterTriggers = [Death, Defend, "Jump"];
 

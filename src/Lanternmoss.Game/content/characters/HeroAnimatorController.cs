@@ -9,9 +9,10 @@ namespace Lanternmoss.Game.Content.Characters;
 /// The hero's animator: the player's fighter controller with the on-foot additions (the gait in place, the
 /// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death, the hand
 /// weapons' swing, stab and shot), the rope, climbing and getting up from the ragdoll, and one layer per mode
-/// that the mode switcher weighs in and out (flying and swimming have their poses there); the phone is layer
-/// 9. Layers without clips of their own rest in an empty state, so they show the base. Clips with root motion
-/// (attacks, hits, the death, climbing) move the body: the root folds the model's motion into itself.
+/// that the mode switcher weighs in and out (flying and swimming have their poses there, the shooting stance
+/// its gun, <see cref="HeroGunClips"/>); the phone is layer 9. Layers without clips of their own rest in an
+/// empty state, so they show the base. Clips with root motion (attacks, hits, the death, climbing) move the
+/// body: the root folds the model's motion into itself.
 /// </summary>
 public static class HeroAnimatorController
 {
@@ -94,6 +95,7 @@ public static class HeroAnimatorController
         foreach ((string name, bool upperBody) in ModeLayers)
             controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
         HeroModeStates.AddModeLayers(controller);
+        HeroGunClips.FillLayer(controller.Layers[ShootingLayer]);
         return controller;
     }
 

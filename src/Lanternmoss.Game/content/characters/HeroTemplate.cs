@@ -79,6 +79,7 @@ public static class HeroTemplate
         registry.wallClimbingController = Disabled<WallClimbingController>(body);
         registry.weaponSelector = body.AddComponent<WeaponSelector>();
         registry.weaponSelector.hideweapons = true;
+        HeroGuns.Attach(registry, rig);
         registry.characterIK = body.AddComponent<CharacterIK>();
         registry.grapplingComponent = body.AddComponent<Grappling>();
         registry.grapplingComponent.whatIsGrappleable = GrappleableLayers;

@@ -53,6 +53,8 @@ public static class SparringTargetTemplate
         target.health = health;
         target.unitAnimator = bridge;
         target.brain = body.AddComponent<EnemyAI>();
+        // The brain only carries the target's state for the player's targeting; it never decides anything.
+        target.brain.Enabled = false;
         return body;
     }
 }

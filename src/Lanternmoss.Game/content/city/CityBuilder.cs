@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Content.City;
 
@@ -41,6 +42,7 @@ public static class CityBuilder
         CityPropBuilder.Build(root, layout, roads, meshes);
         (GameObject swim, GameObject deep) = CityHarbourBuilder.Build(root, layout, meshes);
         CityMarkerBuilder.Build(root, layout, roads);
+        WayPointGroup[] paths = CityPedestrianPathBuilder.Build(root, walks);
         GameObject mapGround = CityMapGroundBuilder.Build(root, layout);
         meshes.Build(new GameObject(MeshesName, root.Transform), Layers.Environment);
         detail.Build(new GameObject(DetailName, root.Transform), Layers.Environment);
@@ -50,6 +52,7 @@ public static class CityBuilder
         city.Layout = layout;
         city.Roads = roads;
         city.Walks = walks;
+        city.PedestrianPaths = paths;
         city.MapPicture = picture;
         city.SwimWater = swim;
         city.DeepWater = deep;

@@ -1,5 +1,7 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Content.City;
 
@@ -16,6 +18,9 @@ public sealed class CityRoot : Behaviour
     public RoadNetwork Roads { get; internal set; } = null!;
 
     public PedestrianNetwork Walks { get; internal set; } = null!;
+
+    /// <summary>The walkable path of each pedestrian route, by the route's id.</summary>
+    public IReadOnlyList<WayPointGroup> PedestrianPaths { get; internal set; } = [];
 
     public CityMapPicture MapPicture { get; internal set; } = null!;
 

@@ -1,3 +1,5 @@
+using Lanternmoss.Game.Npc;
+
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>Where each pooled effect sits in the gameplay scene's object pool; the loot indices are fixed by the game logic.</summary>
@@ -18,13 +20,16 @@ public static class EffectPoolIndex
     public const int MetalMarkMelee = 12;
     public const int WoodMarkMelee = 13;
 
+    /// <summary>A gun's spent case.</summary>
+    public const int SpentCase = 14;
+
     /// <summary>The cash a defeated character drops.</summary>
-    public const int CashLoot = 63;
+    public const int CashLoot = AIAdvanceController.CashLootPool;
 
     /// <summary>The first of the ammunition drops; they run to <see cref="LastAmmunitionLoot"/>.</summary>
-    public const int FirstAmmunitionLoot = 64;
+    public const int FirstAmmunitionLoot = AIAdvanceController.FirstAmmunitionLootPool;
 
-    public const int LastAmmunitionLoot = 72;
+    public const int LastAmmunitionLoot = AIAdvanceController.LastAmmunitionLootPool;
 
     public const int RegistryCount = LastAmmunitionLoot + 1;
 }

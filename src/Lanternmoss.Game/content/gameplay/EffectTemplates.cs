@@ -13,7 +13,7 @@ public static class EffectTemplates
     /// <summary>Seconds a burst object stays on: its particles' life and a little more.</summary>
     private const float BurstSeconds = 1f;
 
-    private const float TracerLineSeconds = 0.05f;
+    private const float TracerLineSeconds = 0.08f;
 
     /// <summary>A burst of particles at the object, played each time the pool hands it out.</summary>
     public static ObjectTemplate Burst(string name, Color color, int count, float speed, float size, float gravity) => new(name, () =>
@@ -55,7 +55,7 @@ public static class EffectTemplates
         var tracer = new GameObject(name);
         LineRenderer line = tracer.AddComponent<LineRenderer>();
         line.PositionCount = 2;
-        line.Width = 0.02f;
+        line.Width = 0.035f;
         line.Color = color;
         tracer.AddComponent<WaitAndDisableCoroutine>().waitTime = TracerLineSeconds;
         return tracer;

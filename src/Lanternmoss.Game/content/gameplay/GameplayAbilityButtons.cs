@@ -8,7 +8,8 @@ using Lanternmoss.Game.UI;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the HUD's rope and jet-pack buttons, low on the right where the thumb finds them. The rope
+/// Gameplay part: the HUD's rope and jet-pack buttons, on the right above the thumb arc of each panel's main
+/// actions (<see cref="HudControlPanels"/>), where the thumb reaches them by stretching up. The rope
 /// buttons are rings that the web aim colours (on foot, in flight and on a wall); the jet pack starts on foot
 /// and lands in flight. Each ability's lock overlay sits over its on-foot button and takes the tap while the
 /// ability is locked.
@@ -16,10 +17,10 @@ namespace Lanternmoss.Game.Content.Gameplay;
 public static class GameplayAbilityButtons
 {
     /// <summary>Where the rope button sits, as a fraction of the screen from the lower left.</summary>
-    public static readonly Vector2 RopeButtonAnchor = new(0.92f, 0.2f);
+    public static readonly Vector2 RopeButtonAnchor = new(0.94f, 0.58f);
 
-    /// <summary>Where the jet-pack button sits, above the rope button.</summary>
-    public static readonly Vector2 FlyButtonAnchor = new(0.92f, 0.36f);
+    /// <summary>Where the jet-pack button sits, left of the rope button and a little lower.</summary>
+    public static readonly Vector2 FlyButtonAnchor = new(0.855f, 0.53f);
 
     private static readonly Vector2 ButtonSize = new(64f, 64f);
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);

@@ -1,5 +1,7 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.Weapons;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -13,11 +15,20 @@ public static class GameplayEffects
     private static readonly Color BloodRed = new(0.6f, 0.05f, 0.05f);
     private static readonly Color Tracer = new(1f, 0.85f, 0.4f);
 
-    /// <summary>Both under the given parent (the scene's managers).</summary>
+    /// <summary>The band colour of each ammunition drop, in pool order.</summary>
+    private static readonly Color[] AmmunitionBands =
+    [
+        new(0.9f, 0.75f, 0.2f), new(0.8f, 0.3f, 0.2f), new(0.3f, 0.5f, 0.9f), new(0.6f, 0.6f, 0.6f), new(0.9f, 0.5f, 0.1f),
+        new(0.5f, 0.8f, 0.3f), new(0.7f, 0.3f, 0.8f), new(0.2f, 0.7f, 0.7f), new(0.9f, 0.9f, 0.9f),
+    ];
+
+    /// <summary>Both under the given parent (the scene's managers); the scene registry, when there is one, gets the characters' tracer hits.</summary>
     public static void Build(GameObject parent)
     {
         BuildPool(parent);
-        BuildWeaponEffects(parent);
+        WeaponEffects effects = BuildWeaponEffects(parent);
+        NPCTracerCollisionController tracerHits = effects.npcTracerParticles!.GameObject.AddComponent<NPCTracerCollisionController>();
+        if (GameObjectsContainer.Instance is { } objects) objects.npcTracerCollisionController = tracerHits;
     }
 
     private static void BuildPool(GameObject root)
@@ -42,13 +53,18 @@ public static class GameplayEffects
         registry[EffectPoolIndex.MetalMarkMelee] = Pool(EffectTemplates.Mark("MetalMarkMelee", quad, new Color(0.15f, 0.15f, 0.16f), 0.25f), 10);
         registry[EffectPoolIndex.WoodMarkMelee] = Pool(EffectTemplates.Mark("WoodMarkMelee", quad, new Color(0.24f, 0.15f, 0.08f), 0.25f), 10);
 
-        registry[EffectPoolIndex.CashLoot] = Pool(GameplayTemplates.Placeholder("CashLoot"), 5);
+        registry[EffectPoolIndex.SpentCase] = Pool(GunModels.SpentCase, 24);
+
+        registry[EffectPoolIndex.CashLoot] = Pool(LootTemplates.Cash("CashLoot"), 9);
         for (int index = EffectPoolIndex.FirstAmmunitionLoot; index <= EffectPoolIndex.LastAmmunitionLoot; index++)
-            registry[index] = Pool(GameplayTemplates.Placeholder($"AmmunitionLoot{index - EffectPoolIndex.FirstAmmunitionLoot}"), 3);
+        {
+            int kind = index - EffectPoolIndex.FirstAmmunitionLoot;
+            registry[index] = Pool(LootTemplates.Ammunition($"AmmunitionLoot{kind}", AmmunitionBands[kind]), 3);
+        }
         pool.objRegistry = [.. registry];
     }
 
-    private static void BuildWeaponEffects(GameObject root)
+    private static WeaponEffects BuildWeaponEffects(GameObject root)
     {
         var effectsObject = new GameObject(nameof(WeaponEffects), root.Transform);
         WeaponEffects effects = effectsObject.AddComponent<WeaponEffects>();
@@ -61,6 +77,8 @@ public static class GameplayEffects
         effects.fleshImpact = Impact("FleshImpact", parent, BloodRed, 8);
         effects.stoneImpact = Impact("StoneImpact", parent, Dust, 8);
         effects.npcTracerParticles = TracerEmitter("NpcTracers", parent);
+        // The characters' tracers hurt what they touch.
+        effects.npcTracerParticles.CollisionEnabled = true;
         effects.playerTracerParticles = TracerEmitter("PlayerTracers", parent);
 
         effects.hitEffectParticleID = [EffectPoolIndex.HitSpark];
@@ -77,6 +95,7 @@ public static class GameplayEffects
         effects.dirtMarksMeleeID = [EffectPoolIndex.DirtMarkMelee];
         effects.metalMarksMeleeID = [EffectPoolIndex.MetalMarkMelee];
         effects.woodMarksMeleeID = [EffectPoolIndex.WoodMarkMelee];
+        return effects;
     }
 
     private static MultiDimensionalPool Pool(ObjectTemplate template, int size) => new() { prefab = template, poolSize = size };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
@@ -11,16 +12,29 @@ using Lanternmoss.Game.UI;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the HUD canvas with the registry's panels, labels, buttons and icons, the phone and the
-/// HUD's controllers. The panels are empty until their own parts give them content.
+/// Gameplay part: the HUD canvas (1280 x 720 units, scaled to the window) with the registry's panels,
+/// labels, buttons and icons, the phone and the HUD's controllers. Drawn bottom first: floating texts, the
+/// aim cross, the touch controls with the status read-outs, the mission pieces, the notice, then the
+/// full-screen panels.
 /// </summary>
 public static class GameplayHud
 {
     public const int FloatingTextPoolSize = 8;
 
-    private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    /// <summary>
+    /// HUD units kept clear along the top edge for the banner row the ads show there (50 pixels and its
+    /// black backing), with room to spare on windows smaller than 1280 x 720.
+    /// </summary>
+    public const float TopInset = 68f;
 
-    public static void Build(GameplayManagers managers)
+    /// <summary>The phone buttons' place from the top right corner, beside the pause button, under the banner row.</summary>
+    public static readonly Vector2 PhoneButtonCentre = new(-122f, -TopInset - 34f);
+
+    public static readonly Vector2 PauseButtonCentre = new(-44f, -TopInset - 34f);
+
+    private static readonly Color PanelBack = new(0.05f, 0.06f, 0.09f, 0.82f);
+
+    public static UIObjectsContainer Build(GameplayManagers managers)
     {
         Canvas canvas = UIFactory.Canvas("HUD");
         GameObject hud = canvas.GameObject;
@@ -28,8 +42,10 @@ public static class GameplayHud
         UIObjectsContainer ui = hud.AddComponent<UIObjectsContainer>();
         Transform root = hud.Transform;
 
+        FloatingTexts(canvas);
         ui.Qv2MainCanvas = Panel("TouchControls", root, shown: true);
         Transform controls = ui.Qv2MainCanvas.Transform;
+        HudStatus.Build(ui, Panel("Status", controls, shown: true).Transform, root);
         ui.vehicleControls = Panel("VehicleControls", controls);
         ui.tpsControlsPanel = Panel("TpsControls", controls, shown: true);
         ui.wallClimbingControlsPanel = Panel("WallClimbingControls", controls);
@@ -38,12 +54,26 @@ public static class GameplayHud
         ui.swimmingControlsPanel = Panel("SwimmingControls", controls);
         ui.helicopterFlyingControlsPanel = Panel("HelicopterControls", controls);
         ui.horseRiddingControlsPanel = Panel("HorseRidingControls", controls);
-        ui.mobilePhoneInterface = Panel("MobilePhone", root);
+        HudControlPanels.Build(ui, controls);
+        GameplayAbilityButtons.Build(ui);
+        PauseButton(controls);
+        ui.pickUpButton = Panel("PickUp", controls);
+        ui.punchSprite = HudArt.Shared.Fist;
+
+        ui.mapRestrictionButton = Panel("MapLock", root, shown: true);
+        ui.openInvectoryRestrictionButton = Panel("InventoryLock", root, shown: true);
+
         ui.skipCutScenePanel = Panel("SkipCutScene", root);
+        ui.turnAirPlaneModeOffText = HiddenLabel("TurnAirPlaneModeOff", root);
+        ui.missionPassedTextWithReward = HiddenLabel("MissionPassed", root);
+        ui.callOffLevelButton = Panel("CallOffLevel", root);
+        ui.levelToStartPanel = Panel("LevelToStart", root);
+        ui.levelDescription = Label("LevelDescription", ui.levelToStartPanel.Transform);
+        ui.levelReward = Label("LevelReward", ui.levelToStartPanel.Transform);
+        ui.topDownNotification = HudNotice.Build(ui, root);
+
+        ui.mobilePhoneInterface = Panel("MobilePhone", root);
         ui.playerDeathWastedPanel = Panel("Wasted", root);
-        ui.pausePanel = Panel("Pause", root);
-        // The pause menu shows the medium rectangle while it is open.
-        ui.pausePanel.AddComponent<MRectPanelTrigger>();
         ui.radioUIControlPanel = Panel("Radio", root);
         ui.turnOnInternetConnectionPanel = Panel("TurnOnInternet", root);
         ui.characterSelectionUIPanel = Panel("CharacterSelection", root);
@@ -51,57 +81,93 @@ public static class GameplayHud
         ui.bigMapPanel = Panel("BigMap", root);
         ui.mapZoomSlider = Panel("MapZoom", ui.bigMapPanel.Transform, shown: true).AddComponent<Slider>();
         ui.releaseFingerToAddPointGameObject = Panel("ReleaseFingerToAddPoint", ui.bigMapPanel.Transform);
-        ui.getInVehicleButton = Panel("GetInVehicle", controls);
-        ui.joystick = Panel("Joystick", controls, shown: true);
-        ui.takeOutPhoneVehicleControlButton = Panel("TakeOutPhoneInVehicle", ui.vehicleControls.Transform, shown: true);
-        ui.takeOutPhoneButton = Panel("TakeOutPhone", ui.tpsControlsPanel.Transform, shown: true);
-        ui.turnAirPlaneModeOffText = HiddenLabel("TurnAirPlaneModeOff", root);
-        ui.missionPassedTextWithReward = HiddenLabel("MissionPassed", root);
-        ui.callOffLevelButton = Panel("CallOffLevel", root);
-        ui.levelToStartPanel = Panel("LevelToStart", root);
-        ui.levelDescription = Label("LevelDescription", ui.levelToStartPanel.Transform);
-        ui.levelReward = Label("LevelReward", ui.levelToStartPanel.Transform);
-        GameplayAbilityButtons.Build(ui);
-        ui.aimImage = Icon("Aim", root);
-        ui.ammoText.Add(Label("Ammo", ui.shootingControlsPanel.Transform));
-        ui.ammoText.Add(Label("SecondAmmo", ui.shootingControlsPanel.Transform));
-        ui.ammoFillerBar = Icon("AmmoBar", ui.shootingControlsPanel.Transform);
-        ui.healthKitText = Label("HealthKits", controls);
-        ui.grenadeText = Label("Grenades", controls);
-        ui.policeStarsFillerImage = Icon("PoliceStars", root);
-        ui.punchSprite = Placeholder("Punch");
-        ui.pickUpButton = Panel("PickUp", controls);
-        ui.healthRefillButton = Button("HealthRefill", controls);
-        ui.urinateButton = Button("Urinate", controls);
-        ui.throwCashButton = Button("ThrowCash", controls);
-        ui.shoutButton = Button("Shout", controls);
-        ui.urinateFillerBar = Icon("UrineBar", controls);
-        ui.urinValueText = Label("UrineValue", controls);
-        ui.urinateWarning = Icon("UrineWarning", controls);
-        ui.urinateWarning.GameObject.SetActive(false);
-        ui.doShowAdsOnVehiclePickupToggle = Panel("AdsOnVehiclePickup", ui.pausePanel.Transform, shown: true).AddComponent<Toggle>();
-        ui.dropdown = Panel("ComboList", ui.pausePanel.Transform, shown: true).AddComponent<Dropdown>();
-        ui.combatMovementTypeDropDown = Panel("CombatControlType", ui.pausePanel.Transform, shown: true).AddComponent<Dropdown>();
-        ui.mapRestrictionButton = Panel("MapLock", root, shown: true);
-        ui.mobileButtonRestrictionButton.Add(Panel("PhoneLock", ui.tpsControlsPanel.Transform, shown: true));
-        ui.mobileButtonRestrictionButton.Add(Panel("PhoneLockInVehicle", ui.vehicleControls.Transform, shown: true));
-        ui.openInvectoryRestrictionButton = Panel("InventoryLock", root, shown: true);
-        ui.rateUsDropPanel = Panel("RateUs", root);
-        ui.topDownNotification = Notice(root);
         ui.emotPanel = Panel("Emotes", root).AddComponent<EmotUIHandler>();
-        ui.cashSprite = Placeholder("Cash");
-        ui.urineSprite = Placeholder("Urine");
-        ui.abusingSprite = Placeholder("Abusing");
-        ui.healthMedicatingSprite = Placeholder("HealthMedicating");
-        ui.warningSprite = Placeholder("Warning");
+        ui.rateUsDropPanel = RateUsPanel(root);
+        ui.pausePanel = PausePanel(managers.Objects, ui, root);
 
         managers.Objects.mobilePhoneInterfaceController = Phone(ui.mobilePhoneInterface);
-        FloatingTexts(canvas);
         MissionHud.ChatBox(root);
         Panel("MapCamera", root, shown: true).AddComponent<MapCameraController>();
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
         MissionHud.Build(ui);
+        return ui;
+    }
+
+    private static void PauseButton(Transform controls) =>
+        HudParts.TapKey("Pause", controls, HudParts.TopRight, PauseButtonCentre, 64f, null, HudArt.Shared.Pause, static () => UIController.Instance?.EnablePauseMenu());
+
+    /// <summary>
+    /// The pause menu's panel: its controller, the resume button that leaves it, and in a development build
+    /// the developer buttons (every gun, ammunition, the quality levels). A shipping build has none of them.
+    /// </summary>
+    private static GameObject PausePanel(GameObjectsContainer objects, UIObjectsContainer ui, Transform root)
+    {
+        GameObject panel = Panel("Pause", root);
+        UIFactory.Image(RectTransform.Of(panel), new Color(0.03f, 0.04f, 0.06f, 0.86f));
+        objects.pauseMenuController = panel.AddComponent<PauseMenuController>();
+        // The pause menu shows the medium rectangle while it is open.
+        panel.AddComponent<MRectPanelTrigger>();
+        HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(600f, 80f), "PAUSED", 56, HudParts.TextColour, TextAnchor.MiddleCenter);
+        UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
+            .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
+        ui.doShowAdsOnVehiclePickupToggle = Panel("AdsOnVehiclePickup", panel.Transform, shown: true).AddComponent<Toggle>();
+        ui.dropdown = Panel("ComboList", panel.Transform, shown: true).AddComponent<Dropdown>();
+        ui.dropdown.OnValueChanged.AddListener(static _ => UIController.Instance?.UpdateComboNumberFromInspector());
+        ui.combatMovementTypeDropDown = Panel("CombatControlType", panel.Transform, shown: true).AddComponent<Dropdown>();
+        if (AppInfo.IsDebugBuild)
+        {
+            DeveloperButtons(panel.Transform);
+            ComboList(ui.dropdown);
+        }
+        return panel;
+    }
+
+    /// <summary>One row in the middle, clear of the medium rectangle the pause menu shows in the lower left.</summary>
+    private static void DeveloperButtons(Transform panel)
+    {
+        var buttons = new List<(string Text, Action OnClick)>
+        {
+            ("ALL GUNS", static () => UIController.Instance?.UnlockAllGuns()),
+            ("+ AMMO", static () => UIController.Instance?.IncreaseBullets()),
+        };
+        for (int level = 0; level < DisplaySettings.QualityLevelCount; level++)
+        {
+            int quality = level;
+            buttons.Add(($"QUALITY {quality}", () => UIController.Instance?.SetQualitySettings(quality)));
+        }
+        const float Width = 132f, Step = 142f;
+        Color back = new(0.25f, 0.28f, 0.34f, 0.95f);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            float x = (i - (buttons.Count - 1) / 2f) * Step;
+            RectTransform rect = HudParts.At(buttons[i].Text, panel, new Vector2(0.5f, 0.42f), new Vector2(x, 0f), new Vector2(Width, 46f));
+            UIFactory.Button(rect, back, buttons[i].Text, 17, HudParts.TextColour).OnClick.AddListener(buttons[i].OnClick);
+        }
+    }
+
+    /// <summary>The developer's choice of the hero's punch combo, under the developer row.</summary>
+    private static void ComboList(Dropdown list)
+    {
+        RectTransform.Of(list.GameObject).Place(new Vector2(0.5f, 0.3f), new Vector2(300f, 44f), Vector2.Zero);
+        list.TargetGraphic = UIFactory.Image(RectTransform.Of(list.GameObject), new Color(0.25f, 0.28f, 0.34f, 0.95f));
+        list.CaptionText = UIFactory.Label(list.Transform, "", 18, HudParts.TextColour);
+        list.AddOptions(["PUNCH COMBO 1", "PUNCH COMBO 2"]);
+    }
+
+    /// <summary>The rate-us prompt's panel, with the store's star rating that changes a little each time it shows.</summary>
+    private static GameObject RateUsPanel(Transform root)
+    {
+        GameObject panel = Panel("RateUs", root);
+        RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(520f, 220f), Vector2.Zero);
+        UIFactory.Image(RectTransform.Of(panel), PanelBack);
+        HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(480f, 50f), "ENJOYING THE GAME?", 28, HudParts.TextColour, TextAnchor.MiddleCenter);
+        Image stars = UIFactory.Image(HudParts.At("Rating", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(300f, 60f)), Color.White, HudArt.Shared.RatingStars);
+        stars.Type = ImageType.Filled;
+        stars.FillMethod = FillMethod.Horizontal;
+        stars.RaycastTarget = false;
+        stars.GameObject.AddComponent<RatingPngSetter>().ratingImage = stars;
+        return panel;
     }
 
     private static MobilePhoneInterfaceController Phone(GameObject phoneObject)
@@ -117,17 +183,9 @@ public static class GameplayHud
         phone.IndividualTextMessageViewer = Panel("Message", body);
         phone.IncomingCallPanel = Panel("IncomingCall", body);
         phone.CallInProcessPanel = Panel("CallInProcess", body);
+        TextLabel clock = HudParts.Text("CallClock", phone.CallInProcessPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(200f, 40f), "00:00", 30, HudParts.TextColour, TextAnchor.MiddleCenter);
+        clock.GameObject.AddComponent<CallTimeUpdater>().callTimerText = clock;
         return phone;
-    }
-
-    private static TopDownNotification Notice(Transform root)
-    {
-        GameObject noticeObject = Panel("TopDownNotification", root);
-        TopDownNotification notice = noticeObject.AddComponent<TopDownNotification>();
-        notice.iconImage = Icon("Icon", Panel("IconFrame", noticeObject.Transform, shown: true).Transform);
-        notice.notificationText = Label("Text", noticeObject.Transform);
-        noticeObject.AddComponent<TopDownNotificationAnimation>().group = noticeObject.AddComponent<CanvasGroup>();
-        return notice;
     }
 
     private static void FloatingTexts(Canvas canvas)
@@ -138,10 +196,17 @@ public static class GameplayHud
         controller.damagedTexts = new DamageTextSingle[FloatingTextPoolSize];
         for (int i = 0; i < FloatingTextPoolSize; i++)
         {
-            RectTransform entry = UIFactory.Element($"FloatingText{i}", pool.Transform, new Vector2(0.5f, 0.5f), new Vector2(160f, 30f));
+            RectTransform entry = UIFactory.Element($"FloatingText{i}", pool.Transform, new Vector2(0.5f, 0.5f), new Vector2(200f, 40f));
+            entry.Pivot = new Vector2(0.5f, 0.5f);
             entry.GameObject.SetActive(false);
             DamageTextSingle text = entry.GameObject.AddComponent<DamageTextSingle>();
-            text.textComponent = UIFactory.Label(entry.Transform, "", 22, Color.White);
+            text.textComponent = UIFactory.Label(entry.Transform, "", 36, Color.White);
+            text.textComponent.FontStyle = FontStyle.Bold;
+            text.textComponent.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+            text.textComponent.ShadowOffset = new Vector2(2.5f, -2.5f);
+            FloatingTextAnimation rise = entry.GameObject.AddComponent<FloatingTextAnimation>();
+            rise.text = text;
+            rise.group = entry.GameObject.AddComponent<CanvasGroup>();
             controller.damagedTexts[i] = text;
         }
     }
@@ -175,15 +240,9 @@ public static class GameplayHud
         return label;
     }
 
-    private static Image Icon(string name, Transform parent) =>
-        UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f)), Clear);
-
     private static Button Button(string name, Transform parent)
     {
-        Image image = Icon(name, parent);
+        Image image = UIFactory.Image(UIFactory.Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(48f, 48f)), new Color(1f, 1f, 1f, 0f));
         return image.GameObject.AddComponent<Button>();
     }
-
-    /// <summary>A one-pixel picture standing in for an icon until the art exists.</summary>
-    private static Sprite Placeholder(string name) => Sprite.FromPixels(name, 1, 1, [255, 255, 255, 255]);
 }

@@ -16,7 +16,7 @@ public enum GameplayManagerSet
     /// <summary>The coins and the rewarded-ad router.</summary>
     Purse = 1 << 5,
 
-    /// <summary>The game controller.</summary>
+    /// <summary>The game controller, and the keys that draw and put away the gun.</summary>
     Session = 1 << 6,
 
     /// <summary>The fade controller with the loading screen; with <see cref="Objects"/>, the death reload's loader too.</summary>
@@ -45,19 +45,21 @@ public enum GameplayManagerSet
     /// <summary>The character spawner, entered in the registry when it is made.</summary>
     Spawner = 1 << 19,
 
-    /// <summary>The ray-cast fire and tracer collision controllers, entered in the registry when it is made.</summary>
+    /// <summary>The ammunition counts and the player's hit-scan shooter (on the camera rig when there is one), entered in the registry when it is made.</summary>
     Shooting = 1 << 20,
-    PauseMenu = 1 << 21,
-    Inventory = 1 << 22,
+    Inventory = 1 << 21,
 
     /// <summary>The update intervals of the device's script-quality preset.</summary>
-    UpdateIntervals = 1 << 23,
+    UpdateIntervals = 1 << 22,
 
     /// <summary>The remote configuration alone, without the ads (which bring their own).</summary>
-    FirebaseRemoteConfig = 1 << 24,
+    FirebaseRemoteConfig = 1 << 23,
 
     /// <summary>The persistent notifications object: the manager, the reminder scheduler and its remote-configuration controller.</summary>
-    Notifications = 1 << 25,
+    Notifications = 1 << 24,
+
+    /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
+    AttackSlots = 1 << 25,
 
     All = (1 << 26) - 1,
 }

@@ -55,7 +55,11 @@ public sealed class GameplayManagers
         if (set.HasFlag(GameplayManagerSet.Time)) managers.Add<TimeManager>();
         if (set.HasFlag(GameplayManagerSet.UpdateIntervals)) managers.Add<DeltaTimerPerformanceHandler>().currentQuality = GameplayPerformancePresets.Build();
         if (set.HasFlag(GameplayManagerSet.Purse)) managers.Add<Data_Container>();
-        if (set.HasFlag(GameplayManagerSet.Session)) managers.Add<GameController>();
+        if (set.HasFlag(GameplayManagerSet.Session))
+        {
+            managers.Add<GameController>();
+            managers.Add<GunHolsterKeys>();
+        }
         if (set.HasFlag(GameplayManagerSet.LoadingScreen))
         {
             managers.LoadingScreen = LoadingScreenBuilder.Build();
@@ -75,6 +79,7 @@ public sealed class GameplayManagers
         if (set.HasFlag(GameplayManagerSet.Notifications)) managers.AddNotifications();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();
         if (set.HasFlag(GameplayManagerSet.PoliceChase)) managers.Add<PoliceChaseController>();
+        if (set.HasFlag(GameplayManagerSet.AttackSlots)) managers.Add<EnemyManagerController>();
         if (set.HasFlag(GameplayManagerSet.CheatCodes)) managers.Add<CheatsCodePrefabsContainer>();
         if (set.HasFlag(GameplayManagerSet.Camera))
         {
@@ -90,24 +95,19 @@ public sealed class GameplayManagers
         }
         if (set.HasFlag(GameplayManagerSet.Shooting))
         {
+            managers.Add<BulletCountController>();
             RaycastFireController fire = managers.Add<RaycastFireController>();
-            NPCTracerCollisionController tracers = managers.Add<NPCTracerCollisionController>();
-            if (objects is not null)
-            {
-                objects.raycastFireController = fire;
-                objects.npcTracerCollisionController = tracers;
-            }
+            fire.mask = ShotLayers;
+            fire.layerMaskForUIAim = ShotLayers;
+            // The shooter is the aim: it rides with the camera and looks where the camera looks.
+            if (managers.Find<CM_CameraController>()?.cameraForwardTransformWithOffset is { } view) fire.Transform.SetParent(view, worldPositionStays: false);
+            if (objects is not null) objects.raycastFireController = fire;
         }
         if (objects is not null && managers.LoadingScreen is { SceneLoader: { } loader })
         {
             objects.sceneLoader = loader;
             loader.sceneName_s = GameScenes.Gameplay;
             loader.autoLoadNextSceneOnComplete = true;
-        }
-        if (set.HasFlag(GameplayManagerSet.PauseMenu))
-        {
-            PauseMenuController pause = managers.Add<PauseMenuController>();
-            if (objects is not null) objects.pauseMenuController = pause;
         }
         if (set.HasFlag(GameplayManagerSet.Inventory))
         {
@@ -116,6 +116,10 @@ public sealed class GameplayManagers
         }
         return managers;
     }
+
+    /// <summary>What the player's shots can hit: everything solid but the player himself and the route nodes.</summary>
+    public static int ShotLayers =>
+        ~((1 << Layers.Player) | (1 << Layers.IgnoreRaycast) | (1 << Layers.RoadNode) | (1 << Layers.PedestrianNode));
 
     private GameObjectsContainer AddObjects()
     {

@@ -7,19 +7,21 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground and the playable character.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground, the playable character with his guns and the people of the streets.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
     {
         AudioPlayerTemplate.Template.Instantiate();
         GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.All);
-        GameplayHud.Build(managers);
+        UIObjectsContainer ui = GameplayHud.Build(managers);
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
+        GunHud.Build(ui, hero);
         GameplayTraffic.Build(managers, city, hero);
+        GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }

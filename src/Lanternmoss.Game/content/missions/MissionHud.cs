@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Session;
@@ -22,6 +23,7 @@ public static class MissionHud
     public const float MissionPassedSeconds = 5f;
 
     public const string StartMissionText = "START MISSION";
+    public const string NotNowText = "NOT NOW";
     public const string CancelMissionText = "CANCEL MISSION";
     public const string SkipCutSceneText = "SKIP >>";
 
@@ -58,7 +60,7 @@ public static class MissionHud
         chat.chatBoxObject = box.GameObject;
         RectTransform textArea = UIFactory.Element("ChatText", box.Transform, new Vector2(0.5f, 0.5f), ChatBoxSize - new Vector2(90f, 16f));
         chat.textLabelComponent = UIFactory.Label(textArea.Transform, "", 24, TextColour);
-        chat.textLabelComponent.OutlineColor = Rim;
+        chat.textLabelComponent.ShadowColor = Rim;
         Button close = UIFactory.Button(UIFactory.Element("CloseChat", box.Transform, new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-14f, 0f)),
             ButtonBack, CloseChatText, 22, TextColour);
         close.OnClick.AddListener(chat.CloseChatBox);
@@ -75,8 +77,8 @@ public static class MissionHud
         text.FontStyle = FontStyle.Bold;
         text.Color = Gold;
         text.Alignment = TextAnchor.MiddleCenter;
-        text.OutlineColor = Rim;
-        text.OutlineWidth = 3f;
+        text.ShadowColor = Rim;
+        text.ShadowOffset = new Vector2(3f, -3f);
         text.GameObject.AddComponent<AddCoinsOnObjectDisable>();
         FeaturesOnScriptsInitializationInPlayMode hide = text.GameObject.AddComponent<FeaturesOnScriptsInitializationInPlayMode>();
         hide.executionArea = ExecutionArea.OnEnable;
@@ -94,14 +96,18 @@ public static class MissionHud
             "NEXT MISSION", 30, Gold).FontStyle = FontStyle.Bold;
         Restyle(ui.levelDescription!, new Vector2(0.5f, 0.62f), new Vector2(580f, 110f), 22, TextColour);
         Restyle(ui.levelReward!, new Vector2(0.5f, 0.3f), new Vector2(580f, 60f), 26, Gold);
-        Button start = UIFactory.Button(UIFactory.Element("StartMission", panel.Transform, new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, 14f)),
+        Button start = UIFactory.Button(UIFactory.Element("StartMission", panel.Transform, new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(-80f, 14f)),
             ButtonBack, StartMissionText, 24, TextColour);
         start.OnClick.AddListener(() => UIController.Instance?.StartLevelButtonClicked());
+        Button notNow = UIFactory.Button(UIFactory.Element("NotNow", panel.Transform, new Vector2(0.5f, 0f), new Vector2(160f, 50f), new Vector2(150f, 14f)),
+            new Color(0.25f, 0.28f, 0.34f, 0.95f), NotNowText, 22, TextColour);
+        notNow.OnClick.AddListener(() => UIController.Instance?.CancelStartLevelButtonClicked());
     }
 
     private static void CancelMissionButton(GameObject holder)
     {
-        RectTransform.Of(holder).Place(new Vector2(1f, 1f), new Vector2(230f, 46f), new Vector2(-20f, -20f));
+        // Under the pause and phone buttons of the top right corner.
+        RectTransform.Of(holder).Place(new Vector2(1f, 1f), new Vector2(230f, 46f), new Vector2(-12f, GameplayHud.PauseButtonCentre.Y - 44f));
         UIFactory.Button(RectTransform.Of(holder), PanelBack, CancelMissionText, 20, TextColour)
             .OnClick.AddListener(() => GameController.Instance?.CancelMission());
     }

@@ -23,8 +23,6 @@ public static class MissionPieces
     /// <summary>Side of the trigger volume of an objective point, in metres.</summary>
     public const float PointTriggerSize = 4f;
 
-    public const float EnemyHealth = 100f;
-
     /// <summary>Real seconds of black between a cut-scene and the play that follows it.</summary>
     public const float CutToPlayBlackSeconds = 0.2f;
 
@@ -102,18 +100,17 @@ public static class MissionPieces
         return trigger;
     }
 
-    /// <summary>A mission enemy: a body with hit points whose death counts one kill for the current task and plays its fall.</summary>
+    /// <summary>
+    /// A mission enemy: a gangster who fights back, in the role's own look and build, whose death counts one
+    /// kill for the current task.
+    /// </summary>
     public static HealthSystem Enemy(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
     {
-        GameObject body = Figure(role, parent, position, yaw);
-        body.Tag = PlayerPrefsHandler.enemyTagString;
-        body.Layer = Layers.Enemy;
-        HealthSystem health = body.AddComponent<HealthSystem>();
-        health.MaxHp = (int)EnemyHealth;
-        health.CurrentHp = health.MaxHp;
+        ObjectTemplate template = CharacterTemplate.Template(CityCharacters.GangsterBlueprint with { Name = role.Name, Look = role.Look, Scale = role.Scale, Hat = null });
+        GameObject body = template.Instantiate(position, Rotations.Euler(0f, yaw, 0f), parent);
+        HealthSystem health = body.GetComponent<HealthSystem>()
+            ?? throw new InvalidOperationException($"The template of mission enemy {role.Name} has no hit points");
         body.AddComponent<EnemyKilledCallBack_LC>().healthSystem = health;
-        Animator animator = body.GetComponentInChildren<Animator>()!;
-        health.onDeath += _ => animator.SetTrigger(FighterAnimatorParameters.Death);
         return health;
     }
 
@@ -129,13 +126,13 @@ public static class MissionPieces
         var body = new GameObject(role.Name, parent);
         body.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
         var model = new GameObject(HeroTemplate.ModelName, body.Transform);
-        HumanoidRigBuilder.Build(model, role.Build, role.Look);
+        HumanoidRigBuilder.Build(model, HumanoidProportions.Adult.Scaled(role.Scale), role.Look);
         Animator animator = model.AddComponent<Animator>();
         animator.Controller = CastController.Value;
         // They stand their ground: the clips' steps and lunges would walk the model off its capsule.
         animator.ApplyRootMotion = false;
         animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
-        float height = HeroTemplate.Height * role.Build.HipHeight / HumanoidProportions.Adult.HipHeight;
+        float height = HeroTemplate.Height * role.Scale;
         CapsuleCollider collider = body.AddComponent<CapsuleCollider>();
         collider.Radius = HeroTemplate.Radius;
         collider.Height = height;

@@ -69,6 +69,78 @@ public sealed class PicturePainter
         }
     }
 
+    /// <summary>
+    /// Any shape, smooth-edged: each pixel is covered by the share of its 4 x 4 sample points that
+    /// <paramref name="inside"/> accepts (coordinates in pixels from the top left), within the given bounds.
+    /// </summary>
+    public void FillShape(Func<float, float, bool> inside, Color colour, float left = 0f, float top = 0f, float right = float.MaxValue, float bottom = float.MaxValue)
+    {
+        const int Samples = 4;
+        int x0 = Math.Max(0, (int)MathF.Floor(left)), x1 = Math.Min(Width, (int)MathF.Ceiling(MathF.Min(right, Width)));
+        int y0 = Math.Max(0, (int)MathF.Floor(top)), y1 = Math.Min(Height, (int)MathF.Ceiling(MathF.Min(bottom, Height)));
+        for (int py = y0; py < y1; py++)
+        {
+            for (int px = x0; px < x1; px++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                {
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        if (inside(px + (sx + 0.5f) / Samples, py + (sy + 0.5f) / Samples)) hits++;
+                    }
+                }
+                if (hits > 0) Blend(px, py, colour.WithAlpha(colour.A * hits / (Samples * Samples)));
+            }
+        }
+    }
+
+    /// <summary>A ring between two radii, smooth-edged.</summary>
+    public void Ring(float centreX, float centreY, float outerRadius, float innerRadius, Color colour) =>
+        FillShape((x, y) =>
+        {
+            float d = (x - centreX) * (x - centreX) + (y - centreY) * (y - centreY);
+            return d <= outerRadius * outerRadius && d >= innerRadius * innerRadius;
+        }, colour, centreX - outerRadius, centreY - outerRadius, centreX + outerRadius, centreY + outerRadius);
+
+    /// <summary>A rectangle with rounded corners, smooth-edged.</summary>
+    public void RoundRect(float x0, float y0, float x1, float y1, float radius, Color colour) =>
+        FillShape((x, y) =>
+        {
+            float cx = Math.Clamp(x, x0 + radius, x1 - radius), cy = Math.Clamp(y, y0 + radius, y1 - radius);
+            return x >= x0 && x <= x1 && y >= y0 && y <= y1 && (x - cx) * (x - cx) + (y - cy) * (y - cy) <= radius * radius;
+        }, colour, x0, y0, x1, y1);
+
+    /// <summary>A thick straight stroke with round ends.</summary>
+    public void Stroke(float x0, float y0, float x1, float y1, float halfWidth, Color colour)
+    {
+        float dx = x1 - x0, dy = y1 - y0, length2 = MathF.Max(dx * dx + dy * dy, 1e-6f);
+        FillShape((x, y) =>
+        {
+            float t = Math.Clamp(((x - x0) * dx + (y - y0) * dy) / length2, 0f, 1f);
+            float ex = x - (x0 + dx * t), ey = y - (y0 + dy * t);
+            return ex * ex + ey * ey <= halfWidth * halfWidth;
+        }, colour, MathF.Min(x0, x1) - halfWidth, MathF.Min(y0, y1) - halfWidth, MathF.Max(x0, x1) + halfWidth, MathF.Max(y0, y1) + halfWidth);
+    }
+
+    /// <summary>A filled polygon (any winding, even-odd rule), smooth-edged.</summary>
+    public void Polygon(ReadOnlySpan<(float X, float Y)> points, Color colour)
+    {
+        (float X, float Y)[] corners = points.ToArray();
+        float left = corners.Min(p => p.X), right = corners.Max(p => p.X), top = corners.Min(p => p.Y), bottom = corners.Max(p => p.Y);
+        FillShape((x, y) =>
+        {
+            bool inside = false;
+            for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+            {
+                (float xi, float yi) = corners[i];
+                (float xj, float yj) = corners[j];
+                if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi) inside = !inside;
+            }
+            return inside;
+        }, colour, left, top, right, bottom);
+    }
+
     public Color ColourAt(int x, int y)
     {
         int i = (y * Width + x) * 4;

@@ -4,14 +4,16 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Content.Audio;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Content.Splash;
 
 /// <summary>
-/// The start-up scene: the game's title over the loading screen, whose loader opens the gameplay scene as soon
-/// as the scene starts. A start-up gate that must run first sets <see cref="SceneLoader.executeInStart"/> off
-/// and starts <see cref="SceneLoader.LoadAsynchronously()"/> itself.
+/// The start-up scene: the game's title over the loading screen, the first-run question about personalised ads,
+/// whose gate starts the loader (at once on later runs), the privacy-options button, and the managers that start
+/// here: the ads, their consent and remote configuration (kept for the whole run) with the spine they need
+/// meanwhile. So the consent forms and the run's first app-open ad come while this screen is up, not over play.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -30,7 +32,11 @@ public static class SplashSceneBuilder
 
         SceneLoader loader = loadingScreen.SceneLoader;
         loader.sceneName_s = GameScenes.Gameplay;
-        loader.executeInStart = true;
         loader.autoLoadNextSceneOnComplete = true;
+        StartUpConsentPanel.BuildPrivacyOptionsButton(loadingScreen.Panel.Transform);
+
+        GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.MainThreadDispatcher | GameplayManagerSet.Routines
+            | GameplayManagerSet.Time | GameplayManagerSet.Ads);
+        StartUpConsentPanel.Build(loader);
     }
 }

@@ -79,6 +79,12 @@ public static class WeaponCatalogue
         new("Rocket Launcher", GunTypeInSelection.RPG, 10000f, 1f, 0.9f, 0.1f, 0.1f, "For tanks and helicopters."),
     ];
 
+    /// <summary>How many gun slots the catalogue's guns fill.</summary>
+    public static int GunCount => Guns.Length;
+
+    /// <summary>The name of the gun in a slot (weapon id minus 18).</summary>
+    public static string GunName(int slot) => Guns[slot].Name;
+
     /// <summary>How many weapons the catalogue holds.</summary>
     public static int Count => HandWeapons.Length + Guns.Length;
 

@@ -3,8 +3,8 @@ using Lanternmoss.Engine.Audio;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Scenes;
-using EngineLog = Lanternmoss.Engine.Logging.Log;
 using Lanternmoss.Game.Session;
+using EngineLog = Lanternmoss.Engine.Logging.Log;
 
 namespace Lanternmoss.Game.Core.Drennick;
 

@@ -1,10 +1,10 @@
 namespace Lanternmoss.Services.Ads.DirectNetwork;
 
 /// <summary>
-/// A banner or medium rectangle of the direct network at a size and position. Once loaded it reloads
-/// itself every refresh interval, and a reload can fail (the settings say so); each load reports loaded
-/// or load failed on the service worker. While it is shown with a loaded ad it records an impression and
-/// a paid event per ad.
+/// A banner or medium rectangle of the direct network at a size and position. It shows as soon as it has an
+/// ad unless it was hidden. Once loaded it reloads itself every refresh interval with the same request, and a
+/// reload can fail (the settings say so); each load reports loaded or load failed on the service worker.
+/// While it is shown with a loaded ad it records an impression and a paid event per ad.
 /// </summary>
 public sealed class BannerView
 {
@@ -12,6 +12,7 @@ public sealed class BannerView
     private readonly AdRectangle rectangle;
     private readonly object gate = new();
     private AdResponseInfo? responseInfo;
+    private AdRequest request = AdRequest.Default;
     private int generation;
     private bool firstLoadDone;
     private bool impressionOwed;
@@ -24,7 +25,12 @@ public sealed class BannerView
         Format = size == AdSize.MediumRectangle ? AdFormat.MediumRectangle : AdFormat.Banner;
         rectangle = new AdRectangle(network.NetworkName, Format, unitId, size, position)
         {
-            Clicked = () => network.Post(() => Clicked?.Invoke()),
+            Clicked = () =>
+            {
+                network.Screen.NoteClick();
+                network.Post(() => Clicked?.Invoke());
+            },
+            IsVisible = true,
         };
         network.Screen.Add(rectangle);
     }
@@ -59,14 +65,15 @@ public sealed class BannerView
 
     public event Action<AdValue>? Paid;
 
-    /// <summary>Starts a load (and so a new refresh cycle).</summary>
-    public void LoadAd()
+    /// <summary>Starts a load (and so a new refresh cycle); the refreshes ask the same.</summary>
+    public void LoadAd(AdRequest? adRequest = null)
     {
         int started;
         lock (gate)
         {
             if (destroyed) return;
             started = ++generation;
+            request = adRequest ?? AdRequest.Default;
         }
         network.Post(() => Reload(started), network.Behaviour(Format).LoadSeconds);
     }
@@ -78,7 +85,8 @@ public sealed class BannerView
         {
             if (destroyed || cycle != generation) return;
             AdFormatBehaviour behaviour = network.Behaviour(Format);
-            error = network.LoadErrorFor(Format)
+            network.RecordRequest(Format, UnitId, request);
+            error = network.DecideLoad(Format, UnitId)
                 ?? (firstLoadDone && behaviour.RefreshFails ? new AdError(behaviour.RefreshFailureCode, "The banner could not refresh.") : null);
             firstLoadDone = true;
             if (error is null)

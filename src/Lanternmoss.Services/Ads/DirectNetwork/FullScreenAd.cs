@@ -61,7 +61,11 @@ public sealed class FullScreenAd
                 if (reward is not null && userEarnedReward is not null) network.Post(() => userEarnedReward(reward));
             },
             closed: _ => network.Post(() => Closed?.Invoke()),
-            clicked: () => network.Post(() => Clicked?.Invoke()));
+            clicked: () =>
+            {
+                network.Screen.NoteClick();
+                network.Post(() => Clicked?.Invoke());
+            });
         if (!network.Screen.TryPresent(presentation))
         {
             network.Post(() => FailedToShow?.Invoke(AdError.AnotherAdShowing));

@@ -1,5 +1,8 @@
+using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Services.Analytics;
 using Lanternmoss.Services.Connectivity;
+using Lanternmoss.Services.Consent;
 
 namespace Lanternmoss.Services.Ads.Mediation;
 
@@ -8,33 +11,59 @@ namespace Lanternmoss.Services.Ads.Mediation;
 /// ids, interstitial, rewarded and app-open units by id, banner and medium-rectangle views (create, load,
 /// show, hide, destroy, auto-refresh, background colour), each format's callbacks, and the mediation
 /// debugger's panel. Every callback arrives on the service worker. Fill, latency, failures, early closes
-/// and revenue come from the "mediated" section of "ads.json".
+/// and revenue come from the "mediated" section of "ads.json", which must also hold the game's SDK key:
+/// without one the network is unconfigured and never starts. A load is decided when its answer is due; a
+/// load asked again while one is in flight joins it, and one asked of a ready unit keeps the ready ad.
+/// Every request is written to the analytics log (service "MediatedAds") with its privacy flags.
 /// </summary>
 public sealed class MediatedAdNetwork
 {
-    private readonly AdNetworkSettings settings;
+    public const string ServiceName = "MediatedAds";
+
+    /// <summary>The form of the game's key with the mediation service.</summary>
+    public const int SdkKeyLength = 86;
+
+    private readonly MediatedNetworkSettings settings;
     private readonly ServiceScheduler scheduler;
     private readonly NetworkConnection network;
     private readonly AdScreen screen;
+    private readonly ConsentService consent;
+    private readonly AnalyticsLog log;
+    private readonly AdLoadScripts scripts;
     private readonly object gate = new();
     private readonly Dictionary<(AdFormat, string), MediatedFullScreenUnit> units = [];
     private readonly Dictionary<(AdFormat, string), MediatedAdView> views = [];
     private volatile bool isInitialized;
+    private volatile bool doNotSell;
+    private volatile bool hasUserConsent = true;
     private int initializeStarted;
 
-    internal MediatedAdNetwork(AdNetworkSettings settings, ServiceScheduler scheduler, NetworkConnection network, AdScreen screen)
+    internal MediatedAdNetwork(MediatedNetworkSettings settings, ServiceScheduler scheduler, NetworkConnection network, AdScreen screen, ConsentService consent, AnalyticsLog log)
     {
         this.settings = settings;
         this.scheduler = scheduler;
         this.network = network;
         this.screen = screen;
+        this.consent = consent;
+        this.log = log;
+        scripts = new AdLoadScripts(settings);
+        log.AddSecret(settings.SdkKey);
     }
 
     public string NetworkName => settings.NetworkName;
 
     public bool IsInitialized => isInitialized;
 
-    public bool DoNotSell { get; private set; }
+    /// <summary>The settings hold an SDK key of the right form; an unconfigured network never starts.</summary>
+    public bool IsConfigured => IsSdkKeyForm(settings.SdkKey);
+
+    public static bool IsSdkKeyForm(string? key) =>
+        key is { Length: SdkKeyLength } && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    public bool DoNotSell => doNotSell;
+
+    /// <summary>False: the user said no to personalised ads; requests ask for non-personalised ones.</summary>
+    public bool HasUserConsent => hasUserConsent;
 
     public IReadOnlyList<string> TestDeviceAdvertisingIdentifiers { get; private set; } = [];
 
@@ -53,14 +82,23 @@ public sealed class MediatedAdNetwork
     /// <summary>Raised on the service worker once the start has finished.</summary>
     public event Action? SdkInitialized;
 
-    public void SetDoNotSell(bool doNotSell) => DoNotSell = doNotSell;
+    public void SetDoNotSell(bool value) => doNotSell = value;
+
+    public void SetHasUserConsent(bool value) => hasUserConsent = value;
 
     public void SetTestDeviceAdvertisingIdentifiers(IEnumerable<string> ids) => TestDeviceAdvertisingIdentifiers = ids.ToArray();
 
-    /// <summary>Starts the network once; a start the settings make fail never reports in.</summary>
+    /// <summary>Starts the network once; a start the settings make fail, or one without an SDK key, never reports in.</summary>
     public void InitializeSdk()
     {
-        if (Interlocked.Exchange(ref initializeStarted, 1) == 1 || !settings.InitializationSucceeds) return;
+        if (Interlocked.Exchange(ref initializeStarted, 1) == 1) return;
+        if (!IsConfigured)
+        {
+            Log.Warning($"[{ServiceName}] No SDK key of {SdkKeyLength} letters, digits, underscores or hyphens in the \"mediated\" section of "
+                + "services/ads.json: the mediated network is unconfigured and does not start.");
+            return;
+        }
+        if (!settings.InitializationSucceeds) return;
         scheduler.Post(() =>
         {
             isInitialized = true;
@@ -90,22 +128,33 @@ public sealed class MediatedAdNetwork
 
     private void Load(AdFormat format, string unitId)
     {
-        AdError? error = LoadErrorFor(format);
+        MediatedAdEvents events = EventsOf(format);
+        MediatedAdInfo? ready;
         int load;
         lock (gate)
         {
             MediatedFullScreenUnit unit = UnitOf(format, unitId);
-            unit.ReadyAd = null;
+            // The real service ignores a second load of a unit in flight: the first one's answer serves both.
+            if (unit.IsLoading) return;
+            ready = unit.ReadyAd;
+            if (ready is null) unit.IsLoading = true;
             load = ++unit.LoadGeneration;
         }
-        MediatedAdEvents events = EventsOf(format);
+        if (ready is not null)
+        {
+            scheduler.Post(() => events.RaiseLoaded(unitId, ready));
+            return;
+        }
+        RecordRequest(format, unitId);
         scheduler.Post(() =>
         {
+            AdError? error = DecideLoad(format, unitId);
             MediatedAdInfo? info = null;
             lock (gate)
             {
                 MediatedFullScreenUnit unit = UnitOf(format, unitId);
                 if (unit.LoadGeneration != load) return;
+                unit.IsLoading = false;
                 if (error is null) unit.ReadyAd = info = InfoFor(format, unitId);
             }
             if (info is not null) events.RaiseLoaded(unitId, info);
@@ -146,7 +195,11 @@ public sealed class MediatedAdNetwork
                 if (reward is not null) scheduler.Post(() => events.RaiseReceivedReward(unitId, reward, ad));
             },
             closed: _ => scheduler.Post(() => events.RaiseHidden(unitId, ad)),
-            clicked: () => scheduler.Post(() => events.RaiseClicked(unitId, ad)));
+            clicked: () =>
+            {
+                screen.NoteClick();
+                scheduler.Post(() => events.RaiseClicked(unitId, ad));
+            });
         if (!screen.TryPresent(presentation))
         {
             scheduler.Post(() => events.RaiseDisplayFailed(unitId, AdError.AnotherAdShowing, ad));
@@ -205,7 +258,9 @@ public sealed class MediatedAdNetwork
         {
             MediatedAdInfo? ad;
             lock (gate) ad = view.Ad;
-            if (ad is not null) scheduler.Post(() => events.RaiseClicked(unitId, ad));
+            if (ad is null) return;
+            screen.NoteClick();
+            scheduler.Post(() => events.RaiseClicked(unitId, ad));
         };
         lock (gate) views[(format, unitId)] = view;
         screen.Add(rectangle);
@@ -232,7 +287,8 @@ public sealed class MediatedAdNetwork
                 scheduler.Post(() => ReloadView(format, unitId, cycle, refreshing: true), behaviour.RefreshSeconds);
                 return;
             }
-            error = LoadErrorFor(format)
+            RecordRequest(format, unitId);
+            error = DecideLoad(format, unitId)
                 ?? (view.FirstLoadDone && behaviour.RefreshFails ? new AdError(behaviour.RefreshFailureCode, "The view could not refresh.") : null);
             view.FirstLoadDone = true;
             if (error is null)
@@ -300,7 +356,7 @@ public sealed class MediatedAdNetwork
         var lines = new List<string>
         {
             $"{NetworkName}: {(isInitialized ? "initialised" : "not initialised")}",
-            $"Do not sell: {(DoNotSell ? "on" : "off")}; test devices: {TestDeviceAdvertisingIdentifiers.Count}",
+            $"Do not sell: {(DoNotSell ? "on" : "off")}; user consent: {(HasUserConsent ? "yes" : "no")}; test devices: {TestDeviceAdvertisingIdentifiers.Count}",
             $"Network: {(network.IsOnline ? "online" : "offline")}",
         };
         lock (gate)
@@ -313,11 +369,24 @@ public sealed class MediatedAdNetwork
         Debugger.Show(lines);
     }
 
-    private AdError? LoadErrorFor(AdFormat format) =>
+    /// <summary>The answer of a load that is due now: the connection, the start, the unit id, then the script or the fill switch.</summary>
+    private AdError? DecideLoad(AdFormat format, string unitId) =>
         !network.IsOnline ? AdError.NoConnection
         : !isInitialized ? AdError.NotInitialized
+        : AdUnitIds.IsPlaceholder(unitId) ? AdError.InvalidRequest
+        : scripts.Next(format, unitId) is { } step ? step.ToError()
         : !settings.For(format).Fill ? AdError.NoFill
         : null;
+
+    /// <summary>Personalised only with the user's consent, without do-not-sell, and unless the consent form was declined.</summary>
+    private void RecordRequest(AdFormat format, string unitId) =>
+        log.Write(ServiceName, "ad_request", new Dictionary<string, object?>
+        {
+            ["format"] = format.ToString(),
+            ["unit"] = unitId,
+            ["personalised"] = hasUserConsent && !doNotSell && consent.AllowsPersonalisedAds,
+            ["doNotSell"] = doNotSell,
+        });
 
     private MediatedFullScreenUnit UnitOf(AdFormat format, string unitId)
     {

@@ -9,5 +9,8 @@ internal sealed class MediatedFullScreenUnit(AdFormat format, string unitId)
 
     public int LoadGeneration { get; set; }
 
+    /// <summary>A load was asked for and has not answered yet.</summary>
+    public bool IsLoading { get; set; }
+
     public MediatedAdInfo? ReadyAd { get; set; }
 }

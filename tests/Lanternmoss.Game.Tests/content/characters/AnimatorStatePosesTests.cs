@@ -27,6 +27,7 @@ public sealed class AnimatorStatePosesTests
         ["hero"] = HeroAnimatorController.Create,
         ["player fighter"] = FighterAnimatorControllers.CreatePlayer,
         ["character fighter"] = FighterAnimatorControllers.CreateCharacter,
+        ["city character"] = CharacterAnimatorController.Create,
     };
 
     public static TheoryData<string> ControllerNames() => [.. Controllers.Keys];

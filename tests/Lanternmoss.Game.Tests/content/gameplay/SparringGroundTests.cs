@@ -9,6 +9,7 @@ using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Game.UI;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Tests.Content.Gameplay;
@@ -94,5 +95,16 @@ public sealed class SparringGroundTests : IDisposable
 
         Assert.Equal(UNITSTATE.IDLE, target.brain.enemyState);
         Assert.Equal(target.health.MaxHp, target.health.CurrentHp);
+    }
+
+    [Fact]
+    public void A_blow_on_the_sparring_target_floats_its_damage_up_from_over_the_body()
+    {
+        SparringTarget target = EngineObject.FindFirst<SparringTarget>()!;
+        target.Hit(new DamageObject { damageObject_DC = new DamageObject_DC { damage = 14 }, inflictor = Hero.GameObject }, true);
+
+        DamageTextSingle shown = Assert.Single(DamageTextController.Instance!.damagedTexts, t => t.GameObject.ActiveSelf);
+        Assert.Equal("-14", shown.damageValue);
+        Assert.Equal(Lanternmoss.Engine.Rendering.Color.White, shown.textComponent!.Color);
     }
 }

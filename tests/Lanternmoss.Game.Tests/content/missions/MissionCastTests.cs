@@ -7,6 +7,7 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Missions;
+using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Tests.Content.Missions;
 
@@ -17,7 +18,7 @@ public sealed class MissionCastTests
     {
         MissionCast.Role[] cast = [MissionCast.Contact, .. MissionCast.Collectors];
         Assert.Equal(cast.Length, cast.Select(role => (role.Look.Top, role.Look.Bottom, role.Look.Hair, role.Look.HairColor)).Distinct().Count());
-        Assert.Equal(cast.Length, cast.Select(role => role.Build).Distinct().Count());
+        Assert.Equal(cast.Length, cast.Select(role => role.Scale).Distinct().Count());
         Assert.Equal(DebtCollectorsLevel.Collectors, MissionCast.Collectors.Length);
 
         using var host = new Host();
@@ -35,15 +36,17 @@ public sealed class MissionCastTests
     }
 
     [Fact]
-    public void A_collector_beaten_to_nothing_falls_down()
+    public void The_collectors_are_gangsters_who_fight_back_each_in_their_own_clothes()
     {
         using var host = new Host();
         var level = new GameObject("Level");
-        HealthSystem collector = MissionPieces.Enemy(MissionCast.Collectors[1], level.Transform, Vector3.Zero, 0f);
-        Animator animator = collector.GetComponentInChildren<Animator>()!;
-        for (int frame = 0; frame < 5; frame++) host.RunFrame(1f / 60f);
-        collector.SubstractHealth(collector.MaxHp, true);
-        for (int frame = 0; frame < 30; frame++) host.RunFrame(1f / 60f);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(FighterClips.Death) || animator.GetNextStateInfo(0).IsName(FighterClips.Death));
+        foreach (MissionCast.Role role in MissionCast.Collectors)
+        {
+            HealthSystem collector = MissionPieces.Enemy(role, level.Transform, Vector3.Zero, 0f);
+            Assert.Equal(role.Name, collector.Name);
+            Assert.NotNull(collector.GetComponent<AIAdvanceController>());
+            MeshRenderer chest = collector.GetComponentsInChildren<MeshRenderer>().Single(part => part.Name == HumanBone.Chest + HumanoidRigBuilder.ShapeSuffix);
+            Assert.Equal(role.Look.Top, chest.SharedMaterial.Color);
+        }
     }
 }

@@ -129,7 +129,7 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.True(box.ActiveSelf);
         Image backing = box.GetComponent<Image>()!;
         Assert.InRange(backing.Color.A, 0.5f, 0.95f);
-        Assert.True(chat.textLabelComponent!.OutlineColor.A > 0f);
+        Assert.True(chat.textLabelComponent!.ShadowColor.A > 0f);
         // A cut-scene's lines stay while it plays.
         RunSeconds((float)ArrivalLevel.CutSceneSeconds - 1.5f);
         Assert.Equal(0, Level.currentTaskIndex);

@@ -7,6 +7,8 @@ using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Splash;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Consent;
 
 namespace Lanternmoss.Game.Tests.Content.Splash;
 
@@ -14,10 +16,17 @@ public sealed class StartUpPathTests
 {
     private const float Frame = 1f / 60f;
 
+    /// <summary>A later run (its consent question answered before) whose consent service needs no form and whose app-open ads do not fill.</summary>
     private static Host StartUpHost(MemoryLogSink log)
     {
         var host = new Host();
         Log.AddSink(log);
+        host.Store.SetInt(SetUserAccessValueForAdNetworkds.IsConsentSettedKey, 1);
+        ServiceSettings settings = ServiceSettings.Load(null);
+        settings.Consent.InitialStatus = ConsentStatus.NotRequired;
+        settings.Ads.Direct.AppOpen.Fill = false;
+        settings.Ads.Mediated.AppOpen.Fill = false;
+        OutsideServices.Attach(host, settings);
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
         host.LoadFirstScene(GameScenes.StartUp);

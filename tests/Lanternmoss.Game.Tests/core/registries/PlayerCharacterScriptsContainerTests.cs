@@ -101,7 +101,8 @@ public sealed class PlayerCharacterScriptsContainerTests
             hero.weaponSelector = hero.GameObject.AddComponent<Lanternmoss.Game.Weapons.WeaponSelector>();
         }
         fixture.GameState.currentGunTypeInSelection = Lanternmoss.Game.Core.GunTypeInSelection.TwoHanded;
-        PlayerPrefsHandler.CurrentSelectedGun = 20;
+        // A save whose rifle was chosen before: the weapon switch's first read of the choice seeds nothing.
+        PlayerPrefsHandler.SetCurrentSelectedGun(Lanternmoss.Game.Core.GunTypeInSelection.TwoHanded, 20);
 
         hero.GameObject.SetActive(true);
 

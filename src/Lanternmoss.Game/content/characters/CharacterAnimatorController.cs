@@ -1,0 +1,52 @@
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Npc;
+
+namespace Lanternmoss.Game.Content.Characters;
+
+/// <summary>
+/// The animator of the city's characters: a character's fighter controller with every clip in place (the
+/// physics moves the body, so the model never drifts off its capsule), a gait that walks or runs by the
+/// locomotion state and stands when the body does, and the bump reactions.
+/// </summary>
+public static class CharacterAnimatorController
+{
+    /// <summary>The "HitIndex" values of a bump and the reaction each plays.</summary>
+    private static readonly (float Index, string Reaction)[] BumpReactions =
+    [
+        (11f, FighterClips.HitLeft), (12f, FighterClips.HitRight), (13f, FighterClips.HitFront),
+    ];
+
+    public static AnimatorController Create()
+    {
+        AnimatorController controller = FighterAnimatorControllers.CreateCharacter();
+        AnimatorLayer layer = controller.Layers[0];
+        foreach (AnimatorState state in layer.States)
+        {
+            if (state.Motion is AnimationClip { HasRootMotion: true } clip) state.Motion = clip.InPlace();
+        }
+
+        AnimationClipLibrary clips = FighterClips.CreateLibrary();
+        AnimationClip idle = clips[FighterClips.Idle];
+        AnimationClip walk = clips[FighterClips.Walk].InPlace();
+        AnimationClip run = clips[FighterClips.Run].InPlace();
+        // Across: how much the body moves (0 still, 1 moving); up: the locomotion state (IDLE 0, WALK 1, RUN 2).
+        AnimatorState locomotion = State(layer, FighterAnimatorControllers.Locomotion);
+        locomotion.Motion = new BlendTree2D(FighterAnimatorControllers.Locomotion, AnimatorNames.MovementSpeed, AICharacterMovementController.CurrentLocomotionStateParameter)
+            .Add(0f, 0f, idle)
+            .Add(0f, 2f, idle)
+            .Add(1f, 0f, walk)
+            .Add(1f, 1f, walk)
+            .Add(1f, 2f, run);
+        locomotion.AddBehaviour<PendingIdleReset>();
+
+        foreach ((float index, string reaction) in BumpReactions)
+            layer.AddAnyStateTransition(State(layer, reaction)).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
+                .WithDuration(0.05f);
+        return controller;
+    }
+
+    private static AnimatorState State(AnimatorLayer layer, string name) =>
+        layer.FindState(name) ?? throw new InvalidOperationException($"The character's fighter controller has no state '{name}'.");
+}

@@ -1,0 +1,31 @@
+using Lanternmoss.Engine.Animation.Humanoid;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Npc;
+
+namespace Lanternmoss.Game.Content.Characters;
+
+/// <summary>
+/// What sets one kind of city character apart: its identity and starting behaviour, its look and build, its
+/// hit points, its bare-hand combo, and an optional hat and hand weapon.
+/// </summary>
+public sealed record CharacterBlueprint(
+    string Name,
+    AIIdentity Identity,
+    AIBehavior Behaviour,
+    HumanoidLook Look,
+    float Scale,
+    int MaxHp,
+    int Style,
+    CharacterBlow[] Combo)
+{
+    /// <summary>A cap or hat of this colour on the head; none for null.</summary>
+    public Color? Hat { get; init; }
+
+    /// <summary>A club of this colour held (hidden until the brain shows it); none for null.</summary>
+    public Color? Club { get; init; }
+}
+
+/// <summary>One blow of a character's combo: the attack clip's variant, damage, pacing and hit reaction.</summary>
+public sealed record CharacterBlow(int PunchIndex, int Damage, float Duration, DamageObject_DC.HitType HitType);

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
+
+namespace Lanternmoss.Game.Content.Gameplay;
+
+/// <summary>
+/// Gameplay part: the people of the streets round the plaza. Pedestrians (and one police officer) walk the
+/// sidewalk loops nearest the player's start, and a gang of three stands at a corner across the street.
+/// </summary>
+public static class GameplayCharacters
+{
+    public const int PedestrianCount = 20;
+    public const int GangSize = 3;
+    public const string GangName = "Gang";
+
+    /// <summary>How many of the loops nearest the start the pedestrians share.</summary>
+    private const int Loops = 5;
+
+    /// <summary>How far the gang stands in from its corner waypoint, into the sidewalk.</summary>
+    private const float GangSpacing = 1.3f;
+
+    public static void Build(CityRoot city, CityAnchor start)
+    {
+        WayPointGroup[] loops = [.. city.PedestrianPaths.OrderBy(path => NearestNode(path, start.Position)).Take(Loops)];
+        var people = new GameObject("Characters");
+        // The nodes nearest the start, so that the pedestrians are seen from the plaza.
+        (WayPointGroup Path, int Index)[] places =
+        [
+            .. loops.SelectMany(path => path.wayPoints.Select((node, index) => (Path: path, Index: index, Distance: Vector3.Distance(node.Position, start.Position))))
+                .OrderBy(place => place.Distance)
+                .Take(PedestrianCount + 1)
+                .Select(place => (place.Path, place.Index)),
+        ];
+        for (int i = 0; i < PedestrianCount; i++)
+            OnPath(CityCharacters.Pedestrians[i % CityCharacters.Pedestrians.Length], places[i].Path, places[i].Index, people.Transform);
+        OnPath(CityCharacters.PoliceOfficer, places[PedestrianCount].Path, places[PedestrianCount].Index, people.Transform);
+        Gang(loops[1], start.Position, people.Transform);
+    }
+
+    /// <summary>A walker standing on a node of the path, facing the next, heading there first.</summary>
+    private static void OnPath(ObjectTemplate template, WayPointGroup path, int index, Transform parent)
+    {
+        Transform node = path.wayPoints[index % path.wayPoints.Length];
+        Transform next = path.wayPoints[(index + 1) % path.wayPoints.Length];
+        GameObject walker = template.Instantiate(node.Position, Rotations.LookRotation((next.Position - node.Position).Flat()), parent);
+        AICharacterScriptsContainer registry = walker.GetComponent<AICharacterScriptsContainer>()!;
+        registry.wayPointGroup = path;
+        registry.aICharacterMovementController!.SetCurrentWayPointNode(node, index % path.wayPoints.Length);
+    }
+
+    /// <summary>
+    /// Three gangsters at the corner of the loop nearest the start, facing the street. Striking one wakes them
+    /// all: a gang fights together.
+    /// </summary>
+    private static void Gang(WayPointGroup path, Vector3 start, Transform parent)
+    {
+        Transform corner = Corners(path).OrderBy(node => Vector3.Distance(node.Position, start)).First();
+        var gang = new GameObject(GangName, parent);
+        gang.Transform.Position = corner.Position;
+        AwakeAllChildsSenses senses = gang.AddComponent<AwakeAllChildsSenses>();
+        var members = new AIAdvanceController[GangSize];
+        Vector3 inward = corner.Right;
+        Vector3 along = corner.Forward;
+        for (int i = 0; i < GangSize; i++)
+        {
+            Vector3 at = corner.Position + inward * GangSpacing + along * ((i - 1) * GangSpacing);
+            Quaternion facing = Rotations.LookRotation(-inward + along * (1 - i) * 0.3f);
+            GameObject gangster = CityCharacters.Gangster.Instantiate(at, facing, gang.Transform);
+            gangster.Name = $"{CityCharacters.Gangster.Name} {i + 1}";
+            AICharacterScriptsContainer registry = gangster.GetComponent<AICharacterScriptsContainer>()!;
+            members[i] = registry.aIAdvanceController!;
+            registry.healthSystem!.onHealthChnageLocalEvent += (_, _) => senses.AwakeAllControllersSenses();
+        }
+        senses.aiAdvanceControllers = members;
+    }
+
+    /// <summary>The nodes where the loop turns.</summary>
+    private static IEnumerable<Transform> Corners(WayPointGroup path)
+    {
+        Transform[] nodes = path.wayPoints;
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            Vector3 before = (nodes[i].Position - nodes[(i + nodes.Length - 1) % nodes.Length].Position).Flat().Normalized();
+            Vector3 after = (nodes[(i + 1) % nodes.Length].Position - nodes[i].Position).Flat().Normalized();
+            if (Vector3.Dot(before, after) < 0.5f) yield return nodes[i];
+        }
+    }
+
+    private static float NearestNode(WayPointGroup path, Vector3 point) => path.wayPoints.Min(node => Vector3.Distance(node.Position, point));
+}

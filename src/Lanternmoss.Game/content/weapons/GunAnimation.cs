@@ -1,0 +1,59 @@
+using System.Numerics;
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Game.Weapons;
+using static Lanternmoss.Engine.Animation.Humanoid.ClipMath;
+
+namespace Lanternmoss.Game.Content.Weapons;
+
+/// <summary>
+/// A gun's own animator: the kick of a shot (its clip's length is the least time between shots) and the
+/// reload's tilt with the magazine out and back (its length is the reload's). Both play on the gun's body
+/// and magazine; the gun returns to rest in between.
+/// </summary>
+public static class GunAnimation
+{
+    public const string Rest = "Rest";
+    public const string FireClip = "Fire";
+    public const string ReloadClip = "Reload";
+
+    private static readonly int Body = GunModels.Skeleton.IndexOf(GunModels.BodyBone);
+    private static readonly int Magazine = GunModels.Skeleton.IndexOf(GunModels.MagazineBone);
+
+    /// <summary>The gun's clips, timed by its data.</summary>
+    public static (AnimationClip Fire, AnimationClip Reload) Clips(GunData data) =>
+        (new AnimationClip(FireClip, data.ShotSeconds, false, KickPose), new AnimationClip(ReloadClip, data.ReloadSeconds, false, ReloadPose(data.ReloadSeconds)));
+
+    public static AnimatorController Controller(AnimationClip fire, AnimationClip reload)
+    {
+        var controller = new AnimatorController("Gun", GunModels.Skeleton);
+        controller.AddBool(GenericShooter.IsReloadingParameter).AddTrigger(GenericShooter.ReloadTrigger).AddTrigger(GenericShooter.FireTrigger);
+        AnimatorLayer layer = controller.AddLayer("Base");
+        AnimatorState rest = layer.AddState(Rest);
+        AnimatorState shot = layer.AddState(FireClip, fire);
+        AnimatorState reloading = layer.AddState(ReloadClip, reload);
+        AnimatorTransition kick = layer.AddAnyStateTransition(shot).When(GenericShooter.FireTrigger).WithDuration(0f);
+        kick.CanTransitionToSelf = true;
+        shot.AddTransition(rest).WithExitTime(1f).WithDuration(0.02f);
+        layer.AddAnyStateTransition(reloading).When(GenericShooter.ReloadTrigger).WithDuration(0.05f);
+        reloading.AddTransition(rest).WhenNot(GenericShooter.IsReloadingParameter).WithDuration(0.1f);
+        return controller;
+    }
+
+    /// <summary>Back and up at once, then settling over the rest of the interval.</summary>
+    private static void KickPose(float t, Pose p)
+    {
+        // The kick lasts the first 60 ms whatever the interval.
+        float kick = Pulse(t, 0f, 0.015f, 0.06f);
+        p.SetOffset(Body, new Vector3(0f, 0.004f * kick, -0.035f * kick));
+        p.SetRotation(Body, Rotations.Euler(-5f * kick, 0f, 0f));
+    }
+
+    /// <summary>Tilted to the side while the magazine drops out and, by half the reload, is back in.</summary>
+    private static PoseFunction ReloadPose(float length) => (t, p) =>
+    {
+        float tilt = Ramp(t, 0f, 0.25f) * (1f - Ramp(t, length - 0.3f, length));
+        p.SetRotation(Body, Rotations.Euler(12f * tilt, 0f, 28f * tilt));
+        p.SetOffset(Magazine, new Vector3(0f, -0.15f * Pulse(t, 0.05f, 0.3f, length * 0.5f), 0f));
+    };
+}

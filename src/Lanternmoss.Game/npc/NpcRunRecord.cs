@@ -1,0 +1,61 @@
+using System.Text.Json.Nodes;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+
+namespace Lanternmoss.Game.Npc;
+
+/// <summary>
+/// The characters' part of the run report: the characters alive at exit, counted by identity and behaviour,
+/// how many died during the run, the loot objects they left and the blows they landed (across scene reloads).
+/// </summary>
+public static class NpcRunRecord
+{
+    public const string SectionName = "npc";
+
+    private static int registered;
+
+    /// <summary>Characters that died this run.</summary>
+    public static int Deaths { get; private set; }
+
+    /// <summary>Loot objects the dead left this run.</summary>
+    public static int LootDropped { get; private set; }
+
+    /// <summary>Blows the characters landed this run.</summary>
+    public static int BlowsLanded { get; private set; }
+
+    [StartupHook(StartupPhase.SubsystemRegistration)]
+    private static void Register()
+    {
+        Deaths = 0;
+        LootDropped = 0;
+        BlowsLanded = 0;
+        if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
+    }
+
+    internal static void CountDeath() => Deaths++;
+
+    internal static void CountLoot() => LootDropped++;
+
+    internal static void CountBlow() => BlowsLanded++;
+
+    public static void AddTo(JsonObject report)
+    {
+        if (!Host.HasCurrent) return;
+        var alive = new JsonObject();
+        foreach (AIAdvanceController character in EngineObject.FindAll<AIAdvanceController>())
+        {
+            if (character.isDead) continue;
+            string identity = character.currentAIIdentity.ToString();
+            string behaviour = character.currentAIBehavior.ToString();
+            if (alive[identity] is not JsonObject byBehaviour) alive[identity] = byBehaviour = new JsonObject();
+            byBehaviour[behaviour] = (byBehaviour[behaviour]?.GetValue<int>() ?? 0) + 1;
+        }
+        report[SectionName] = new JsonObject
+        {
+            ["alive"] = alive,
+            ["deaths"] = Deaths,
+            ["loot"] = LootDropped,
+            ["blowsLanded"] = BlowsLanded,
+        };
+    }
+}

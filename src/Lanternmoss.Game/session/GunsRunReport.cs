@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Weapons;
+
+namespace Lanternmoss.Game.Session;
+
+/// <summary>
+/// The guns' part of the run report: the gun in the hero's hands (its name, slot, the rounds in its clip and
+/// the count of its ammunition type), whether it is out, the shots and reloads of every gun, and the grenades.
+/// </summary>
+public static class GunsRunReport
+{
+    public const string SectionName = "guns";
+
+    private static int registered;
+
+    [StartupHook(StartupPhase.SubsystemRegistration)]
+    private static void Register()
+    {
+        if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
+    }
+
+    public static void AddTo(JsonObject report)
+    {
+        if (!Host.HasCurrent) return;
+        WeaponSelector? selector = PlayerCharacterScriptsContainer.Instance?.weaponSelector;
+        PlayerGunsBaseInformation? gun = selector.IsAlive() ? selector.GetCurrentWeapon() : null;
+        int shots = 0, reloads = 0;
+        foreach (GameObject? gunObject in selector.IsAlive() ? selector.Weapons : [])
+        {
+            if (gunObject?.GetComponent<GenericShooter>() is not { } shooter) continue;
+            shots += shooter.ShotsFired;
+            reloads += shooter.ReloadsStarted;
+        }
+        int? slot = gun is null ? null : selector!.currentWeapon;
+        report[SectionName] = new JsonObject
+        {
+            ["heldGun"] = slot is { } held ? GameObjectsContainer.Instance?.weaponPricesContainer_SO?.WeaponPriceAt(held + WeaponSelector.weaponStartingIndexAsZero)?.gunName : null,
+            ["slot"] = slot,
+            ["gunOut"] = gun is not null && gun.GameObject.ActiveInHierarchy,
+            ["clip"] = gun?.tempAmmo,
+            ["clipSize"] = gun?.clipSize,
+            ["ammunitionType"] = gun is null ? null : BulletTypes.DisplayName(gun.bulletType),
+            ["ammunitionOfType"] = gun is null ? null : BulletCountController.Instance?.GetBulletsByType(gun.bulletType),
+            ["shotsFired"] = shots,
+            ["reloads"] = reloads,
+            ["grenadesThrown"] = selector.IsAlive() ? selector.GrenadesThrown : null,
+            ["grenadesLeft"] = PlayerPrefsHandler.Grenades,
+        };
+    }
+}

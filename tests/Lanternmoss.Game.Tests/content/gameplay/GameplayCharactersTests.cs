@@ -1,0 +1,95 @@
+using System.Numerics;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Content.Gameplay;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
+
+namespace Lanternmoss.Game.Tests.Content.Gameplay;
+
+public sealed class GameplayCharactersTests : IDisposable
+{
+    private readonly Host host;
+
+    public GameplayCharactersTests()
+    {
+        host = new Host();
+        host.RegisterAssembly(typeof(GameScenes).Assembly);
+        GameScenes.Register(host.Scenes.Catalog);
+        host.LoadFirstScene(GameScenes.Gameplay);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Run(int frames)
+    {
+        for (int frame = 0; frame < frames; frame++) host.RunFrame(1f / 60f);
+    }
+
+    private static List<AIAdvanceController> Characters() => EngineObject.FindAll<AIAdvanceController>();
+
+    [Fact]
+    public void Every_sidewalk_loop_is_a_path_of_pedestrian_nodes_its_children_in_walking_order()
+    {
+        CityRoot city = EngineObject.FindFirst<CityRoot>()!;
+        Assert.Equal(city.Walks.Routes.Count, city.PedestrianPaths.Count);
+        foreach (PedestrianRoute route in city.Walks.Routes)
+        {
+            WayPointGroup path = city.PedestrianPaths[route.Id];
+            Assert.Equal(route.Waypoints.Count, path.wayPoints.Length);
+            for (int i = 0; i < path.wayPoints.Length; i++)
+            {
+                Transform node = path.wayPoints[i];
+                Assert.Same(path.Transform, node.Parent);
+                Assert.Equal(i, node.GetSiblingIndex());
+                Assert.Equal(route.Waypoints[i], node.Position);
+                Assert.Equal(Layers.PedestrianNode, node.GameObject.Layer);
+                Assert.Same(path, node.GetComponent<PedestrianNode>()!.wayPointGroup);
+                Assert.True(node.GetComponent<Collider>()!.IsTrigger);
+            }
+        }
+    }
+
+    [Fact]
+    public void Pedestrians_walk_the_loops_round_the_plaza_and_a_gang_of_three_stands_at_a_corner()
+    {
+        Run(240);
+        List<AIAdvanceController> all = Characters();
+        AIAdvanceController[] walkers = [.. all.Where(c => c.currentAIIdentity == AIIdentity.Public)];
+        AIAdvanceController[] gang = [.. all.Where(c => c.currentAIIdentity == AIIdentity.Gangster)];
+        Vector3 start = PlayerCharacterScriptsContainer.Instance!.Transform.Position;
+
+        Assert.Equal(GameplayCharacters.PedestrianCount, walkers.Length);
+        Assert.All(walkers, w => Assert.Equal(AIBehavior.Wandering, w.currentAIBehavior));
+        Assert.All(walkers, w => Assert.NotNull(w.GetComponent<AICharacterScriptsContainer>()!.wayPointGroup));
+        Assert.True(walkers.Count(w => Vector3.Distance(w.Transform.Position, start) < 60f) >= 12);
+        Assert.True(walkers.Count(w => w.GetComponent<AICharacterScriptsContainer>()!._rigidBody!.Velocity.Length() > 1f) >= 10);
+
+        Assert.Equal(GameplayCharacters.GangSize, gang.Length);
+        Assert.All(gang, g => Assert.Equal(AIBehavior.Idle, g.currentAIBehavior));
+        Vector3 centre = gang.Aggregate(Vector3.Zero, (sum, g) => sum + g.Transform.Position) / gang.Length;
+        Assert.All(gang, g => Assert.True(Vector3.Distance(g.Transform.Position, centre) < 3f));
+    }
+
+    [Fact]
+    public void Striking_one_gangster_turns_the_whole_gang_on_the_player()
+    {
+        Run(60);
+        AIAdvanceController[] gang = [.. Characters().Where(c => c.currentAIIdentity == AIIdentity.Gangster)];
+        GameObject player = PlayerCharacterScriptsContainer.Instance!.GameObject;
+        player.GetComponent<Rigidbody>()!.Position = gang[0].Transform.Position + new Vector3(0f, 0.2f, -2f);
+        Run(90);
+        var blow = new DamageObject { damageObject_DC = new DamageObject_DC { damage = 2 }, inflictor = player };
+
+        gang[0].Hit(blow, true);
+        Run(2);
+
+        Assert.All(gang, g => Assert.Equal(AIBehavior.Fighting, g.currentAIBehavior));
+        Assert.All(gang, g => Assert.Same(player, g.GetComponent<EnemyAI>()!.target));
+    }
+}

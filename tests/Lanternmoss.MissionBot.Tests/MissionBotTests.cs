@@ -1,0 +1,66 @@
+using Lanternmoss.Desktop;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Input;
+using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Core;
+
+namespace Lanternmoss.MissionBot.Tests;
+
+public sealed class MissionBotTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "lm-bot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private MissionRun Play(Action<Host> fixture, string name)
+    {
+        string data = Path.Combine(folder, name);
+        Directory.CreateDirectory(data);
+        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { Prepare = fixture, FrameLimit = 60 * 60 * 3 };
+        run.Play();
+        return run;
+    }
+
+    [Fact]
+    public void TrailExpectingOnePointMoreThanItPlacesStallsAtThatTask()
+    {
+        LevelResult level = Assert.Single(Play(FixtureLevels.Trail(placed: 1, expected: 2), "short").Results);
+
+        Assert.False(level.Passed);
+        Assert.StartsWith($"STALL level 0 \"Fixture\" task 0 \"{FixtureLevels.ShortTrail}\": subTaskCompleted 1/2;", level.StallLine);
+    }
+
+    [Fact]
+    public void UnreachableEnemyStallsAfterTheTimeWithoutProgress()
+    {
+        LevelResult level = Assert.Single(Play(FixtureLevels.UnreachableEnemy(), "buried").Results);
+
+        Assert.False(level.Passed);
+        Assert.StartsWith($"STALL level 0 \"Fixture\" task 0 \"{FixtureLevels.Fight}\": enemiesKilled 0/1;", level.StallLine);
+        Assert.Contains($"{MissionWatch.StallSeconds:0} s without progress", level.StallLine);
+    }
+
+    [Fact]
+    public void WinnableTrailPassesAndItsWrittenScriptReplaysToTheSameEnd()
+    {
+        MissionRun run = Play(FixtureLevels.Trail(placed: 2, expected: 2), "winnable");
+        LevelResult level = Assert.Single(run.Results);
+        Assert.True(level.Passed, level.StallLine);
+        Assert.Equal(FixtureLevels.ShortTrail, Assert.Single(level.Tasks).Name);
+
+        // The same save, the same seed and the written inputs alone, with no bot: the level is passed again.
+        string data = Path.Combine(folder, "replay");
+        Directory.CreateDirectory(data);
+        RunOptions options = RunOptions.Parse(["--headless", "--data-dir", data, "--seed", MissionBotProgram.DefaultSeed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        using Host host = GameLauncher.CreateHost(options);
+        host.AddSystem(new InputScriptPlayer(InputScript.Parse(run.ScriptText, InputBindings.CreateDefault())));
+        host.LoadFirstScene(GameScenes.Gameplay);
+        FixtureLevels.Trail(placed: 2, expected: 2)(host);
+        for (int i = 0; i < run.Frames; i++) host.RunFrame(HeadlessRunner.FrameSeconds);
+
+        Assert.Equal(1, PlayerPrefsHandler.CurrentLevel);
+    }
+}

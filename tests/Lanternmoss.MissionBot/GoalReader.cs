@@ -1,0 +1,68 @@
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Timeline;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Session;
+
+namespace Lanternmoss.MissionBot;
+
+/// <summary>Reads the running level's current task and says what a player would be after.</summary>
+public static class GoalReader
+{
+    public static MissionGoal Read(LevelController? level, Transform? hero)
+    {
+        if (level is null || hero is null) return MissionGoal.Wait("no level or hero yet");
+        if (level.isGenericLevel) return NextMissionMarker(hero);
+        if (level.levelCompletionStarted) return MissionGoal.Wait("level completing");
+        TasksToComplete? task = level.GetCurrentTask;
+        if (task is null) return MissionGoal.Wait("no current task");
+        if (task.isTaskCompleted) return MissionGoal.Wait("task completing");
+        if (task.isTaskStartWithCutScene) return MissionGoal.Wait("cut-scene");
+        if (task.enemiesToKill > 0)
+        {
+            HealthSystem? enemy = NearestLiveEnemy(task, hero);
+            return enemy is null
+                ? MissionGoal.Wait("waiting for enemies")
+                : new MissionGoal(MissionGoalKind.Fight, $"fight {enemy.GameObject.Name}", enemy.Transform.Position);
+        }
+        if (task.subTaskToComplete > 0)
+        {
+            TaskCompletionCallBack_LC? point = FirstActiveObjective(task);
+            return point is null
+                ? new MissionGoal(MissionGoalKind.Unreadable, "no active objective to reach")
+                : new MissionGoal(MissionGoalKind.Reach, $"reach {point.GameObject.Name}", point.Transform.Position);
+        }
+        return new MissionGoal(MissionGoalKind.Unreadable, "the task counts neither points nor kills");
+    }
+
+    /// <summary>The objective the map routes to: the first active hook under the task, the task's own excepted (a cut-scene's signal hook).</summary>
+    public static TaskCompletionCallBack_LC? FirstActiveObjective(TasksToComplete task)
+    {
+        foreach (TaskCompletionCallBack_LC hook in task.GetComponentsInChildren<TaskCompletionCallBack_LC>())
+            if (hook.GameObject != task.GameObject && hook.GameObject.ActiveInHierarchy) return hook;
+        return null;
+    }
+
+    public static List<HealthSystem> LiveEnemies(TasksToComplete task)
+    {
+        var live = new List<HealthSystem>();
+        foreach (EnemyKilledCallBack_LC hook in task.GetComponentsInChildren<EnemyKilledCallBack_LC>())
+            if (hook.healthSystem.IsAlive() && hook.GameObject.ActiveInHierarchy && !hook.healthSystem!.isDead) live.Add(hook.healthSystem);
+        return live;
+    }
+
+    /// <summary>How long the task's cut-scene runs, or 0 without one.</summary>
+    public static double CutSceneLength(TasksToComplete task) =>
+        task.GetComponentInChildren<TimelineDirector>(includeInactive: true)?.Duration ?? 0.0;
+
+    private static HealthSystem? NearestLiveEnemy(TasksToComplete task, Transform hero) =>
+        LiveEnemies(task).MinBy(enemy => (enemy.Transform.Position - hero.Position).LengthSquared());
+
+    private static MissionGoal NextMissionMarker(Transform hero)
+    {
+        foreach (LevelToStartPointInMap marker in EngineObject.FindAll<LevelToStartPointInMap>())
+            if (marker.GameObject.ActiveInHierarchy)
+                return new MissionGoal(MissionGoalKind.Reach, "reach the next mission's marker", marker.Transform.Position);
+        return MissionGoal.Wait("free roam without a mission marker");
+    }
+}

@@ -1,0 +1,19 @@
+namespace Lanternmoss.MissionBot;
+
+/// <summary>How one level went under the bot.</summary>
+public sealed class LevelResult(int index, string name)
+{
+    public int Index { get; } = index;
+    public string Name { get; } = name;
+    public bool Passed { get; set; }
+    public float GameSeconds { get; set; }
+    public int Frames { get; set; }
+    public int Deaths { get; set; }
+    public List<TaskTime> Tasks { get; } = [];
+
+    /// <summary>The one line naming where and why the level could not be finished; null when it passed.</summary>
+    public string? StallLine { get; set; }
+}
+
+/// <summary>A task's time from its start to the next task (or the level's end).</summary>
+public readonly record struct TaskTime(int Index, string Name, float GameSeconds);

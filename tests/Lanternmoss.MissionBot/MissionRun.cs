@@ -1,0 +1,53 @@
+using Lanternmoss.Desktop;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Input;
+using Lanternmoss.Game.Content;
+
+namespace Lanternmoss.MissionBot;
+
+/// <summary>
+/// One headless game from a data folder, played by the bot from one level to another, as the executable's
+/// headless run hosts it (1/60 s a frame, the given seed).
+/// </summary>
+public sealed class MissionRun(string dataDirectory, int firstLevel, int lastLevel, int seed)
+{
+    /// <summary>A run ends here whatever happens: ten game minutes a level and some.</summary>
+    public int FrameLimit { get; init; } = (int)Math.Min(int.MaxValue, (Math.Min(lastLevel, 20) - firstLevel + 1L) * 60 * 60 * 10);
+
+    /// <summary>Called once the scene is loaded, before the first frame; fixtures change the level list here.</summary>
+    public Action<Host>? Prepare { get; init; }
+
+    // A line a game minute, so a long run shows where it is.
+    private const int ProgressEveryFrames = 3600;
+
+    public List<LevelResult> Results { get; private set; } = [];
+    public string ScriptText { get; private set; } = "";
+    public int Frames { get; private set; }
+    public int LevelCount { get; private set; }
+
+    public void Play()
+    {
+        RunOptions options = RunOptions.Parse(["--headless", "--data-dir", dataDirectory, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        using var watch = new MissionWatch(firstLevel, lastLevel);
+        var bot = new MissionBotSystem(watch);
+        using (Host host = GameLauncher.CreateHost(options))
+        {
+            host.AddSystem(new InputScriptPlayer(bot.Inputs.Script));
+            host.AddSystem(bot);
+            host.LoadFirstScene(GameScenes.Gameplay);
+            Prepare?.Invoke(host);
+            for (Frames = 0; Frames < FrameLimit && !watch.Finished; Frames++)
+            {
+                host.RunFrame(HeadlessRunner.FrameSeconds);
+                if (Frames % ProgressEveryFrames == ProgressEveryFrames - 1)
+                    Console.WriteLine($"mission bot: frame {Frames + 1}, level {watch.NextLevel}: {bot.Pilot.LastDecision}");
+            }
+            if (!watch.Finished) watch.GiveUp(bot.Pilot);
+        }
+        Results = watch.Results;
+        LevelCount = watch.LevelCount;
+        ScriptText = bot.Inputs.ToScriptText(
+            $"Mission bot inputs, levels {firstLevel} to {lastLevel}, seed {seed}.\n" +
+            $"Replay: --scene Gameplay --fixed-step --seed {seed} --play THIS_FILE, from the same data folder as the run started with.");
+    }
+}

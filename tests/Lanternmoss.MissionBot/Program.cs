@@ -1,0 +1,3 @@
+using Lanternmoss.MissionBot;
+
+return MissionBotProgram.Run(args);
