@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Audio;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -23,6 +24,12 @@ public static class TrafficCarTemplates
 
     /// <summary>The car's origin stands this high above the road, as the spawner places it.</summary>
     public const float OriginHeight = 0.25f;
+
+    /// <summary>How much wider and longer than the body its shadow is, so its soft rim shows round the car.</summary>
+    private const float ShadowMargin = 0.6f;
+
+    /// <summary>Cars keep to the road: their shadow looks two metres above and below it.</summary>
+    private const float ShadowProbeLength = 4f;
 
     private const float WheelRadius = 0.34f;
     private const float WheelWidth = 0.24f;
@@ -88,6 +95,8 @@ public static class TrafficCarTemplates
         drive.wheelRadius = WheelRadius;
         drive.frontWheels = [Wheel(car, shape, -1f, 1f), Wheel(car, shape, 1f, 1f)];
         drive.rearWheels = [Wheel(car, shape, -1f, -1f), Wheel(car, shape, 1f, -1f)];
+        Transform shadow = BlobShadow.Build(car.Transform, new Vector2(shape.Width + ShadowMargin, shape.Length + ShadowMargin), HeroTemplate.GroundLayers, ShadowProbeLength);
+        shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
         return car;
     }
 
