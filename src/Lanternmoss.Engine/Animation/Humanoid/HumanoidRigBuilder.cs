@@ -97,9 +97,10 @@ public static class HumanoidRigBuilder
         if (look.Hair == HairStyle.None) return;
         float h = p.HeadSize;
         var hair = new Material(look.HairColor, "Hair");
-        Shape(rig, HumanBone.Head, PrimitiveType.Sphere, new Vector3(0f, h * 0.62f, -h * 0.04f), new Vector3(h * 0.9f, h * 0.72f, h * 1.0f), hair, "Hair");
+        // Set back and up from the head, so it covers the crown, the sides and the back while the face shows.
+        Shape(rig, HumanBone.Head, PrimitiveType.Sphere, new Vector3(0f, h * 0.6f, -h * 0.12f), new Vector3(h * 0.95f, h * 0.86f, h * 1.0f), hair, "Hair");
         if (look.Hair == HairStyle.Long)
-            Shape(rig, HumanBone.Head, PrimitiveType.Box, new Vector3(0f, h * 0.2f, -h * 0.32f), new Vector3(h * 0.82f, h * 0.95f, h * 0.3f), hair, "HairBack");
+            Shape(rig, HumanBone.Head, PrimitiveType.Box, new Vector3(0f, h * 0.2f, -h * 0.42f), new Vector3(h * 0.86f, h * 0.95f, h * 0.3f), hair, "HairBack");
         if (look.Hair == HairStyle.Cap)
         {
             var cap = new Material(look.CapColor, "Cap");

@@ -11,17 +11,19 @@ namespace Lanternmoss.Game.Content.City;
 /// </summary>
 internal static class CityShopFronts
 {
+    // The awnings hang above the height the follow camera keeps (about 2.8 m above the walk), so a camera
+    // passing along a shop front never looks through their edges.
     private const float PlinthTop = 0.35f;
-    private const float GlassTop = 2.55f;
+    private const float GlassTop = 2.9f;
     private const float DoorWidth = 1.1f;
-    private const float DoorTop = 2.3f;
-    private const float AwningAtWall = 2.85f;
+    private const float DoorTop = 2.4f;
+    private const float AwningAtWall = 3.45f;
     private const float AwningDrop = 0.4f;
     private const float AwningDepth = 1.2f;
     private const float ValanceHeight = 0.28f;
     private const float StripeWidth = 0.9f;
-    private const float SignBottom = 2.95f;
-    private const float SignTop = 3.45f;
+    private const float SignBottom = 3.55f;
+    private const float SignTop = 4.05f;
 
     /// <summary>How far in from a pier or a corner the shop front starts.</summary>
     private const float BayMargin = 0.6f;
