@@ -15,6 +15,12 @@ public static class BlobShadow
     public const string ObjectName = "Shadow";
     public const string DiscName = "Disc";
 
+    /// <summary>Across the shadow under a person of the usual build.</summary>
+    public const float PersonSize = 0.9f;
+
+    /// <summary>People and cars keep to the ground: their shadow looks a metre or two above and below it.</summary>
+    public const float GroundProbeLength = 3f;
+
     /// <summary>How dark the middle of a shadow is.</summary>
     public const float Darkness = 0.5f;
 

@@ -27,11 +27,6 @@ public static class CharacterTemplate
 
     private const string BlowSound = "DefaultHit";
 
-    /// <summary>Across the shadow under a character of the usual build.</summary>
-    private const float ShadowSize = 0.9f;
-
-    /// <summary>Characters keep to the ground: their shadow looks a metre above and below it.</summary>
-    private const float ShadowProbeLength = 2f;
 
     // One controller serves every character: the playback state lives on each animator.
     private static readonly Lazy<AnimatorController> Controller = new(CharacterAnimatorController.Create);
@@ -86,7 +81,7 @@ public static class CharacterTemplate
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);
         registry.handWeaponsContainer = AddHandWeapons(body, rig, blueprint);
         registry.particleEffectsController = body.AddComponent<ParticleEffectsController>();
-        registry.shadowTransform = BlobShadow.Build(body.Transform, new Vector2(ShadowSize * blueprint.Scale), HeroTemplate.GroundLayers, ShadowProbeLength);
+        registry.shadowTransform = BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize * blueprint.Scale), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         if (blueprint.Hat is { } hat) AddHat(rig, hat);
         return body;
     }

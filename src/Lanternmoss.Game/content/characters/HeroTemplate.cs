@@ -28,9 +28,6 @@ public static class HeroTemplate
     public const float Radius = 0.3f;
     public const float Mass = 70f;
 
-    /// <summary>Across the hero's shadow.</summary>
-    private const float ShadowSize = 0.9f;
-
     /// <summary>
     /// The hero leaves the ground: off a roof or out of a ramp launch, his shadow looks this far for the ground
     /// below (half of it above where it last was), so it stays under him all the way down.
@@ -111,7 +108,7 @@ public static class HeroTemplate
         registry.grapplingLineRenderer = Part("WebLine", body.Transform, Vector3.Zero).AddComponent<LineRenderer>();
         registry.grapplingLineRenderer.Enabled = false;
         registry.glidderObject = Glider(body.Transform, rig);
-        BlobShadow.Build(body.Transform, new Vector2(ShadowSize), GroundLayers, ShadowProbeLength);
+        BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize), GroundLayers, ShadowProbeLength);
         registry.playerMovement.GlidderObject = registry.glidderObject;
         registry.mobilePhoneMesh = Part("PhoneMesh", rig.RightHandReference!, Vector3.Zero, shown: false);
         registry.jetPackGameobject = Part("JetPack", rig.GetBone(HumanBone.Chest)!, new Vector3(0f, 0.2f, -0.2f), shown: false);

@@ -119,7 +119,7 @@ public static class MissionPieces
 
     /// <summary>
     /// A person of the story standing on a place: the humanoid rig in the role's look and build, idling on
-    /// the characters' controller, with a capsule the hero bumps into. Its feet stand on the place.
+    /// the characters' controller, with a capsule the hero bumps into and a shadow. Its feet stand on the place.
     /// </summary>
     private static GameObject Figure(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
     {
@@ -137,6 +137,7 @@ public static class MissionPieces
         collider.Radius = HeroTemplate.Radius;
         collider.Height = height;
         collider.Center = new Vector3(0f, height * 0.5f, 0f);
+        BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize * role.Scale), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         return body;
     }
 

@@ -28,9 +28,6 @@ public static class TrafficCarTemplates
     /// <summary>How much wider and longer than the body its shadow is, so its soft rim shows round the car.</summary>
     private const float ShadowMargin = 0.6f;
 
-    /// <summary>Cars keep to the road: their shadow looks two metres above and below it.</summary>
-    private const float ShadowProbeLength = 4f;
-
     private const float WheelRadius = 0.34f;
     private const float WheelWidth = 0.24f;
     private const float BodyClearance = 0.3f;
@@ -95,7 +92,7 @@ public static class TrafficCarTemplates
         drive.wheelRadius = WheelRadius;
         drive.frontWheels = [Wheel(car, shape, -1f, 1f), Wheel(car, shape, 1f, 1f)];
         drive.rearWheels = [Wheel(car, shape, -1f, -1f), Wheel(car, shape, 1f, -1f)];
-        Transform shadow = BlobShadow.Build(car.Transform, new Vector2(shape.Width + ShadowMargin, shape.Length + ShadowMargin), HeroTemplate.GroundLayers, ShadowProbeLength);
+        Transform shadow = BlobShadow.Build(car.Transform, new Vector2(shape.Width + ShadowMargin, shape.Length + ShadowMargin), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
         return car;
     }

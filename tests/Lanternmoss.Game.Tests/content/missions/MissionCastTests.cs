@@ -33,6 +33,7 @@ public sealed class MissionCastTests
             Assert.Equal(0f, figure.GetComponentInChildren<HumanoidRig>()!.Transform.Position.Y, 3);
         }
         Assert.NotNull(collector.GameObject.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(part => part.Name == "CapBrim"));
+        Assert.NotNull(contact.Transform.Find(BlobShadow.ObjectName));
     }
 
     [Fact]
