@@ -62,7 +62,7 @@ public static class CityPalette
         SurfaceKind.Roof => new(112, 110, 108),
         SurfaceKind.SidewalkJoint => new(138, 134, 128),
         SurfaceKind.KerbStone => new(190, 188, 182),
-        SurfaceKind.PlazaSlab => new(168, 156, 136),
+        SurfaceKind.PlazaSlab => new(174, 163, 144),
         SurfaceKind.PlazaBorder => new(132, 120, 106),
         SurfaceKind.Gutter => new(48, 49, 52),
         SurfaceKind.AsphaltPatch => new(74, 75, 78),

@@ -29,8 +29,8 @@ public static class MissionHud
 
     public const string CloseChatText = "X";
 
-    /// <summary>The chat box: centred at the foot of the screen, below where the hero stands.</summary>
-    public static readonly Vector2 ChatBoxSize = new(860f, 92f);
+    /// <summary>The chat box: centred at the foot of the screen, below where the hero stands and clear of the skip button in the corner.</summary>
+    public static readonly Vector2 ChatBoxSize = new(780f, 92f);
 
     public const float ChatBoxLift = 22f;
 

@@ -127,6 +127,11 @@ public sealed class MissionLevelsTests : IDisposable
         GameObject box = chat.chatBoxObject!;
         RunSeconds(1f);
         Assert.True(box.ActiveSelf);
+        // Clear of the cut-scene's skip button in the corner.
+        Rect skip = RectTransform.Of(UIObjectsContainer.Instance!.skipCutScenePanel!).ScreenRect;
+        Rect chatRect = RectTransform.Of(box).ScreenRect;
+        Assert.True(chatRect.XMax < skip.X || chatRect.X > skip.XMax || chatRect.YMax < skip.Y || chatRect.Y > skip.YMax,
+            $"the chat box {chatRect} covers the skip button {skip}");
         Image backing = box.GetComponent<Image>()!;
         Assert.InRange(backing.Color.A, 0.5f, 0.95f);
         Assert.True(chat.textLabelComponent!.ShadowColor.A > 0f);
