@@ -26,7 +26,7 @@ public sealed class GrenadeThrowController : Behaviour
     public Transform? releasePoint;
 
     /// <summary>Metres a second toward the aim, and upward on top of that.</summary>
-    public float throwSpeed = 8f;
+    public float throwSpeed = 10f;
 
     public float upwardSpeed = 5f;
 

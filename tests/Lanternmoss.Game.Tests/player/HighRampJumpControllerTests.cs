@@ -41,6 +41,23 @@ public sealed class HighRampJumpControllerTests
     }
 
     [Fact]
+    public void A_player_in_the_shooting_stance_jumps_through_its_forced_jump_and_is_paid_as_well()
+    {
+        using var hero = new HeroFixture();
+        new GameObject("Purse").AddComponent<Data_Container>();
+        hero.Step(30);
+        hero.ModeSwitcher.EnableShootingMode();
+        hero.Step(2);
+        HighRampJumpController ramp = Ramp(hero, new Vector3(5f, 0.5f, 5f));
+
+        ramp.DoHighJump(ObjectTypeToGetTrigger.Player, hero.Hero);
+
+        Assert.True(hero.StepUntil(() => hero.Body.Velocity.Y > 10f, 40));
+        Assert.Equal(8f * hero.Registry.shootingController!.JumpForce, hero.Body.Velocity.Y, 0);
+        Assert.Equal(HighRampJumpController.JumpReward, Data_Container.Instance!.Coins);
+    }
+
+    [Fact]
     public void A_player_running_at_an_enemy_gets_the_slow_motion_but_no_jump_and_no_reward()
     {
         using var hero = new HeroFixture();

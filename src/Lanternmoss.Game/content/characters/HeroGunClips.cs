@@ -48,16 +48,16 @@ public static class HeroGunClips
     }
 
     // The arms' angles, found for the grip and the left hand to sit where a rifle is held: at the hip, the right
-    // hand in front of the hip and the left under the gun; at the shoulder, the right hand at the chest with
-    // the elbow down and the left arm reaching along the gun.
+    // hand in front of the hip and the left under the gun; at the shoulder, the right hand at the shoulder with
+    // the elbow raised out and the left arm reaching along the gun.
     private static readonly Vector3 HoldRightUpper = new(-6f, -21f, 12f);
     private static readonly Vector3 HoldRightLower = new(-85f, 0f, 0f);
     private static readonly Vector3 HoldLeftUpper = new(-60f, 24f, 8f);
     private static readonly Vector3 HoldLeftLower = new(-4f, 0f, 0f);
-    private static readonly Vector3 AimRightUpper = new(-18f, -12f, -4f);
-    private static readonly Vector3 AimRightLower = new(-109f, 0f, 0f);
-    private static readonly Vector3 AimLeftUpper = new(-72f, 24f, 4f);
-    private static readonly Vector3 AimLeftLower = new(-22f, 0f, 0f);
+    private static readonly Vector3 AimRightUpper = new(-16f, -26f, 56f);
+    private static readonly Vector3 AimRightLower = new(-118f, 0f, 0f);
+    private static readonly Vector3 AimLeftUpper = new(-92f, -2f, 32f);
+    private static readonly Vector3 AimLeftLower = new(-2f, 0f, 0f);
 
     /// <summary>The right hand's rotation in the body while the gun is held at the hip.</summary>
     public static Quaternion HoldHandRotation => Euler(HoldRightUpper) * Euler(HoldRightLower);

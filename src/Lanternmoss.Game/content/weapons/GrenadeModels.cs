@@ -72,7 +72,7 @@ public static class GrenadeModels
         force.isExplosionFromPlayer = true;
         force.radius = BlastRadius;
         // Strong enough to throw a body standing close off its feet, and a crate across the street.
-        force.power = 12000f;
+        force.power = 8000f;
         force.damage = BlastDamage;
         force.waitTime = 3f;
         force.damageObject = new DamageObject { damage = BlastDamage };
