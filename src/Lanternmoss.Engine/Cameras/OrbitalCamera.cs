@@ -7,7 +7,8 @@ namespace Lanternmoss.Engine.Cameras;
 /// <summary>
 /// An orbiting (free-look) camera: three rings around the follow target, top, middle and bottom. The
 /// horizontal axis turns the camera around the target; the vertical axis (0 bottom, 0.5 middle, 1 top)
-/// slides it between the rings. Both are read from the axis input each frame. It aims at its look-at target.
+/// slides it between the rings. Both are read from the axis input each frame. It aims at its look-at target,
+/// which shows at the screen height of the ring the camera is on.
 /// </summary>
 public sealed class OrbitalCamera : VirtualCameraBase
 {
@@ -61,11 +62,13 @@ public sealed class OrbitalCamera : VirtualCameraBase
         return Vector3.Lerp(position, wanted, DampFactor(Damping, deltaSeconds, snap));
     }
 
+    private protected override float TargetScreenY => RingAt(VerticalAxis).ScreenY;
+
     /// <summary>The ring at a vertical axis value: between bottom and middle below 0.5, middle and top above.</summary>
     public CameraOrbit RingAt(float vertical)
     {
         vertical = MathEx.Clamp01(vertical);
         (CameraOrbit a, CameraOrbit b, float t) = vertical < 0.5f ? (BottomOrbit, MiddleOrbit, vertical * 2f) : (MiddleOrbit, TopOrbit, vertical * 2f - 1f);
-        return new CameraOrbit(a.Height + (b.Height - a.Height) * t, a.Radius + (b.Radius - a.Radius) * t);
+        return new CameraOrbit(a.Height + (b.Height - a.Height) * t, a.Radius + (b.Radius - a.Radius) * t, a.ScreenY + (b.ScreenY - a.ScreenY) * t);
     }
 }

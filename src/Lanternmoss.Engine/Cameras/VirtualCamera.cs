@@ -17,6 +17,11 @@ public sealed class VirtualCamera : VirtualCameraBase
     /// <summary>Seconds to catch up with the follow target (0 sticks to it).</summary>
     public float Damping { get; set; } = 0.3f;
 
+    /// <summary>Where the look-at target shows up and down the screen: 0.5 the centre, more is lower.</summary>
+    public float ScreenY { get; set; } = 0.5f;
+
+    private protected override float TargetScreenY => ScreenY;
+
     private protected override Vector3 ComputePosition(float deltaSeconds, bool snap, ICameraAxisInput axes)
     {
         Vector3 position = CurrentPosition;

@@ -9,7 +9,8 @@ namespace Lanternmoss.Engine.Cameras;
 /// A camera the brain may take its view from: follow and look-at targets, a field of view and an integer
 /// priority. It is live while enabled on an active object; the brain shows the live one of highest
 /// priority. Each frame it works out its pose (with damping) and puts its own object there: its place,
-/// kept within <see cref="PitchRange"/> of its look-at target, its aim, the <see cref="CameraOffsetExtension"/>
+/// kept within <see cref="PitchRange"/> of its look-at target, its aim (the target at its screen height,
+/// <see cref="TargetScreenY"/>), the <see cref="CameraOffsetExtension"/>
 /// on its object, and, while a brain shows it, the <see cref="CameraObstacleAvoidance"/> on its object.
 /// </summary>
 public abstract class VirtualCameraBase : SwitchableComponent
@@ -65,6 +66,12 @@ public abstract class VirtualCameraBase : SwitchableComponent
     public bool PreviousStateIsValid { get; set; }
 
     public bool IsLive => IsActiveAndEnabled;
+
+    /// <summary>
+    /// Where the look-at target sits up and down the screen: 0.5 the centre, more is lower (0.6: a little below
+    /// the centre, the view tilted up over it, so the middle of the screen shows what lies beyond the target).
+    /// </summary>
+    private protected virtual float TargetScreenY => 0.5f;
 
     /// <summary>When the camera last became live or changed priority; a later stamp wins a tie.</summary>
     internal long ActivationStamp { get; private set; }
@@ -135,6 +142,14 @@ public abstract class VirtualCameraBase : SwitchableComponent
         return target + (away * MathF.Cos(radians) + Vector3.UnitY * MathF.Sin(radians)) * distance;
     }
 
+    /// <summary>Degrees the view tilts up from the line to its target so that the target shows at a screen height.</summary>
+    internal static float TiltOverTarget(float screenY, float fieldOfView)
+    {
+        float belowCentre = 2f * screenY - 1f;
+        if (belowCentre == 0f) return 0f;
+        return MathF.Atan(belowCentre * MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad)) * MathEx.Rad2Deg;
+    }
+
     private static Vector3 BackOf(Vector3 forward)
     {
         var back = new Vector3(-forward.X, 0f, -forward.Z);
@@ -146,7 +161,7 @@ public abstract class VirtualCameraBase : SwitchableComponent
         if (!LookAt.IsAlive()) return current;
         Vector3 direction = LookAt.Position - position;
         if (direction.LengthSquared() < 1e-8f) return current;
-        Quaternion wanted = Rotations.LookRotation(direction);
+        Quaternion wanted = Rotations.LookRotation(direction) * Rotations.Euler(-TiltOverTarget(TargetScreenY, FieldOfView), 0f, 0f);
         return Quaternion.Slerp(current, wanted, DampFactor(damping, deltaSeconds, snap));
     }
 

@@ -25,6 +25,22 @@ public static class GameplayCameraRig
     /// </summary>
     public static readonly CameraPitchRange OnFootPitch = new(-25f, 45f);
 
+    /// <summary>
+    /// Where the on-foot follow cameras show the hero's head (top, middle and bottom ring): below the middle of
+    /// the screen, so the aim cross stands over the street ahead, not on him, and the middle ring looks out
+    /// almost level instead of down at his feet.
+    /// </summary>
+    private static readonly OffsetsForCamera[] FollowFraming = [new(0.5f, 0.6f), new(0.5f, 0.6f), new(0.5f, 0.6f)];
+
+    /// <summary>
+    /// The gun stance's: the head just below the cross (and left of it by the offset); from the middle ring the
+    /// cross's line runs nearly level, through a man's head across the street and his chest farther on.
+    /// </summary>
+    private static readonly OffsetsForCamera[] ShooterFraming = [new(0.5f, 0.55f), new(0.5f, 0.532f), new(0.5f, 0.55f)];
+
+    /// <summary>The target in the middle of the screen from every ring: the rigs that steer by the view's tilt.</summary>
+    private static readonly OffsetsForCamera[] Centred = [new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f)];
+
     /// <summary>What the cameras keep out of: the buildings' walls and the ground, roofs and ramps.</summary>
     public static int ObstacleLayers => (1 << Layers.Walls) | (1 << Layers.Environment);
 
@@ -44,11 +60,15 @@ public static class GameplayCameraRig
         controller.cameraShootingPoint = shootingPoint;
 
         var root = new GameObject("VirtualCameras");
-        controller.tpNormalCamera = FreeLook("TPNormalCamera", root, new CM_CameraConfigStruct());
-        controller.tpNormalCamera_Running = FreeLook("TPNormalCamera_Running", root, Rings((5.25f, 5.2f), (2.715f, 6.8f), (0.6f, 4.4f)));
-        controller.tpNormalCamera_Combat = FreeLook("TPNormalCamera_Combat", root, Rings((6f, 6f), (3.2f, 7.5f), (1f, 5f)));
-        controller.tpShooterCamera = WithOffset(FreeLook("TPShooterCamera", root, Rings((3.2f, 2.5f), (1.8f, 3.2f), (0.8f, 2.6f))), new Vector3(0.6f, 0.2f, 0f));
-        controller.tpAimCamera = WithOffset(Plain("TPAimCamera", root, new Vector3(0f, 1.7f, -2.2f), fieldOfView: 45f), new Vector3(0.55f, 0.1f, 0f));
+        controller.tpNormalCamera = FreeLook("TPNormalCamera", root, new CM_CameraConfigStruct { screenOffset = FollowFraming });
+        controller.tpNormalCamera_Running = FreeLook("TPNormalCamera_Running", root, Rings((5.25f, 5.2f), (2.715f, 6.8f), (0.6f, 4.4f), FollowFraming));
+        controller.tpNormalCamera_Combat = FreeLook("TPNormalCamera_Combat", root, Rings((6f, 6f), (3.2f, 7.5f), (1f, 5f), FollowFraming));
+        controller.tpShooterCamera = WithOffset(FreeLook("TPShooterCamera", root, Rings((3.2f, 2.5f), (1.8f, 3.2f), (0.8f, 2.6f), ShooterFraming)), new Vector3(0.6f, 0f, 0f));
+        VirtualCamera aim = Plain("TPAimCamera", root, new Vector3(0f, 1.8f, -2.2f), fieldOfView: 45f);
+        // The head a little below the cross and (by the offset) to its left: the view runs almost level,
+        // through a man's head across the street and his chest farther on, instead of into the ground just ahead.
+        aim.ScreenY = 0.578f;
+        controller.tpAimCamera = WithOffset(aim, new Vector3(0.55f, 0f, 0f));
         controller.tpTargetLockedCamera = Plain("TPTargetLockedCamera", root, new Vector3(0f, 2.4f, -4.5f), fieldOfView: 60f);
         controller.tpWallClimbingCamera = FreeLook("TPWallClimbingCamera", root, Rings((6f, 6f), (2.5f, 7f), (0.5f, 5f)));
         controller.tpFlyingCamera = FreeLook("TPFlyingCamera", root, Rings((5f, 6f), (2.5f, 7.5f), (0.5f, 6f)));
@@ -76,9 +96,11 @@ public static class GameplayCameraRig
         controller.controllerCamera!.Priority = controller.highPriorityValue;
     }
 
-    private static CM_CameraConfigStruct Rings((float Height, float Radius) top, (float Height, float Radius) middle, (float Height, float Radius) bottom) => new()
+    private static CM_CameraConfigStruct Rings((float Height, float Radius) top, (float Height, float Radius) middle, (float Height, float Radius) bottom,
+        OffsetsForCamera[]? framing = null) => new()
     {
         m_Orbits = [new CameraOrbit(top.Height, top.Radius), new CameraOrbit(middle.Height, middle.Radius), new CameraOrbit(bottom.Height, bottom.Radius)],
+        screenOffset = framing ?? Centred,
     };
 
     /// <summary>A free-look rig turned by the look axes, in world axes, so the view stays put while the hero turns.</summary>
