@@ -83,6 +83,7 @@ public static class CharacterTemplate
         registry.particleEffectsController = body.AddComponent<ParticleEffectsController>();
         registry.shadowTransform = BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize * blueprint.Scale), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         if (blueprint.Hat is { } hat) AddHat(rig, hat);
+        if (blueprint.Gun is { } gun) CharacterGuns.Attach(registry, rig, gun);
         return body;
     }
 
