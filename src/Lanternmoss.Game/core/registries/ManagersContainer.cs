@@ -29,6 +29,9 @@ public static class ManagersContainer
     /// <summary>The population caps, radii and pools of characters and traffic.</summary>
     public static AIContoller? Population => AIContoller.Instance;
 
+    /// <summary>The player's wanted level, 0 without a police chase in the scene.</summary>
+    public static int WantedStars => PoliceChaseController.Instance?.currentStars ?? 0;
+
     public static ShowAdsController? Ads => ShowAdsController.Instance;
 
     public static GoogleMobileAdsConsentController? AdsConsent => GoogleMobileAdsConsentController.Instance;
