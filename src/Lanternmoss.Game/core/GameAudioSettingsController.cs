@@ -92,13 +92,18 @@ public sealed class GameAudioSettingsController : Behaviour
     private void ShowMixerVolumes()
     {
         if (GlobalAudioPlayer.audioPlayer is not { } player) return;
-        // Without notifying: the sliders show the mixer, they do not write it back.
-        masterVolumeSlider?.SetValueWithoutNotify(player.MasterAudioMixerVolume);
-        vehiclesVolumeSlider?.SetValueWithoutNotify(player.VehiclesAudioMixerVolume);
-        sfxVolumeSlider?.SetValueWithoutNotify(player.SFXAudioMixerVolume);
-        environmentSoundVolumeSlider?.SetValueWithoutNotify(player.EnvironmentSoundAudioMixerVolume);
-        musicVolumeSlider?.SetValueWithoutNotify(player.MusicAudioMixerVolume);
-        fightingMusicVolumeSlider?.SetValueWithoutNotify(player.FightingMusicAudioMixerVolume);
+        // Notified, so that what shows a slider's value follows; the mixer gets its own value back.
+        Show(masterVolumeSlider, player.MasterAudioMixerVolume);
+        Show(vehiclesVolumeSlider, player.VehiclesAudioMixerVolume);
+        Show(sfxVolumeSlider, player.SFXAudioMixerVolume);
+        Show(environmentSoundVolumeSlider, player.EnvironmentSoundAudioMixerVolume);
+        Show(musicVolumeSlider, player.MusicAudioMixerVolume);
+        Show(fightingMusicVolumeSlider, player.FightingMusicAudioMixerVolume);
+    }
+
+    private static void Show(Slider? slider, float decibels)
+    {
+        if (slider.IsAlive()) slider.Value = decibels;
     }
 
     private static void Mixer(Action<AudioPlayer> set)

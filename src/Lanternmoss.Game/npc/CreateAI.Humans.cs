@@ -63,6 +63,7 @@ public sealed partial class CreateAI
         }
         member.SetActive(true);
         ai.currentHumans++;
+        PopulationRunRecord.CountPlaced();
         return true;
     }
 

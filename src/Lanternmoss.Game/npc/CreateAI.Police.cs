@@ -129,6 +129,7 @@ public sealed partial class CreateAI
         }
         policeman.SetActive(true);
         police.policeMenChasing++;
+        PopulationRunRecord.CountPoliceman();
         return policeman;
     }
 

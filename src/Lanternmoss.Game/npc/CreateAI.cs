@@ -52,8 +52,14 @@ public sealed partial class CreateAI : Singleton<CreateAI>
     /// <summary>No pedestrian or policeman is placed with a vehicle or character this near the node.</summary>
     public float offsetDistanceHuman = 25f;
 
+    /// <summary>Straight-line metres from where the spawner first started to where it is now.</summary>
+    public float Travelled => startedAt is { } start ? Vector3.Distance(start, Transform.Position) : 0f;
+
+    private Vector3? startedAt;
+
     protected override void Start()
     {
+        startedAt = Transform.Position;
         createVehicles = false;
         createHumans = false;
         humanPreFill = StartRoutine(HumanPreFill());

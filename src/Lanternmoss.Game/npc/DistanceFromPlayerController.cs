@@ -97,6 +97,7 @@ public sealed class DistanceFromPlayerController : Behaviour
         if (isAIGeneratedByCreateAI)
         {
             if (AIContoller.Instance is { } population) population.currentHumans--;
+            if (isDueToFarAway) PopulationRunRecord.CountReleased();
             isAIGeneratedByCreateAI = false;
             GameObject.SetActive(false);
         }

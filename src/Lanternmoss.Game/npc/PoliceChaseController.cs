@@ -129,6 +129,7 @@ public sealed class PoliceChaseController : Singleton<PoliceChaseController>
     {
         currentStars = Math.Min(currentStars + 1, maximumStars);
         lastTimeStarsChanged = Time.GameTime;
+        PopulationRunRecord.CountStars(currentStars);
         UpdateMaxChaseValues();
         if (currentStars > 0) SongsController.Instance?.ResumeRadio();
     }

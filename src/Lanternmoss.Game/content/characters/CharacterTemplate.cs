@@ -78,6 +78,9 @@ public static class CharacterTemplate
         registry.aIShootingController = Disabled<AIShootingController>(body);
         registry.aiDriveVehicle = Disabled<AIDriveVehicle>(body);
         registry.distanceFromPlayerController = body.AddComponent<DistanceFromPlayerController>();
+        registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Human;
+        // Any part will do: the body's parts are seen or unseen together.
+        registry.distanceFromPlayerController.myBody = model.GetComponentInChildren<MeshRenderer>();
         registry.extraRidingGadgetsController = body.AddComponent<ExtraRidingGadgetsController>();
         registry.extraRidingGadgetsController.animator = registry.animator;
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);

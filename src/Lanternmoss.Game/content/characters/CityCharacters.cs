@@ -53,6 +53,12 @@ public static class CityCharacters
         new HumanoidLook(new Color(0.75f, 0.58f, 0.45f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
         1.06f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) });
 
+    /// <summary>A gangster walking the sidewalks among the pedestrians, who fights back once struck.</summary>
+    public static readonly ObjectTemplate StreetGangster = CharacterTemplate.Template(new CharacterBlueprint(
+        "Street Gangster", AIIdentity.Gangster, AIBehavior.Wandering,
+        new HumanoidLook(new Color(0.6f, 0.45f, 0.34f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
+        1.05f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) });
+
     /// <summary>A police officer walking the sidewalks; guns come with the police chase.</summary>
     public static readonly ObjectTemplate PoliceOfficer = CharacterTemplate.Template(new CharacterBlueprint(
         "Police Officer", AIIdentity.Police, AIBehavior.Wandering,

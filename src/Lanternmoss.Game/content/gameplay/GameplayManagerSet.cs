@@ -61,5 +61,11 @@ public enum GameplayManagerSet
     /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
     AttackSlots = 1 << 25,
 
-    All = (1 << 26) - 1,
+    /// <summary>The device tier's set-up: seeded quality choices, frame rate, start resolution and the stored settings.</summary>
+    DeviceTier = 1 << 26,
+
+    /// <summary>The radio with its playlist.</summary>
+    Radio = 1 << 27,
+
+    All = (1 << 28) - 1,
 }

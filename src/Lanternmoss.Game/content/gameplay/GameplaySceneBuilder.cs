@@ -3,11 +3,12 @@ using Lanternmoss.Game.Content.Audio;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Content.Traffic;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground, the playable character with his guns and the people of the streets.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the playable character with his guns, the traffic, the spawner's people and police, and the gang.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -15,6 +16,8 @@ public static class GameplaySceneBuilder
         AudioPlayerTemplate.Template.Instantiate();
         GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.All);
         UIObjectsContainer ui = GameplayHud.Build(managers);
+        HudRadio.Build(ui, managers.Find<SongsController>());
+        GameplayPostProcessing.Build(managers.Objects);
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
@@ -22,6 +25,7 @@ public static class GameplaySceneBuilder
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
         GameplayTraffic.Build(managers, city, hero);
+        GameplayPopulation.Build(managers);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }

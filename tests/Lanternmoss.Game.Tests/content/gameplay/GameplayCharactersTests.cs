@@ -56,19 +56,20 @@ public sealed class GameplayCharactersTests : IDisposable
     }
 
     [Fact]
-    public void Pedestrians_walk_the_loops_round_the_plaza_and_a_gang_of_three_stands_at_a_corner()
+    public void The_spawner_fills_the_sidewalks_round_the_player_and_a_gang_of_three_stands_at_a_corner()
     {
         Run(240);
-        List<AIAdvanceController> all = Characters();
-        AIAdvanceController[] walkers = [.. all.Where(c => c.currentAIIdentity == AIIdentity.Public)];
-        AIAdvanceController[] gang = [.. all.Where(c => c.currentAIIdentity == AIIdentity.Gangster)];
+        AIAdvanceController[] placed = [.. Characters().Where(c => c.GetComponent<DistanceFromPlayerController>()!.isAIGeneratedByCreateAI)];
+        AIAdvanceController[] gang = Gang();
         Vector3 start = PlayerCharacterScriptsContainer.Instance!.Transform.Position;
+        AIContoller population = AIContoller.Instance!;
 
-        Assert.Equal(GameplayCharacters.PedestrianCount, walkers.Length);
-        Assert.All(walkers, w => Assert.Equal(AIBehavior.Wandering, w.currentAIBehavior));
-        Assert.All(walkers, w => Assert.NotNull(w.GetComponent<AICharacterScriptsContainer>()!.wayPointGroup));
-        Assert.True(walkers.Count(w => Vector3.Distance(w.Transform.Position, start) < 60f) >= 12);
-        Assert.True(walkers.Count(w => w.GetComponent<AICharacterScriptsContainer>()!._rigidBody!.Velocity.Length() > 1f) >= 10);
+        Assert.Equal(population.currentHumans, placed.Length);
+        Assert.True(placed.Length >= population.maxHumans / 2, $"{placed.Length} of {population.maxHumans} placed");
+        Assert.All(placed, w => Assert.Equal(AIBehavior.Wandering, w.currentAIBehavior));
+        Assert.All(placed, w => Assert.NotNull(w.GetComponent<AICharacterScriptsContainer>()!.wayPointGroup));
+        Assert.All(placed, w => Assert.InRange(Vector3.Distance(w.Transform.Position, start), population.areaRadiusToGenerateHumanTrafficMin - 15f, population.areaRadiusToGenerateHumanTrafficMax / 2f + 15f));
+        Assert.True(placed.Count(w => w.GetComponent<AICharacterScriptsContainer>()!._rigidBody!.Velocity.Length() > 1f) >= placed.Length / 2);
 
         Assert.Equal(GameplayCharacters.GangSize, gang.Length);
         Assert.All(gang, g => Assert.Equal(AIBehavior.Idle, g.currentAIBehavior));
@@ -76,11 +77,14 @@ public sealed class GameplayCharactersTests : IDisposable
         Assert.All(gang, g => Assert.True(Vector3.Distance(g.Transform.Position, centre) < 3f));
     }
 
+    private static AIAdvanceController[] Gang() =>
+        [.. Characters().Where(c => c.Transform.Parent?.GameObject.Name == GameplayCharacters.GangName)];
+
     [Fact]
     public void Striking_one_gangster_turns_the_whole_gang_on_the_player()
     {
         Run(60);
-        AIAdvanceController[] gang = [.. Characters().Where(c => c.currentAIIdentity == AIIdentity.Gangster)];
+        AIAdvanceController[] gang = Gang();
         GameObject player = PlayerCharacterScriptsContainer.Instance!.GameObject;
         player.GetComponent<Rigidbody>()!.Position = gang[0].Transform.Position + new Vector3(0f, 0.2f, -2f);
         Run(90);
