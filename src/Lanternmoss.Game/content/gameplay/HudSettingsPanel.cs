@@ -118,7 +118,7 @@ public static class HudSettingsPanel
         slider.WholeNumbers = true;
         slider.FillRect = fill;
         slider.HandleRect = handle;
-        TextLabel value = HudParts.Text(label + "Value", card, new Vector2(0.5f, 0.5f), new Vector2(460f, y), new Vector2(90f, 36f), "", 17, HudParts.TextColour);
+        TextLabel value = HudParts.Text(label + "Value", card, new Vector2(0.5f, 0.5f), new Vector2(460f, y), new Vector2(90f, 36f), Decibels(slider.Value), 17, HudParts.TextColour);
         slider.OnValueChanged.AddListener(decibels => value.Text = Decibels(decibels));
         return slider;
     }
