@@ -110,6 +110,8 @@ public sealed class DistanceFromPlayerController : Behaviour
             }
             isPolice = false;
             Destroy(GameObject);
+            // A destroyed object goes at the end of the frame, so it is taken off the list by hand.
+            PoliceChaseController.Instance?.policeMenInstancedList.Remove(GameObject);
             PoliceChaseController.Instance?.ValidatePoliceMenListData();
         }
         else
@@ -137,6 +139,7 @@ public sealed class DistanceFromPlayerController : Behaviour
             }
             isPolice = false;
             Destroy(GameObject);
+            PoliceChaseController.Instance?.policeVehiclesInstancedList.Remove(GameObject);
             PoliceChaseController.Instance?.ValidatePoliceVehicleListData();
         }
         else

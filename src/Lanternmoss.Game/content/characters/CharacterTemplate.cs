@@ -79,8 +79,8 @@ public static class CharacterTemplate
         registry.aiDriveVehicle = Disabled<AIDriveVehicle>(body);
         registry.distanceFromPlayerController = body.AddComponent<DistanceFromPlayerController>();
         registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Human;
-        // Any part will do: the body's parts are seen or unseen together.
-        registry.distanceFromPlayerController.myBody = model.GetComponentInChildren<MeshRenderer>();
+        // Any part of the body that is drawn will do: the parts are seen or unseen together.
+        registry.distanceFromPlayerController.myBody = model.GetComponent<RendererGroup>()?.Members.FirstOrDefault(part => part.Enabled);
         registry.extraRidingGadgetsController = body.AddComponent<ExtraRidingGadgetsController>();
         registry.extraRidingGadgetsController.animator = registry.animator;
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);
