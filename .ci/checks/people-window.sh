@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The people of the streets in the window: the people script (.ci/play/people.play) in free roam, stepped
-# 1/60 s a frame so it repeats exactly. Two screenshots four seconds apart of the pedestrians on the
+# 1/60 s a frame so it repeats exactly. Two screenshots three seconds apart of the pedestrians on the
 # sidewalks south of the plaza must differ (they walk); then the gang when the hero reaches it, the gang
 # punching back, and a gangster lying as a ragdoll beside the cash it dropped. Fails when the run fails, a
 # picture is blank, nothing moved between the two, or the run report does not show the spawner's pedestrians, a
@@ -20,7 +20,7 @@ quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 
-shots=(walking-1:150 walking-2:395 gang:1540 fight-back:1800 ragdoll-loot:2250)
+shots=(walking-1:200 walking-2:380 gang:1540 fight-back:1800 ragdoll-loot:2250)
 args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 run_window \
@@ -34,7 +34,9 @@ for shot in "${shots[@]}"; do
   fi
   python3 .ci/checks/screenshot_colours.py "$out/$name.png" || exit 1
 done
-python3 .ci/checks/screenshot_moved.py "$out/walking-1.png" "$out/walking-2.png" || exit 1
+# The spawner puts the pedestrians some 30 to 50 m round the hero, so the few in view across the street are
+# small: a tenth of a percent of the picture changing is their walk (a still view changes nothing).
+python3 .ci/checks/screenshot_moved.py "$out/walking-1.png" "$out/walking-2.png" 0.001 || exit 1
 python3 - "$out/report.json" <<'PY' || exit 1
 import json, sys
 report = json.load(open(sys.argv[1]))
