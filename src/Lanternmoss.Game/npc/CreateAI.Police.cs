@@ -67,7 +67,8 @@ public sealed partial class CreateAI
             if (node.GetComponent<Node>() is not { } roadNode) continue;
             float distance = Vector3.Distance(node.Transform.Position, centre);
             if (!(distance > ai.policeVehicleTrafficRangeMinDistance && distance < ai.policeVehicleTrafficRangeMaxDistance)) continue;
-            CreatePoliceVehicle(roadNode);
+            // The first free node of the ring: a blocked one would otherwise hold the police back for as long as it stays blocked.
+            if (CreatePoliceVehicle(roadNode) is null) continue;
             policeVehicleTimer = DeltaTimerPerformanceHandler.Intervals.CreatePoliceAIDeltaTime;
             return;
         }
@@ -89,7 +90,7 @@ public sealed partial class CreateAI
             float distance = Vector3.Distance(candidate.Transform.Position, centre);
             if (!(distance > ai.areaRadiusToGeneratePoliceMenTrafficMin && distance < ai.areaRadiusToGeneratePoliceMenTrafficMax)) continue;
             if (createInCamera && !PartlyInView(candidate)) continue;
-            CreatePoliceAIHumanNodeBased(candidate);
+            if (CreatePoliceAIHumanNodeBased(candidate) is null) continue;
             policeManTimer = DeltaTimerPerformanceHandler.Intervals.CreatePoliceAIDeltaTime;
             return;
         }

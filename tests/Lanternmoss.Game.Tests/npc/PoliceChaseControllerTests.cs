@@ -126,6 +126,24 @@ public sealed class PoliceChaseControllerTests
     }
 
     [Fact]
+    public void A_node_blocked_by_a_passer_by_does_not_hold_the_police_back_while_another_in_the_ring_is_free()
+    {
+        using var world = new SpawnerFixture();
+        world.Population.humansPrefabs = [];
+        world.Wanted.policeMenPrefabs = [new(), new() { assetPrefabs = [CityCharacters.PoliceOfficer] }];
+        Vector3 blocked = new(8f, 0f, 20f);
+        world.Node(new Vector3(-20f, 0f, 30f));
+        world.Node(blocked);
+        world.World.Pedestrian(blocked + new Vector3(1f, 0f, 0f), Game.Core.AIBehavior.Idle);
+        world.Step(2);
+        world.Wanted.AddToStar();
+
+        world.Step(3);
+
+        Assert.Equal(1, world.Wanted.policeMenChasing);
+    }
+
+    [Fact]
     public void Losing_as_many_policemen_as_the_level_allows_pauses_their_coming_for_five_seconds()
     {
         using var world = new SpawnerFixture();
