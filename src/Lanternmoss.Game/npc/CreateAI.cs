@@ -107,7 +107,7 @@ public sealed partial class CreateAI : Singleton<CreateAI>
         while (createAllHumansOnStart && AIContoller.Instance is { } ai && ai._currentInstantiatedHumansCount < ai.maxHumans && CanFillHumans(ai))
         {
             CeateAIHuman(ai.humansPrefabs[GameRandom.Range(0, ai.humansPrefabs.Length)]);
-            yield return null;
+            yield return WaitForEndOfFrame.Instance;
         }
         createHumans = true;
         humanPreFill = null;
@@ -118,7 +118,7 @@ public sealed partial class CreateAI : Singleton<CreateAI>
         while (createAllVehiclesOnStart && AIContoller.Instance is { vehiclesPrefabs.Length: > 0 } ai && ai.currentInstantiatedVehiclesCount < ai.maxVehicles)
         {
             InstantiateVehicle();
-            yield return null;
+            yield return WaitForEndOfFrame.Instance;
         }
         createVehicles = true;
         vehiclePreFill = null;
