@@ -5,7 +5,7 @@ using Lanternmoss.Engine.Objects;
 namespace Lanternmoss.Game.Npc;
 
 /// <summary>
-/// The spawner's part of the run report: the pedestrians placed now, the pool's size and how many of it wait
+/// The spawner's part of the run report: the traffic's cap, the pedestrians placed now, the pool's size and how many of it wait
 /// inactive, how many were placed and sent back for distance during the run (across scene reloads), and the
 /// police chase: stars now and at most, kills credited, police on foot now and made.
 /// </summary>
@@ -59,6 +59,7 @@ public static class PopulationRunRecord
         report[SectionName] = new JsonObject
         {
             ["spawnerTravelled"] = spawner is null ? 0 : MathF.Round(spawner.Travelled, 1),
+            ["trafficCap"] = population?.maxVehicles ?? 0,
             ["pedestrians"] = new JsonObject
             {
                 ["alive"] = population?.currentHumans ?? 0,
