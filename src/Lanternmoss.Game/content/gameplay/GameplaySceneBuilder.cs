@@ -20,6 +20,7 @@ public static class GameplaySceneBuilder
         GameplayPostProcessing.Build(managers.Objects);
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
+        PlayAreaBoundary.Build(city, ui);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
