@@ -61,11 +61,14 @@ public enum GameplayManagerSet
     /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
     AttackSlots = 1 << 25,
 
+    /// <summary>The direct analytics reports (custom events, ad reporting, attribution, play-time milestones, ad values), kept across loads.</summary>
+    AnalyticsReports = 1 << 26,
+
     /// <summary>The device tier's set-up: seeded quality choices, frame rate, start resolution and the stored settings.</summary>
-    DeviceTier = 1 << 26,
+    DeviceTier = 1 << 27,
 
     /// <summary>The radio with its playlist.</summary>
-    Radio = 1 << 27,
+    Radio = 1 << 28,
 
-    All = (1 << 28) - 1,
+    All = (1 << 29) - 1,
 }

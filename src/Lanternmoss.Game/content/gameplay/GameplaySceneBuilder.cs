@@ -8,7 +8,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the playable character with his guns, the traffic, the spawner's people and police, and the gang.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the playable character with his guns, the traffic, the spawner's people and police, the gang, and the HUD buttons' tracking.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -25,6 +25,8 @@ public static class GameplaySceneBuilder
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
+        GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);
+        if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
         GameplayTraffic.Build(managers, city, hero);
         GameplayPopulation.Build(managers);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
