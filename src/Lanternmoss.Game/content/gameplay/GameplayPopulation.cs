@@ -1,4 +1,5 @@
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Npc;
 
@@ -6,8 +7,7 @@ namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
 /// Gameplay part: the people the spawner fills the streets with round the hero, and the police each wanted
-/// level sends. Police cars come with the cars' physics; until then every level's car list is empty and the
-/// chase is on foot.
+/// level sends: officers on foot from the first star, police cars from the second.
 /// </summary>
 public static class GameplayPopulation
 {
@@ -36,7 +36,7 @@ public static class GameplayPopulation
         {
             string name = $"{stars} stars";
             police.policeMenPrefabs[stars] = new PoliceChaseController.StarsLevel { Name = name, assetPrefabs = stars == 0 ? [] : [CityCharacters.PoliceOfficer] };
-            police.policeVehiclesPrefabs[stars] = new PoliceChaseController.StarsLevel { Name = name };
+            police.policeVehiclesPrefabs[stars] = new PoliceChaseController.StarsLevel { Name = name, assetPrefabs = stars < 2 ? [] : [TrafficCarTemplates.Police] };
         }
     }
 }
