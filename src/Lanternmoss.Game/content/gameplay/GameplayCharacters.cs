@@ -10,7 +10,8 @@ namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
 /// Gameplay part: the gang's hangout. Three gangsters stand at a corner across the street from the player's
-/// start, whatever the spawner brings; they stay there however far the player goes.
+/// start, whatever the spawner brings, and an armed lookout of theirs stands at the plaza's edge, far enough
+/// from the gang that its fights do not wake him; they stay there however far the player goes.
 /// </summary>
 public static class GameplayCharacters
 {
@@ -20,6 +21,11 @@ public static class GameplayCharacters
     /// <summary>How many of the loops nearest the start the gang's corner is looked for in.</summary>
     private const int Loops = 2;
 
+    public const string LookoutName = "Lookout";
+
+    /// <summary>Where the lookout stands from the player's start, and where he looks.</summary>
+    private static readonly Vector3 LookoutOffset = new(-9f, 0f, 9f);
+
     /// <summary>How far the gang stands in from its corner waypoint, into the sidewalk.</summary>
     private const float GangSpacing = 1.3f;
 
@@ -28,6 +34,9 @@ public static class GameplayCharacters
         WayPointGroup[] loops = [.. city.PedestrianPaths.OrderBy(path => NearestNode(path, start.Position)).Take(Loops)];
         var people = new GameObject("Characters");
         Gang(loops[1], start.Position, people.Transform);
+        GameObject lookout = CityCharacters.ArmedGangster.Instantiate(start.Position + LookoutOffset, Rotations.LookRotation(-LookoutOffset.Flat()), people.Transform);
+        lookout.Name = LookoutName;
+        lookout.GetComponent<DistanceFromPlayerController>()!.dontDisableWhenOutOfDistance = true;
     }
 
     /// <summary>

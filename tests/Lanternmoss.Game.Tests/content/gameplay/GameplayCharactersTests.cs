@@ -33,6 +33,8 @@ public sealed class GameplayCharactersTests : IDisposable
 
     private static List<AIAdvanceController> Characters() => EngineObject.FindAll<AIAdvanceController>();
 
+    private static AIAdvanceController[] Gang() => [.. Characters().Where(c => c.Transform.Parent?.Name == GameplayCharacters.GangName)];
+
     [Fact]
     public void Every_sidewalk_loop_is_a_path_of_pedestrian_nodes_its_children_in_walking_order()
     {
@@ -56,10 +58,11 @@ public sealed class GameplayCharactersTests : IDisposable
     }
 
     [Fact]
-    public void The_spawner_fills_the_sidewalks_round_the_player_and_a_gang_of_three_stands_at_a_corner()
+    public void The_spawner_fills_the_sidewalks_round_the_player_a_gang_of_three_stands_at_a_corner_and_its_lookout_at_the_plaza()
     {
         Run(240);
-        AIAdvanceController[] placed = [.. Characters().Where(c => c.GetComponent<DistanceFromPlayerController>()!.isAIGeneratedByCreateAI)];
+        List<AIAdvanceController> all = Characters();
+        AIAdvanceController[] placed = [.. all.Where(c => c.GetComponent<DistanceFromPlayerController>()!.isAIGeneratedByCreateAI)];
         AIAdvanceController[] gang = Gang();
         Vector3 start = PlayerCharacterScriptsContainer.Instance!.Transform.Position;
         AIContoller population = AIContoller.Instance!;
@@ -75,10 +78,13 @@ public sealed class GameplayCharactersTests : IDisposable
         Assert.All(gang, g => Assert.Equal(AIBehavior.Idle, g.currentAIBehavior));
         Vector3 centre = gang.Aggregate(Vector3.Zero, (sum, g) => sum + g.Transform.Position) / gang.Length;
         Assert.All(gang, g => Assert.True(Vector3.Distance(g.Transform.Position, centre) < 3f));
-    }
 
-    private static AIAdvanceController[] Gang() =>
-        [.. Characters().Where(c => c.Transform.Parent?.GameObject.Name == GameplayCharacters.GangName)];
+        AIAdvanceController lookout = Assert.Single(all, c => c.Name == GameplayCharacters.LookoutName);
+        Assert.Equal(AIIdentity.Gangster, lookout.currentAIIdentity);
+        Assert.True(lookout.canShoot);
+        Assert.True(Vector3.Distance(lookout.Transform.Position, centre) > lookout.distanceToAlertOthers, "the gang's fights do not wake the lookout");
+        Assert.True(Vector3.Distance(lookout.Transform.Position, start) < 30f, "the lookout is seen from the start");
+    }
 
     [Fact]
     public void Striking_one_gangster_turns_the_whole_gang_on_the_player()
