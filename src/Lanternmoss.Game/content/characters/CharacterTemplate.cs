@@ -76,6 +76,9 @@ public static class CharacterTemplate
         registry.aIShootingController = Disabled<AIShootingController>(body);
         registry.aiDriveVehicle = AddSeat(body);
         registry.distanceFromPlayerController = body.AddComponent<DistanceFromPlayerController>();
+        registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Human;
+        // Any part of the body that is drawn will do: the parts are seen or unseen together.
+        registry.distanceFromPlayerController.myBody = model.GetComponent<RendererGroup>()?.Members.FirstOrDefault(part => part.Enabled);
         registry.extraRidingGadgetsController = body.AddComponent<ExtraRidingGadgetsController>();
         registry.extraRidingGadgetsController.animator = registry.animator;
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);

@@ -84,6 +84,7 @@ public static class GameplayHud
         ui.emotPanel = Panel("Emotes", root).AddComponent<EmotUIHandler>();
         ui.rateUsDropPanel = RateUsPanel(root);
         ui.pausePanel = PausePanel(managers.Objects, ui, root);
+        HudSettingsPanel.Build(controls, root);
 
         managers.Objects.mobilePhoneInterfaceController = Phone(ui.mobilePhoneInterface);
         MissionHud.ChatBox(root);

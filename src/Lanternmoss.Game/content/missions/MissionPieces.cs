@@ -15,6 +15,8 @@ using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 
+using Lanternmoss.Game.Npc;
+
 namespace Lanternmoss.Game.Content.Missions;
 
 /// <summary>The pieces levels are assembled from: the level and its tasks, objective points, enemies and cut-scene cameras.</summary>
@@ -111,6 +113,8 @@ public static class MissionPieces
         HealthSystem health = body.GetComponent<HealthSystem>()
             ?? throw new InvalidOperationException($"The template of mission enemy {role.Name} has no hit points");
         body.AddComponent<EnemyKilledCallBack_LC>().healthSystem = health;
+        // The mission waits for this one: it is never sent away for being far from the player.
+        if (body.GetComponent<DistanceFromPlayerController>() is { } distance) distance.dontDisableWhenOutOfDistance = true;
         return health;
     }
 

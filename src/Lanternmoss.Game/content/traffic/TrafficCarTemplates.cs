@@ -59,6 +59,16 @@ public static class TrafficCarTemplates
     /// <summary>One template per body shape and paint.</summary>
     public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour))).ToArray();
 
+    /// <summary>The police car: a dark blue saloon whose driver is of the police, sent by the wanted stars.</summary>
+    public static ObjectTemplate Police { get; } = new("Police Saloon", BuildPolice);
+
+    private static GameObject BuildPolice()
+    {
+        GameObject car = Build(TrafficCarShape.Saloon, "Police", new Color(0.08f, 0.12f, 0.32f));
+        if (car.GetComponent<AIVehicle>() is { } driver) driver.aIIdentity = AIIdentity.Police;
+        return car;
+    }
+
     /// <summary>What the probes of traffic see: other vehicles, the player, characters, walls and breakable props.</summary>
     public static int ProbeMask =>
         (1 << Layers.Vehicle) | (1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.Walls) | (1 << Layers.DestroyableObject);

@@ -238,6 +238,8 @@ public sealed class MissionLevelsTests : IDisposable
         TasksToComplete fight = Level.GetCurrentTask!;
         HealthSystem[] collectors = fight.GetComponentsInChildren<HealthSystem>();
         Assert.Equal(DebtCollectorsLevel.Collectors, collectors.Length);
+        // The fight waits for its collectors, so distance never sends them away.
+        Assert.All(collectors, c => Assert.True(c.GetComponent<Lanternmoss.Game.Npc.DistanceFromPlayerController>()!.dontDisableWhenOutOfDistance));
         foreach (HealthSystem collector in collectors) collector.SubstractHealth(collector.MaxHp, true);
         Assert.Equal(DebtCollectorsLevel.Collectors, fight.enemiesKilled);
         RunUntil(() => Level.currentTaskIndex == 2, 3f);
