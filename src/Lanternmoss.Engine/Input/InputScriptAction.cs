@@ -14,4 +14,6 @@ public enum InputScriptAction
     Axis,
     /// <summary>A pointer down at a screen point on its frame and up on the next.</summary>
     Click,
+    /// <summary>The device's network goes off (value 0) or on (value 1) from its frame.</summary>
+    Network,
 }

@@ -25,6 +25,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
 
     public override int Order => SystemOrder;
 
+    /// <summary>A network line was played: true for online. The input knows no network; whoever owns the connection listens.</summary>
+    public event Action<bool>? NetworkSwitched;
+
     /// <summary>True once every line has been played.</summary>
     public bool IsFinished => next >= script.Lines.Count && clicks.Count == 0 && clickUpFrame < 0 && pointerRemoveFrame < 0;
 
@@ -92,6 +95,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
                 break;
             case InputScriptAction.Click:
                 clicks.Enqueue(line.Point);
+                break;
+            case InputScriptAction.Network:
+                NetworkSwitched?.Invoke(line.Value > 0f);
                 break;
         }
     }

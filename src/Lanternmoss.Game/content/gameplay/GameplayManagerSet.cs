@@ -61,5 +61,8 @@ public enum GameplayManagerSet
     /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
     AttackSlots = 1 << 25,
 
-    All = (1 << 26) - 1,
+    /// <summary>The no-connection watcher and the periodic interstitial of the gameplay scene.</summary>
+    AdPlacements = 1 << 26,
+
+    All = (1 << 27) - 1,
 }
