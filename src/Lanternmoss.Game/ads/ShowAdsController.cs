@@ -419,6 +419,24 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
     }
 
+    /// <summary>
+    /// The banner slots that recorded an impression, for the ad reporting: once per slot whose unit showed.
+    /// Raised on the main thread.
+    /// </summary>
+    public event Action<BannerSlot>? BannerImpressionRecorded;
+
+    public void ReportBannerImpression(BannerSlot slot)
+    {
+        try
+        {
+            BannerImpressionRecorded?.Invoke(slot);
+        }
+        catch (Exception e)
+        {
+            HollinDebugExtensions.LogError("[ShowAdsController] A banner impression listener failed: " + e.Message, this, showForcefully: true);
+        }
+    }
+
     /// <summary>Every request that passes its gates says whether the ad about to show counts as rewarded.</summary>
     private void BeginRequest(bool countsAsRewarded)
     {
