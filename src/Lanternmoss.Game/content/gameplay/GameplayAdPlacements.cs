@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
@@ -8,7 +9,8 @@ namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
 /// Gameplay part: what places ads into play without game code asking. The no-connection watcher with its
-/// canvas (and the ping utility beside it), and the periodic interstitial with its two countdown overlays.
+/// canvas (and the ping utility beside it), the periodic interstitial with its two countdown overlays, and in
+/// a development build the developer's ads overlay.
 /// These belong to the gameplay scene and end with it.
 /// </summary>
 public static class GameplayAdPlacements
@@ -26,6 +28,7 @@ public static class GameplayAdPlacements
     private static readonly Color Card = new(0.08f, 0.1f, 0.14f, 0.96f);
     private static readonly Color Light = new(0.98f, 0.95f, 0.88f);
     private static readonly Color Warm = new(1f, 0.66f, 0.25f);
+    private static readonly Color Tool = new(0.15f, 0.35f, 0.6f, 0.95f);
 
     public static IReadOnlyList<Component> Build(GameObject root)
     {
@@ -39,7 +42,36 @@ public static class GameplayAdPlacements
         periodic.bottomCountdownTemplate = new ObjectTemplate("AdCountdownBottom", BuildBottomCountdown);
         periodic.fullScreenCountdownTemplate = new ObjectTemplate("AdCountdownFullScreen", BuildFullScreenCountdown);
         periodic.blackAdsCanvasTemplate = new ObjectTemplate("BlackAdsCanvas", BuildBlackAdsCanvas);
+        // A shipping build carries no developer tools.
+        if (AppInfo.IsDebugBuild) BuildDeveloperOverlay(root.Transform);
         return [watcher, periodic];
+    }
+
+    /// <summary>The ads overlay, hidden until its key, with the debugger button and the cool-down reset beside it.</summary>
+    private static void BuildDeveloperOverlay(Transform parent)
+    {
+        AdsTesterToggle toggle = new GameObject(nameof(AdsTesterToggle), parent).AddComponent<AdsTesterToggle>();
+        var overlay = new GameObject(nameof(AdsPackageTester), toggle.Transform);
+        overlay.SetActive(false);
+        overlay.AddComponent<AdsPackageTester>();
+        toggle.overlay = overlay;
+
+        var tools = new GameObject("DebugTools", overlay.Transform);
+        Canvas canvas = tools.AddComponent<Canvas>();
+        canvas.SortingOrder = AdsPackageTester.SortingOrder;
+        RectTransform strip = UIFactory.Stretched("Strip", tools.Transform);
+        // Over the status panel's top edge, clear of the banner row along the top of the screen.
+        strip.AnchorMin = new Vector2(0.45f, 0.885f);
+        strip.AnchorMax = new Vector2(1f, 0.92f);
+        UIFactory.Image(strip, new Color(0f, 0f, 0f, 0.55f));
+        RectTransform debugger = UIFactory.Element("MediationDebugger", strip.Transform, new Vector2(0f, 0.5f), new Vector2(170f, 22f), new Vector2(90f, 0f));
+        UIFactory.Button(debugger, Tool, "Mediation Debugger", 14, Light);
+        debugger.GameObject.AddComponent<ShowMediationDebugger>();
+        RectTransform reset = UIFactory.Element("ResetTimers", strip.Transform, new Vector2(0f, 0.5f), new Vector2(120f, 22f), new Vector2(245f, 0f));
+        TestingScript testing = tools.AddComponent<TestingScript>();
+        UIFactory.Button(reset, Tool, "Reset Timers", 14, Light).OnClick.AddListener(testing.ResetTimers);
+        RectTransform readout = UIFactory.Element("InterstitialProgress", strip.Transform, new Vector2(1f, 0.5f), new Vector2(250f, 22f), new Vector2(-130f, 0f));
+        testing.a = UIFactory.Label(readout.Transform, "", 14, Light, TextAnchor.MiddleLeft);
     }
 
     private static GameObject BuildNoConnectionCanvas(Transform parent)
