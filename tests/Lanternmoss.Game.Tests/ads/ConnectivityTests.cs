@@ -161,8 +161,8 @@ public sealed class ConnectivityTests
         Assert.False(canvas.ActiveSelf);
         Assert.False(watcher.IsPausedForNoConnection);
         Assert.Equal(ShowAdsController.UtcNowSeconds, game.Ads.lastInternetRestoredAt, 0);
-        // The interstitial's loading panel, which holds a pause of its own until the ad.
-        Assert.True(game.Ads.adCallerWithMRectBanner!.GameObject.ActiveSelf);
+        // The interstitial asked for on the return, after its loading panel.
+        game.RunUntil(() => game.FullScreen?.Format == AdFormat.Interstitial, 5f);
     }
 
     [Theory]
