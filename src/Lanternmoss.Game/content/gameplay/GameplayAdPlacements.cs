@@ -64,14 +64,14 @@ public static class GameplayAdPlacements
         strip.AnchorMin = new Vector2(0.45f, 0.885f);
         strip.AnchorMax = new Vector2(1f, 0.92f);
         UIFactory.Image(strip, new Color(0f, 0f, 0f, 0.55f));
-        RectTransform debugger = UIFactory.Element("MediationDebugger", strip.Transform, new Vector2(0f, 0.5f), new Vector2(170f, 22f), new Vector2(90f, 0f));
+        RectTransform debugger = UIFactory.Element("MediationDebugger", strip.Transform, new Vector2(0f, 0.5f), new Vector2(170f, 22f), new Vector2(10f, 0f));
         UIFactory.Button(debugger, Tool, "Mediation Debugger", 14, Light);
         debugger.GameObject.AddComponent<ShowMediationDebugger>();
-        RectTransform reset = UIFactory.Element("ResetTimers", strip.Transform, new Vector2(0f, 0.5f), new Vector2(120f, 22f), new Vector2(245f, 0f));
+        RectTransform reset = UIFactory.Element("ResetTimers", strip.Transform, new Vector2(0f, 0.5f), new Vector2(120f, 22f), new Vector2(190f, 0f));
         TestingScript testing = tools.AddComponent<TestingScript>();
         UIFactory.Button(reset, Tool, "Reset Timers", 14, Light).OnClick.AddListener(testing.ResetTimers);
-        RectTransform readout = UIFactory.Element("InterstitialProgress", strip.Transform, new Vector2(1f, 0.5f), new Vector2(250f, 22f), new Vector2(-130f, 0f));
-        testing.a = UIFactory.Label(readout.Transform, "", 14, Light, TextAnchor.MiddleLeft);
+        RectTransform readout = UIFactory.Element("InterstitialProgress", strip.Transform, new Vector2(1f, 0.5f), new Vector2(250f, 22f), new Vector2(-10f, 0f));
+        testing.a = UIFactory.Label(readout.Transform, "", 14, Light, TextAnchor.MiddleRight);
     }
 
     private static GameObject BuildNoConnectionCanvas(Transform parent)
