@@ -22,10 +22,8 @@ public static class HudStatus
     private const float CoinsY = HealthY - 44f;
     private const float StarsY = CoinsY - 38f;
 
-    private const float AdTimerY = StarsY - 34f;
-
     /// <summary>Where the read-outs end, for what goes under them.</summary>
-    public const float Bottom = AdTimerY - 16f;
+    public const float Bottom = StarsY - 16f;
 
     private static readonly Color HealthRed = new(0.9f, 0.18f, 0.2f);
     private static readonly Color CoinGold = new(1f, 0.84f, 0.3f);
@@ -77,11 +75,11 @@ public static class HudStatus
         ui.policeStarsFillerImage = stars;
     }
 
-    /// <summary>The seconds to the next in-play ad, with a bar that fills toward it; hidden while in-play ads are off.</summary>
+    /// <summary>The seconds to the next in-play ad beside the stars, with a bar that fills toward it; hidden while in-play ads are off.</summary>
     private static void NextAdTimer(Transform status)
     {
         NextAdTimerUIController timer = new GameObject("NextAdTimer", status).AddComponent<NextAdTimerUIController>();
-        RectTransform panel = HudParts.At("AdTimerPanel", timer.Transform, HudParts.TopLeft, new Vector2(22f + 80f, AdTimerY), new Vector2(160f, 26f));
+        RectTransform panel = HudParts.At("AdTimerPanel", timer.Transform, HudParts.TopLeft, new Vector2(170f + 80f, StarsY), new Vector2(160f, 26f));
         UIFactory.Image(panel, HudParts.Shadowed.WithAlpha(0.5f)).RaycastTarget = false;
         HudParts.Text("AdLabel", panel.Transform, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 22f), "AD", 15, AdAmber, TextAnchor.MiddleCenter);
         timer.fillerBar = HudParts.Bar("AdTimerBar", panel.Transform, new Vector2(0f, 0.5f), new Vector2(44f + 25f, 0f), new Vector2(50f, 8f), AdAmber);
