@@ -47,6 +47,10 @@ public sealed class LayerTests
     [
         ("combat/UnitAnimator.cs", ["Npc", "Player", "Weapons"],
             "the animator bridge: the clips' animation events reach the body's own fighting brain, the projectile thrown from the weapon bone, the input stop at the top of a climb and the camera shake"),
+        ("ads/AdmobAdsController.cs", ["Analytics"],
+            "the directly called network reports its ad moments and paid ads to the ad reporting, typed by its table of ad kinds"),
+        ("ads/ApplovinAdsController.cs", ["Analytics"],
+            "the mediated network reports its ad moments, banner loads and paid ads to the ad reporting, typed by its tables of ad kinds and banner slots"),
         ("core/Data_Container.cs", ["Player", "Rewards", "Session", "Weapons"],
             "the reward router pays each rewarded ad by its id to the one handler that id names: the ammunition store, the character switch, the pick-up, the cut-scene skip and the rewarded panels"),
         ("core/Drennick/AudioPlayer.cs", ["Session"],

@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Ads;
@@ -184,17 +185,17 @@ public sealed partial class AdmobAdsController
     /// The slots a unit fills, in slot order: one impression counts once for each slot whose unit it is, so a
     /// unit shared by the three slots (the sample units) counts three times.
     /// </summary>
-    public IEnumerable<BannerSlot> SlotsOf(string unitId)
+    public IEnumerable<AdsAnalyticsController.BannerAdTypes> SlotsOf(string unitId)
     {
-        if (unitId == _bannerID) yield return BannerSlot.First;
-        if (unitId == _bannerID_2) yield return BannerSlot.Second;
-        if (unitId == _bannerID_mediumRect) yield return BannerSlot.MediumRect;
+        if (unitId == _bannerID) yield return AdsAnalyticsController.BannerAdTypes._first;
+        if (unitId == _bannerID_2) yield return AdsAnalyticsController.BannerAdTypes._second;
+        if (unitId == _bannerID_mediumRect) yield return AdsAnalyticsController.BannerAdTypes._mediumRect;
     }
 
     private void OnBannerImpression(string unitId)
     {
-        if (Facade is not { } ads) return;
-        foreach (BannerSlot slot in SlotsOf(unitId)) ads.ReportBannerImpression(slot);
+        if (AdsAnalyticsController.Instance is not { } reports) return;
+        foreach (AdsAnalyticsController.BannerAdTypes slot in SlotsOf(unitId)) reports.AdAnalysis(slot);
     }
 
     private void OnBannerPaid(BannerView view, string unitId, AdValue value)
@@ -204,8 +205,8 @@ public sealed partial class AdmobAdsController
         if ((ads.skipAdmobFirstBannerRevenue && unitId == _bannerID)
             || (ads.skipAdmobSecondBannerRevenue && unitId == _bannerID_2)
             || (ads.skipAdmobRectBannerRevenue && unitId == _bannerID_mediumRect)) return;
-        string adType = unitId == _bannerID_mediumRect ? "admob_banner_medium_rect" : "admob_banner";
-        ReportRevenue(ads, adType, unitId, view.GetResponseInfo(), value);
+        if (view.GetResponseInfo() is not { } response) return;
+        AdsAnalyticsController.Instance?.PaidAdAnalytics(unitId, response, value, AdsAnalyticsController.ResolveAdmobBannerRevenueAdType(unitId, _bannerID_mediumRect));
     }
 
     private void OnBannerLoaded(string unitId)

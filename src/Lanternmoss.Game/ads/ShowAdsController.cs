@@ -396,47 +396,6 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         purse.RewardedAdWatched();
     }
 
-    /// <summary>
-    /// The paid ads of both networks, for the ad reporting, after each network has left out what its revenue
-    /// switches skip. Raised on the main thread.
-    /// </summary>
-    public event Action<AdRevenue>? AdRevenuePaid;
-
-    /// <summary>A network hands a paid ad on; a listener that throws is logged and the others still hear of it.</summary>
-    public void ReportAdRevenue(AdRevenue revenue)
-    {
-        if (AdRevenuePaid is not { } listeners) return;
-        foreach (Action<AdRevenue> listener in listeners.GetInvocationList().Cast<Action<AdRevenue>>())
-        {
-            try
-            {
-                listener(revenue);
-            }
-            catch (Exception e)
-            {
-                HollinDebugExtensions.LogError("[ShowAdsController] An ad revenue listener failed: " + e.Message, this, showForcefully: true);
-            }
-        }
-    }
-
-    /// <summary>
-    /// The banner slots that recorded an impression, for the ad reporting: once per slot whose unit showed.
-    /// Raised on the main thread.
-    /// </summary>
-    public event Action<BannerSlot>? BannerImpressionRecorded;
-
-    public void ReportBannerImpression(BannerSlot slot)
-    {
-        try
-        {
-            BannerImpressionRecorded?.Invoke(slot);
-        }
-        catch (Exception e)
-        {
-            HollinDebugExtensions.LogError("[ShowAdsController] A banner impression listener failed: " + e.Message, this, showForcefully: true);
-        }
-    }
-
     /// <summary>Every request that passes its gates says whether the ad about to show counts as rewarded.</summary>
     private void BeginRequest(bool countsAsRewarded)
     {

@@ -61,8 +61,11 @@ public enum GameplayManagerSet
     /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
     AttackSlots = 1 << 25,
 
-    /// <summary>The no-connection watcher and the periodic interstitial of the gameplay scene.</summary>
-    AdPlacements = 1 << 26,
+    /// <summary>The direct analytics reports (custom events, ad reporting, attribution, play-time milestones, ad values), kept across loads.</summary>
+    AnalyticsReports = 1 << 26,
 
-    All = (1 << 27) - 1,
+    /// <summary>The no-connection watcher and the periodic interstitial of the gameplay scene.</summary>
+    AdPlacements = 1 << 27,
+
+    All = (1 << 28) - 1,
 }

@@ -79,6 +79,10 @@ public sealed class GameplayManagers
             foreach (Component placement in GameplayAdPlacements.Build(managers.Root)) managers.made.Add(placement.GetType(), placement);
         }
         if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
+        if (set.HasFlag(GameplayManagerSet.AnalyticsReports))
+        {
+            foreach (Component report in GameplayAnalytics.Build(managers.Root)) managers.made.Add(report.GetType(), report);
+        }
         if (set.HasFlag(GameplayManagerSet.RemoteConfig)) managers.Add<ByteBrewRemoteConfigManager>();
         if (set.HasFlag(GameplayManagerSet.Notifications)) managers.AddNotifications();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();

@@ -31,6 +31,12 @@ public static class ManagersContainer
 
     public static ShowAdsController? Ads => ShowAdsController.Instance;
 
+    /// <summary>The directly called ad network, whose unit ids the ad reporting types impressions by.</summary>
+    public static AdmobAdsController? DirectAds => AdmobAdsController.Instance;
+
+    /// <summary>The mediated ad network, whose unit ids the ad reporting types impressions by.</summary>
+    public static ApplovinAdsController? MediatedAds => ApplovinAdsController.Instance;
+
     public static GoogleMobileAdsConsentController? AdsConsent => GoogleMobileAdsConsentController.Instance;
 
     public static ByteBrewRemoteConfigManager? RemoteConfig => ByteBrewRemoteConfigManager.Instance;
