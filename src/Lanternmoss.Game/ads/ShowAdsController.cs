@@ -386,7 +386,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     /// </summary>
     public static void PayReward(AdRewardTicket ticket)
     {
-        if (!ticket.IsRewarded) return;
+        if (!ticket.IsRewarded || ticket.RewardedAdId == Data_Container.NoPendingReward) return;
         if (Data_Container.Instance is not { } purse)
         {
             HollinDebugExtensions.LogError($"[ShowAdsController] Reward {ticket.RewardedAdId} earned but no Data_Container exists; the reward is lost.", showForcefully: true);
@@ -397,9 +397,9 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     }
 
     /// <summary>Every request that passes its gates says whether the ad about to show counts as rewarded.</summary>
-    private void BeginRequest(bool countsAsRewarded)
+    private void BeginRequest(bool countsAsRewarded, int? rewardedAdId = null)
     {
         isCurrentCallIsRewardedCall = countsAsRewarded;
-        CurrentRequestTicket = countsAsRewarded ? new AdRewardTicket(true, Data_Container.currentRewardedAdId) : AdRewardTicket.None;
+        CurrentRequestTicket = countsAsRewarded ? new AdRewardTicket(true, rewardedAdId ?? Data_Container.currentRewardedAdId) : AdRewardTicket.None;
     }
 }
