@@ -58,5 +58,7 @@ public sealed class InputBindings
         .BindButton(InputNames.SelectNextWeapon, InputBinding.OfWheel(1), InputBinding.OfKey(Key.RightBracket),
             InputBinding.OfPad(GamepadButton.DPadRight))
         .BindButton(InputNames.SelectPreviousWeapon, InputBinding.OfWheel(-1), InputBinding.OfKey(Key.LeftBracket),
-            InputBinding.OfPad(GamepadButton.DPadLeft));
+            InputBinding.OfPad(GamepadButton.DPadLeft))
+        .BindButton(InputNames.Phone, InputBinding.OfKey(Key.P))
+        .BindButton(InputNames.Map, InputBinding.OfKey(Key.M));
 }

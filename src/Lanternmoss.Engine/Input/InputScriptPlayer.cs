@@ -16,7 +16,7 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private readonly object momentary = new();
     private readonly List<string> momentaryButtons = [];
     private readonly List<string> momentaryAxes = [];
-    private readonly Queue<System.Numerics.Vector2> clicks = new();
+    private readonly Queue<(System.Numerics.Vector2 Point, int Frames)> clicks = new();
     private int next;
     private int clickUpFrame = -1;
     private int pointerRemoveFrame = -1;
@@ -41,8 +41,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private void PressNextClick(int frame)
     {
         if (clicks.Count == 0 || clickUpFrame >= 0 || releasedFrame == frame) return;
-        input!.Devices.SetPointer(InputDevices.ScriptPointerId, clicks.Dequeue(), true);
-        clickUpFrame = frame + 1;
+        (System.Numerics.Vector2 point, int frames) = clicks.Dequeue();
+        input!.Devices.SetPointer(InputDevices.ScriptPointerId, point, true);
+        clickUpFrame = frame + frames;
         pointerRemoveFrame = -1;
     }
 
@@ -91,7 +92,7 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
                 momentaryAxes.Add(line.Name);
                 break;
             case InputScriptAction.Click:
-                clicks.Enqueue(line.Point);
+                clicks.Enqueue((line.Point, Math.Max(1, (int)line.Value)));
                 break;
         }
     }

@@ -22,6 +22,7 @@ public static class GameplaySceneBuilder
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
         GameplayTraffic.Build(managers, city, hero);
+        GameplayMap.Build(ui, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }

@@ -48,13 +48,19 @@ public static class TrafficCarTemplates
     private static readonly ObjectTemplate Driver = new("Traffic Driver", BuildDriver);
 
     /// <summary>One template per body shape and paint.</summary>
-    public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour))).ToArray();
+    public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: false))).ToArray();
+
+    /// <summary>
+    /// The same cars standing empty, as a dialled code delivers them: no driver, a body that falls onto the
+    /// road from where it appears, and a hull down to the tyres so it stands on them.
+    /// </summary>
+    public static ObjectTemplate[] Parked { get; } = Models.Select(m => new ObjectTemplate($"Parked {m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: true))).ToArray();
 
     /// <summary>What the probes of traffic see: other vehicles, the player, characters, walls and breakable props.</summary>
     public static int ProbeMask =>
         (1 << Layers.Vehicle) | (1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.Walls) | (1 << Layers.DestroyableObject);
 
-    private static GameObject Build(TrafficCarShape shape, string paint, Color colour)
+    private static GameObject Build(TrafficCarShape shape, string paint, Color colour, bool parked)
     {
         var car = new GameObject($"{paint} {shape.Name}") { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paintwork = new Material(colour, $"{paint} Paint");
@@ -62,11 +68,12 @@ public static class TrafficCarTemplates
 
         Rigidbody rigidbody = car.AddComponent<Rigidbody>();
         rigidbody.Mass = Mass;
-        rigidbody.IsKinematic = true;
-        rigidbody.UseGravity = false;
+        rigidbody.IsKinematic = !parked;
+        rigidbody.UseGravity = parked;
         BoxCollider hull = car.AddComponent<BoxCollider>();
-        float bodyBottom = BodyClearance - OriginHeight;
-        hull.Size = new Vector3(shape.Width, shape.BodyHeight + shape.CabinHeight, shape.Length);
+        float bodyBottom = parked ? -OriginHeight : BodyClearance - OriginHeight;
+        float bodyTop = BodyClearance - OriginHeight + shape.BodyHeight + shape.CabinHeight;
+        hull.Size = new Vector3(shape.Width, bodyTop - bodyBottom, shape.Length);
         hull.Center = new Vector3(0f, bodyBottom + hull.Size.Y * 0.5f, 0f);
 
         VehicleScriptsContainer registry = car.AddComponent<VehicleScriptsContainer>();
@@ -74,6 +81,7 @@ public static class TrafficCarTemplates
         registry.mainColliders.Add(hull);
         registry.vehicleType = VehicleType.FourWheeler;
         registry.aIVehicle = AddDriver(car, shape);
+        if (parked) registry.aIVehicle.vehicleStatus = VehicleStatus.EmptyOff;
         registry.distanceFromPlayerController = car.AddComponent<DistanceFromPlayerController>();
         registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Vehicle;
         registry.distanceFromPlayerController.myBody = body;
@@ -83,11 +91,14 @@ public static class TrafficCarTemplates
         registry.fourWheeler.vehicleControl = car.AddComponent<VehicleControl>();
         registry.fourWheeler.carComponents = AddSeat(car, shape);
 
+        Transform[] front = [Wheel(car, shape, -1f, 1f), Wheel(car, shape, 1f, 1f)];
+        Transform[] rear = [Wheel(car, shape, -1f, -1f), Wheel(car, shape, 1f, -1f)];
+        if (parked) return car;
         TrafficKinematicDrive drive = car.AddComponent<TrafficKinematicDrive>();
         drive.wheelBase = shape.WheelBase;
         drive.wheelRadius = WheelRadius;
-        drive.frontWheels = [Wheel(car, shape, -1f, 1f), Wheel(car, shape, 1f, 1f)];
-        drive.rearWheels = [Wheel(car, shape, -1f, -1f), Wheel(car, shape, 1f, -1f)];
+        drive.frontWheels = front;
+        drive.rearWheels = rear;
         return car;
     }
 
