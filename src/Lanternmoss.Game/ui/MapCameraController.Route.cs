@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Core;
@@ -9,13 +10,25 @@ namespace Lanternmoss.Game.UI;
 
 public sealed partial class MapCameraController
 {
-    /// <summary>A tap on the map: the first tap picks the route's start node, the second its end, a third starts over.</summary>
+    /// <summary>
+    /// A tap on the map: the first tap picks the route's start node, the second its end, a third starts over.
+    /// The node is looked for round the street-level point under what was tapped: over the map's picture the
+    /// picture itself, else the roof or the ground the ray hits, so a tap on a tower still finds its street.
+    /// </summary>
     public void ThrowRayForPoints(Vector2 screenPoint)
     {
         if (ManagersContainer.Camera?.mainCamera is not { } camera || !camera.IsAlive()) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(screenPoint), out RaycastHit hit, range)) return;
-        AddRoutePoint(hit.Point);
+        Ray ray = camera.ScreenPointToRay(screenPoint);
+        Vector3 tapped;
+        if (GameObjectsContainer.Instance?.groundPngForMap is { ActiveInHierarchy: true } && ray.Direction.Y < 0f)
+            tapped = ray.Origin + ray.Direction * ((routeLiftOnMap - ray.Origin.Y) / ray.Direction.Y);
+        else if (Physics.Raycast(ray, out RaycastHit hit, range)) tapped = hit.Point;
+        else return;
+        AddRoutePoint(new Vector3(tapped.X, StreetLevel, tapped.Z));
     }
+
+    /// <summary>The height of the roads, where the route's nodes lie.</summary>
+    public const float StreetLevel = 0f;
 
     /// <summary>The road node nearest to a point, within the search radius; the first of equals in the order found.</summary>
     public Collider? FindNearestNode(Vector3 point)

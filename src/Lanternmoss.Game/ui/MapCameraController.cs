@@ -118,6 +118,8 @@ public sealed partial class MapCameraController : Singleton<MapCameraController>
         if (mapCamera.IsAlive()) mapCamera.Priority = OpenPriority;
         SetShown(UIObjectsContainer.Instance?.bigMapPanel, true);
         SetShown(UIObjectsContainer.Instance?.Qv2MainCanvas, false);
+        // The aim cross belongs to the street view; over the map it would read as a marker.
+        SetShown(UIObjectsContainer.Instance?.aimImage?.GameObject, false);
         SetRadarShown(false);
         ApplyMainCameraPlanes(open: true);
         ApplyRouteLook(open: true);
@@ -131,6 +133,7 @@ public sealed partial class MapCameraController : Singleton<MapCameraController>
         if (mapCamera.IsAlive()) mapCamera.Priority = ClosedPriority;
         SetShown(UIObjectsContainer.Instance?.bigMapPanel, false);
         SetShown(UIObjectsContainer.Instance?.Qv2MainCanvas, true);
+        SetShown(UIObjectsContainer.Instance?.aimImage?.GameObject, true);
         SetRadarShown(true);
         ApplyMainCameraPlanes(open: false);
         ApplyRouteLook(open: false);
@@ -223,7 +226,7 @@ public sealed partial class MapCameraController : Singleton<MapCameraController>
 
     private static void SetShown(GameObject? target, bool shown)
     {
-        if (target.IsAlive()) target.SetActive(shown);
+        if (target.IsAlive() && target.ActiveSelf != shown) target.SetActive(shown);
     }
 
     private static void SetRadarShown(bool shown)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Tweening;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.UI;
@@ -15,8 +16,15 @@ public sealed partial class MobilePhoneInterfaceController
     /// <summary>The ringing call is taken: the ringing screen shrinks away, the call in progress shows and the briefing plays.</summary>
     public void AcceptCall() => CloseCallPanel(IncomingCallPanel, MobileInterfacePanelType.CallInProcess, static game => game.CallIsAccepted_StartLevel());
 
-    /// <summary>The hang-up of a mission call: back to the keypad, and the mission comes behind the loading screen.</summary>
-    public void DisconnectCall() => CloseCallPanel(CallInProcessPanel, MobileInterfacePanelType.PhoneKeyPad, static game => game.DisconnectCall());
+    /// <summary>
+    /// The hang-up of a mission call: back to the keypad, and the mission comes behind the loading screen. The
+    /// phone then goes back in the pocket, so it covers none of the controls when the mission begins.
+    /// </summary>
+    public void DisconnectCall() => CloseCallPanel(CallInProcessPanel, MobileInterfacePanelType.PhoneKeyPad, static game =>
+    {
+        game.DisconnectCall();
+        PlayerCharacterScriptsContainer.Instance?.playerAdvanceController?.PutMobileBackInPocket();
+    });
 
     /// <summary>The ringing call is turned down: back to the keypad, and the next call comes a minute or two later.</summary>
     public void RejectCall() => CloseCallPanel(IncomingCallPanel, MobileInterfacePanelType.PhoneKeyPad, static game => game.RejectCall());

@@ -41,6 +41,7 @@ public static class PhoneRunReport
             ["emptyVehicles"] = EngineObject.FindAll<AIVehicle>().Count(v => v.vehicleStatus is VehicleStatus.EmptyOff or VehicleStatus.EmptyOn),
             ["mapOpen"] = map?.isMapModeActive ?? false,
             ["mapZoomIndex"] = map?.currentZoomIndex,
+            ["routeEnds"] = (map?.firstMapNode.IsAlive() == true ? 1 : 0) + (map?.secondMapNode.IsAlive() == true ? 1 : 0),
             ["routeNodes"] = map?.path.nodes.Count ?? 0,
             ["routeLinePoints"] = MapPathFinder.Graph.Instance?.lineRenderer?.PositionCount ?? 0,
         };

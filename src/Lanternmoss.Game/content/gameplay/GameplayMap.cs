@@ -36,7 +36,7 @@ public static class GameplayMap
 
     private static readonly Color RouteStartColour = new(0.2f, 0.85f, 0.35f);
     private static readonly Color RouteEndColour = new(0.95f, 0.3f, 0.25f);
-    private static readonly Color PlayerColour = new(0.3f, 0.75f, 1f);
+    private static readonly Color PlayerColour = new(0.15f, 0.4f, 1f);
     private static readonly Color PanelBack = new(0.05f, 0.06f, 0.09f, 0.85f);
 
     public static MapCameraController Build(UIObjectsContainer ui, CityRoot city, PlayerCharacterScriptsContainer hero)
@@ -93,7 +93,7 @@ public static class GameplayMap
     private static Transform RouteEnd(string name, Color colour, float overPicture)
     {
         var end = new GameObject(name);
-        GameObject pin = MapMarkers.Disc("Pin", end.Transform, colour, MapMarkers.MarkerDiameter * 0.8f);
+        GameObject pin = MapMarkers.Disc("Pin", end.Transform, colour, MapMarkers.MarkerDiameter);
         pin.Transform.LocalPosition = new Vector3(0f, overPicture + RadarElement.MarkerAboveRoute, 0f);
         pin.SetActive(true);
         end.SetActive(false);
@@ -149,7 +149,10 @@ public static class GameplayMap
         HudParts.TapKey("OpenMap", controls, HudParts.TopRight, MapButtonCentre, 64f, null, MapArt.Shared.MapIcon,
             static () => MapCameraController.Instance?.EnableMapCamera());
         RectTransform lockRect = RectTransform.Of(ui.mapRestrictionButton!);
-        lockRect.Place(HudParts.TopRight, new Vector2(64f, 64f), MapButtonCentre);
+        lockRect.AnchorMin = lockRect.AnchorMax = HudParts.TopRight;
+        lockRect.Pivot = new Vector2(0.5f, 0.5f);
+        lockRect.SizeDelta = new Vector2(64f, 64f);
+        lockRect.AnchoredPosition = MapButtonCentre;
     }
 
     /// <summary>The radar at the top left, beside the health and coins: the map picture round the player, north up.</summary>

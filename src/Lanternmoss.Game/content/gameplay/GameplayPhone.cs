@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Audio;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Content.Splash;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -27,12 +28,12 @@ public static class GameplayPhone
 
     public static readonly Vector2 BodySize = new(300f, 540f);
 
-    /// <summary>The body's centre from the right middle of the screen.</summary>
-    public static readonly Vector2 BodyCentre = new(-190f, -60f);
+    /// <summary>Where the body sits: its right edge this far from the right middle of the screen, its middle this far below.</summary>
+    public static readonly Vector2 BodyCentre = new(-40f, -60f);
 
     private const float RowHeight = 64f;
 
-    private static readonly Color BodyColour = new(0.08f, 0.09f, 0.11f, 0.97f);
+    private static readonly Color BodyColour = new(0.08f, 0.09f, 0.11f, 1f);
     private static readonly Color ScreenColour = new(0.13f, 0.16f, 0.22f, 1f);
     private static readonly Color KeyColour = new(0.24f, 0.28f, 0.36f, 1f);
     private static readonly Color RowColour = new(0.18f, 0.21f, 0.28f, 1f);
@@ -272,29 +273,40 @@ public static class GameplayPhone
         UIFactory.Image(RectTransform.Of(first), Shade);
         Text(first.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(250f, 120f), "Get a car! Dial 1000 on the keypad.", 20, HudParts.TextColour);
         Button open = Button(first.Transform, "OpenKeypad", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(170f, 56f), Green, "OPEN KEYPAD", 18, tutorial.OpenTutorialDialer);
-        Ring(open.Transform).GameObject.SetActive(true);
+        Ring(open.Transform, new Vector2(170f, 56f));
 
         GameObject second = UIFactory.Stretched("DialStep", overlay.Transform).GameObject;
         UIFactory.Image(RectTransform.Of(second), new Color(Shade.R, Shade.G, Shade.B, 0.45f));
-        Text(second.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -82f), new Vector2(250f, 40f), "Press 1, 0, 0, 0, then CALL", 16, Accent);
+        Text(second.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(250f, 30f), "Press 1, 0, 0, 0, then CALL", 16, Accent);
         tutorial.oneButton = Button(second.Transform, "Key1", new Vector2(0.5f, 1f), KeyCentre(0), new Vector2(76f, 60f), KeyColour, "1", 26, tutorial.TutorialButtonOnePressed);
         tutorial.zeroButton = Button(second.Transform, "Key0", new Vector2(0.5f, 1f), KeyCentre(10), new Vector2(76f, 60f), KeyColour, "0", 26, tutorial.TutorialButtonZeroPressed);
         tutorial.dialButton = Button(second.Transform, "Call", new Vector2(0.5f, 0f), new Vector2(62f, 34f), new Vector2(130f, 52f), Green, CallText, 20, tutorial.TutorialDialPressed);
-        tutorial.oneButtonAnimator = Ring(tutorial.oneButton.Transform);
-        tutorial.zeroButtonAnimator = Ring(tutorial.zeroButton.Transform);
-        tutorial.dialButtonAnimator = Ring(tutorial.dialButton.Transform);
+        tutorial.oneButtonAnimator = Ring(tutorial.oneButton.Transform, new Vector2(76f, 60f));
+        tutorial.zeroButtonAnimator = Ring(tutorial.zeroButton.Transform, new Vector2(76f, 60f));
+        tutorial.dialButtonAnimator = Ring(tutorial.dialButton.Transform, new Vector2(130f, 52f));
         tutorial.screens = [first, second];
     }
 
-    /// <summary>A pulsing ring round a key, shown while that key is the one to press.</summary>
-    private static ScaleInOut Ring(Transform key)
+    /// <summary>A pulsing frame round a key, shown while that key is the one to press.</summary>
+    private static ScaleInOut Ring(Transform key, Vector2 keySize)
     {
-        Image ring = HudParts.Icon("Highlight", key, new Vector2(0.5f, 0.5f), Vector2.Zero, 92f, Sprite.Circle("TutorialRing", 64, 5f), Accent);
-        ScaleInOut pulse = ring.GameObject.AddComponent<ScaleInOut>();
-        pulse.targetedScale = new Vector3(1.15f, 1.15f, 1f);
-        pulse.speed = 0.6f;
+        RectTransform rect = HudParts.At("Highlight", key, new Vector2(0.5f, 0.5f), Vector2.Zero, keySize + new Vector2(14f, 14f));
+        UIFactory.Image(rect, Accent, HighlightFrame.Value).RaycastTarget = false;
+        ScaleInOut pulse = rect.GameObject.AddComponent<ScaleInOut>();
+        pulse.targetedScale = new Vector3(1.08f, 1.12f, 1f);
+        pulse.speed = 0.4f;
         return pulse;
     }
+
+    private static readonly Lazy<Sprite> HighlightFrame = new(() =>
+    {
+        var painter = new PicturePainter(64, 64);
+        painter.Stroke(3f, 3f, 61f, 3f, 3f, Color.White);
+        painter.Stroke(3f, 61f, 61f, 61f, 3f, Color.White);
+        painter.Stroke(3f, 3f, 3f, 61f, 3f, Color.White);
+        painter.Stroke(61f, 3f, 61f, 61f, 3f, Color.White);
+        return painter.ToSprite("TutorialHighlight");
+    });
 
     private static Button Button(Transform parent, string name, Vector2 anchor, Vector2 centre, Vector2 size, Color back, string caption, int fontSize, Action onClick,
         ButtonSoundTypeOnClick sound = ButtonSoundTypeOnClick.MobilePhoneButtonsSound)

@@ -9,7 +9,7 @@ namespace Lanternmoss.Game.Content.Gameplay;
 /// <summary>Puts a world object on the radar and on the big map: its icon, and a bright disc the map camera sees from above.</summary>
 public static class MapMarkers
 {
-    public const float MarkerDiameter = 26f;
+    public const float MarkerDiameter = 34f;
 
     public static RadarElement Attach(GameObject owner, Sprite icon, Color colour, float iconSize = 22f)
     {
