@@ -18,7 +18,8 @@ internal sealed class PhoneFixture : IDisposable
 {
     public const float Frame = 0.25f;
 
-    public readonly Host Host = new();
+    // A development build keeps the game's log gate open, so the tests see its error lines.
+    public readonly Host Host = new(new HostOptions { DevelopmentBuild = true });
     public readonly MobilePhoneInterfaceController Phone;
     public readonly CallReceiverController Calls;
     public readonly GameController Game;
@@ -36,7 +37,9 @@ internal sealed class PhoneFixture : IDisposable
         {
             GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.MainThreadDispatcher | GameplayManagerSet.Routines
                 | GameplayManagerSet.GameState | GameplayManagerSet.Session | GameplayManagerSet.CheatCodes | GameplayManagerSet.Objects);
-            managers.Get<HollinDebugExtensions>().onlyDebugInEditorMode = false;
+            HollinDebugExtensions debug = managers.Get<HollinDebugExtensions>();
+            debug.debugEnabled = true;
+            debug.onlyDebugInEditorMode = false;
             Game = managers.Get<GameController>();
             Codes = managers.Get<CheatsCodePrefabsContainer>();
             Codes.carPrefabs = [Template("Car0"), Template("Car1"), Template("Car2")];
