@@ -50,6 +50,9 @@ public sealed partial class MapCameraController
     private readonly Touch[] touches = new Touch[InputDevices.MaxPointers];
     private float routeBaseWidth = -1f;
 
+    /// <summary>How far (in screen widths) the touch has moved since it began; a slow drag is still a drag.</summary>
+    private float driftSinceTouchBegan;
+
     protected override void Update()
     {
         SetShown(firstPosition, firstMapNode.IsAlive());
@@ -96,6 +99,7 @@ public sealed partial class MapCameraController
         {
             lastTimeMouseDown = now;
             isInTapInState = true;
+            driftSinceTouchBegan = 0f;
         }
         bool inTapWindow = now - lastTimeMouseDown > TapShortestSeconds && now - lastTimeMouseDown < TapLongestSeconds;
         if (touch.Phase == TouchPhase.Ended && isInTapInState && inTapWindow) ThrowRayForPoints(touch.Position);
@@ -112,6 +116,7 @@ public sealed partial class MapCameraController
     private void TwoTouches(in Touch first, in Touch second)
     {
         isInTapInState = false;
+        if (first.Phase == TouchPhase.Began) driftSinceTouchBegan = 0f;
         float now = Vector2.Distance(first.Position, second.Position);
         float before = Vector2.Distance(first.PreviousPosition, second.PreviousPosition);
         Zoom((now - before) * PinchFactor);
@@ -153,15 +158,19 @@ public sealed partial class MapCameraController
         RectTransform.Of(indicator).AnchoredPosition = parent.ScreenToLocal(new Vector2(dragOrigin.X, dragOrigin.Y));
     }
 
-    /// <summary>The camera follows the finger's drag; a drift past the limit stops the touch from being a tap.</summary>
+    /// <summary>
+    /// The camera follows the finger's drag. Once the touch has drifted past the limit in all since it began
+    /// (not in one frame, which a finger never moves that fast), it pans only and sets no route point.
+    /// </summary>
     private void Pan(Vector2 position, float tapDrift)
     {
         Vector2 screen = new(Screen.Width, Screen.Height);
         Vector2 d = (new Vector2(dragOrigin.X, dragOrigin.Y) - position) / screen;
         if (mapCamera.IsAlive()) mapCamera.Transform.Position += new Vector3(d.X * dragSpeed, 0f, d.Y * dragSpeed);
         float drift = d.Length();
+        driftSinceTouchBegan += drift;
         if (drift > 0f) dragOrigin = new Vector3(position, 0f);
-        if (drift > tapDrift)
+        if (isInTapInState && driftSinceTouchBegan > tapDrift)
         {
             isInTapInState = false;
             lastTimeMouseDown = Time.RealtimeSinceStartup;
