@@ -59,6 +59,7 @@ public sealed partial class MapCameraController
         SetShown(secondPosition, secondMapNode.IsAlive());
         UpdateGroundPictureAndFog();
         int count = ReadTouches();
+        ScaleMarkers();
         if (!isMapModeActive)
         {
             SetShown(UIObjectsContainer.Instance?.releaseFingerToAddPointGameObject, false);
@@ -210,8 +211,25 @@ public sealed partial class MapCameraController
     {
         if (MapPathFinder.Graph.Instance?.lineRenderer is not { } line || !line.IsAlive()) return;
         if (routeBaseWidth < 0f) routeBaseWidth = line.Width;
-        line.Width = open ? routeBaseWidth * routeWidthFactorOnMap : routeBaseWidth;
         line.Transform.LocalPosition = open ? Vector3.UnitY * routeLiftOnMap : Vector3.Zero;
+        ScaleMarkers();
+    }
+
+    /// <summary>The route line's width and the end markers' pictures follow the zoom (see <see cref="MarkerScale"/>).</summary>
+    private void ScaleMarkers()
+    {
+        float scale = MarkerScale;
+        if (routeBaseWidth >= 0f && MapPathFinder.Graph.Instance?.lineRenderer is { } line && line.IsAlive())
+            line.Width = isMapModeActive ? routeBaseWidth * routeWidthFactorOnMap * scale : routeBaseWidth;
+        ScaleChildren(firstPosition, scale);
+        ScaleChildren(secondPosition, scale);
+    }
+
+    private static void ScaleChildren(Transform? marker, float scale)
+    {
+        if (!marker.IsAlive()) return;
+        var size = new Vector3(scale, 1f, scale);
+        for (int i = 0; i < marker.ChildCount; i++) marker.GetChild(i).LocalScale = size;
     }
 
     private static void SetShown(Transform? target, bool shown)

@@ -109,6 +109,12 @@ public sealed partial class MapCameraController : Singleton<MapCameraController>
 
     private float CurrentFov => mapCamera.IsAlive() ? mapCamera.FieldOfView : maxFov;
 
+    /// <summary>
+    /// The size of the map's markers and route against their size at the widest zoom: they shrink in the world
+    /// as the map zooms in, so they keep their size on the screen and never cover the streets they mark.
+    /// </summary>
+    public float MarkerScale => isMapModeActive && maxFov > 0f ? Math.Clamp(CurrentFov / maxFov, 0.05f, 1f) : 1f;
+
     protected override void OnAwake() => UpdateCurrentMapIndexValue();
 
     /// <summary>The HUD's map button: the map camera takes over and the big map's panel replaces the touch controls.</summary>

@@ -51,6 +51,9 @@ public sealed class RadarElement : Behaviour
     {
         if (!showIndicatorValue || !mapMarker.IsAlive()) return;
         Vector3 at = Transform.Position;
-        mapMarker.Transform.Position = new Vector3(at.X, (MapCameraController.Instance?.routeLiftOnMap ?? 0f) + MarkerAboveRoute, at.Z);
+        MapCameraController? map = MapCameraController.Instance;
+        mapMarker.Transform.Position = new Vector3(at.X, (map?.routeLiftOnMap ?? 0f) + MarkerAboveRoute, at.Z);
+        float scale = map?.MarkerScale ?? 1f;
+        mapMarker.Transform.LocalScale = new Vector3(scale, 1f, scale);
     }
 }
