@@ -65,6 +65,7 @@ public static class GameplayHud
 
         ui.skipCutScenePanel = Panel("SkipCutScene", root);
         ui.turnAirPlaneModeOffText = HiddenLabel("TurnAirPlaneModeOff", root);
+        GameplayPhone.AirplaneNotice(ui.turnAirPlaneModeOffText);
         ui.missionPassedTextWithReward = HiddenLabel("MissionPassed", root);
         ui.callOffLevelButton = Panel("CallOffLevel", root);
         ui.levelToStartPanel = Panel("LevelToStart", root);

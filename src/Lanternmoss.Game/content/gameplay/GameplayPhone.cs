@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Content.Splash;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -68,6 +69,25 @@ public static class GameplayPhone
         Button(body.Transform, "Back", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(120f, 36f), KeyColour, BackText, 18, phone.Back);
         return phone;
     }
+
+    /// <summary>The HUD notice a due call leaves in airplane mode: a line under the banner row that hides itself after a few seconds.</summary>
+    public static void AirplaneNotice(TextLabel notice)
+    {
+        RectTransform.Of(notice.Transform.Parent!.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(760f, 44f), new Vector2(0f, -GameplayHud.TopInset - 130f));
+        notice.Text = AirplaneNoticeText;
+        notice.FontSize = 24;
+        notice.FontStyle = FontStyle.Bold;
+        notice.Color = Accent;
+        notice.ShadowColor = HudParts.Shadowed;
+        FeaturesOnScriptsInitializationInPlayMode hide = notice.GameObject.AddComponent<FeaturesOnScriptsInitializationInPlayMode>();
+        hide.executionArea = ExecutionArea.OnEnable;
+        hide.executionType = ExecutionType.DisableTargetObject;
+        hide.targetedObject = notice.GameObject;
+        hide.waitTime = AirplaneNoticeSeconds;
+    }
+
+    public const string AirplaneNoticeText = "A call is waiting: switch airplane mode off on your phone";
+    public const float AirplaneNoticeSeconds = 4f;
 
     private static Transform Screen(Transform body)
     {
