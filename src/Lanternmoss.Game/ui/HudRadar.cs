@@ -35,7 +35,7 @@ public sealed class HudRadar : Singleton<HudRadar>
     public RectTransform? iconsRoot;
     public float radarHalfSize = 100f;
 
-    /// <summary>A tap on the radar opens the big map while this is on.</summary>
+    /// <summary>A tap on the radar opens the big map while this is on and the phone is not out.</summary>
     public bool mapInteraction = true;
 
     private readonly List<RadarElement> elements = [];
@@ -52,10 +52,10 @@ public sealed class HudRadar : Singleton<HudRadar>
 
     public void SetRadarOn(bool on) => GameObject.SetActive(on);
 
-    /// <summary>The radar's own tap.</summary>
+    /// <summary>The radar's own tap; the phone in the hand takes the taps meant for it.</summary>
     public void OpenBigMap()
     {
-        if (mapInteraction) MapCameraController.Instance?.EnableMapCamera();
+        if (mapInteraction && GameStateController.Instance is not { isUsingMobilePhone: true }) MapCameraController.Instance?.EnableMapCamera();
     }
 
     protected override void LateUpdate()

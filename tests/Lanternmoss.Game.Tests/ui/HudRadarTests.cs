@@ -21,7 +21,7 @@ public sealed class HudRadarTests : IDisposable
     {
         using (host.Construct())
         {
-            GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Objects);
+            GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Objects | GameplayManagerSet.GameState);
             var frame = new GameObject("Radar");
             radar = frame.AddComponent<HudRadar>();
             RectTransform picture = RectTransform.Of(new GameObject("Picture", frame.Transform));
@@ -104,5 +104,17 @@ public sealed class HudRadarTests : IDisposable
         Assert.Equal(200f + RadarElement.MarkerAboveRoute, mission.mapMarker.Transform.Position.Y);
         map.DisableMapCamera();
         Assert.False(mission.mapMarker.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_radar_opens_the_big_map_unless_the_phone_is_out()
+    {
+        var map = new GameObject("Map").AddComponent<MapCameraController>();
+        GameStateController.Instance!.isUsingMobilePhone = true;
+        radar.OpenBigMap();
+        Assert.False(map.isMapModeActive);
+        GameStateController.Instance.isUsingMobilePhone = false;
+        radar.OpenBigMap();
+        Assert.True(map.isMapModeActive);
     }
 }

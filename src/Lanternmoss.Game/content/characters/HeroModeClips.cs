@@ -119,8 +119,8 @@ public static class HeroModeClips
     {
         float nod = Wave(t, 2f);
         p.SetEuler(HumanBone.Head, 4f * nod, 0f, 10f);
-        p.SetEuler(HumanBone.RightUpperArm, -35f, 0f, 55f);
-        p.SetEuler(HumanBone.RightLowerArm, -145f, 0f, 0f);
+        p.SetEuler(HumanBone.RightUpperArm, -70f, -15f, 22f);
+        p.SetEuler(HumanBone.RightLowerArm, -150f, 0f, 0f);
     }
 
     /// <summary>Carried along the rope: the throwing arm reaching ahead, the other arm and the legs trailing.</summary>
