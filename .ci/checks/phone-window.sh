@@ -34,11 +34,11 @@ run_window \
 
 fresh_data
 run_window \
-    --scene Gameplay --fixed-step --frames 2100 --data-dir "$out/data" --play .ci/play/phone-map.play \
-    --screenshot-at 240:"$out/tutorial.png" --screenshot-at 380:"$out/keypad.png" --screenshot-at 620:"$out/dial.png" \
-    --screenshot-at 720:"$out/car.png" --screenshot-at 840:"$out/contacts.png" --screenshot-at 940:"$out/messages.png" \
-    --screenshot-at 1000:"$out/message.png" --screenshot-at 1470:"$out/route.png" --screenshot-at 1650:"$out/route-zoomed.png" \
-    --screenshot-at 1920:"$out/route-to-mission.png" --screenshot "$out/street.png" --report "$out/phone-report.json"
+    --scene Gameplay --fixed-step --frames 2350 --data-dir "$out/data" --play .ci/play/phone-map.play \
+    --screenshot-at 240:"$out/tutorial.png" --screenshot-at 380:"$out/keypad.png" --screenshot-at 800:"$out/dial.png" \
+    --screenshot-at 980:"$out/car.png" --screenshot-at 1100:"$out/contacts.png" --screenshot-at 1200:"$out/messages.png" \
+    --screenshot-at 1260:"$out/message.png" --screenshot-at 1730:"$out/route.png" --screenshot-at 1910:"$out/route-zoomed.png" \
+    --screenshot-at 2180:"$out/route-to-mission.png" --screenshot "$out/street.png" --report "$out/phone-report.json"
 
 for shot in ringing on-call mission tutorial keypad dial car contacts messages message route route-zoomed route-to-mission street; do
   if [ ! -f "$out/$shot.png" ]; then
