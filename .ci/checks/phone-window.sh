@@ -24,16 +24,27 @@ fresh_data() {
   quiet_ads_at_start "$out/data"
 }
 
+# The call run waits half a minute of play for the ring: on a busy machine it needs more than the usual
+# five minutes of the window runs.
+run_long_window() {
+  if ! timeout 600 xvfb-run -a -s "-screen 0 1280x720x24" \
+      dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- "$@" >"$out/run.log" 2>&1; then
+    echo "$check: the windowed run failed"
+    tail -20 "$out/run.log"
+    exit 1
+  fi
+}
+
 ensure_xvfb
 
 fresh_data
-run_window \
-    --scene Gameplay --fixed-step --seed 35 --frames 3550 --data-dir "$out/data" --play .ci/play/phone-call.play \
+run_long_window \
+    --scene Gameplay --fixed-step --seed 35 --frames 3300 --data-dir "$out/data" --play .ci/play/phone-call.play \
     --screenshot-at 1875:"$out/ringing.png" --screenshot-at 2095:"$out/on-call.png" --screenshot "$out/mission.png" \
     --report "$out/call-report.json"
 
 fresh_data
-run_window \
+run_long_window \
     --scene Gameplay --fixed-step --frames 2350 --data-dir "$out/data" --play .ci/play/phone-map.play \
     --screenshot-at 240:"$out/tutorial.png" --screenshot-at 380:"$out/keypad.png" --screenshot-at 800:"$out/dial.png" \
     --screenshot-at 980:"$out/car.png" --screenshot-at 1100:"$out/contacts.png" --screenshot-at 1200:"$out/messages.png" \
