@@ -31,7 +31,8 @@ public static class GameplayMap
     public const float ScreenAspect = 16f / 9f;
 
     public static readonly Vector2 MapButtonCentre = new(-200f, -GameplayHud.TopInset - 34f);
-    public static readonly Vector2 RadarCentre = new(410f, -GameplayHud.TopInset - 82f);
+    /// <summary>Left of the hero, under the health, coins and stars and clear of the drop-down notice at the top middle.</summary>
+    public static readonly Vector2 RadarCentre = new(244f, -GameplayHud.TopInset - 212f);
     public const float RadarSize = 156f;
 
     private static readonly Color RouteStartColour = new(0.2f, 0.85f, 0.35f);
@@ -155,7 +156,7 @@ public static class GameplayMap
         lockRect.AnchoredPosition = MapButtonCentre;
     }
 
-    /// <summary>The radar at the top left, beside the health and coins: the map picture round the player, north up.</summary>
+    /// <summary>The radar on the left, under the status: the map picture round the player, north up.</summary>
     private static void Radar(UIObjectsContainer ui, CityRoot city)
     {
         RectTransform frame = HudParts.At("Radar", ui.Qv2MainCanvas!.Transform, HudParts.TopLeft, RadarCentre, new Vector2(RadarSize + 8f, RadarSize + 8f));
