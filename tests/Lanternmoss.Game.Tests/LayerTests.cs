@@ -105,6 +105,10 @@ public sealed class LayerTests
             "the player's shots damage characters and vehicles through their own controllers, by their tag"),
         ("ui/CallReceiverController.cs", ["Session"],
             "the phone's incoming call starts the call flow of the game controller, and only rings in free roam"),
+        ("ui/MobilePhoneInterfaceController.cs", ["Session"],
+            "the phone's call buttons answer, reject and end the mission call, and its dial hands the dialled code to the game controller"),
+        ("ui/MapCameraController.cs", ["Session"],
+            "the route-to-mission button routes to the running level's target hook, or in free roam to the next mission's start point"),
         ("ui/UIController.cs", ["Session"],
             "the HUD's hang-up button ends the call through the game controller"),
     ];

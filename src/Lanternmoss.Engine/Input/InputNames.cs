@@ -23,6 +23,8 @@ public static class InputNames
     public const string CycleWeapons = "CycleWeapons";
     public const string SelectNextWeapon = "Select Next Weapon";
     public const string SelectPreviousWeapon = "Select Previous Weapon";
+    public const string Phone = "Phone";
+    public const string Map = "Map";
 
     /// <summary>Shows and hides the developer's ads overlay in a development build.</summary>
     public const string AdsTester = "AdsTester";
@@ -32,6 +34,6 @@ public static class InputNames
 
     public static IReadOnlyList<string> Buttons { get; } =
     [
-        Fire, Fire1, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon, AdsTester,
+        Fire, Fire1, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon, Phone, Map, AdsTester,
     ];
 }

@@ -131,10 +131,14 @@ public sealed class InputScript
         return new InputScriptLine(lineNumber, frame, InputScriptAction.Release, name, 0f, default);
     }
 
+    /// <summary>"click X Y" presses for one frame; "click X Y FRAMES" holds the pointer down that many frames (a touch held on the map).</summary>
     private static InputScriptLine Click(int lineNumber, int frame, List<string> arguments)
     {
-        Expect(arguments, 2, "a screen point X Y");
-        return new InputScriptLine(lineNumber, frame, InputScriptAction.Click, "", 0f, new Vector2(Number(arguments[0]), Number(arguments[1])));
+        if (arguments.Count is not (2 or 3)) throw new FormatException($"expected a screen point X Y and an optional frame count, found {arguments.Count} word(s)");
+        int frames = 1;
+        if (arguments.Count == 3 && (!int.TryParse(arguments[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxClickFrames))
+            throw new FormatException($"'{arguments[2]}' is not a number of frames to hold (a whole number from 1 to {MaxClickFrames})");
+        return new InputScriptLine(lineNumber, frame, InputScriptAction.Click, "", frames, new Vector2(Number(arguments[0]), Number(arguments[1])));
     }
 
     private static InputScriptLine Network(int lineNumber, int frame, List<string> arguments)
@@ -148,6 +152,9 @@ public sealed class InputScript
         };
         return new InputScriptLine(lineNumber, frame, InputScriptAction.Network, "", online, default);
     }
+
+    /// <summary>The longest hold of a click: ten minutes at 60 frames a second.</summary>
+    public const int MaxClickFrames = 36000;
 
     private static void Expect(List<string> arguments, int count, string what)
     {

@@ -17,7 +17,7 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private readonly List<string> momentaryButtons = [];
     private readonly List<string> momentaryAxes = [];
     private readonly List<Key> momentaryKeys = [];
-    private readonly Queue<System.Numerics.Vector2> clicks = new();
+    private readonly Queue<(System.Numerics.Vector2 Point, int Frames)> clicks = new();
     private int next;
     private int clickUpFrame = -1;
     private int pointerRemoveFrame = -1;
@@ -45,8 +45,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private void PressNextClick(int frame)
     {
         if (clicks.Count == 0 || clickUpFrame >= 0 || releasedFrame == frame) return;
-        input!.Devices.SetPointer(InputDevices.ScriptPointerId, clicks.Dequeue(), true);
-        clickUpFrame = frame + 1;
+        (System.Numerics.Vector2 point, int frames) = clicks.Dequeue();
+        input!.Devices.SetPointer(InputDevices.ScriptPointerId, point, true);
+        clickUpFrame = frame + frames;
         pointerRemoveFrame = -1;
     }
 
@@ -97,7 +98,7 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
                 momentaryAxes.Add(line.Name);
                 break;
             case InputScriptAction.Click:
-                clicks.Enqueue(line.Point);
+                clicks.Enqueue((line.Point, Math.Max(1, (int)line.Value)));
                 break;
             case InputScriptAction.PressKey:
                 named.SetVirtualKey(Enum.Parse<Key>(line.Name), momentary, true);

@@ -33,6 +33,8 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 axis \"Mouse X\" fast", "line 1: 'fast' is not a number")]
     [InlineData("5 hold \"Select Next Weapon", "line 1: a double quote is not closed")]
     [InlineData("5 click 10", "line 1: expected a screen point X Y")]
+    [InlineData("5 click 10 20 0", "line 1: '0' is not a number of frames to hold")]
+    [InlineData("5 click 10 20 1.5", "line 1: '1.5' is not a number of frames to hold")]
     [InlineData("5 hold Jump 1", "line 1: no axis is named 'Jump'")]
     [InlineData("5 network down", "line 1: 'down' is not offline or online")]
     [InlineData("5 network", "line 1: expected offline or online, found 0 word(s)")]
@@ -116,6 +118,19 @@ public sealed class InputScriptTests : IDisposable
         RunTo(12);
         Assert.Equal(2, clicks);
         Assert.True(host.GetSystem<InputScriptPlayer>()!.IsFinished);
+    }
+
+    [Fact]
+    public void AClickWithAFrameCountHoldsThePointerDownThatLongAndTheNextClickWaitsForIt()
+    {
+        Play("2 click 640 360 30\n3 click 100 100");
+        RunTo(31);
+        Assert.Equal((true, new Vector2(640f, 360f)), (GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).IsDown,
+            GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).Position));
+        RunTo(32);
+        Assert.False(GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).IsDown);
+        RunTo(34);
+        Assert.Equal(new Vector2(100f, 100f), GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).Position);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public static class HeroModeClips
     public const string Drown = "Drown";
     public const string WakeFaceUp = "WakeFaceUp";
     public const string WakeFaceDown = "WakeFaceDown";
+    public const string PhoneLook = "PhoneLook";
+    public const string PhoneTalk = "PhoneTalk";
 
     /// <summary>Metres a second the climbing moves the hero up or down, and sideways.</summary>
     public const float ClimbVerticalSpeed = 1.2f;
@@ -78,6 +80,8 @@ public static class HeroModeClips
         library.Add(new AnimationClip(Drown, 2.5f, false, FighterClips.Posed(DrownPose)));
         library.Add(new AnimationClip(WakeFaceUp, 1.4f, false, FighterClips.Posed((t, p) => WakePose(t, p, faceDown: false))));
         library.Add(new AnimationClip(WakeFaceDown, 1.4f, false, FighterClips.Posed((t, p) => WakePose(t, p, faceDown: true))));
+        library.Add(new AnimationClip(PhoneLook, 2f, true, FighterClips.Posed((t, p) => PhoneLookPose(t, p))));
+        library.Add(new AnimationClip(PhoneTalk, 2f, true, FighterClips.Posed((t, p) => PhoneTalkPose(t, p))));
         return library;
     }
 
@@ -99,6 +103,24 @@ public static class HeroModeClips
         p.SetEuler(HumanBone.RightUpperLeg, -40f + 25f * s, 0f, spread * 0.5f);
         p.SetEuler(HumanBone.LeftLowerLeg, 70f + 25f * s, 0f, 0f);
         p.SetEuler(HumanBone.RightLowerLeg, 70f - 25f * s, 0f, 0f);
+    }
+
+    /// <summary>The phone held up in the right hand in front of the chest, the head bowed to its screen.</summary>
+    private static void PhoneLookPose(float t, Pose p)
+    {
+        float breathe = Wave(t, 2f);
+        p.SetEuler(HumanBone.Head, 22f + 2f * breathe, 0f, 0f);
+        p.SetEuler(HumanBone.RightUpperArm, -30f, 0f, -12f);
+        p.SetEuler(HumanBone.RightLowerArm, -100f - 3f * breathe, 0f, 0f);
+    }
+
+    /// <summary>On a call: the phone at the right ear, elbow out, the head tipped toward it.</summary>
+    private static void PhoneTalkPose(float t, Pose p)
+    {
+        float nod = Wave(t, 2f);
+        p.SetEuler(HumanBone.Head, 4f * nod, 0f, 10f);
+        p.SetEuler(HumanBone.RightUpperArm, -70f, -15f, 22f);
+        p.SetEuler(HumanBone.RightLowerArm, -150f, 0f, 0f);
     }
 
     /// <summary>Carried along the rope: the throwing arm reaching ahead, the other arm and the legs trailing.</summary>

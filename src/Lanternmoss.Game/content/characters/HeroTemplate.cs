@@ -112,7 +112,7 @@ public static class HeroTemplate
         registry.glidderObject = Glider(body.Transform, rig);
         BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize), GroundLayers, ShadowProbeLength);
         registry.playerMovement.GlidderObject = registry.glidderObject;
-        registry.mobilePhoneMesh = Part("PhoneMesh", rig.RightHandReference!, Vector3.Zero, shown: false);
+        registry.mobilePhoneMesh = PhoneModel(rig.RightHandReference!);
         registry.jetPackGameobject = Part("JetPack", rig.GetBone(HumanBone.Chest)!, new Vector3(0f, 0.2f, -0.2f), shown: false);
         registry.urine_pee_GameObject = Part("Urine", rig.GetBone(HumanBone.Hips)!, new Vector3(0f, -0.05f, 0.15f), shown: false);
         HeroModeParts.Build(body, rig, registry);
@@ -234,6 +234,25 @@ public static class HeroTemplate
         T component = body.AddComponent<T>();
         component.Enabled = false;
         return component;
+    }
+
+    /// <summary>The phone in the right hand: a dark slab with a lit screen, shown while the phone is out.</summary>
+    private static GameObject PhoneModel(Transform hand)
+    {
+        GameObject phone = Part("PhoneMesh", hand, new Vector3(0f, 0.02f, 0.04f), shown: false);
+        Box(phone.Transform, "Body", Vector3.Zero, new Vector3(0.075f, 0.15f, 0.014f), new Material(new Color(0.06f, 0.06f, 0.08f), "Phone Body"));
+        Material screen = new(new Color(0.35f, 0.6f, 0.95f), "Phone Screen") { EmissionColor = new Color(0.3f, 0.5f, 0.9f) };
+        Box(phone.Transform, "Screen", new Vector3(0f, 0f, -0.008f), new Vector3(0.064f, 0.13f, 0.004f), screen);
+        return phone;
+    }
+
+    private static void Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
+    {
+        GameObject box = Part(name, parent, localPosition);
+        box.Transform.LocalScale = size;
+        MeshRenderer renderer = box.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveType.Box;
+        renderer.SharedMaterial = material;
     }
 
     private static GameObject Part(string name, Transform parent, Vector3 localPosition, bool shown = true)

@@ -65,6 +65,7 @@ public static class GameplayHud
 
         ui.skipCutScenePanel = Panel("SkipCutScene", root);
         ui.turnAirPlaneModeOffText = HiddenLabel("TurnAirPlaneModeOff", root);
+        GameplayPhone.AirplaneNotice(ui.turnAirPlaneModeOffText);
         ui.missionPassedTextWithReward = HiddenLabel("MissionPassed", root);
         ui.callOffLevelButton = Panel("CallOffLevel", root);
         ui.levelToStartPanel = Panel("LevelToStart", root);
@@ -86,9 +87,8 @@ public static class GameplayHud
         ui.pausePanel = PausePanel(managers.Objects, ui, root);
         HudSettingsPanel.Build(controls, root);
 
-        managers.Objects.mobilePhoneInterfaceController = Phone(ui.mobilePhoneInterface);
+        managers.Objects.mobilePhoneInterfaceController = GameplayPhone.Build(ui.mobilePhoneInterface);
         MissionHud.ChatBox(root);
-        Panel("MapCamera", root, shown: true).AddComponent<MapCameraController>();
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
         MissionHud.Build(ui);
@@ -179,24 +179,6 @@ public static class GameplayHud
         stars.RaycastTarget = false;
         stars.GameObject.AddComponent<RatingPngSetter>().ratingImage = stars;
         return panel;
-    }
-
-    private static MobilePhoneInterfaceController Phone(GameObject phoneObject)
-    {
-        MobilePhoneInterfaceController phone = phoneObject.AddComponent<MobilePhoneInterfaceController>();
-        phone.mobileMainPanel = Panel("MainPanel", phoneObject.Transform, shown: true);
-        Transform body = phone.mobileMainPanel.Transform;
-        phone.AppsDrawer = Panel("AppsDrawer", body, shown: true);
-        phone.ContactListPanel = Panel("Contacts", body);
-        phone.PhoneKeyPadPanel = Panel("Keypad", body);
-        phone.CallingPanel = Panel("Calling", body);
-        phone.MessagesListPanel = Panel("Messages", body);
-        phone.IndividualTextMessageViewer = Panel("Message", body);
-        phone.IncomingCallPanel = Panel("IncomingCall", body);
-        phone.CallInProcessPanel = Panel("CallInProcess", body);
-        TextLabel clock = HudParts.Text("CallClock", phone.CallInProcessPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(200f, 40f), "00:00", 30, HudParts.TextColour, TextAnchor.MiddleCenter);
-        clock.GameObject.AddComponent<CallTimeUpdater>().callTimerText = clock;
-        return phone;
     }
 
     private static void FloatingTexts(Canvas canvas)

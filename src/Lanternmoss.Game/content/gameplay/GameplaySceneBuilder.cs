@@ -30,6 +30,7 @@ public static class GameplaySceneBuilder
         if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
         GameplayTraffic.Build(managers, city, hero);
         GameplayPopulation.Build(managers);
+        GameplayMap.Build(ui, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }

@@ -11,6 +11,7 @@ using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
@@ -87,6 +88,7 @@ public static class MissionPieces
         MeshRenderer renderer = column.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.Cylinder;
         renderer.SharedMaterial = new Material(colour, name) { EmissionColor = colour.WithAlpha(1f) * 0.6f };
+        MapMarkers.Attach(point, MapArt.Shared.MissionPin, colour.WithAlpha(1f));
         return point;
     }
 

@@ -46,6 +46,8 @@ public static class GameplayTraffic
         // Every radius of the spawner is measured from its own position, so it goes where the hero goes.
         spawner.Transform.SetParent(player.Transform, worldPositionStays: false);
 
+        // The phone's four-digit codes deliver these.
+        if (managers.Root.GetComponentInChildren<CheatsCodePrefabsContainer>() is { } codes) codes.carPrefabs = [.. TrafficCarTemplates.Parked];
         managers.Root.AddComponent<TrafficRunRecord>();
         managers.Root.AddComponent<VehicleRunRecord>();
         return roads;

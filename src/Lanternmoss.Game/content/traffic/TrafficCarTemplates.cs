@@ -57,7 +57,11 @@ public static class TrafficCarTemplates
     ];
 
     /// <summary>One template per body shape and paint.</summary>
-    public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour))).ToArray();
+    public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: false))).ToArray();
+
+    /// <summary>The same cars standing empty and switched off, as a dialled code delivers them: no driver takes the seat.</summary>
+    public static ObjectTemplate[] Parked { get; } =
+        Models.Select(m => new ObjectTemplate($"Parked {m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: true))).ToArray();
 
     /// <summary>The police car: a dark blue saloon whose driver is of the police, sent by the wanted stars.</summary>
     public static ObjectTemplate Police { get; } = new("Police Saloon", BuildPolice);
@@ -73,7 +77,7 @@ public static class TrafficCarTemplates
     public static int ProbeMask =>
         (1 << Layers.Vehicle) | (1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.Walls) | (1 << Layers.DestroyableObject);
 
-    private static GameObject Build(TrafficCarShape shape, string paint, Color colour)
+    private static GameObject Build(TrafficCarShape shape, string paint, Color colour, bool parked)
     {
         var car = new GameObject($"{paint} {shape.Name}") { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paintwork = new Material(colour, $"{paint} Paint");
@@ -92,6 +96,7 @@ public static class TrafficCarTemplates
         registry.mainColliders.Add(hull);
         registry.vehicleType = VehicleType.FourWheeler;
         registry.aIVehicle = AddDriver(car, shape);
+        if (parked) registry.aIVehicle.vehicleStatus = VehicleStatus.EmptyOff;
         registry.distanceFromPlayerController = car.AddComponent<DistanceFromPlayerController>();
         registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Vehicle;
         registry.distanceFromPlayerController.myBody = body;
