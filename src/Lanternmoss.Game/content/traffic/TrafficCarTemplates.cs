@@ -68,7 +68,7 @@ public static class TrafficCarTemplates
 
     private static GameObject BuildPolice()
     {
-        GameObject car = Build(TrafficCarShape.Saloon, "Police", new Color(0.08f, 0.12f, 0.32f));
+        GameObject car = Build(TrafficCarShape.Saloon, "Police", new Color(0.08f, 0.12f, 0.32f), parked: false);
         if (car.GetComponent<AIVehicle>() is { } driver) driver.aIIdentity = AIIdentity.Police;
         return car;
     }
