@@ -106,7 +106,7 @@ public sealed class Data_ContainerTests : IDisposable
     {
         var unlock = new GameObject("Unlock").AddComponent<RewardedFeatureUnlockController>();
         unlock.pendingFeature = RewardedFeatureUnlockController.PendingFeature.Flying;
-        Data_Container.currentRewardedAdId = 901;
+        unlock.Request.Start(() => true);
 
         purse.RewardedAdWatched();
 
