@@ -227,8 +227,8 @@ public static class GameplayHud
         RewardedFeatureUnlockController unlocks = rewards.AddComponent<RewardedFeatureUnlockController>();
         unlocks.webThrowRestrictionButton = ui.webThrowRestrictionButton;
         unlocks.flyingRestrictionButton = ui.flyingRestrictionButton;
-        rewards.AddComponent<RewardedArsenalPanelController>().launcherButton = Panel("ArsenalLauncher", rewards.Transform, shown: true);
-        rewards.AddComponent<RewardedDriveablePanelController>().launcherButton = Panel("DriveableLauncher", rewards.Transform, shown: true);
+        rewards.AddComponent<RewardedArsenalPanelController>().openButton = Panel("ArsenalLauncher", rewards.Transform, shown: true);
+        rewards.AddComponent<RewardedDriveablePanelController>().openButton = Panel("DriveableLauncher", rewards.Transform, shown: true);
         rewards.AddComponent<RewardedArsenalTrialManager>();
         rewards.AddComponent<RewardedGirlfriendController>();
     }
