@@ -20,8 +20,8 @@ public sealed class RewardedDriveablePanelController : RewardedLauncherPanel<Rew
     /// <summary>The vehicle whose ad is awaited.</summary>
     public RewardedDriveableCatalog.Entry? pendingEntry;
 
-    /// <summary>Delivers a vehicle beside the player; false with a reason when it cannot.</summary>
-    public Func<RewardedDriveableCatalog.Entry, (bool Delivered, string Message)>? spawner;
+    /// <summary>Delivers the vehicle beside the player.</summary>
+    public RewardedDriveableSpawner? spawner;
 
     private RewardedAdRequest? request;
 
@@ -34,6 +34,11 @@ public sealed class RewardedDriveablePanelController : RewardedLauncherPanel<Rew
         if (spawner is null)
         {
             SetStatus(NoSpawnerMessage);
+            return;
+        }
+        if (!spawner.CanSpawn(out string reason))
+        {
+            SetStatus(reason);
             return;
         }
         if (RewardedDriveableProgress.IsComplete(entry))
@@ -104,7 +109,7 @@ public sealed class RewardedDriveablePanelController : RewardedLauncherPanel<Rew
             SetStatus(NoSpawnerMessage);
             return;
         }
-        (bool delivered, string message) = spawner(entry);
+        bool delivered = spawner.Spawn(entry, out _, out string message);
         if (delivered)
         {
             RewardedDriveableProgress.Store(entry, 0);

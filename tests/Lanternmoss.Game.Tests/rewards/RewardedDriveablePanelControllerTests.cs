@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Rewards;
 using Lanternmoss.Game.Tests.Ads;
 
@@ -17,17 +18,14 @@ public sealed class RewardedDriveablePanelControllerTests
         requiredRewardedAds = 3,
     };
 
-    private static RewardedDriveablePanelController NewPanel(AdsFixture game, List<string> delivered)
+    private static RewardedDriveablePanelController NewPanel(AdsFixture game)
     {
         using (game.Host.Construct())
         {
             var panel = new GameObject("Vehicles").AddComponent<RewardedDriveablePanelController>();
             panel.statusText = new GameObject("Status").AddComponent<TextLabel>();
-            panel.spawner = entry =>
-            {
-                delivered.Add(entry.DisplayName);
-                return (true, string.Empty);
-            };
+            panel.spawner = panel.GameObject.AddComponent<RewardedDriveableSpawner>();
+            new GameObject("Hero").AddComponent<PlayerCharacterScriptsContainer>();
             return panel;
         }
     }
@@ -36,8 +34,7 @@ public sealed class RewardedDriveablePanelControllerTests
     public void A_three_ad_vehicle_counts_each_ad_keeps_the_count_and_the_third_delivers_and_deletes_the_key()
     {
         using AdsFixture game = new AdsFixture().Started();
-        var delivered = new List<string>();
-        RewardedDriveablePanelController panel = NewPanel(game, delivered);
+        RewardedDriveablePanelController panel = NewPanel(game);
         RewardedDriveableCatalog.Entry helicopter = Helicopter();
         game.RunFrames(1);
 
@@ -58,7 +55,7 @@ public sealed class RewardedDriveablePanelControllerTests
             if (ad == 2) Assert.Equal("2/3 ads completed for Helicopter. Watch 1 more ad.", panel.statusText.Text);
         }
 
-        Assert.Equal(["Helicopter"], delivered);
+        Assert.NotNull(GameObject.Find("Helicopter (Rewarded)"));
         Assert.False(KeyValueStore.HasKey("RewardedDriveable.AdProgress.Helicopter"));
         Assert.Null(panel.pendingEntry);
     }
@@ -67,8 +64,7 @@ public sealed class RewardedDriveablePanelControllerTests
     public void A_stored_count_at_or_above_the_required_one_delivers_without_an_ad()
     {
         using AdsFixture game = new AdsFixture().Started();
-        var delivered = new List<string>();
-        RewardedDriveablePanelController panel = NewPanel(game, delivered);
+        RewardedDriveablePanelController panel = NewPanel(game);
         RewardedDriveableCatalog.Entry helicopter = Helicopter();
         KeyValueStore.SetInt(helicopter.ProgressKey, 5);
         game.RunFrames(1);
@@ -76,7 +72,7 @@ public sealed class RewardedDriveablePanelControllerTests
 
         panel.RequestSpawn(helicopter);
 
-        Assert.Equal(["Helicopter"], delivered);
+        Assert.NotNull(GameObject.Find("Helicopter (Rewarded)"));
         Assert.Null(game.FullScreen);
         Assert.Equal(0, RewardedDriveableProgress.Done(helicopter));
         Assert.Equal(pendingBefore, Data_Container.currentRewardedAdId);
