@@ -89,7 +89,8 @@ public sealed class RewardedDriveablePanelController : RewardedLauncherPanel<Rew
 
     protected override void GrantPendingReward()
     {
-        if (pendingEntry is not { } entry || !Request.TakeReward()) return;
+        RewardedDriveableCatalog.Entry? entry = pendingEntry;
+        if (!Request.TakeReward() || entry is null) return;
         int required = entry.RequiredRewardedAds;
         int done = Math.Min(required, RewardedDriveableProgress.Done(entry) + 1);
         RewardedDriveableProgress.Store(entry, done);
