@@ -1,3 +1,4 @@
+using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Game.Content;
@@ -18,6 +19,7 @@ public static class GameLauncher
         {
             ScreenWidth = nativeScreen?.Width ?? defaults.ScreenWidth,
             ScreenHeight = nativeScreen?.Height ?? defaults.ScreenHeight,
+            SystemMemorySizeMb = DeviceInfo.MachineMemorySizeMb(),
             DataDirectory = dataDirectory ?? options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = options.Seed,
             LogToConsole = true,

@@ -84,9 +84,10 @@ public static class GameplayHud
         ui.emotPanel = Panel("Emotes", root).AddComponent<EmotUIHandler>();
         ui.rateUsDropPanel = RateUsPanel(root);
         ui.pausePanel = PausePanel(managers.Objects, ui, root);
+        HudSettingsPanel.Build(controls, root);
 
         managers.Objects.mobilePhoneInterfaceController = Phone(ui.mobilePhoneInterface);
-        ChatBox(root);
+        MissionHud.ChatBox(root);
         Panel("MapCamera", root, shown: true).AddComponent<MapCameraController>();
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
@@ -209,16 +210,6 @@ public static class GameplayHud
             rise.group = entry.GameObject.AddComponent<CanvasGroup>();
             controller.damagedTexts[i] = text;
         }
-    }
-
-    private static void ChatBox(Transform root)
-    {
-        GameObject holder = Panel("ChatBoxController", root, shown: true);
-        TypeWritterController chat = holder.AddComponent<TypeWritterController>();
-        chat.chatBoxObject = Panel("ChatBox", holder.Transform);
-        chat.textLabelComponent = Label("ChatText", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton = Button("CloseChat", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton.GameObject.SetActive(false);
     }
 
     private static void RewardedLaunchers(UIObjectsContainer ui, Transform root)
