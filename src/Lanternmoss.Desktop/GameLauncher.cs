@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Input;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services;
+using Lanternmoss.Services.Connectivity;
 
 namespace Lanternmoss.Desktop;
 
@@ -40,10 +41,13 @@ public static class GameLauncher
     private const bool IsDevelopmentBuild = false;
 #endif
 
-    /// <summary>Adds the player of the --play script that <see cref="FlagChecks"/> read, if there is one.</summary>
+    /// <summary>Adds the player of the --play script that <see cref="FlagChecks"/> read, if there is one; its network lines switch the services' connection.</summary>
     public static void AttachPlayScript(Host host, InputScript? script)
     {
-        if (script is not null) host.AddSystem(new InputScriptPlayer(script));
+        if (script is null) return;
+        InputScriptPlayer player = host.AddSystem(new InputScriptPlayer(script));
+        NetworkConnection network = OutsideServices.Of(host).Network;
+        player.NetworkSwitched += online => network.IsOnline = online;
     }
 
     public static string StartScene(RunOptions options) => options.Scene ?? GameScenes.StartUp;

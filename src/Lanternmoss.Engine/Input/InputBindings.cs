@@ -72,5 +72,6 @@ public sealed class InputBindings
         // The vehicles read F (in and out) and Shift (boost) directly; the pad's top face button and left
         // stick press, which are "Use" and "Sprint" on foot, do the same.
         .BindKeyToPad(Key.F, GamepadButton.FaceUp)
-        .BindKeyToPad(Key.LeftShift, GamepadButton.LeftStick);
+        .BindKeyToPad(Key.LeftShift, GamepadButton.LeftStick)
+        .BindButton(InputNames.AdsTester, InputBinding.OfKey(Key.F4));
 }

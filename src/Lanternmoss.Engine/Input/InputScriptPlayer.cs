@@ -26,6 +26,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
 
     public override int Order => SystemOrder;
 
+    /// <summary>A network line was played: true for online. The input knows no network; whoever owns the connection listens.</summary>
+    public event Action<bool>? NetworkSwitched;
+
     /// <summary>True once every line has been played.</summary>
     public bool IsFinished => next >= script.Lines.Count && clicks.Count == 0 && clickUpFrame < 0 && pointerRemoveFrame < 0;
 
@@ -105,6 +108,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
                 break;
             case InputScriptAction.ReleaseKey:
                 named.SetVirtualKey(Enum.Parse<Key>(line.Name), holds, false);
+                break;
+            case InputScriptAction.Network:
+                NetworkSwitched?.Invoke(line.Value > 0f);
                 break;
         }
     }

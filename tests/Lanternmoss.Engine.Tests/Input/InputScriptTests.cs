@@ -34,7 +34,9 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 hold \"Select Next Weapon", "line 1: a double quote is not closed")]
     [InlineData("5 click 10", "line 1: expected a screen point X Y")]
     [InlineData("5 hold Jump 1", "line 1: no axis is named 'Jump'")]
-    [InlineData("5", "line 1: an action (press, hold, release, axis, click) must follow the frame")]
+    [InlineData("5 network down", "line 1: 'down' is not offline or online")]
+    [InlineData("5 network", "line 1: expected offline or online, found 0 word(s)")]
+    [InlineData("5", "line 1: an action (press, hold, release, axis, click, network) must follow the frame")]
     [InlineData("5 press key Q1", "line 1: no key is named 'Q1'")]
     [InlineData("5 hold key 7", "line 1: no key is named '7'")]
     [InlineData("5 press key f", "line 1: no key is named 'f'")]
@@ -128,5 +130,15 @@ public sealed class InputScriptTests : IDisposable
 
         Assert.Throws<ArgumentException>(() => script.Append(new InputScriptLine(2, 2, InputScriptAction.Release, InputNames.Jump, 0f, default)));
         Assert.Single(script.Lines);
+    }
+
+    [Fact]
+    public void NetworkLinesSwitchTheConnectionOnTheirFrames()
+    {
+        var player = host.AddSystem(new InputScriptPlayer(InputScript.Parse("3 network offline\n6 network online", names)));
+        var switches = new List<(int Frame, bool Online)>();
+        player.NetworkSwitched += online => switches.Add((Time.FrameCount, online));
+        RunTo(8);
+        Assert.Equal([(3, false), (6, true)], switches);
     }
 }

@@ -112,6 +112,7 @@ public static class GameplayHud
         HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(600f, 80f), "PAUSED", 56, HudParts.TextColour, TextAnchor.MiddleCenter);
         UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
             .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
+        RewardedCoinsButton(panel.Transform);
         ui.doShowAdsOnVehiclePickupToggle = Panel("AdsOnVehiclePickup", panel.Transform, shown: true).AddComponent<Toggle>();
         ui.dropdown = Panel("ComboList", panel.Transform, shown: true).AddComponent<Dropdown>();
         ui.dropdown.OnValueChanged.AddListener(static _ => UIController.Instance?.UpdateComboNumberFromInspector());
@@ -122,6 +123,15 @@ public static class GameplayHud
             ComboList(ui.dropdown);
         }
         return panel;
+    }
+
+    /// <summary>A rewarded ad for coins, under the resume button: the ad button pays 1000 coins under its default reward id.</summary>
+    private static void RewardedCoinsButton(Transform panel)
+    {
+        RectTransform rect = HudParts.At("WatchAdForCoins", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(280f, 46f));
+        AdCaller caller = rect.GameObject.AddComponent<AdCaller>();
+        caller.doShowStaticAdOnEnable = false;
+        UIFactory.Button(rect, new Color(0.2f, 0.55f, 0.3f, 0.95f), "<b>WATCH AD: +$1000</b>", 22, HudParts.TextColour).OnClick.AddListener(caller.ShowRewardedAd);
     }
 
     /// <summary>One row in the middle, clear of the medium rectangle the pause menu shows in the lower left.</summary>

@@ -70,5 +70,8 @@ public enum GameplayManagerSet
     /// <summary>The radio with its playlist.</summary>
     Radio = 1 << 28,
 
-    All = (1 << 29) - 1,
+    /// <summary>The no-connection watcher and the periodic interstitial of the gameplay scene.</summary>
+    AdPlacements = 1 << 29,
+
+    All = (1 << 30) - 1,
 }

@@ -77,6 +77,10 @@ public sealed class GameplayManagers
             if (set.HasFlag(GameplayManagerSet.AdsConsent)) managers.Add<GoogleMobileAdsConsentController>();
             if (set.HasFlag(GameplayManagerSet.FirebaseRemoteConfig)) managers.Add<FirebaseManager>();
         }
+        if (set.HasFlag(GameplayManagerSet.AdPlacements))
+        {
+            foreach (Component placement in GameplayAdPlacements.Build(managers.Root)) managers.made.Add(placement.GetType(), placement);
+        }
         if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
         if (set.HasFlag(GameplayManagerSet.AnalyticsReports))
         {
