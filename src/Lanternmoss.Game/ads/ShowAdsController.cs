@@ -392,8 +392,11 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
             HollinDebugExtensions.LogError($"[ShowAdsController] Reward {ticket.RewardedAdId} earned but no Data_Container exists; the reward is lost.", showForcefully: true);
             return;
         }
+        int pendingNow = Data_Container.currentRewardedAdId;
         Data_Container.currentRewardedAdId = ticket.RewardedAdId;
         purse.RewardedAdWatched();
+        // A late reward (its requester gave up and another id is pending now) must leave that other id waiting.
+        if (pendingNow != ticket.RewardedAdId) Data_Container.currentRewardedAdId = pendingNow;
     }
 
     /// <summary>Every request that passes its gates says whether the ad about to show counts as rewarded.</summary>

@@ -210,8 +210,11 @@ public static class GameplayHud
         RewardedFeatureUnlockController unlocks = rewards.AddComponent<RewardedFeatureUnlockController>();
         unlocks.webThrowRestrictionButton = ui.webThrowRestrictionButton;
         unlocks.flyingRestrictionButton = ui.flyingRestrictionButton;
-        rewards.AddComponent<RewardedArsenalPanelController>().launcherButton = Panel("ArsenalLauncher", rewards.Transform, shown: true);
-        rewards.AddComponent<RewardedDriveablePanelController>().launcherButton = Panel("DriveableLauncher", rewards.Transform, shown: true);
+        rewards.AddComponent<RewardedArsenalPanelController>().openButton = Panel("ArsenalLauncher", rewards.Transform, shown: true);
+        RewardedDriveablePanelController vehicles = rewards.AddComponent<RewardedDriveablePanelController>();
+        vehicles.openButton = Panel("DriveableLauncher", rewards.Transform, shown: true);
+        vehicles.catalog = RewardedDriveableCatalogue.Create();
+        vehicles.spawner = rewards.AddComponent<RewardedDriveableSpawner>();
         rewards.AddComponent<RewardedArsenalTrialManager>();
         rewards.AddComponent<RewardedGirlfriendController>();
     }
