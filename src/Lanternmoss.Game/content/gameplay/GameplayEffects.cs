@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Content.Weapons;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Weapons;
@@ -56,6 +57,7 @@ public static class GameplayEffects
         registry[EffectPoolIndex.SpentCase] = Pool(GunModels.SpentCase, 24);
 
         registry[EffectPoolIndex.CashLoot] = Pool(LootTemplates.Cash("CashLoot"), 9);
+        registry[EffectPoolIndex.CarWreck] = Pool(VehicleDamageEffects.CarWreck, 3);
         for (int index = EffectPoolIndex.FirstAmmunitionLoot; index <= EffectPoolIndex.LastAmmunitionLoot; index++)
         {
             int kind = index - EffectPoolIndex.FirstAmmunitionLoot;
