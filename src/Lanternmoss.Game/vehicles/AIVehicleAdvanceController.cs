@@ -56,13 +56,19 @@ public sealed partial class AIVehicleAdvanceController : Behaviour, IDamagable<D
 
     protected override void OnEnable()
     {
-        if (VehicleScriptsContainerInstance?.healthSystem is { } health && health.IsAlive())
-        {
-            health.onDeath += Death;
-            health.onHealthChnageLocalEvent += OnHealthChange;
-            subscribedHealth = health;
-        }
+        Subscribe();
         canPickVehicle = true;
+    }
+
+    // A template builds the health component after this one, so the first enable may find none yet.
+    protected override void Start() => Subscribe();
+
+    private void Subscribe()
+    {
+        if (subscribedHealth is not null || VehicleScriptsContainerInstance?.healthSystem is not { } health || !health.IsAlive()) return;
+        health.onDeath += Death;
+        health.onHealthChnageLocalEvent += OnHealthChange;
+        subscribedHealth = health;
     }
 
     protected override void OnDisable()
