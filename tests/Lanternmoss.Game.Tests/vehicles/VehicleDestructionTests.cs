@@ -132,6 +132,29 @@ public sealed class VehicleDestructionTests : IDisposable
         Assert.True(wreck.ActiveSelf);
     }
 
+    [Fact]
+    public void A_blast_with_no_sounds_passes_over_tagged_props_without_a_controller_and_still_hurts_who_is_near()
+    {
+        HealthSystem near;
+        using (world.Host.Construct())
+        {
+            foreach (string tag in new[] { PlayerPrefsHandler.vehicleTagString, PlayerPrefsHandler.drageableTagString })
+            {
+                var prop = new GameObject("Prop") { Tag = tag };
+                prop.Transform.Position = new Vector3(3f, 0.5f, 0f);
+                prop.AddComponent<BoxCollider>();
+                prop.AddComponent<Rigidbody>().IsKinematic = true;
+            }
+            (near, _) = Pedestrian(new Vector3(4.5f, 0.5f, 0f));
+        }
+        var (controller, _, health) = Car(new Vector3(0f, TrafficCarTemplates.OriginHeight, 0f));
+        health.SubstractHealth(100, false);
+        Assert.True(world.StepUntil(() => controller.isVehicleDestroyedEventSent, 300));
+        Assert.True(world.StepUntil(() => controller.isVehicleDestroyedEventSent, 300));
+        world.Step(4);
+        Assert.Equal(500 - 150, near.CurrentHp);
+    }
+
     /// <summary>A sturdy pedestrian of three tagged colliders on one body: the blast must count it once.</summary>
     private static (HealthSystem, Rigidbody) Pedestrian(Vector3 at)
     {
