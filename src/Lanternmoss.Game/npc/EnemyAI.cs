@@ -10,7 +10,7 @@ namespace Lanternmoss.Game.Npc;
 /// The per-frame combat brain of a character on foot that fights: it measures the distance band of its
 /// target, walks into or holds the distance its tactic asks for, and throws its combos from attack range.
 /// </summary>
-public sealed class EnemyAI : EnemyActions
+public sealed partial class EnemyAI : EnemyActions
 {
     private const string CurrentComboIndexParameter = "CurrentComboIndex";
     private const string CurrentComboIndexFloatParameter = "CurrentComboIndexFloat";
@@ -38,7 +38,8 @@ public sealed class EnemyAI : EnemyActions
         if (isDead) return;
         if (ActiveAIStates.Contains(enemyState) && targetSpotted)
         {
-            AICombat();
+            if (Registry?.aIAdvanceController is { _currentAIBehavior: AIBehavior.Shooting }) AIShooting();
+            else AICombat();
             return;
         }
         if (distanceToTarget.Length() < sightDistance) targetSpotted = true;
@@ -68,6 +69,13 @@ public sealed class EnemyAI : EnemyActions
             return;
         }
         AttackGate();
+    }
+
+    /// <summary>The distance keeping of the melee decision, for a band outside attack range.</summary>
+    private void KeepDistance()
+    {
+        if (enemyTactic == ENEMYTACTIC.STANDSTILL) Ready();
+        else WalkTo(TacticDistance(), enemyTactic == ENEMYTACTIC.ENGAGE ? 0f : RangeMarging);
     }
 
     private float TacticDistance() => enemyTactic switch

@@ -6,7 +6,8 @@ namespace Lanternmoss.Game.Npc;
 
 /// <summary>
 /// The characters' part of the run report: the characters alive at exit, counted by identity and behaviour,
-/// how many died during the run, the loot objects they left and the blows they landed (across scene reloads).
+/// how many died during the run, the loot objects they left, the blows they landed and the shots their guns
+/// fired (across scene reloads).
 /// </summary>
 public static class NpcRunRecord
 {
@@ -23,12 +24,16 @@ public static class NpcRunRecord
     /// <summary>Blows the characters landed this run.</summary>
     public static int BlowsLanded { get; private set; }
 
+    /// <summary>Shots the characters' guns fired this run.</summary>
+    public static int ShotsFired { get; private set; }
+
     [StartupHook(StartupPhase.SubsystemRegistration)]
     private static void Register()
     {
         Deaths = 0;
         LootDropped = 0;
         BlowsLanded = 0;
+        ShotsFired = 0;
         if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
     }
 
@@ -37,6 +42,8 @@ public static class NpcRunRecord
     internal static void CountLoot() => LootDropped++;
 
     internal static void CountBlow() => BlowsLanded++;
+
+    internal static void CountShot() => ShotsFired++;
 
     public static void AddTo(JsonObject report)
     {
@@ -56,6 +63,7 @@ public static class NpcRunRecord
             ["deaths"] = Deaths,
             ["loot"] = LootDropped,
             ["blowsLanded"] = BlowsLanded,
+            ["shotsFired"] = ShotsFired,
         };
     }
 }
