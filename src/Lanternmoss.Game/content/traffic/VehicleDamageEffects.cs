@@ -75,6 +75,8 @@ public static class VehicleDamageEffects
 
         VehicleExplosionForce blast = wreck.AddComponent<VehicleExplosionForce>();
         blast.CollectLooseParts();
+        // Built switched off: the pool's preloaded copies must not blast where the pool keeps them.
+        wreck.SetActive(false);
         return wreck;
     }
 
