@@ -284,7 +284,7 @@ public sealed class NetworkControllerTests
         using (game.Host.Construct())
         {
             store = new GameObject("AmmoStore").AddComponent<AmmoStoreController>();
-            store.rewardedBulletType = BulletType._9mm;
+            store._ammoTypeBeforeRewardedAd = (int)BulletType._9mm;
             store.ammoToAdd = 30;
             PlayerSelectionController selection = new GameObject("Selection").AddComponent<PlayerSelectionController>();
             selection.rememberedChairIndex = 0;

@@ -86,7 +86,7 @@ public static class GameplayHud
         ui.pausePanel = PausePanel(managers.Objects, ui, root);
 
         managers.Objects.mobilePhoneInterfaceController = Phone(ui.mobilePhoneInterface);
-        ChatBox(root);
+        MissionHud.ChatBox(root);
         Panel("MapCamera", root, shown: true).AddComponent<MapCameraController>();
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
@@ -209,16 +209,6 @@ public static class GameplayHud
             rise.group = entry.GameObject.AddComponent<CanvasGroup>();
             controller.damagedTexts[i] = text;
         }
-    }
-
-    private static void ChatBox(Transform root)
-    {
-        GameObject holder = Panel("ChatBoxController", root, shown: true);
-        TypeWritterController chat = holder.AddComponent<TypeWritterController>();
-        chat.chatBoxObject = Panel("ChatBox", holder.Transform);
-        chat.textLabelComponent = Label("ChatText", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton = Button("CloseChat", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton.GameObject.SetActive(false);
     }
 
     private static void RewardedLaunchers(UIObjectsContainer ui, Transform root)

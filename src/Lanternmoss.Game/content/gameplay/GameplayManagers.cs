@@ -128,12 +128,12 @@ public sealed class GameplayManagers
     private GameObjectsContainer AddObjects()
     {
         GameObjectsContainer objects = Add<GameObjectsContainer>();
-        objects.pickableWeaponsWithPointsList.Add(GameplayTemplates.Placeholder("WeaponPickup"));
-        objects.cashPileToThrow = GameplayTemplates.Placeholder("CashPile");
+        objects.cashPileToThrow = LootTemplates.ThrownCash("CashPile");
         objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");
         objects.groundPngForMap = Hidden("MapGround");
         objects.girlFriend = Hidden("Companion");
         objects.weaponPricesContainer_SO = WeaponCatalogue.Create();
+        objects.pickableWeaponsWithPointsList.AddRange(WeaponSpots.HandWeaponPickups(objects.weaponPricesContainer_SO));
         return objects;
     }
 

@@ -20,6 +20,7 @@ public static class GameplaySceneBuilder
         PlayAreaBoundary.Build(city, ui);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
+        WeaponSpots.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
         GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);

@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -24,6 +25,9 @@ public static class TrafficCarTemplates
 
     /// <summary>The car's origin stands this high above the road, as the spawner places it.</summary>
     public const float OriginHeight = 0.25f;
+
+    /// <summary>How much wider and longer than the body its shadow is, so its soft rim shows round the car.</summary>
+    private const float ShadowMargin = 0.6f;
 
     /// <summary>The bottom of the body above the road.</summary>
     public const float BodyClearance = 0.3f;
@@ -90,6 +94,8 @@ public static class TrafficCarTemplates
         registry.cameraConfig = AddCameraConfig(car, shape);
         registry.fourWheeler.carComponents = TrafficCarDoors.Build(car, shape, paintwork);
         registry.fourWheeler.vehicleControl = TrafficCarPhysics.Build(car, shape, registry.aIVehicle.horn!);
+        Transform shadow = BlobShadow.Build(car.Transform, new Vector2(shape.Width + ShadowMargin, shape.Length + ShadowMargin), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
+        shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
         // The car's parts are seen or unseen together, by one box round the body.
         RendererGroup parts = car.AddComponent<RendererGroup>();
         parts.Center = car.Transform;
