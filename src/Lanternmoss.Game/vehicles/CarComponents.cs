@@ -30,7 +30,7 @@ public sealed class CarComponents : VehicleDriverSeat
     public bool isCharacterOutFromPlayer;
 
     /// <summary>
-    /// Makes the working doors: knocked-off ones are put back first, then each side without its own copy (or
+    /// Makes the working doors: loose ones are put back first, then each side without its own copy (or
     /// whose copy is the template itself) gets a fresh copy of the hidden template.
     /// </summary>
     public void GenerateDoorsInstances()
@@ -89,7 +89,10 @@ public sealed class CarComponents : VehicleDriverSeat
 
     private static Transform? MakeDoor(Transform? model, ObjectTemplate? builder, Transform? working)
     {
-        if (working.IsAlive() && !ReferenceEquals(working, model)) return working;
+        // A door that worked loose is put back on its hinge; one that broke off is gone and a fresh copy takes its place.
+        DetachableObject? part = working.IsAlive() ? working.GetComponent<DetachableObject>() : null;
+        part?.OnRecoverDestroyedVehicle();
+        if (working.IsAlive() && !ReferenceEquals(working, model) && part is not { IsDetached: true }) return working;
         if (!model.IsAlive() || builder is null) return working;
         model.GameObject.SetActive(false);
         GameObject copy = builder.Instantiate(model.Position, model.Rotation, model.Parent);

@@ -39,7 +39,7 @@ public static class FighterAnimatorParameters
         "isDead", "isDoAttackFromCombo", "isGrounded",
     ];
 
-    public static readonly string[] PlayerBools = [Death, Defend, "ClimbToTop", "DriveCar", "Gliding", "IsFlying", "IsSwimming", "IsUsingPhone"];
+    public static readonly string[] PlayerBools = [Death, Defend, "ClimbToTop", "DriveCar", "Gliding", "IsFlying", "IsSwimming", "IsUsingPhone", "LiftingBike"];
 
     public static readonly string[] CharacterBools = ["IsRidingOnGadget"];
 

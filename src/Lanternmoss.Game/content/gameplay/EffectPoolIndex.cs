@@ -38,5 +38,8 @@ public static class EffectPoolIndex
 
     public const int LastAmmunitionLoot = AIAdvanceController.LastAmmunitionLootPool;
 
-    public const int RegistryCount = LastAmmunitionLoot + 1;
+    /// <summary>A car's wreck with its blast; the slot before it is the helicopter's wreck.</summary>
+    public const int CarWreck = LastAmmunitionLoot + 2;
+
+    public const int RegistryCount = CarWreck + 1;
 }

@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Content.Weapons;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -64,6 +65,7 @@ public static class GameplayEffects
         registry[EffectPoolIndex.SpentCase] = Pool(GunModels.SpentCase, 24);
 
         registry[EffectPoolIndex.CashLoot] = Pool(LootTemplates.Cash("CashLoot"), 9);
+        registry[EffectPoolIndex.CarWreck] = Pool(VehicleDamageEffects.CarWreck, 3);
         for (int kind = 0; kind < AmmunitionLoot.Length; kind++)
         {
             (BulletType type, int count) = AmmunitionLoot[kind];

@@ -26,6 +26,10 @@ internal static class TrafficCarDoors
 
     private const float DoorLength = 1.1f;
     private const float DoorThickness = 0.05f;
+    private const float DoorMass = 25f;
+
+    private static readonly Material WindowGlass = new(new Color(0.5f, 0.6f, 0.7f, 0.45f), "Door Glass");
+    private static readonly Material BrokenGlass = new(new Color(0.82f, 0.86f, 0.9f, 0.8f), "Broken Glass");
 
     /// <summary>How far outside the body the player stands at a door.</summary>
     private const float HandleStandOff = 0.55f;
@@ -69,6 +73,21 @@ internal static class TrafficCarDoors
             new Vector3(DoorThickness, height, DoorLength), paintwork);
         TrafficShapes.Piece(door, "Handle", PrimitiveType.Box, new Vector3(side * DoorThickness * 0.6f, bottom + height * 0.8f, -DoorLength * 0.8f),
             new Vector3(0.03f, 0.04f, 0.16f), paintwork);
+        GameObject window = TrafficShapes.Piece(door, "Window", PrimitiveType.Box, new Vector3(0f, bottom + height + shape.CabinHeight * 0.45f, -DoorLength * 0.5f),
+            new Vector3(DoorThickness * 0.5f, shape.CabinHeight * 0.8f, DoorLength * 0.9f), WindowGlass);
+        GlassDO glass = window.AddComponent<GlassDO>();
+        glass.BrokenGlassMaterial = BrokenGlass;
+
+        // The door's own collider stays off until it hangs loose; the hinge is the door's pivot, swinging outward.
+        BoxCollider collider = door.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, bottom + height * 0.5f, -DoorLength * 0.5f);
+        collider.Size = new Vector3(DoorThickness, height, DoorLength);
+        collider.Enabled = false;
+        DetachableObject part = door.AddComponent<DetachableObject>();
+        part.Mass = DoorMass;
+        part.Colliders = [collider];
+        part.DestroyableChilds = [glass];
+        part.Joints = [new PartJoint(Vector3.Zero, Vector3.UnitY, true, side < 0f ? -70f : 0f, side < 0f ? 0f : 70f, 0f, false, 0f, 0f, 0f)];
         return door;
     });
 

@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -101,6 +102,8 @@ public static class TrafficCarTemplates
         registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Vehicle;
         registry.distanceFromPlayerController.myBody = body;
         registry.aIVehicleAdvanceController = car.AddComponent<AIVehicleAdvanceController>();
+        registry.aIVehicleAdvanceController.destroyedVehicleEffectNumber = EffectPoolIndex.CarWreck;
+        VehicleDamageEffects.AddSmoke(car, registry, new Vector3(0f, BodyClearance - OriginHeight + shape.BodyHeight, shape.Length * 0.35f));
         registry.healthSystem = car.AddComponent<VehicleHealthSystem>();
         registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
         registry.cameraConfig = AddCameraConfig(car, shape);
