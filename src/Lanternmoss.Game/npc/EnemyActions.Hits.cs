@@ -176,6 +176,7 @@ public abstract partial class EnemyActions
         if (!d.DefenceOverride && defendableStates.Contains(enemyState) && defendChance > GameRandom.Range(0, 100))
         {
             Evade();
+            NpcRunRecord.CountEvade();
             return true;
         }
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, Transform.Position);

@@ -29,6 +29,7 @@ public abstract partial class EnemyActions
     {
         GameObject? inflictor = d.inflictor;
         enemyState = UNITSTATE.KNOCKDOWN;
+        NpcRunRecord.CountKnockDown();
         yield return WaitForFixedUpdate.Instance;
 
         Vector3 dir = inflictor.IsAlive() ? (inflictor.Transform.Position - Transform.Position).Normalized() : Vector3.Zero;

@@ -56,6 +56,7 @@ public abstract partial class EnemyActions
         TimeManager.Instance?.DoSlowmotion(FinisherSlowMotion);
         isStealthCallBackReceived = false;
         finisherRoutine = StartRoutine(Finisher());
+        NpcRunRecord.CountFinisher();
         return true;
     }
 

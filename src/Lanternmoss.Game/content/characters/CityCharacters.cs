@@ -51,11 +51,14 @@ public static class CityCharacters
     public static readonly ObjectTemplate Gangster = CharacterTemplate.Template(new CharacterBlueprint(
         "Gangster", AIIdentity.Gangster, AIBehavior.Idle,
         new HumanoidLook(new Color(0.75f, 0.58f, 0.45f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
-        1.06f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) });
+        1.06f, 40, 0, GangsterCombo)
+    {
+        Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f), DefendChance = 20f, KnockdownTimeout = 2f,
+    });
 
     /// <summary>A police officer walking the sidewalks; guns come with the police chase.</summary>
     public static readonly ObjectTemplate PoliceOfficer = CharacterTemplate.Template(new CharacterBlueprint(
         "Police Officer", AIIdentity.Police, AIBehavior.Wandering,
         new HumanoidLook(new Color(0.85f, 0.66f, 0.52f), new Color(0.15f, 0.25f, 0.55f), new Color(0.08f, 0.1f, 0.22f), new Color(0.05f, 0.05f, 0.05f)),
-        1.03f, 50, 0, PoliceCombo) { Hat = new Color(0.08f, 0.1f, 0.22f) });
+        1.03f, 50, 0, PoliceCombo) { Hat = new Color(0.08f, 0.1f, 0.22f), DefendChance = 15f, KnockdownTimeout = 2f });
 }

@@ -10,12 +10,13 @@ namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
 /// Gameplay part: the people of the streets round the plaza. Pedestrians (and one police officer) walk the
-/// sidewalk loops nearest the player's start, and a gang of three stands at a corner across the street.
+/// sidewalk loops nearest the player's start, and a gang of five stands at a corner across the street, away
+/// from the places of the first missions: a street fight that takes turns at the player.
 /// </summary>
 public static class GameplayCharacters
 {
     public const int PedestrianCount = 20;
-    public const int GangSize = 3;
+    public const int GangSize = 5;
     public const string GangName = "Gang";
 
     /// <summary>How many of the loops nearest the start the pedestrians share.</summary>
@@ -54,8 +55,9 @@ public static class GameplayCharacters
     }
 
     /// <summary>
-    /// Three gangsters at the corner of the loop nearest the start, facing the street. Striking one wakes them
-    /// all: a gang fights together.
+    /// The gang at the corner of the loop nearest the start, in a line along the sidewalk, facing the street.
+    /// Striking one wakes them all: a gang fights together (a death's alert alone would wake no more than the
+    /// fight's room), three at a time, the others waiting their turn.
     /// </summary>
     private static void Gang(WayPointGroup path, Vector3 start, Transform parent)
     {
@@ -68,8 +70,10 @@ public static class GameplayCharacters
         Vector3 along = corner.Forward;
         for (int i = 0; i < GangSize; i++)
         {
-            Vector3 at = corner.Position + inward * GangSpacing + along * ((i - 1) * GangSpacing);
-            Quaternion facing = Rotations.LookRotation(-inward + along * (1 - i) * 0.3f);
+            // The line runs from the street's side of the corner up the sidewalk, so the one nearest the crossing stands at the corner.
+            float place = i - (GangSize - 2);
+            Vector3 at = corner.Position + inward * GangSpacing + along * (place * GangSpacing);
+            Quaternion facing = Rotations.LookRotation(-inward - along * place * 0.3f);
             GameObject gangster = CityCharacters.Gangster.Instantiate(at, facing, gang.Transform);
             gangster.Name = $"{CityCharacters.Gangster.Name} {i + 1}";
             AICharacterScriptsContainer registry = gangster.GetComponent<AICharacterScriptsContainer>()!;
