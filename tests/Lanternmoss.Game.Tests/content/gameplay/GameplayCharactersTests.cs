@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.City;
@@ -56,7 +57,7 @@ public sealed class GameplayCharactersTests : IDisposable
     }
 
     [Fact]
-    public void Pedestrians_walk_the_loops_round_the_plaza_and_a_gang_of_three_stands_at_a_corner()
+    public void Pedestrians_walk_the_loops_round_the_plaza_and_a_gang_of_five_stands_at_a_corner()
     {
         Run(240);
         List<AIAdvanceController> all = Characters();
@@ -74,6 +75,23 @@ public sealed class GameplayCharactersTests : IDisposable
         Assert.All(gang, g => Assert.Equal(AIBehavior.Idle, g.currentAIBehavior));
         Vector3 centre = gang.Aggregate(Vector3.Zero, (sum, g) => sum + g.Transform.Position) / gang.Length;
         Assert.All(gang, g => Assert.True(Vector3.Distance(g.Transform.Position, centre) < 3f));
+    }
+
+    [Fact]
+    public void A_reload_of_the_scene_starts_the_fighters_registry_and_attack_slots_afresh()
+    {
+        Run(5);
+        List<GameObject?>[] lists = [EnemyManager.enemyList, EnemyManager.enemiesAttackingPlayer, EnemyManager.enemiesWaitingToAttackPlayer];
+        Assert.Equal(3, EnemyManager.enemiesAttackingPlayer.Count);
+        GameObject?[] before = [.. lists.SelectMany(list => list)];
+
+        SceneManager.LoadScene(GameScenes.Gameplay);
+        Run(5);
+
+        Assert.All(lists, list => Assert.DoesNotContain(list, entry => before.Contains(entry)));
+        Assert.All(lists, list => Assert.All(list, entry => Assert.True(entry.IsAlive())));
+        Assert.Equal(3, EnemyManager.enemiesAttackingPlayer.Count);
+        Assert.Equal(GameplayCharacters.GangSize - 3, EnemyManager.enemiesWaitingToAttackPlayer.Count);
     }
 
     [Fact]
