@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -16,6 +17,8 @@ public static class FixtureLevels
     public const string Name = "Fixture";
     public const string ShortTrail = "Walk the short trail";
     public const string Fight = "Beat the unreachable one";
+    public const string RoundTheBlock = "Walk round the block";
+    public const string Brawl = "Beat the one in reach";
 
     /// <summary>A trail of <paramref name="placed"/> points one after the other that counts <paramref name="expected"/>.</summary>
     public static Action<Host> Trail(int placed, int expected) => host => Replace(origin =>
@@ -28,6 +31,54 @@ public static class FixtureLevels
         task.subTaskToComplete = expected;
         return level.GameObject;
     });
+
+    /// <summary>
+    /// One point on the sidewalk at the far corner of the block nearest the hero, so the straight line to it runs
+    /// through the block's buildings and the way there goes round them; <paramref name="crossesABuilding"/> hears
+    /// whether the straight line does cross one.
+    /// </summary>
+    public static Action<Host> PointBehindTheNearestBlock(Action<bool> crossesABuilding) => host => Replace(origin =>
+    {
+        CityBlock block = NearestBuiltBlock(origin);
+        // Half a sidewalk in from the curb, on the corner away from the hero.
+        float inset = (block.Lot.MinX - block.Curb.MinX) * 0.5f;
+        float x = origin.X < block.Curb.Centre.X ? block.Curb.MaxX - inset : block.Curb.MinX + inset;
+        float z = origin.Z < block.Curb.Centre.Y ? block.Curb.MaxZ - inset : block.Curb.MinZ + inset;
+        var target = new Vector3(x, origin.Y, z);
+        crossesABuilding(BuildingsOf(block).Any(b => Crosses(b.Footprint, origin, target)));
+        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
+        TasksToComplete task = MissionPieces.Task(level, RoundTheBlock, "Behind the buildings.");
+        task.doContainsMultiplePointsToPick = true;
+        task.multiplePointsToPickList.Add(MissionPieces.ObjectivePoint("Corner", task.Transform, target));
+        task.subTaskToComplete = 1;
+        return level.GameObject;
+    });
+
+    /// <summary>One enemy a few steps ahead of the hero, to be beaten by hand.</summary>
+    public static Action<Host> EnemyInReach() => host => Replace(origin =>
+    {
+        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
+        TasksToComplete task = MissionPieces.Task(level, Brawl, "Right there.");
+        task.enemiesToKill = 1;
+        MissionPieces.Enemy("Brawler", task.Transform, origin + new Vector3(0f, 0f, 4f), 180f);
+        return level.GameObject;
+    });
+
+    private static IEnumerable<Building> BuildingsOf(CityBlock block) => City.Layout.Buildings.Where(b => b.BlockId == block.Id);
+
+    /// <summary>The block nearest <paramref name="at"/> that has buildings.</summary>
+    private static CityBlock NearestBuiltBlock(Vector3 at) => City.Layout.Blocks
+        .Where(b => !b.IsOutskirts && BuildingsOf(b).Any())
+        .MinBy(b => Vector2.DistanceSquared(b.Curb.Centre, new Vector2(at.X, at.Z)))!;
+
+    private static CityRoot City => EngineObject.FindAll<CityRoot>()[0];
+
+    private static bool Crosses(CityRect rect, Vector3 from, Vector3 to)
+    {
+        for (int i = 0; i <= 100; i++)
+            if (rect.Contains(Vector3.Lerp(from, to, i / 100f))) return true;
+        return false;
+    }
 
     /// <summary>One enemy to beat, standing far under the ground where no one reaches it.</summary>
     public static Action<Host> UnreachableEnemy() => host => Replace(origin =>

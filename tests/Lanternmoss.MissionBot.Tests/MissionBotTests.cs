@@ -19,9 +19,24 @@ public sealed class MissionBotTests : IDisposable
     {
         string data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
-        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { Prepare = fixture, FrameLimit = 60 * 60 * 3 };
+        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { StartScene = GameScenes.Gameplay, Prepare = fixture, FrameLimit = 60 * 60 * 3 };
         run.Play();
         return run;
+    }
+
+    [Fact]
+    public void TheFirstLevelsCutSceneIsSkippedThroughItsRewardedAdAndTheLevelStillPasses()
+    {
+        string data = Path.Combine(folder, "skip");
+        Directory.CreateDirectory(data);
+        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { SkipCutSceneOnLevel = 0 };
+        run.Play();
+
+        LevelResult level = Assert.Single(run.Results);
+        Assert.True(level.Passed, level.StallLine);
+        Assert.NotNull(level.SkippedCutScene);
+        TaskTime cutScene = level.Tasks[0];
+        Assert.Equal(level.SkippedCutScene, cutScene.Name);
     }
 
     [Fact]
@@ -41,6 +56,37 @@ public sealed class MissionBotTests : IDisposable
         Assert.False(level.Passed);
         Assert.StartsWith($"STALL level 0 \"Fixture\" task 0 \"{FixtureLevels.Fight}\": enemiesKilled 0/1;", level.StallLine);
         Assert.Contains($"{MissionWatch.StallSeconds:0} s without progress", level.StallLine);
+    }
+
+    [Fact]
+    public void UnwinnableFixtureEndsTheBotWithANonZeroExitAndItsStallInTheReport()
+    {
+        string output = Path.Combine(folder, "program");
+        int exit = MissionBotProgram.PlayAll(output, MissionBotProgram.DefaultSeed, only: 0, FixtureLevels.Trail(placed: 1, expected: 2));
+
+        Assert.Equal(MissionBotProgram.SomeStalled, exit);
+        string report = File.ReadAllText(Path.Combine(output, "report.json"));
+        Assert.Contains($"task 0 \\u0022{FixtureLevels.ShortTrail}\\u0022", report);
+        Assert.True(File.Exists(Path.Combine(output, "level-0.play")));
+    }
+
+    [Fact]
+    public void RouteFollowerTakesTheHeroRoundTheBlockToAPointBehindIt()
+    {
+        bool blocked = false;
+        LevelResult level = Assert.Single(Play(FixtureLevels.PointBehindTheNearestBlock(crosses => blocked = crosses), "corner").Results);
+
+        Assert.True(blocked, "the straight line to the point should cross a building");
+        Assert.True(level.Passed, level.StallLine);
+    }
+
+    [Fact]
+    public void EnemyInReachIsBeatenByHandAndTheKillCountIsReached()
+    {
+        LevelResult level = Assert.Single(Play(FixtureLevels.EnemyInReach(), "brawl").Results);
+
+        Assert.True(level.Passed, level.StallLine);
+        Assert.Equal(FixtureLevels.Brawl, Assert.Single(level.Tasks).Name);
     }
 
     [Fact]

@@ -2,16 +2,24 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Services;
+using Lanternmoss.Services.Ads;
 
 namespace Lanternmoss.MissionBot;
 
 /// <summary>
-/// Clicks, with the pointer, the buttons a player taps to go on: the loading screen's tap-to-continue, the
-/// next mission's start button and a full-screen ad's close button.
+/// Clicks, with the pointer, the buttons a player taps to go on: the start-up question about ads and the
+/// ad partners' consent form (yes to both), the loading screen's tap-to-continue, the
+/// next mission's start button and a full-screen ad's close button (a rewarded ad's only once its reward is
+/// earned, as a player who wants the reward waits). Asked to, it also taps a cut-scene's skip button.
 /// </summary>
 public sealed class ButtonClicker(BotInputs inputs)
 {
-    public static readonly string[] ButtonsToClick = ["TapToContinue", "StartMission", "Close"];
+    public const string SkipCutScene = "SkipCutScene";
+    public const string CloseAd = "Close";
+    public const string StartUpYes = "Yes";
+    public const string StartUpQuestion = "ConsentPanel";
+    public static readonly string[] ButtonsToClick = ["Consent", "TapToContinue", "StartMission", CloseAd];
     private const int EveryFrames = 30;
 
     // A button is clicked once each time it shows: a second click on a prompt still drawn under the
@@ -22,14 +30,15 @@ public sealed class ButtonClicker(BotInputs inputs)
 
     public string? LastClicked { get; private set; }
 
-    public void ClickWhatShows()
+    /// <summary>Clicks the first button that shows and wants a click, and names it; <paramref name="skipCutScene"/> adds the cut-scene's skip button.</summary>
+    public string? ClickWhatShows(bool skipCutScene)
     {
-        if (Time.FrameCount % EveryFrames != 0) return;
+        if (Time.FrameCount % EveryFrames != 0) return null;
         List<Button> buttons = EngineObject.FindAll<Button>();
         foreach (Button gone in clicked.Keys.Where(b => !buttons.Contains(b) || !b.IsInteractable()).ToList()) clicked.Remove(gone);
         foreach (Button button in buttons)
         {
-            if (!button.IsInteractable() || Array.IndexOf(ButtonsToClick, button.GameObject.Name) < 0) continue;
+            if (!button.IsInteractable() || !WantsClick(button, skipCutScene)) continue;
             if (clicked.TryGetValue(button, out float at) && Time.UnscaledTime - at < AgainAfterSeconds) continue;
             if (button.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
             Engine.Mathematics.Rect area = rect.ScreenRect;
@@ -37,7 +46,18 @@ public sealed class ButtonClicker(BotInputs inputs)
             inputs.Click(new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f));
             LastClicked = button.GameObject.Name;
             clicked[button] = Time.UnscaledTime;
-            return;
+            return LastClicked;
         }
+        return null;
+    }
+
+    private static bool WantsClick(Button button, bool skipCutScene)
+    {
+        string name = button.GameObject.Name;
+        // "Yes" only on the start-up question (its card's two buttons), never on another panel's.
+        if (name == StartUpYes) return button.Transform.Parent?.Parent?.GameObject.Name == StartUpQuestion;
+        if (name == SkipCutScene) return skipCutScene;
+        if (name == CloseAd && OutsideServices.Current.AdScreen.FullScreen is { Reward: not null, IsCompleted: false }) return false;
+        return Array.IndexOf(ButtonsToClick, name) >= 0;
     }
 }

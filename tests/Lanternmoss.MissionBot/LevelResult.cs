@@ -11,6 +11,9 @@ public sealed class LevelResult(int index, string name)
     public int Deaths { get; set; }
     public List<TaskTime> Tasks { get; } = [];
 
+    /// <summary>The task whose cut-scene the bot skipped through the rewarded ad, or null.</summary>
+    public string? SkippedCutScene { get; set; }
+
     /// <summary>The one line naming where and why the level could not be finished; null when it passed.</summary>
     public string? StallLine { get; set; }
 }

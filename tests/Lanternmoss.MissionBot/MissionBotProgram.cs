@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Game.Content;
 
 namespace Lanternmoss.MissionBot;
 
@@ -42,20 +44,22 @@ public static class MissionBotProgram
         return PlayAll(Path.GetFullPath(output), seed, only);
     }
 
-    public static int PlayAll(string output, int seed, int only)
+    /// <summary>Plays the levels from <paramref name="only"/> (every level when negative); <paramref name="fixture"/> replaces levels for tests and opens the gameplay scene at once.</summary>
+    public static int PlayAll(string output, int seed, int only, Action<Host>? fixture = null)
     {
         Directory.CreateDirectory(output);
         var sequence = new List<LevelResult>();
         int levelCount;
         if (only < 0)
         {
-            MissionRun run = Play(output, "sequence", 0, int.MaxValue, seed);
+            // The player's path skips the first cut-scene through its rewarded ad; the levels alone wait theirs out.
+            MissionRun run = Play(output, "sequence", 0, int.MaxValue, seed, fixture, skipCutSceneOnLevel: 0);
             sequence = run.Results;
             levelCount = run.LevelCount;
         }
         else levelCount = only + 1;
         var alone = new List<LevelResult>();
-        for (int level = Math.Max(only, 0); level < levelCount; level++) alone.AddRange(Play(output, $"level-{level}", level, level, seed).Results);
+        for (int level = Math.Max(only, 0); level < levelCount; level++) alone.AddRange(Play(output, $"level-{level}", level, level, seed, fixture).Results);
 
         bool passed = levelCount > 0 && alone.Count == levelCount - Math.Max(only, 0) && alone.All(r => r.Passed) && sequence.All(r => r.Passed)
             && (only >= 0 || sequence.Count == levelCount);
@@ -64,7 +68,7 @@ public static class MissionBotProgram
         return passed ? AllPassed : SomeStalled;
     }
 
-    private static MissionRun Play(string output, string name, int first, int last, int seed)
+    private static MissionRun Play(string output, string name, int first, int last, int seed, Action<Host>? fixture, int skipCutSceneOnLevel = -1)
     {
         string data = Path.Combine(output, name, "data");
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
@@ -76,12 +80,15 @@ public static class MissionBotProgram
         Directory.CreateDirectory(start);
         if (first > 0) File.WriteAllText(Path.Combine(start, "settings.json"), SeededSave(first));
 
-        var run = new MissionRun(data, first, last, seed);
+        var run = fixture is null
+            ? new MissionRun(data, first, last, seed) { SkipCutSceneOnLevel = skipCutSceneOnLevel }
+            : new MissionRun(data, first, last, seed) { SkipCutSceneOnLevel = skipCutSceneOnLevel, StartScene = GameScenes.Gameplay, Prepare = fixture };
         run.Play();
         File.WriteAllText(Path.Combine(output, name + ".play"), run.ScriptText);
         foreach (LevelResult result in run.Results)
             Console.WriteLine(result.Passed
                 ? $"PASS {name}: level {result.Index} \"{result.Name}\" in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
+                    + (result.SkippedCutScene is { } skipped ? $", cut-scene \"{skipped}\" skipped" : "")
                 : $"{result.StallLine} ({name})");
         return run;
     }
@@ -121,6 +128,7 @@ public static class MissionBotProgram
                 ["frames"] = r.Frames,
                 ["deaths"] = r.Deaths,
                 ["tasks"] = tasks,
+                ["skippedCutScene"] = r.SkippedCutScene,
                 ["stall"] = r.StallLine,
             });
         }

@@ -34,7 +34,7 @@ public sealed class MissionBotSystem(MissionWatch watch) : EngineSystem
             Inputs.ReleaseAll();
             return;
         }
-        clicker.ClickWhatShows();
+        if (clicker.ClickWhatShows(watch.WantsCutSceneSkip) == ButtonClicker.SkipCutScene) watch.NoteCutSceneSkip();
         Pilot.Steer(goal, hero);
     }
 }

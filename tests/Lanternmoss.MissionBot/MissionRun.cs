@@ -14,7 +14,13 @@ public sealed class MissionRun(string dataDirectory, int firstLevel, int lastLev
     /// <summary>A run ends here whatever happens: ten game minutes a level and some.</summary>
     public int FrameLimit { get; init; } = (int)Math.Min(int.MaxValue, (Math.Min(lastLevel, 20) - firstLevel + 1L) * 60 * 60 * 10);
 
-    /// <summary>Called once the scene is loaded, before the first frame; fixtures change the level list here.</summary>
+    /// <summary>The level whose first cut-scene the bot skips through the skip button's rewarded ad; -1 for none.</summary>
+    public int SkipCutSceneOnLevel { get; init; } = -1;
+
+    /// <summary>The scene the game opens with: the start-up screen, as for a player; fixtures open the gameplay scene at once.</summary>
+    public string StartScene { get; init; } = GameScenes.StartUp;
+
+    /// <summary>Called once the first scene is loaded, before the first frame; fixtures change the level list here.</summary>
     public Action<Host>? Prepare { get; init; }
 
     // A line a game minute, so a long run shows where it is.
@@ -28,13 +34,13 @@ public sealed class MissionRun(string dataDirectory, int firstLevel, int lastLev
     public void Play()
     {
         RunOptions options = RunOptions.Parse(["--headless", "--data-dir", dataDirectory, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        using var watch = new MissionWatch(firstLevel, lastLevel);
+        using var watch = new MissionWatch(firstLevel, lastLevel, SkipCutSceneOnLevel);
         var bot = new MissionBotSystem(watch);
         using (Host host = GameLauncher.CreateHost(options))
         {
             host.AddSystem(new InputScriptPlayer(bot.Inputs.Script));
             host.AddSystem(bot);
-            host.LoadFirstScene(GameScenes.Gameplay);
+            host.LoadFirstScene(StartScene);
             Prepare?.Invoke(host);
             for (Frames = 0; Frames < FrameLimit && !watch.Finished; Frames++)
             {
@@ -48,6 +54,6 @@ public sealed class MissionRun(string dataDirectory, int firstLevel, int lastLev
         LevelCount = watch.LevelCount;
         ScriptText = bot.Inputs.ToScriptText(
             $"Mission bot inputs, levels {firstLevel} to {lastLevel}, seed {seed}.\n" +
-            $"Replay: --scene Gameplay --fixed-step --seed {seed} --play THIS_FILE, from the same data folder as the run started with.");
+            $"Replay: {(StartScene == GameScenes.StartUp ? "" : $"--scene {StartScene} ")}--fixed-step --seed {seed} --play THIS_FILE, from the same data folder as the run started with.");
     }
 }

@@ -16,12 +16,20 @@ namespace Lanternmoss.MissionBot;
 /// each task's time, the hero's deaths, and whether the current task still moves. A level stalls after
 /// <see cref="StallSeconds"/> of game time without progress, a cut-scene <see cref="CutSceneGraceSeconds"/>
 /// past its length, <see cref="DeathsPerTask"/> deaths in one task, an error line, or a goal the bot cannot read.
+/// On the one level asked for, the first cut-scene is skipped through its button and rewarded ad: a skip that
+/// has not ended the cut-scene <see cref="SkipGraceSeconds"/> later stalls the level.
 /// </summary>
 public sealed class MissionWatch : IDisposable
 {
     public const float StallSeconds = 90f;
     public const float CutSceneGraceSeconds = 10f;
     public const int DeathsPerTask = 3;
+
+    // A player sees the skip button before tapping it; by then the rewarded ad has loaded.
+    public const float SkipAfterSeconds = 3f;
+
+    // The ad's countdown and close, and a margin.
+    public const float SkipGraceSeconds = 20f;
     private const float ProgressDistance = 1f;
 
     // A task shows its objectives a moment after it starts.
@@ -29,6 +37,10 @@ public sealed class MissionWatch : IDisposable
     private float unreadableSince = -1f;
 
     private readonly int lastLevel;
+    private readonly int skipCutSceneOnLevel;
+    private float skipClickedAt = -1f;
+    private int skipTask = -1;
+    private float skipTaskStart;
     private readonly List<string> errors = [];
     private LevelResult? current;
     private float levelStartTime;
@@ -42,9 +54,10 @@ public sealed class MissionWatch : IDisposable
     private bool heroWasDead;
     private int exceptionsAtStart;
 
-    public MissionWatch(int firstLevel, int lastLevel)
+    public MissionWatch(int firstLevel, int lastLevel, int skipCutSceneOnLevel = -1)
     {
         this.lastLevel = lastLevel;
+        this.skipCutSceneOnLevel = skipCutSceneOnLevel;
         NextLevel = firstLevel;
         Log.Written += NoteError;
     }
@@ -62,6 +75,21 @@ public sealed class MissionWatch : IDisposable
     public int LevelCount { get; private set; } = -1;
     public List<LevelResult> Results { get; } = [];
     public bool Finished { get; private set; }
+
+    /// <summary>The level asked for is in its first cut-scene, long enough for a player to have seen the skip button.</summary>
+    public bool WantsCutSceneSkip =>
+        current is { } level && level.Index == skipCutSceneOnLevel && skipTask < 0 && level.SkippedCutScene is null
+        && LevelController.Instance is { isGenericLevel: false } running && running.Name == level.Name
+        && running.GetCurrentTask is { isTaskStartWithCutScene: true, isTaskCompleted: false }
+        && Time.UnscaledTime - taskStartTime > SkipAfterSeconds;
+
+    public void NoteCutSceneSkip()
+    {
+        if (LevelController.Instance is not { } running) return;
+        skipTask = running.currentTaskIndex;
+        skipTaskStart = taskStartTime;
+        skipClickedAt = Time.UnscaledTime;
+    }
 
     public void Observe(MissionGoal goal, BotPilot pilot, Transform? hero)
     {
@@ -115,9 +143,30 @@ public sealed class MissionWatch : IDisposable
         WatchDistance(goal, pilot, hero, now);
         WatchDeaths(running, goal, hero, pilot);
         if (Finished) return;
+        if (skipTask >= 0) WatchSkip(running, task, goal, hero, pilot, now);
+        if (Finished) return;
         double cutScene = GoalReader.CutSceneLength(task);
         if (task.isTaskStartWithCutScene && !task.isTaskCompleted && cutScene > 0 && now - taskStartTime > cutScene + CutSceneGraceSeconds)
             EndLevel(false, Line(running, true, goal, hero, pilot, $"cut-scene {CutSceneGraceSeconds:0} s past its {cutScene:0.#} s length"));
+    }
+
+    private void WatchSkip(LevelController running, TasksToComplete task, MissionGoal goal, Transform? hero, BotPilot pilot, float now)
+    {
+        if (running.currentTaskIndex != skipTask || task.isTaskCompleted)
+        {
+            TasksToComplete? skipped = running.tasksToComplete?[skipTask];
+            double length = skipped is null ? 0.0 : GoalReader.CutSceneLength(skipped);
+            // A cut-scene that ran to its end was not skipped, whatever the button did.
+            if (now - skipTaskStart >= length)
+            {
+                EndLevel(false, Line(running, true, goal, hero, pilot, $"the cut-scene ran its {length:0.#} s to the end although its skip was clicked"));
+                return;
+            }
+            current!.SkippedCutScene = skipped?.TaskName ?? "";
+            skipTask = -1;
+        }
+        else if (now - skipClickedAt > SkipGraceSeconds)
+            EndLevel(false, Line(running, true, goal, hero, pilot, $"the skip button and its rewarded ad did not end the cut-scene in {SkipGraceSeconds:0} s"));
     }
 
     /// <summary>A closer approach to the point the pilot heads for counts, so a road route round a block is progress.</summary>
@@ -170,6 +219,7 @@ public sealed class MissionWatch : IDisposable
         bestDistance = float.MaxValue;
         exceptionsAtStart = UnhandledExceptions.Count;
         errors.Clear();
+        skipTask = -1;
         return true;
     }
 
@@ -184,6 +234,7 @@ public sealed class MissionWatch : IDisposable
     {
         LevelResult level = current!;
         if (passed && LevelController.Instance is { } running && lastCounters.Task >= 0 && running.Name == level.Name) CloseTask(running, Time.UnscaledTime);
+        if (passed && skipTask >= 0) level.SkippedCutScene = LevelController.Instance?.tasksToComplete?[skipTask]?.TaskName ?? "";
         level.Passed = passed;
         level.StallLine = stallLine;
         level.GameSeconds = Time.UnscaledTime - levelStartTime;

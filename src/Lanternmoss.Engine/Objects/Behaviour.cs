@@ -79,38 +79,63 @@ public abstract partial class Behaviour : SwitchableComponent
     {
         OverriddenSteps = BehaviourStepsCache.For(GetType());
         GameObject.Host.Behaviours.Register(this);
-        Guarded(Awake);
+        try
+        {
+            Awake();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
     }
 
     internal override void EngineEnable()
     {
         NoteContactListenerChange();
-        Guarded(OnEnable);
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
     }
 
     internal override void EngineDisable(bool deactivating)
     {
         NoteContactListenerChange();
         if (deactivating) StopAllRoutines();
-        Guarded(OnDisable);
-    }
-
-    internal override void EngineDestroy() => Guarded(OnDestroy);
-
-    internal override void EngineObjectDeactivated() => StopAllRoutines();
-
-    /// <summary>A life-cycle step that throws is reported and the caller (often the frame loop) goes on.</summary>
-    private void Guarded(Action step)
-    {
         try
         {
-            step();
+            OnDisable();
         }
         catch (Exception e)
         {
-            Hosting.UnhandledExceptions.Report(e, this);
+            Report(e);
         }
     }
+
+    internal override void EngineDestroy()
+    {
+        try
+        {
+            OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    internal override void EngineObjectDeactivated() => StopAllRoutines();
+
+    /// <summary>
+    /// A life-cycle step that throws is reported and the caller (often the frame loop) goes on. Each step has
+    /// its own try rather than a shared guard taking the step as a delegate, which would be made on every call,
+    /// and objects are switched on and off every frame.
+    /// </summary>
+    private void Report(Exception e) => Hosting.UnhandledExceptions.Report(e, this);
 
     internal override void EngineDetached()
     {

@@ -78,26 +78,34 @@ public sealed class GameObject : EngineObject
         {
             // Parents wake before children, each object's components in the order they were added.
             WakeAndEnable();
-            foreach (Transform child in Transform.ChildrenSnapshot()) child.GameObject.RefreshHierarchyActive();
+            RefreshChildren();
         }
         else
         {
-            foreach (Transform child in Transform.ChildrenSnapshot()) child.GameObject.RefreshHierarchyActive();
-            foreach (Component component in components.ToArray())
+            RefreshChildren();
+            using PooledSnapshot<Component> parts = new(components);
+            for (int i = 0; i < parts.Count; i++)
             {
-                component.RefreshLiveState(deactivating: true);
-                component.EngineObjectDeactivated();
+                parts[i].RefreshLiveState(deactivating: true);
+                parts[i].EngineObjectDeactivated();
             }
         }
     }
 
+    private void RefreshChildren()
+    {
+        using PooledSnapshot<Transform> kids = Transform.ChildrenSnapshot();
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.RefreshHierarchyActive();
+    }
+
     internal void WakeAndEnable()
     {
-        foreach (Component component in components.ToArray())
+        using PooledSnapshot<Component> parts = new(components);
+        for (int i = 0; i < parts.Count; i++)
         {
             if (!ActiveInHierarchy) return;
-            component.TryWake();
-            component.RefreshLiveState(deactivating: false);
+            parts[i].TryWake();
+            parts[i].RefreshLiveState(deactivating: false);
         }
     }
 
@@ -106,7 +114,8 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || !ActiveInHierarchy) return;
         WakeAndEnable();
-        foreach (Transform child in Transform.ChildrenSnapshot()) child.GameObject.WakeTree();
+        using PooledSnapshot<Transform> kids = Transform.ChildrenSnapshot();
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.WakeTree();
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -289,7 +298,10 @@ public sealed class GameObject : EngineObject
         {
             if (component.IsActiveAndEnabled) component.RefreshLiveStateForDestroy();
         }
-        foreach (Transform child in Transform.ChildrenSnapshot()) child.GameObject.DestroyTree();
+        using (PooledSnapshot<Transform> kids = Transform.ChildrenSnapshot())
+        {
+            for (int i = 0; i < kids.Count; i++) kids[i].GameObject.DestroyTree();
+        }
         foreach (Component component in components.ToArray()) component.DestroyFromObject();
         components.Clear();
         ActiveInHierarchy = false;

@@ -70,7 +70,7 @@ public sealed class Transform : Component
 
     public int ChildCount => children.Count;
 
-    internal Transform[] ChildrenSnapshot() => children.Count == 0 ? [] : children.ToArray();
+    internal PooledSnapshot<Transform> ChildrenSnapshot() => new(children);
 
     public Transform GetChild(int index) => children[index];
 
@@ -336,7 +336,8 @@ public sealed class Transform : Component
 
     public void DetachChildren()
     {
-        foreach (Transform child in ChildrenSnapshot()) child.SetParent(null);
+        using PooledSnapshot<Transform> kids = ChildrenSnapshot();
+        for (int i = 0; i < kids.Count; i++) kids[i].SetParent(null);
     }
 
     // Cache -----------------------------------------------------------------------------------------

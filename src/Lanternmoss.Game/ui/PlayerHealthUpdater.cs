@@ -15,6 +15,9 @@ public sealed class PlayerHealthUpdater : Behaviour
 
     private HealthSystem? subscribed;
 
+    // The read-out's text is rebuilt only when the number on it changes, so small heals and hits make no garbage.
+    private int shownPercentage = -1;
+
     private static HealthSystem? PlayerHealth => PlayerCharacterScriptsContainer.Instance?.healthSystem;
 
     protected override void OnEnable()
@@ -32,23 +35,39 @@ public sealed class PlayerHealthUpdater : Behaviour
     protected override void Update()
     {
         HealthSystem? health = PlayerHealth;
+        // A body that is not alive counts as none, as the subscription does, or it would be taken up again every frame.
+        if (!health.IsAlive()) health = null;
         if (ReferenceEquals(health, subscribed)) return;
-        Guard(() =>
+        // No lambda here: one capturing the local would be allocated on every call, before the early return.
+        try
         {
             Subscribe(health);
-            UpdatePlayerHealth(0f, false);
-        });
+        }
+        catch (Exception e)
+        {
+            HollinDebugExtensions.LogError(e.Message, this);
+        }
+        UpdatePlayerHealth(0f, false);
     }
 
     /// <summary>The arguments are the change event's and are not needed: the read-out shows the health as it is now.</summary>
     public void UpdatePlayerHealth(float amount, bool isDamageByPlayer)
     {
-        Guard(() =>
+        try
         {
             if (!playerHealthText.IsAlive() || PlayerHealth is not { } health || !health.IsAlive()) return;
-            playerHealthText.Text = health.CurrentHpPercentage.ToString(CultureInfo.InvariantCulture) + "/" + "100";
+            int percentage = health.CurrentHpPercentage;
+            if (percentage != shownPercentage)
+            {
+                shownPercentage = percentage;
+                playerHealthText.Text = percentage.ToString(CultureInfo.InvariantCulture) + "/" + "100";
+            }
             if (healthFillerBar.IsAlive()) healthFillerBar.FillAmount = health.CurrentHpFillerBarValue;
-        });
+        }
+        catch (Exception e)
+        {
+            HollinDebugExtensions.LogError(e.Message, this);
+        }
     }
 
     private void Subscribe(HealthSystem? health)

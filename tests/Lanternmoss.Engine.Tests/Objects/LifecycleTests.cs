@@ -200,4 +200,42 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, UnhandledExceptions.Count);
         Assert.Contains("o.Update", journal);
     }
+
+    private sealed class EnableCounter : Behaviour
+    {
+        public int Enables;
+        public int Disables;
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void SwitchingAPooledObjectOffAndOnMakesNoGarbage()
+    {
+        // Pools of sounds and characters switch their members every frame: the walk over children and
+        // components must not copy them into new arrays each time.
+        var member = new GameObject("member");
+        EnableCounter own = member.AddComponent<EnableCounter>();
+        member.AddComponent<EnableCounter>();
+        for (int i = 0; i < 3; i++) new GameObject("part", member.Transform).AddComponent<EnableCounter>();
+        host.RunFrame(Frame);
+        for (int i = 0; i < 10; i++)
+        {
+            member.SetActive(false);
+            member.SetActive(true);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            member.SetActive(false);
+            member.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(111, own.Enables);
+        Assert.Equal(110, own.Disables);
+    }
 }
