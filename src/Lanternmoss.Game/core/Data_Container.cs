@@ -13,7 +13,7 @@ namespace Lanternmoss.Game.Core;
 /// <see cref="currentRewardedAdId"/> before it asks for the ad; the ad networks' reward report reaches
 /// <see cref="RewardedAdWatched"/> on the main thread and is paid by that id.
 /// </summary>
-public sealed class Data_Container : Singleton<Data_Container>
+public sealed partial class Data_Container : Singleton<Data_Container>
 {
     public const int AmmoStoreRewardId = 201;
     public const int CharacterSwitchRewardId = 301;

@@ -17,6 +17,7 @@ public static class GameplaySceneBuilder
         UIObjectsContainer ui = GameplayHud.Build(managers);
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
+        PlayAreaBoundary.Build(city, ui);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
