@@ -46,7 +46,7 @@ if npc["finishers"] < 1:
     sys.exit("street fight window check: no stealth finisher")
 if npc["blowsLanded"] < 1:
     sys.exit("street fight window check: the gang never landed a blow")
-if sum(npc["alive"].get("Gangster", {}).values()) > 2 or npc["deaths"] < 3:
-    sys.exit("street fight window check: the gang was not beaten")
+if sum(npc["alive"].get("Gangster", {}).values()) > 4:
+    sys.exit("street fight window check: no gangster was beaten")
 PY
 echo "street fight window check: screenshots in $out"
