@@ -30,6 +30,7 @@ CityLoad[] loads =
     new("none", 0, 0, 0),
     new("30 city characters", 0, 0, 0) { CityCharacters = 30 },
     new("30 characters + 15 cars + 100 props", 30, 15, 100),
+    new("15 traffic cars + 30 city characters", 0, 0, 0, Traffic: 15) { CityCharacters = 30 },
     new("100 characters", 100, 0, 0),
     new("100 cars", 0, 100, 0),
     new("500 characters", 500, 0, 0),

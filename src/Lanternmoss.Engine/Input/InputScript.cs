@@ -9,7 +9,8 @@ namespace Lanternmoss.Engine.Input;
 /// A script of timed inputs, one per line: <c>FRAME ACTION ARGUMENTS</c>. FRAME is the frame count (the
 /// first frame is 1). Actions: <c>press NAME</c>, <c>hold NAME</c>, <c>hold NAME VALUE</c> (an axis),
 /// <c>release NAME</c>, <c>axis NAME VALUE</c> (that frame only), <c>click X Y</c> (screen pixels from the
-/// lower-left corner). Names with spaces go in double quotes; '#' starts a comment.
+/// lower-left corner), and <c>press key KEY</c>, <c>hold key KEY</c>, <c>release key KEY</c> for the keys the
+/// game reads directly (<see cref="Key"/> names). Names with spaces go in double quotes; '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -78,6 +79,7 @@ public sealed class InputScript
         if (words.Count < 2) throw new FormatException("an action (press, hold, release, axis, click) must follow the frame");
         string action = words[1];
         List<string> arguments = words[2..];
+        if (action is "press" or "hold" or "release" && arguments.Count > 0 && arguments[0] == KeyWord) return KeyLine(lineNumber, frame, action, arguments);
         return action switch
         {
             "press" => Button(lineNumber, frame, InputScriptAction.Press, arguments, names),
@@ -88,6 +90,18 @@ public sealed class InputScript
             "click" => Click(lineNumber, frame, arguments),
             _ => throw new FormatException($"unknown action '{action}' (press, hold, release, axis, click)"),
         };
+    }
+
+    /// <summary>The word before a key's name: "press key F".</summary>
+    public const string KeyWord = "key";
+
+    private static InputScriptLine KeyLine(int lineNumber, int frame, string action, List<string> arguments)
+    {
+        Expect(arguments, 2, "\"key\" and a key name");
+        if (!Enum.TryParse(arguments[1], ignoreCase: false, out Key key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(arguments[1], out _))
+            throw new FormatException($"no key is named '{arguments[1]}' (keys are named as F, LeftShift, PageUp)");
+        InputScriptAction kind = action switch { "press" => InputScriptAction.PressKey, "hold" => InputScriptAction.HoldKey, _ => InputScriptAction.ReleaseKey };
+        return new InputScriptLine(lineNumber, frame, kind, key.ToString(), 0f, default);
     }
 
     private static InputScriptLine Button(int lineNumber, int frame, InputScriptAction action, List<string> arguments, InputBindings names)

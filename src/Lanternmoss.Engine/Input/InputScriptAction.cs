@@ -14,4 +14,10 @@ public enum InputScriptAction
     Axis,
     /// <summary>A pointer down at a screen point on its frame and up on the next.</summary>
     Click,
+    /// <summary>A keyboard key the game reads directly, down on its frame and up on the next.</summary>
+    PressKey,
+    /// <summary>A keyboard key down until released.</summary>
+    HoldKey,
+    /// <summary>Lets go of a held key.</summary>
+    ReleaseKey,
 }

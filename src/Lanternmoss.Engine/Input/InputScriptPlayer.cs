@@ -16,6 +16,7 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private readonly object momentary = new();
     private readonly List<string> momentaryButtons = [];
     private readonly List<string> momentaryAxes = [];
+    private readonly List<Key> momentaryKeys = [];
     private readonly Queue<System.Numerics.Vector2> clicks = new();
     private int next;
     private int clickUpFrame = -1;
@@ -50,8 +51,10 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     {
         foreach (string name in momentaryButtons) input!.SetVirtualButton(name, momentary, false);
         foreach (string name in momentaryAxes) input!.ClearVirtualAxis(name, momentary);
+        foreach (Key key in momentaryKeys) input!.SetVirtualKey(key, momentary, false);
         momentaryButtons.Clear();
         momentaryAxes.Clear();
+        momentaryKeys.Clear();
         InputDevices devices = input!.Devices;
         if (frame == clickUpFrame)
         {
@@ -92,6 +95,16 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
                 break;
             case InputScriptAction.Click:
                 clicks.Enqueue(line.Point);
+                break;
+            case InputScriptAction.PressKey:
+                named.SetVirtualKey(Enum.Parse<Key>(line.Name), momentary, true);
+                momentaryKeys.Add(Enum.Parse<Key>(line.Name));
+                break;
+            case InputScriptAction.HoldKey:
+                named.SetVirtualKey(Enum.Parse<Key>(line.Name), holds, true);
+                break;
+            case InputScriptAction.ReleaseKey:
+                named.SetVirtualKey(Enum.Parse<Key>(line.Name), holds, false);
                 break;
         }
     }

@@ -21,7 +21,14 @@ public sealed partial class ShowAdsController
     public const float NotAvailablePanelSeconds = 2f;
 
     /// <summary>The game's interstitial: behind the loading panel, when interstitials are on, cooled down and one is ready.</summary>
-    public void ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
+    public void ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd) =>
+        ShowInterstitialAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd, null);
+
+    /// <summary>
+    /// The same with a reward of its own: counted as rewarded, the ad pays <paramref name="rewardedAdId"/> (nothing
+    /// for <see cref="Data_Container.NoPendingReward"/>), whatever id is pending when it shows.
+    /// </summary>
+    public void ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId)
     {
         if (!IsInternetAvailable() || !showInterstitialAdsFlag)
         {
@@ -39,19 +46,23 @@ public sealed partial class ShowAdsController
         if (!anyReady) return;
         if (adCallerWithMRectBanner.IsAlive())
         {
-            adCallerWithMRectBanner.ShowAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd);
+            adCallerWithMRectBanner.ShowAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
             return;
         }
         HollinDebugExtensions.LogError(NoLoadingPanelMessage, this);
-        ShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
+        ShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
     }
 
     /// <summary>An interstitial now; as rewarded it is gated like a rewarded ad and ends in the not-available panel when none shows.</summary>
     public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd) => TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
 
+    /// <summary>The same, paying a reward of its own when counted as rewarded (null: the id pending when it shows).</summary>
+    public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId) =>
+        TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
+
     public void ShowInterstitialAd_Obsolete(bool doForceAdmobAd, bool doConsiderAsRewardedAd) => ShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
 
-    private bool TryShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
+    private bool TryShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId = null)
     {
         if (doConsiderAsRewardedAd)
         {
@@ -60,7 +71,7 @@ public sealed partial class ShowAdsController
                 ShowRewardedAdNotAvailablePanel();
                 return false;
             }
-            BeginRequest(countsAsRewarded: true);
+            BeginRequest(countsAsRewarded: true, rewardedAdId);
             bool shown = doForceAdmobAd ? TryAdmobInterstitial() || TryMediatedInterstitial() : TryMediatedInterstitial() || TryAdmobInterstitial();
             if (!shown) ShowRewardedAdNotAvailablePanel();
             return shown;

@@ -17,6 +17,12 @@ public sealed class AIVehicleAdvanceController : Behaviour, IDamagable<DamageObj
     /// <summary>Boarding is allowed.</summary>
     public bool canPickVehicle = true;
 
+    /// <summary>Boarding this vehicle shows an interstitial counted as a rewarded ad, whatever the pickup-ads switch says.</summary>
+    public bool doWatchVideoAdToPick;
+
+    /// <summary>A jet ski may be boarded from the water.</summary>
+    public bool isVehicleIsJetSki;
+
     public VehicleScriptsContainer? VehicleScriptsContainerInstance =>
         _vehicleScriptsContainer.IsAlive() ? _vehicleScriptsContainer : _vehicleScriptsContainer = GetComponent<VehicleScriptsContainer>();
 

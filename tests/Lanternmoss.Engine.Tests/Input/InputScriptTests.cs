@@ -35,6 +35,10 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 click 10", "line 1: expected a screen point X Y")]
     [InlineData("5 hold Jump 1", "line 1: no axis is named 'Jump'")]
     [InlineData("5", "line 1: an action (press, hold, release, axis, click) must follow the frame")]
+    [InlineData("5 press key Q1", "line 1: no key is named 'Q1'")]
+    [InlineData("5 hold key 7", "line 1: no key is named '7'")]
+    [InlineData("5 press key f", "line 1: no key is named 'f'")]
+    [InlineData("5 release key", "line 1: expected \"key\" and a key name, found 1 word(s)")]
     public void BadLinesAreNamedByNumber(string text, string expected)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, names));
@@ -70,6 +74,21 @@ public sealed class InputScriptTests : IDisposable
         Assert.True(GameInput.GetButton(InputNames.Fire));
         RunTo(6);
         Assert.True(GameInput.GetButtonUp(InputNames.Fire));
+    }
+
+    [Fact]
+    public void KeysThatTheGameReadsDirectlyArePressedAndHeldLikeButtons()
+    {
+        Play("2 press key F\n3 hold key LeftShift\n5 release key LeftShift");
+        RunTo(2);
+        Assert.True(GameInput.GetKeyDown(Key.F));
+        RunTo(3);
+        Assert.True(GameInput.GetKeyUp(Key.F));
+        Assert.True(GameInput.GetKey(Key.LeftShift));
+        RunTo(4);
+        Assert.True(GameInput.GetKey(Key.LeftShift));
+        RunTo(5);
+        Assert.False(GameInput.GetKey(Key.LeftShift));
     }
 
     [Fact]

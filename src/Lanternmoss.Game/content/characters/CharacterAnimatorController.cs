@@ -8,7 +8,7 @@ namespace Lanternmoss.Game.Content.Characters;
 /// <summary>
 /// The animator of the city's characters: a character's fighter controller with every clip in place (the
 /// physics moves the body, so the model never drifts off its capsule), a gait that walks or runs by the
-/// locomotion state and stands when the body does, and the bump reactions.
+/// locomotion state and stands when the body does, the bump reactions, and the seat layer of a driver.
 /// </summary>
 public static class CharacterAnimatorController
 {
@@ -51,6 +51,7 @@ public static class CharacterAnimatorController
             layer.AddAnyStateTransition(bump).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
                 .WithDuration(0.05f);
         }
+        DrivingAnimatorLayers.AddSeatLayer(controller, HeroAnimatorController.EmptyState);
         return controller;
     }
 

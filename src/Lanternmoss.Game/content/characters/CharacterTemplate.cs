@@ -79,7 +79,7 @@ public static class CharacterTemplate
         registry.aICharacterMovementController = AddMovement(body);
         registry.enemyAI = AddBrain(body, blueprint);
         registry.aIShootingController = Disabled<AIShootingController>(body);
-        registry.aiDriveVehicle = Disabled<AIDriveVehicle>(body);
+        registry.aiDriveVehicle = AddSeat(body);
         registry.distanceFromPlayerController = body.AddComponent<DistanceFromPlayerController>();
         registry.extraRidingGadgetsController = body.AddComponent<ExtraRidingGadgetsController>();
         registry.extraRidingGadgetsController.animator = registry.animator;
@@ -100,6 +100,15 @@ public static class CharacterTemplate
         // The city's characters carry no ride models.
         controller.chancesToSpawnWithGadget = 0;
         return controller;
+    }
+
+    /// <summary>Seated, the character's seat layer is the one at full weight: it holds the pose and plays the way out.</summary>
+    private static AIDriveVehicle AddSeat(GameObject body)
+    {
+        AIDriveVehicle seat = Disabled<AIDriveVehicle>(body);
+        seat.layerIndexOnAnimator = DrivingAnimatorLayers.SeatLayer;
+        seat.layersToEnable = [DrivingAnimatorLayers.SeatLayer];
+        return seat;
     }
 
     private static AICharacterMovementController AddMovement(GameObject body)

@@ -89,6 +89,8 @@ public static class HeroTemplate
         registry.rootMotionControllerAnimatorMove = model.AddComponent<RootMotionControllerAnimatorMove>();
         registry.emotsController = body.AddComponent<EmotsController>();
         registry.driveVehicle = body.AddComponent<DriveVehicle>();
+        registry.driveVehicle.layerIndexOnAnimator = HeroAnimatorController.DrivingLayer;
+        registry.driveVehicle.layersToEnable = HeroAnimatorController.DrivingLayers();
         body.AddComponent<PlayerRunRecord>();
 
         registry.cameraConfig = body.AddComponent<CM_CameraConfig>();

@@ -61,5 +61,8 @@ public enum GameplayManagerSet
     /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
     AttackSlots = 1 << 25,
 
-    All = (1 << 26) - 1,
+    /// <summary>The direct analytics reports (custom events, ad reporting, attribution, play-time milestones, ad values), kept across loads.</summary>
+    AnalyticsReports = 1 << 26,
+
+    All = (1 << 27) - 1,
 }

@@ -75,6 +75,10 @@ public sealed class GameplayManagers
             if (set.HasFlag(GameplayManagerSet.FirebaseRemoteConfig)) managers.Add<FirebaseManager>();
         }
         if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
+        if (set.HasFlag(GameplayManagerSet.AnalyticsReports))
+        {
+            foreach (Component report in GameplayAnalytics.Build(managers.Root)) managers.made.Add(report.GetType(), report);
+        }
         if (set.HasFlag(GameplayManagerSet.RemoteConfig)) managers.Add<ByteBrewRemoteConfigManager>();
         if (set.HasFlag(GameplayManagerSet.Notifications)) managers.AddNotifications();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();

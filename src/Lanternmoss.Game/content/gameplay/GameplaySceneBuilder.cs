@@ -7,7 +7,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground, the playable character with his guns and the people of the streets.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground, the playable character with his guns, the people of the streets, and the HUD buttons' tracking.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -22,6 +22,8 @@ public static class GameplaySceneBuilder
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
+        GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);
+        if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
         GameplayTraffic.Build(managers, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }

@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
@@ -32,6 +33,8 @@ public static class GameplayTraffic
         AIContoller ai = managers.Root.GetComponentInChildren<AIContoller>()
             ?? throw new InvalidOperationException("The gameplay scene's managers have no AIContoller for the traffic.");
         ai.vehiclesPrefabs = TrafficCarTemplates.All;
+        // The pedestrians are the civilians at the traffic's wheels.
+        ai.humansPrefabs = CityCharacters.Pedestrians;
         ai.vehicleTrafficRangeMinDistance = PlacementMinDistance;
         ai.vehicleTrafficRangeMaxDistance = PlacementMaxDistance;
 
@@ -44,6 +47,7 @@ public static class GameplayTraffic
         spawner.Transform.SetParent(player.Transform, worldPositionStays: false);
 
         managers.Root.AddComponent<TrafficRunRecord>();
+        managers.Root.AddComponent<VehicleRunRecord>();
         return roads;
     }
 }

@@ -29,7 +29,16 @@ public static class ManagersContainer
     /// <summary>The population caps, radii and pools of characters and traffic.</summary>
     public static AIContoller? Population => AIContoller.Instance;
 
+    /// <summary>The wanted level and the police templates it sends.</summary>
+    public static PoliceChaseController? Police => PoliceChaseController.Instance;
+
     public static ShowAdsController? Ads => ShowAdsController.Instance;
+
+    /// <summary>The directly called ad network, whose unit ids the ad reporting types impressions by.</summary>
+    public static AdmobAdsController? DirectAds => AdmobAdsController.Instance;
+
+    /// <summary>The mediated ad network, whose unit ids the ad reporting types impressions by.</summary>
+    public static ApplovinAdsController? MediatedAds => ApplovinAdsController.Instance;
 
     public static GoogleMobileAdsConsentController? AdsConsent => GoogleMobileAdsConsentController.Instance;
 

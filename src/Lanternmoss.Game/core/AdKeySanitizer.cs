@@ -1,4 +1,4 @@
-namespace Lanternmoss.Game.Ads;
+namespace Lanternmoss.Game.Core;
 
 /// <summary>Unit ids and keys pasted into scene data often carry stray spaces or line breaks; the networks reject those.</summary>
 public static class AdKeySanitizer
