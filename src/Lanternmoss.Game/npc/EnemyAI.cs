@@ -15,7 +15,6 @@ namespace Lanternmoss.Game.Npc;
 public sealed partial class EnemyAI : EnemyActions
 {
     private const float WanderClearDelay = 0.3f;
-    private const float ShooterWanderInterval = 5f;
 
     /// <summary>States from which the brain may decide a new action.</summary>
     public List<UNITSTATE> ActiveAIStates = [UNITSTATE.IDLE, UNITSTATE.WALK];
@@ -35,7 +34,6 @@ public sealed partial class EnemyAI : EnemyActions
 
     // A fault in the scene data is told once, not every frame.
     private bool comboFaultLogged;
-    private bool gunFaultLogged;
 
     private WayPointGroup? WayPoints => Registry?.wayPointGroup is { } group && group.IsAlive() ? group : null;
 
@@ -78,9 +76,6 @@ public sealed partial class EnemyAI : EnemyActions
 
     /// <summary>Sets the tactic directly, past the attack slots.</summary>
     public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
-
-    /// <summary>The end of a shot.</summary>
-    public void ReadyToShoot() => enemyState = UNITSTATE.IDLE;
 
     /// <summary>The layers of the fighting body; repeated until every other layer is down.</summary>
     public void AnimationLayerSetter()
@@ -141,26 +136,6 @@ public sealed partial class EnemyAI : EnemyActions
         else Ready();
     }
 
-    /// <summary>A shooter holds its distance like a fighter, and from attack range wanders and fires on its gun's rhythm.</summary>
-    private void AIShooting()
-    {
-        TurnToTargetDirection(target?.Transform);
-        if (KeepTacticDistance()) return;
-        if (Time.GameTime > lastWanderActionTimeInAttack + ShooterWanderInterval) StartRoutine(WanderingBeforeNextShoot());
-        if (CurrentPunchHit() is not { } hit) return;
-        if (Time.GameTime - lastAttackTime > hit.duration)
-        {
-            canHitNow = true;
-        }
-        else if (!canHitNow)
-        {
-            if (isWanderingBeforeNextAttack) enemyState = UNITSTATE.IDLE;
-            else Ready();
-            return;
-        }
-        Shoot();
-    }
-
     /// <summary>The next blow of the combo: its animation, and <see cref="EnemyActions.Ready"/> after its duration.</summary>
     private void ATTACK()
     {
@@ -183,26 +158,6 @@ public sealed partial class EnemyAI : EnemyActions
         blow.inflictor = GameObject;
         lastAttack = blow;
         Invoke(nameof(Ready), blow.duration);
-    }
-
-    /// <summary>A shot of the character's gun; it does not stop the character.</summary>
-    private void Shoot()
-    {
-        if (TargetIsAirborne()) return;
-        if (currentShooterWeapon is not { } weapon)
-        {
-            if (!gunFaultLogged) HollinDebugExtensions.LogWarning("[EnemyAI] " + Name + " has no gun's attack to shoot with.", this);
-            gunFaultLogged = true;
-            return;
-        }
-        enemyState = UNITSTATE.ATTACK;
-        TurnToTargetDirection(target?.Transform);
-        animator?.SetAnimatorTrigger(weapon.animTrigger);
-        canHitNow = false;
-        lastAttackTime = Time.GameTime;
-        weapon.inflictor = GameObject;
-        lastAttack = weapon;
-        Invoke(nameof(ReadyToShoot), weapon.duration);
     }
 
     private bool TargetIsAirborne() =>

@@ -6,8 +6,9 @@ namespace Lanternmoss.Game.Npc;
 
 /// <summary>
 /// The characters' part of the run report: the characters alive at exit, counted by identity and behaviour,
-/// how many died during the run, the loot objects they left, the blows they landed, their evades, knock-downs
-/// and finishers taken, and the most fighters seen at once in the attack slots and waiting (across scene reloads).
+/// how many died during the run, the loot objects they left, the blows they landed, the shots their guns
+/// fired, their evades, knock-downs and finishers taken, and the most fighters seen at once in the attack
+/// slots and waiting (across scene reloads).
 /// </summary>
 public static class NpcRunRecord
 {
@@ -39,6 +40,9 @@ public static class NpcRunRecord
     /// <summary>The most fighters waiting for a slot at once this run.</summary>
     public static int MostWaiting { get; private set; }
 
+    /// <summary>Shots the characters' guns fired this run.</summary>
+    public static int ShotsFired { get; private set; }
+
     [StartupHook(StartupPhase.SubsystemRegistration)]
     private static void Register()
     {
@@ -50,6 +54,7 @@ public static class NpcRunRecord
         Finishers = 0;
         MostEngaged = 0;
         MostWaiting = 0;
+        ShotsFired = 0;
         if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
     }
 
@@ -70,6 +75,8 @@ public static class NpcRunRecord
         MostEngaged = Math.Max(MostEngaged, engaged);
         MostWaiting = Math.Max(MostWaiting, waiting);
     }
+
+    internal static void CountShot() => ShotsFired++;
 
     public static void AddTo(JsonObject report)
     {
@@ -94,6 +101,7 @@ public static class NpcRunRecord
             ["finishers"] = Finishers,
             ["mostEngaged"] = MostEngaged,
             ["mostWaiting"] = MostWaiting,
+            ["shotsFired"] = ShotsFired,
         };
     }
 }

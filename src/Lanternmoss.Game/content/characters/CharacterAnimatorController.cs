@@ -12,6 +12,11 @@ namespace Lanternmoss.Game.Content.Characters;
 /// </summary>
 public static class CharacterAnimatorController
 {
+    /// <summary>The armed characters' upper body with a gun, weighed in while they shoot.</summary>
+    public const int ShootingLayer = 1;
+
+    public const string ShootTrigger = "Shoot";
+
     /// <summary>The "HitIndex" values of a bump, the state it plays and the reaction's clip.</summary>
     private static readonly (float Index, string State, string Reaction)[] BumpReactions =
     [
@@ -51,6 +56,12 @@ public static class CharacterAnimatorController
             layer.AddAnyStateTransition(bump).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
                 .WithDuration(0.05f);
         }
+
+        controller.AddTrigger(ShootTrigger);
+        AnimatorLayer shooting = controller.AddLayer("Shooting", 0f, BoneMask.UpperBody());
+        (_, AnimatorState aim) = HeroGunClips.FillHoldAndAim(shooting);
+        // A shot only answers the brain's trigger; the gun's own kick is the gun's.
+        shooting.AddAnyStateTransition(aim).When(ShootTrigger).WithDuration(0.05f);
         DrivingAnimatorLayers.AddSeatLayer(controller, HeroAnimatorController.EmptyState);
         return controller;
     }

@@ -31,7 +31,16 @@ public sealed record CharacterBlueprint(
 
     /// <summary>Seconds the character lies on the ground after a knock-down, before its random factor.</summary>
     public float KnockdownTimeout { get; init; } = 1.5f;
+
+    /// <summary>The gun the character shoots with when it turns hostile; none for a fighter.</summary>
+    public CharacterGun? Gun { get; init; }
 }
+
+/// <summary>
+/// A character's gun: the hero's gun slot it looks like, the damage of each tracer, the distance it shoots
+/// from, the seconds between shots, and the magazine and its reserve.
+/// </summary>
+public sealed record CharacterGun(int LookOfSlot, int Damage, float ShootingDistance, float SecondsBetweenShots, int Magazine, int Reserve);
 
 /// <summary>One blow of a character's combo: the attack clip's variant, damage, pacing and hit reaction.</summary>
 public sealed record CharacterBlow(int PunchIndex, int Damage, float Duration, DamageObject_DC.HitType HitType);

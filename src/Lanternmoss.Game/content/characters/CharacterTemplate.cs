@@ -88,6 +88,7 @@ public static class CharacterTemplate
         registry.particleEffectsController = body.AddComponent<ParticleEffectsController>();
         registry.shadowTransform = AddShadow(body);
         if (blueprint.Hat is { } hat) AddHat(rig, hat);
+        if (blueprint.Gun is { } gun) CharacterGuns.Attach(registry, rig, gun);
         return body;
     }
 

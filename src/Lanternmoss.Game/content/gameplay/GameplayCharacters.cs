@@ -10,8 +10,9 @@ namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
 /// Gameplay part: the people of the streets round the plaza. Pedestrians (and one police officer) walk the
-/// sidewalk loops nearest the player's start, and a gang of five stands at a corner across the street, away
-/// from the places of the first missions: a street fight that takes turns at the player.
+/// sidewalk loops nearest the player's start, a gang of five stands at a corner across the street, away from
+/// the places of the first missions (a street fight that takes turns at the player), and an armed lookout of
+/// theirs stands at the plaza's edge, far enough from the gang that its fights do not wake him.
 /// </summary>
 public static class GameplayCharacters
 {
@@ -21,6 +22,11 @@ public static class GameplayCharacters
 
     /// <summary>How many of the loops nearest the start the pedestrians share.</summary>
     private const int Loops = 5;
+
+    public const string LookoutName = "Lookout";
+
+    /// <summary>Where the lookout stands from the player's start, and where he looks.</summary>
+    private static readonly Vector3 LookoutOffset = new(-9f, 0f, 9f);
 
     /// <summary>How far the gang stands in from its corner waypoint, into the sidewalk.</summary>
     private const float GangSpacing = 1.3f;
@@ -41,6 +47,8 @@ public static class GameplayCharacters
             OnPath(CityCharacters.Pedestrians[i % CityCharacters.Pedestrians.Length], places[i].Path, places[i].Index, people.Transform);
         OnPath(CityCharacters.PoliceOfficer, places[PedestrianCount].Path, places[PedestrianCount].Index, people.Transform);
         Gang(loops[1], start.Position, people.Transform);
+        GameObject lookout = CityCharacters.ArmedGangster.Instantiate(start.Position + LookoutOffset, Rotations.LookRotation(-LookoutOffset.Flat()), people.Transform);
+        lookout.Name = LookoutName;
     }
 
     /// <summary>A walker standing on a node of the path, facing the next, heading there first.</summary>

@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Content.Weapons;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Weapons;
 
@@ -77,8 +78,10 @@ public static class GameplayEffects
         effects.fleshImpact = Impact("FleshImpact", parent, BloodRed, 8);
         effects.stoneImpact = Impact("StoneImpact", parent, Dust, 8);
         effects.npcTracerParticles = TracerEmitter("NpcTracers", parent);
-        // The characters' tracers hurt what they touch.
+        // The characters' tracers hurt what they touch: the hero. They start behind the gun, so they pass
+        // through the shooter and whatever stands behind him.
         effects.npcTracerParticles.CollisionEnabled = true;
+        effects.npcTracerParticles.CollisionLayerMask = 1 << Layers.Player;
         effects.playerTracerParticles = TracerEmitter("PlayerTracers", parent);
 
         effects.hitEffectParticleID = [EffectPoolIndex.HitSpark];

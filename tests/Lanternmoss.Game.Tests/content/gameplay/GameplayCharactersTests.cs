@@ -34,6 +34,8 @@ public sealed class GameplayCharactersTests : IDisposable
 
     private static List<AIAdvanceController> Characters() => EngineObject.FindAll<AIAdvanceController>();
 
+    private static AIAdvanceController[] Gang() => [.. Characters().Where(c => c.Transform.Parent?.Name == GameplayCharacters.GangName)];
+
     [Fact]
     public void Every_sidewalk_loop_is_a_path_of_pedestrian_nodes_its_children_in_walking_order()
     {
@@ -62,7 +64,7 @@ public sealed class GameplayCharactersTests : IDisposable
         Run(240);
         List<AIAdvanceController> all = Characters();
         AIAdvanceController[] walkers = [.. all.Where(c => c.currentAIIdentity == AIIdentity.Public)];
-        AIAdvanceController[] gang = [.. all.Where(c => c.currentAIIdentity == AIIdentity.Gangster)];
+        AIAdvanceController[] gang = Gang();
         Vector3 start = PlayerCharacterScriptsContainer.Instance!.Transform.Position;
 
         Assert.Equal(GameplayCharacters.PedestrianCount, walkers.Length);
@@ -75,6 +77,12 @@ public sealed class GameplayCharactersTests : IDisposable
         Assert.All(gang, g => Assert.Equal(AIBehavior.Idle, g.currentAIBehavior));
         Vector3 centre = gang.Aggregate(Vector3.Zero, (sum, g) => sum + g.Transform.Position) / gang.Length;
         Assert.All(gang, g => Assert.True(Vector3.Distance(g.Transform.Position, centre) < 3f));
+
+        AIAdvanceController lookout = Assert.Single(all, c => c.Name == GameplayCharacters.LookoutName);
+        Assert.Equal(AIIdentity.Gangster, lookout.currentAIIdentity);
+        Assert.True(lookout.canShoot);
+        Assert.True(Vector3.Distance(lookout.Transform.Position, centre) > lookout.distanceToAlertOthers, "the gang's fights do not wake the lookout");
+        Assert.True(Vector3.Distance(lookout.Transform.Position, start) < 30f, "the lookout is seen from the start");
     }
 
     [Fact]
@@ -91,14 +99,15 @@ public sealed class GameplayCharactersTests : IDisposable
         Assert.All(lists, list => Assert.DoesNotContain(list, entry => before.Contains(entry)));
         Assert.All(lists, list => Assert.All(list, entry => Assert.True(entry.IsAlive())));
         Assert.Equal(3, EnemyManager.enemiesAttackingPlayer.Count);
-        Assert.Equal(GameplayCharacters.GangSize - 3, EnemyManager.enemiesWaitingToAttackPlayer.Count);
+        // The gang's other two wait, and so does the armed lookout, who stands idle in the plaza.
+        Assert.Equal(GameplayCharacters.GangSize + 1 - 3, EnemyManager.enemiesWaitingToAttackPlayer.Count);
     }
 
     [Fact]
     public void Striking_one_gangster_turns_the_whole_gang_on_the_player()
     {
         Run(60);
-        AIAdvanceController[] gang = [.. Characters().Where(c => c.currentAIIdentity == AIIdentity.Gangster)];
+        AIAdvanceController[] gang = Gang();
         GameObject player = PlayerCharacterScriptsContainer.Instance!.GameObject;
         player.GetComponent<Rigidbody>()!.Position = gang[0].Transform.Position + new Vector3(0f, 0.2f, -2f);
         Run(90);
