@@ -22,6 +22,15 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props, 
     /// <summary>The game's own characters (pedestrians on their loops, gangsters idling) in place of the scene's.</summary>
     public int CityCharacters { get; init; }
 
+    /// <summary>The machine's memory the run reports, in MB, which picks the device tier; 0 keeps the host's default.</summary>
+    public int MemoryMb { get; init; }
+
+    /// <summary>Start in free roam (past the first mission) rather than in the first story level, whose cut-scene holds the streets empty.</summary>
+    public bool FreeRoam { get; init; }
+
+    /// <summary>The wanted level the player has from the start, so that the police come during the warm-up.</summary>
+    public int WantedStars { get; init; }
+
     /// <summary>Everything is placed within this distance of the player's start, as a street population spawns around the player.</summary>
     private const float SpawnRadius = 90f;
 

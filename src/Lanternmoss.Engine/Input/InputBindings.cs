@@ -69,8 +69,11 @@ public sealed class InputBindings
             InputBinding.OfPad(GamepadButton.DPadRight))
         .BindButton(InputNames.SelectPreviousWeapon, InputBinding.OfWheel(-1), InputBinding.OfKey(Key.LeftBracket),
             InputBinding.OfPad(GamepadButton.DPadLeft))
+        .BindButton(InputNames.Phone, InputBinding.OfKey(Key.P))
+        .BindButton(InputNames.Map, InputBinding.OfKey(Key.M))
         // The vehicles read F (in and out) and Shift (boost) directly; the pad's top face button and left
         // stick press, which are "Use" and "Sprint" on foot, do the same.
         .BindKeyToPad(Key.F, GamepadButton.FaceUp)
-        .BindKeyToPad(Key.LeftShift, GamepadButton.LeftStick);
+        .BindKeyToPad(Key.LeftShift, GamepadButton.LeftStick)
+        .BindButton(InputNames.AdsTester, InputBinding.OfKey(Key.F4));
 }

@@ -20,4 +20,6 @@ public enum InputScriptAction
     HoldKey,
     /// <summary>Lets go of a held key.</summary>
     ReleaseKey,
+    /// <summary>The device's network goes off (value 0) or on (value 1) from its frame.</summary>
+    Network,
 }

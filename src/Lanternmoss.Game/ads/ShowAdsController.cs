@@ -249,6 +249,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         lastTimeRewardedAdCalled = ClockStartValue;
         lastTimeAppOpenAdCalled = ClockStartValue;
         ApplyTestAdsModeIfEnabled();
+        StartRoutine(MonitorInternetConnection());
     }
 
     protected override void OnDestroy()

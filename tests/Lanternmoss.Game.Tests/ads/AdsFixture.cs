@@ -30,7 +30,8 @@ internal sealed class AdsFixture : IDisposable
     public const string MediatedSdkKey = "test_key_for_the_mediated_network_stand_in_only_0123456789_abcdefghijklmnopqrstuvwxyz-";
 
     public AdsFixture(Action<ServiceSettings>? configure = null, bool appOpenFills = false, bool developmentBuild = true, Action<ShowAdsController>? beforeWake = null,
-        bool onStartUpScreen = false, Action<FirebaseManager>? configureRemoteConfig = null, bool withReports = false)
+        bool onStartUpScreen = false, Action<FirebaseManager>? configureRemoteConfig = null, bool withReports = false,
+        GameplayManagerSet extraManagers = GameplayManagerSet.None)
     {
         Host = new Host(new HostOptions { DevelopmentBuild = developmentBuild });
         Log.AddSink(LogSink);
@@ -45,7 +46,8 @@ internal sealed class AdsFixture : IDisposable
         {
             GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.MainThreadDispatcher
                 | GameplayManagerSet.Routines | GameplayManagerSet.GameState | GameplayManagerSet.Time | GameplayManagerSet.Purse
-                | GameplayManagerSet.Ads | (withReports ? GameplayManagerSet.Analytics | GameplayManagerSet.AnalyticsReports : GameplayManagerSet.None));
+                | GameplayManagerSet.Ads | extraManagers | (withReports ? GameplayManagerSet.Analytics | GameplayManagerSet.AnalyticsReports : GameplayManagerSet.None));
+            Managers = managers;
             managers.Get<HollinDebugExtensions>().onlyDebugInEditorMode = false;
             GameState = managers.GameState;
             TimeManager = managers.Get<TimeManager>();
@@ -63,6 +65,9 @@ internal sealed class AdsFixture : IDisposable
     }
 
     public Host Host { get; }
+
+    /// <summary>The managers as built, for those a test asked for beyond the ads.</summary>
+    public GameplayManagers Managers { get; }
 
     /// <summary>The start-up screen's consent gate, when the test asked for the start-up screen.</summary>
     public SetUserAccessValueForAdNetworkds? StartUpGate { get; }

@@ -220,8 +220,10 @@ public sealed class NetworkControllerTests
         }
         game.RunFrames(3);
 
+        // The banners on screen report their own paid impressions beside the full-screen ad's.
         var impressions = game.Services.AnalyticsLog.EntriesOf(CustomEventAnalytics.ServiceName).Where(e => e.Event == "ad_impression")
-            .Select(e => ((string)e.Parameters["adUnitId"]!, (string)e.Parameters["adType"]!)).ToArray();
+            .Select(e => ((string)e.Parameters["adUnitId"]!, (string)e.Parameters["adType"]!))
+            .Where(p => p.Item2 is not ("Banner" or "MRectBanner")).ToArray();
         Assert.Equal(unit is null ? [] : new[] { (unit, adType!) }, impressions);
     }
 
@@ -284,7 +286,7 @@ public sealed class NetworkControllerTests
         using (game.Host.Construct())
         {
             store = new GameObject("AmmoStore").AddComponent<AmmoStoreController>();
-            store.rewardedBulletType = BulletType._9mm;
+            store._ammoTypeBeforeRewardedAd = (int)BulletType._9mm;
             store.ammoToAdd = 30;
             PlayerSelectionController selection = new GameObject("Selection").AddComponent<PlayerSelectionController>();
             selection.rememberedChairIndex = 0;

@@ -176,7 +176,7 @@ public sealed class Data_ContainerTests : IDisposable
     public void The_ammunition_store_reward_adds_the_remembered_rounds_and_clears_the_id()
     {
         var store = new GameObject("AmmoStore").AddComponent<AmmoStoreController>();
-        store.rewardedBulletType = BulletType._9mm;
+        store._ammoTypeBeforeRewardedAd = (int)BulletType._9mm;
         store.ammoToAdd = 30;
         int before = PlayerPrefsHandler.GetBackUpBullets(BulletType._9mm);
         Data_Container.currentRewardedAdId = 201;

@@ -20,7 +20,6 @@ namespace Lanternmoss.Game.Content.Characters;
 public static class CharacterTemplate
 {
     public const string ModelName = "Model";
-    public const string ShadowName = "Shadow";
 
     public const float Height = 1.8f;
     public const float Radius = 0.3f;
@@ -30,8 +29,6 @@ public static class CharacterTemplate
 
     /// <summary>How far past its capsule a fighter looks for a wall or a drop before it steps.</summary>
     private const float BrainLookahead = 0.4f;
-
-    private static readonly Color ShadowColour = new(0f, 0f, 0f, 0.45f);
 
     // One controller serves every character: the playback state lives on each animator.
     private static readonly Lazy<AnimatorController> Controller = new(CharacterAnimatorController.Create);
@@ -81,12 +78,15 @@ public static class CharacterTemplate
         registry.aIShootingController = Disabled<AIShootingController>(body);
         registry.aiDriveVehicle = AddSeat(body);
         registry.distanceFromPlayerController = body.AddComponent<DistanceFromPlayerController>();
+        registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Human;
+        // Any part of the body that is drawn will do: the parts are seen or unseen together.
+        registry.distanceFromPlayerController.myBody = model.GetComponent<RendererGroup>()?.Members.FirstOrDefault(part => part.Enabled);
         registry.extraRidingGadgetsController = body.AddComponent<ExtraRidingGadgetsController>();
         registry.extraRidingGadgetsController.animator = registry.animator;
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);
         registry.handWeaponsContainer = AddHandWeapons(body, rig, blueprint);
         registry.particleEffectsController = body.AddComponent<ParticleEffectsController>();
-        registry.shadowTransform = AddShadow(body);
+        registry.shadowTransform = BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize * blueprint.Scale), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         if (blueprint.Hat is { } hat) AddHat(rig, hat);
         if (blueprint.Gun is { } gun) CharacterGuns.Attach(registry, rig, gun);
         return body;
@@ -176,21 +176,6 @@ public static class CharacterTemplate
         club.SetActive(false);
         weapons.handWeaponsList = [club];
         return weapons;
-    }
-
-    private static Transform AddShadow(GameObject body)
-    {
-        var shadow = new GameObject(ShadowName, body.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        var disc = new GameObject("Disc", shadow.Transform);
-        disc.Transform.LocalScale = new Vector3(0.75f, 0.005f, 0.75f);
-        MeshRenderer renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveType.Cylinder;
-        renderer.SharedMaterial = new Material(ShadowColour, "Shadow");
-        AIShadowAlignWithNormal align = shadow.AddComponent<AIShadowAlignWithNormal>();
-        align._meshRenderer = renderer;
-        align.groundLayerMask = HeroTemplate.GroundLayers;
-        return shadow.Transform;
     }
 
     private static void AddHat(HumanoidRig rig, Color colour)

@@ -47,14 +47,22 @@ public static class CityCharacters
             $"Pedestrian {style + 1}", AIIdentity.Public, AIBehavior.Wandering, look.Look, look.Scale, 20, style, PedestrianCombo))),
     ];
 
-    /// <summary>A gangster who fights hand to hand, standing in its spot until woken.</summary>
-    public static readonly ObjectTemplate Gangster = CharacterTemplate.Template(new CharacterBlueprint(
+    /// <summary>A gangster who fights hand to hand, standing in its spot until woken; the story's heavies wear their own looks over it.</summary>
+    public static readonly CharacterBlueprint GangsterBlueprint = new(
         "Gangster", AIIdentity.Gangster, AIBehavior.Idle,
         new HumanoidLook(new Color(0.75f, 0.58f, 0.45f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
         1.06f, 40, 0, GangsterCombo)
     {
         Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f), DefendChance = 20f, KnockdownTimeout = 2f,
-    });
+    };
+
+    public static readonly ObjectTemplate Gangster = CharacterTemplate.Template(GangsterBlueprint);
+
+    /// <summary>A gangster walking the sidewalks among the pedestrians, who fights back once struck.</summary>
+    public static readonly ObjectTemplate StreetGangster = CharacterTemplate.Template(new CharacterBlueprint(
+        "Street Gangster", AIIdentity.Gangster, AIBehavior.Wandering,
+        new HumanoidLook(new Color(0.6f, 0.45f, 0.34f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
+        1.05f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) });
 
     /// <summary>A gangster with a rifle, sturdier than the brawlers: woken, it keeps its distance and shoots.</summary>
     public static readonly ObjectTemplate ArmedGangster = CharacterTemplate.Template(new CharacterBlueprint(

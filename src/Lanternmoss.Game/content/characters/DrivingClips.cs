@@ -8,7 +8,7 @@ namespace Lanternmoss.Game.Content.Characters;
 /// <summary>
 /// The clips of getting into, driving and getting out of a car, for the hero's boarding steps and for a
 /// driver put out of the seat: standing blends into the seated pose (hips down, thighs forward, hands on the
-/// wheel) and back. The seated pose keeps the feet on the car's floor at the rig's origin.
+/// wheel) and back, over the body's resting tone. The seated pose keeps the feet on the car's floor at the rig's origin.
 /// </summary>
 public static class DrivingClips
 {
@@ -28,20 +28,20 @@ public static class DrivingClips
     /// <summary>The hero's boarding clips, by the boarding step (1 to 7) each belongs to.</summary>
     public static (int Step, AnimationClip Clip)[] Boarding() =>
     [
-        (1, new AnimationClip(OpenDoor, 0.9f, false, OpenDoorPose)),
-        (2, new AnimationClip(KickAndInCar, 1.4f, false, KickPose)),
-        (3, new AnimationClip(InCar, 1.1f, false, (t, p) => SeatedPose(p, Ramp(t, 0.3f, 0.95f), turn: 1f - Ramp(t, 0.3f, 0.95f)))),
-        (4, new AnimationClip(RollDoor, 0.8f, false, RollDoorPose)),
-        (5, new AnimationClip(Sit, 1.2f, true, (t, p) => SeatedPose(p, 1f, steer: 0.1f * Wave(t, 1.2f)))),
-        (6, new AnimationClip(OutCar, 1.1f, false, (t, p) => SeatedPose(p, 1f - Ramp(t, 0.25f, 0.85f), turn: Ramp(t, 0.1f, 0.6f)))),
-        (7, new AnimationClip(CloseDoor, 0.8f, false, CloseDoorPose)),
+        (1, new AnimationClip(OpenDoor, 0.9f, false, FighterClips.Posed(OpenDoorPose))),
+        (2, new AnimationClip(KickAndInCar, 1.4f, false, FighterClips.Posed(KickPose))),
+        (3, new AnimationClip(InCar, 1.1f, false, FighterClips.Posed((t, p) => SeatedPose(p, Ramp(t, 0.3f, 0.95f), turn: 1f - Ramp(t, 0.3f, 0.95f))))),
+        (4, new AnimationClip(RollDoor, 0.8f, false, FighterClips.Posed(RollDoorPose))),
+        (5, new AnimationClip(Sit, 1.2f, true, FighterClips.Posed((t, p) => SeatedPose(p, 1f, steer: 0.1f * Wave(t, 1.2f))))),
+        (6, new AnimationClip(OutCar, 1.1f, false, FighterClips.Posed((t, p) => SeatedPose(p, 1f - Ramp(t, 0.25f, 0.85f), turn: Ramp(t, 0.1f, 0.6f))))),
+        (7, new AnimationClip(CloseDoor, 0.8f, false, FighterClips.Posed(CloseDoorPose))),
     ];
 
     /// <summary>A driver sitting at the wheel.</summary>
-    public static AnimationClip SeatedDriver() => new(Seated, 1.5f, true, (t, p) => SeatedPose(p, 1f, steer: 0.08f * Wave(t, 1.5f)));
+    public static AnimationClip SeatedDriver() => new(Seated, 1.5f, true, FighterClips.Posed((t, p) => SeatedPose(p, 1f, steer: 0.08f * Wave(t, 1.5f))));
 
     /// <summary>Pulled out of the seat: dragged up and out, a stumble, then standing.</summary>
-    public static AnimationClip KickedOutDriver() => new(KickedOut, 1.6f, false, (t, p) =>
+    public static AnimationClip KickedOutDriver() => new(KickedOut, 1.6f, false, FighterClips.Posed((t, p) =>
     {
         float seated = 1f - Ramp(t, 0.05f, 0.45f);
         SeatedPose(p, seated, turn: Pulse(t, 0.05f, 0.3f, 0.6f));
@@ -49,7 +49,7 @@ public static class DrivingClips
         p.SetEuler(HumanBone.Spine, 20f * stumble, 0f, 0f);
         p.SetEuler(HumanBone.LeftUpperArm, -70f * stumble, 0f, -40f * stumble);
         p.SetEuler(HumanBone.RightUpperArm, -70f * stumble, 0f, 40f * stumble);
-    });
+    }));
 
     /// <summary>
     /// The seated pose at a weight (0 standing, 1 seated), turned toward the car's middle by <paramref name="turn"/>

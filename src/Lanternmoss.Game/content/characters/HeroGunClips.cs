@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Weapons;
@@ -29,8 +30,8 @@ public static class HeroGunClips
     public static void FillLayer(AnimatorLayer layer)
     {
         (AnimatorState hold, _) = FillHoldAndAim(layer);
-        AnimatorState takeOut = layer.AddState(TakeOut, new AnimationClip(TakeOut, TakeOutSeconds, false, (t, p) => HoldPose(p, Ramp(t, 0f, TakeOutSeconds))));
-        AnimatorState throwing = layer.AddState(Throw, new AnimationClip(Throw, ThrowSeconds, false, ThrowPose));
+        AnimatorState takeOut = layer.AddState(TakeOut, new AnimationClip(TakeOut, TakeOutSeconds, false, FighterClips.Posed((t, p) => HoldPose(p, Ramp(t, 0f, TakeOutSeconds)))));
+        AnimatorState throwing = layer.AddState(Throw, new AnimationClip(Throw, ThrowSeconds, false, FighterClips.Posed(ThrowPose)));
 
         layer.AddAnyStateTransition(takeOut).When(AnimatorNames.TakeOutGun).WithDuration(0.05f);
         takeOut.AddTransition(hold).WithExitTime(1f).WithDuration(0.05f);
@@ -41,12 +42,12 @@ public static class HeroGunClips
     /// <summary>A gun held at the hip, raised to the shoulder while "aimming" (bent by "aimmingAngleY"): the hero's and the armed characters' pose.</summary>
     public static (AnimatorState Hold, AnimatorState Aim) FillHoldAndAim(AnimatorLayer layer)
     {
-        AnimatorState hold = layer.AddState(Hold, new AnimationClip(Hold, 1f, true, (t, p) => HoldPose(p, 1f)));
+        AnimatorState hold = layer.AddState(Hold, new AnimationClip(Hold, 1f, true, FighterClips.Posed((t, p) => HoldPose(p, 1f))));
         layer.DefaultState = hold;
         var aimBlend = new BlendTree1D(Aim, AnimatorNames.aimmingAngleY)
-            .Add(-AimPitchLimit, new AnimationClip(Aim + "Down", 1f, true, (t, p) => AimPose(p, 1f)))
-            .Add(0f, new AnimationClip(Aim + "Level", 1f, true, (t, p) => AimPose(p, 0f)))
-            .Add(AimPitchLimit, new AnimationClip(Aim + "Up", 1f, true, (t, p) => AimPose(p, -1f)));
+            .Add(-AimPitchLimit, new AnimationClip(Aim + "Down", 1f, true, FighterClips.Posed((t, p) => AimPose(p, 1f))))
+            .Add(0f, new AnimationClip(Aim + "Level", 1f, true, FighterClips.Posed((t, p) => AimPose(p, 0f))))
+            .Add(AimPitchLimit, new AnimationClip(Aim + "Up", 1f, true, FighterClips.Posed((t, p) => AimPose(p, -1f))));
         AnimatorState aim = layer.AddState(Aim, aimBlend);
         hold.AddTransition(aim).When(AnimatorNames.aimming).WithDuration(0.12f);
         aim.AddTransition(hold).WhenNot(AnimatorNames.aimming).WithDuration(0.2f);

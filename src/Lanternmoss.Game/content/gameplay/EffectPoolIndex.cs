@@ -26,8 +26,15 @@ public static class EffectPoolIndex
     /// <summary>The cash a defeated character drops.</summary>
     public const int CashLoot = AIAdvanceController.CashLootPool;
 
-    /// <summary>The first of the ammunition drops; they run to <see cref="LastAmmunitionLoot"/>.</summary>
+    /// <summary>
+    /// The first of a shooter's drops, which run to <see cref="LastAmmunitionLoot"/>: seven ammunition boxes,
+    /// then grenades and a med kit.
+    /// </summary>
     public const int FirstAmmunitionLoot = AIAdvanceController.FirstAmmunitionLootPool;
+
+    public const int GrenadeLoot = LastAmmunitionLoot - 1;
+
+    public const int MedKitLoot = LastAmmunitionLoot;
 
     public const int LastAmmunitionLoot = AIAdvanceController.LastAmmunitionLootPool;
 

@@ -20,7 +20,14 @@ public static class GameplayEffects
     private static readonly Color[] AmmunitionBands =
     [
         new(0.9f, 0.75f, 0.2f), new(0.8f, 0.3f, 0.2f), new(0.3f, 0.5f, 0.9f), new(0.6f, 0.6f, 0.6f), new(0.9f, 0.5f, 0.1f),
-        new(0.5f, 0.8f, 0.3f), new(0.7f, 0.3f, 0.8f), new(0.2f, 0.7f, 0.7f), new(0.9f, 0.9f, 0.9f),
+        new(0.5f, 0.8f, 0.3f), new(0.7f, 0.3f, 0.8f),
+    ];
+
+    /// <summary>A shooter's ammunition drops in pool order: the kind and how many rounds each box holds.</summary>
+    private static readonly (BulletType Type, int Count)[] AmmunitionLoot =
+    [
+        (BulletType._5p56mm, 30), (BulletType._7p62mm, 30), (BulletType._9mm, 24), (BulletType._12Gauge, 8),
+        (BulletType._RPG, 2), (BulletType._FlameThrower, 50), (BulletType._MoloTV, 2),
     ];
 
     /// <summary>Both under the given parent (the scene's managers); the scene registry, when there is one, gets the characters' tracer hits.</summary>
@@ -57,11 +64,13 @@ public static class GameplayEffects
         registry[EffectPoolIndex.SpentCase] = Pool(GunModels.SpentCase, 24);
 
         registry[EffectPoolIndex.CashLoot] = Pool(LootTemplates.Cash("CashLoot"), 9);
-        for (int index = EffectPoolIndex.FirstAmmunitionLoot; index <= EffectPoolIndex.LastAmmunitionLoot; index++)
+        for (int kind = 0; kind < AmmunitionLoot.Length; kind++)
         {
-            int kind = index - EffectPoolIndex.FirstAmmunitionLoot;
-            registry[index] = Pool(LootTemplates.Ammunition($"AmmunitionLoot{kind}", AmmunitionBands[kind]), 3);
+            (BulletType type, int count) = AmmunitionLoot[kind];
+            registry[EffectPoolIndex.FirstAmmunitionLoot + kind] = Pool(LootTemplates.Ammunition($"AmmunitionLoot{kind}", AmmunitionBands[kind], type, count), 3);
         }
+        registry[EffectPoolIndex.GrenadeLoot] = Pool(LootTemplates.Grenades("GrenadeLoot"), 3);
+        registry[EffectPoolIndex.MedKitLoot] = Pool(LootTemplates.MedKit("MedKitLoot"), 3);
         pool.objRegistry = [.. registry];
     }
 

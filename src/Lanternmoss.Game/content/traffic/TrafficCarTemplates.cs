@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -23,6 +24,9 @@ public static class TrafficCarTemplates
 
     /// <summary>The car's origin stands this high above the road, as the spawner places it.</summary>
     public const float OriginHeight = 0.25f;
+
+    /// <summary>How much wider and longer than the body its shadow is, so its soft rim shows round the car.</summary>
+    private const float ShadowMargin = 0.6f;
 
     /// <summary>The bottom of the body above the road.</summary>
     public const float BodyClearance = 0.3f;
@@ -53,13 +57,27 @@ public static class TrafficCarTemplates
     ];
 
     /// <summary>One template per body shape and paint.</summary>
-    public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour))).ToArray();
+    public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: false))).ToArray();
+
+    /// <summary>The same cars standing empty and switched off, as a dialled code delivers them: no driver takes the seat.</summary>
+    public static ObjectTemplate[] Parked { get; } =
+        Models.Select(m => new ObjectTemplate($"Parked {m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: true))).ToArray();
+
+    /// <summary>The police car: a dark blue saloon whose driver is of the police, sent by the wanted stars.</summary>
+    public static ObjectTemplate Police { get; } = new("Police Saloon", BuildPolice);
+
+    private static GameObject BuildPolice()
+    {
+        GameObject car = Build(TrafficCarShape.Saloon, "Police", new Color(0.08f, 0.12f, 0.32f), parked: false);
+        if (car.GetComponent<AIVehicle>() is { } driver) driver.aIIdentity = AIIdentity.Police;
+        return car;
+    }
 
     /// <summary>What the probes of traffic see: other vehicles, the player, characters, walls and breakable props.</summary>
     public static int ProbeMask =>
         (1 << Layers.Vehicle) | (1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.Walls) | (1 << Layers.DestroyableObject);
 
-    private static GameObject Build(TrafficCarShape shape, string paint, Color colour)
+    private static GameObject Build(TrafficCarShape shape, string paint, Color colour, bool parked)
     {
         var car = new GameObject($"{paint} {shape.Name}") { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paintwork = new Material(colour, $"{paint} Paint");
@@ -78,6 +96,7 @@ public static class TrafficCarTemplates
         registry.mainColliders.Add(hull);
         registry.vehicleType = VehicleType.FourWheeler;
         registry.aIVehicle = AddDriver(car, shape);
+        if (parked) registry.aIVehicle.vehicleStatus = VehicleStatus.EmptyOff;
         registry.distanceFromPlayerController = car.AddComponent<DistanceFromPlayerController>();
         registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Vehicle;
         registry.distanceFromPlayerController.myBody = body;
@@ -87,6 +106,8 @@ public static class TrafficCarTemplates
         registry.cameraConfig = AddCameraConfig(car, shape);
         registry.fourWheeler.carComponents = TrafficCarDoors.Build(car, shape, paintwork);
         registry.fourWheeler.vehicleControl = TrafficCarPhysics.Build(car, shape, registry.aIVehicle.horn!);
+        Transform shadow = BlobShadow.Build(car.Transform, new Vector2(shape.Width + ShadowMargin, shape.Length + ShadowMargin), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
+        shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
         // The car's parts are seen or unseen together, by one box round the body.
         RendererGroup parts = car.AddComponent<RendererGroup>();
         parts.Center = car.Transform;

@@ -59,19 +59,21 @@ public sealed class GameplayCharactersTests : IDisposable
     }
 
     [Fact]
-    public void Pedestrians_walk_the_loops_round_the_plaza_and_a_gang_of_five_stands_at_a_corner()
+    public void The_spawner_fills_the_sidewalks_round_the_player_a_gang_of_five_stands_at_a_corner_and_its_lookout_at_the_plaza()
     {
         Run(240);
         List<AIAdvanceController> all = Characters();
-        AIAdvanceController[] walkers = [.. all.Where(c => c.currentAIIdentity == AIIdentity.Public)];
+        AIAdvanceController[] placed = [.. all.Where(c => c.GetComponent<DistanceFromPlayerController>()!.isAIGeneratedByCreateAI)];
         AIAdvanceController[] gang = Gang();
         Vector3 start = PlayerCharacterScriptsContainer.Instance!.Transform.Position;
+        AIContoller population = AIContoller.Instance!;
 
-        Assert.Equal(GameplayCharacters.PedestrianCount, walkers.Length);
-        Assert.All(walkers, w => Assert.Equal(AIBehavior.Wandering, w.currentAIBehavior));
-        Assert.All(walkers, w => Assert.NotNull(w.GetComponent<AICharacterScriptsContainer>()!.wayPointGroup));
-        Assert.True(walkers.Count(w => Vector3.Distance(w.Transform.Position, start) < 60f) >= 12);
-        Assert.True(walkers.Count(w => w.GetComponent<AICharacterScriptsContainer>()!._rigidBody!.Velocity.Length() > 1f) >= 10);
+        Assert.Equal(population.currentHumans, placed.Length);
+        Assert.True(placed.Length >= population.maxHumans / 2, $"{placed.Length} of {population.maxHumans} placed");
+        Assert.All(placed, w => Assert.Equal(AIBehavior.Wandering, w.currentAIBehavior));
+        Assert.All(placed, w => Assert.NotNull(w.GetComponent<AICharacterScriptsContainer>()!.wayPointGroup));
+        Assert.All(placed, w => Assert.InRange(Vector3.Distance(w.Transform.Position, start), population.areaRadiusToGenerateHumanTrafficMin - 15f, population.areaRadiusToGenerateHumanTrafficMax / 2f + 15f));
+        Assert.True(placed.Count(w => w.GetComponent<AICharacterScriptsContainer>()!._rigidBody!.Velocity.Length() > 1f) >= placed.Length / 2);
 
         Assert.Equal(GameplayCharacters.GangSize, gang.Length);
         Assert.All(gang, g => Assert.Equal(AIBehavior.Idle, g.currentAIBehavior));
