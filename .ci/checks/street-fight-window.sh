@@ -48,7 +48,8 @@ if npc["finishers"] < 1:
     sys.exit("street fight window check: no stealth finisher")
 if npc["blowsLanded"] < 1:
     sys.exit("street fight window check: the gang never landed a blow")
-if sum(npc["alive"].get("Gangster", {}).values()) > 4:
+# The spawner's street gangsters walk about too, so a fall, not a head count, says the gang was beaten.
+if npc["deaths"] < 1:
     sys.exit("street fight window check: no gangster was beaten")
 PY
 echo "street fight window check: screenshots in $out"
