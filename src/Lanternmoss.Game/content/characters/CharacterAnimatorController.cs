@@ -17,10 +17,10 @@ public static class CharacterAnimatorController
 
     public const string ShootTrigger = "Shoot";
 
-    /// <summary>The "HitIndex" values of a bump and the reaction each plays.</summary>
-    private static readonly (float Index, string Reaction)[] BumpReactions =
+    /// <summary>The "HitIndex" values of a bump, the state it plays and the reaction's clip.</summary>
+    private static readonly (float Index, string State, string Reaction)[] BumpReactions =
     [
-        (11f, FighterClips.HitLeft), (12f, FighterClips.HitRight), (13f, FighterClips.HitFront),
+        (11f, "BumpLeft", FighterClips.HitLeft), (12f, "BumpRight", FighterClips.HitRight), (13f, "BumpFront", FighterClips.HitFront),
     ];
 
     public static AnimatorController Create()
@@ -46,9 +46,16 @@ public static class CharacterAnimatorController
             .Add(1f, 2f, run);
         locomotion.AddBehaviour<PendingIdleReset>();
 
-        foreach ((float index, string reaction) in BumpReactions)
-            layer.AddAnyStateTransition(State(layer, reaction)).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
+        // A bump has its own states: nothing else ends the character's bump, so leaving one says "Ready", which a
+        // hit reaction must not (the brain times those).
+        foreach ((float index, string name, string reaction) in BumpReactions)
+        {
+            AnimatorState bump = layer.AddState(name, clips[reaction].InPlace());
+            bump.AddBehaviour<BumpedReactionStateMachineFunctions>(functions => functions.NotifyAnimatorOnFinish = true);
+            bump.AddTransition(locomotion).WithExitTime(1f).WithDuration(0.1f);
+            layer.AddAnyStateTransition(bump).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
                 .WithDuration(0.05f);
+        }
 
         controller.AddTrigger(ShootTrigger);
         AnimatorLayer shooting = controller.AddLayer("Shooting", 0f, BoneMask.UpperBody());

@@ -27,6 +27,8 @@ public static class CharacterTemplate
 
     private const string BlowSound = "DefaultHit";
 
+    /// <summary>How far past its capsule a fighter looks for a wall or a drop before it steps.</summary>
+    private const float BrainLookahead = 0.4f;
 
     // One controller serves every character: the playback state lives on each animator.
     private static readonly Lazy<AnimatorController> Controller = new(CharacterAnimatorController.Create);
@@ -124,7 +126,10 @@ public static class CharacterTemplate
     {
         EnemyAI brain = body.AddComponent<EnemyAI>();
         brain.HitLayerMask = 1 << Layers.Player;
-        brain.CollisionLayer = HeroTemplate.GroundLayers;
+        brain.CollisionLayer = ObstacleLayers;
+        brain.lookaheadDistance = BrainLookahead;
+        brain.defendChance = blueprint.DefendChance;
+        brain.KnockdownTimeout = blueprint.KnockdownTimeout;
         brain.PunchCombos = [new Combo { comboName = blueprint.Name, hitsList = [.. blueprint.Combo.Select(Blow)] }];
         brain.combatWeaponAttackFlag = false;
         brain.Enabled = false;

@@ -53,7 +53,8 @@ public static class CityCharacters
         new HumanoidLook(new Color(0.75f, 0.58f, 0.45f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
         1.06f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) };
 
-    public static readonly ObjectTemplate Gangster = CharacterTemplate.Template(GangsterBlueprint);
+    /// <summary>The corner gang's brawler: a street fighter who dodges a blow now and then and stays down a while when knocked down.</summary>
+    public static readonly ObjectTemplate Gangster = CharacterTemplate.Template(GangsterBlueprint with { DefendChance = 20f, KnockdownTimeout = 2f });
 
     /// <summary>A gangster walking the sidewalks among the pedestrians, who fights back once struck.</summary>
     public static readonly ObjectTemplate StreetGangster = CharacterTemplate.Template(new CharacterBlueprint(
@@ -71,5 +72,9 @@ public static class CityCharacters
     public static readonly ObjectTemplate PoliceOfficer = CharacterTemplate.Template(new CharacterBlueprint(
         "Police Officer", AIIdentity.Police, AIBehavior.Wandering,
         new HumanoidLook(new Color(0.85f, 0.66f, 0.52f), new Color(0.15f, 0.25f, 0.55f), new Color(0.08f, 0.1f, 0.22f), new Color(0.05f, 0.05f, 0.05f)),
-        1.03f, 50, 0, PoliceCombo) { Hat = new Color(0.08f, 0.1f, 0.22f), Gun = new CharacterGun(LookOfSlot: 2, Damage: 1, ShootingDistance: 9f, SecondsBetweenShots: 0.7f, Magazine: 12, Reserve: 48) });
+        1.03f, 50, 0, PoliceCombo)
+    {
+        Hat = new Color(0.08f, 0.1f, 0.22f), DefendChance = 15f, KnockdownTimeout = 2f,
+        Gun = new CharacterGun(LookOfSlot: 2, Damage: 1, ShootingDistance: 9f, SecondsBetweenShots: 0.7f, Magazine: 12, Reserve: 48),
+    });
 }

@@ -112,6 +112,7 @@ public static class HeroModeClips
         p.SetEuler(HumanBone.Head, 22f + 2f * breathe, 0f, 0f);
         p.SetEuler(HumanBone.RightUpperArm, -30f, 0f, -12f);
         p.SetEuler(HumanBone.RightLowerArm, -100f - 3f * breathe, 0f, 0f);
+        FreeArmHangs(p);
     }
 
     /// <summary>On a call: the phone at the right ear, elbow out, the head tipped toward it.</summary>
@@ -121,6 +122,14 @@ public static class HeroModeClips
         p.SetEuler(HumanBone.Head, 4f * nod, 0f, 10f);
         p.SetEuler(HumanBone.RightUpperArm, -70f, -15f, 22f);
         p.SetEuler(HumanBone.RightLowerArm, -150f, 0f, 0f);
+        FreeArmHangs(p);
+    }
+
+    /// <summary>The phone layer covers the whole upper body, so the hand without the phone must hang by the side itself.</summary>
+    private static void FreeArmHangs(Pose p)
+    {
+        p.SetEuler(HumanBone.LeftUpperArm, 0f, 0f, -8f);
+        p.SetEuler(HumanBone.LeftLowerArm, -12f, 0f, 0f);
     }
 
     /// <summary>Carried along the rope: the throwing arm reaching ahead, the other arm and the legs trailing.</summary>

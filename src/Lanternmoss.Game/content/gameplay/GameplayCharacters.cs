@@ -9,13 +9,14 @@ using Lanternmoss.Game.Npc;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the gang's hangout. Three gangsters stand at a corner across the street from the player's
-/// start, whatever the spawner brings, and an armed lookout of theirs stands at the plaza's edge, far enough
-/// from the gang that its fights do not wake him; they stay there however far the player goes.
+/// Gameplay part: the gang's hangout. A gang of five stands at a corner across the street from the player's
+/// start, whatever the spawner brings (a street fight that takes turns at the player), and an armed lookout of
+/// theirs stands at the plaza's edge, far enough from the gang that its fights do not wake him; they stay there
+/// however far the player goes.
 /// </summary>
 public static class GameplayCharacters
 {
-    public const int GangSize = 3;
+    public const int GangSize = 5;
     public const string GangName = "Gang";
 
     /// <summary>How many of the loops nearest the start the gang's corner is looked for in.</summary>
@@ -40,8 +41,9 @@ public static class GameplayCharacters
     }
 
     /// <summary>
-    /// Three gangsters at the corner of the loop nearest the start, facing the street. Striking one wakes them
-    /// all: a gang fights together.
+    /// The gang at the corner of the loop nearest the start, in a line along the sidewalk, facing the street.
+    /// Striking one wakes them all: a gang fights together (a death's alert alone would wake no more than the
+    /// fight's room), three at a time, the others waiting their turn.
     /// </summary>
     private static void Gang(WayPointGroup path, Vector3 start, Transform parent)
     {
@@ -54,8 +56,10 @@ public static class GameplayCharacters
         Vector3 along = corner.Forward;
         for (int i = 0; i < GangSize; i++)
         {
-            Vector3 at = corner.Position + inward * GangSpacing + along * ((i - 1) * GangSpacing);
-            Quaternion facing = Rotations.LookRotation(-inward + along * (1 - i) * 0.3f);
+            // The line runs from the street's side of the corner up the sidewalk, so the one nearest the crossing stands at the corner.
+            float place = i - (GangSize - 2);
+            Vector3 at = corner.Position + inward * GangSpacing + along * (place * GangSpacing);
+            Quaternion facing = Rotations.LookRotation(-inward - along * place * 0.3f);
             GameObject gangster = CityCharacters.Gangster.Instantiate(at, facing, gang.Transform);
             gangster.Name = $"{CityCharacters.Gangster.Name} {i + 1}";
             AICharacterScriptsContainer registry = gangster.GetComponent<AICharacterScriptsContainer>()!;

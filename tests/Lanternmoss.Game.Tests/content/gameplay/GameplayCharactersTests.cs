@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.City;
@@ -58,7 +59,7 @@ public sealed class GameplayCharactersTests : IDisposable
     }
 
     [Fact]
-    public void The_spawner_fills_the_sidewalks_round_the_player_a_gang_of_three_stands_at_a_corner_and_its_lookout_at_the_plaza()
+    public void The_spawner_fills_the_sidewalks_round_the_player_a_gang_of_five_stands_at_a_corner_and_its_lookout_at_the_plaza()
     {
         Run(240);
         List<AIAdvanceController> all = Characters();
@@ -84,6 +85,24 @@ public sealed class GameplayCharactersTests : IDisposable
         Assert.True(lookout.canShoot);
         Assert.True(Vector3.Distance(lookout.Transform.Position, centre) > lookout.distanceToAlertOthers, "the gang's fights do not wake the lookout");
         Assert.True(Vector3.Distance(lookout.Transform.Position, start) < 30f, "the lookout is seen from the start");
+    }
+
+    [Fact]
+    public void A_reload_of_the_scene_starts_the_fighters_registry_and_attack_slots_afresh()
+    {
+        Run(5);
+        List<GameObject?>[] lists = [EnemyManager.enemyList, EnemyManager.enemiesAttackingPlayer, EnemyManager.enemiesWaitingToAttackPlayer];
+        Assert.Equal(3, EnemyManager.enemiesAttackingPlayer.Count);
+        GameObject?[] before = [.. lists.SelectMany(list => list)];
+
+        SceneManager.LoadScene(GameScenes.Gameplay);
+        Run(5);
+
+        Assert.All(lists, list => Assert.DoesNotContain(list, entry => before.Contains(entry)));
+        Assert.All(lists, list => Assert.All(list, entry => Assert.True(entry.IsAlive())));
+        Assert.Equal(3, EnemyManager.enemiesAttackingPlayer.Count);
+        // The gang's other two wait, and so does the armed lookout, who stands idle in the plaza.
+        Assert.Equal(GameplayCharacters.GangSize + 1 - 3, EnemyManager.enemiesWaitingToAttackPlayer.Count);
     }
 
     [Fact]
