@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Driving in the window: the drive script (.ci/play/drive.play) in free roam with seed 13 on a 12 GB device
+# Driving in the window: the drive script (.ci/play/drive.play) in free roam with seed 18 on a 12 GB device
 # (ten traffic cars), stepped 1/60 s a frame so it repeats exactly, and without interstitials, whose loading
 # panel would pause the boarding.
 # Screenshots of the hero walking up to a traffic car, pulling its driver out, driving, crossing the avenue,
@@ -24,7 +24,7 @@ shots=(1360:walk-to-car 1600:pull-driver-out 2000:at-the-wheel 2300:driving 2475
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --seed 13 --frames 3210 --data-dir "$out/data" --play .ci/play/drive.play \
+    --scene Gameplay --fixed-step --seed 18 --frames 3210 --data-dir "$out/data" --play .ci/play/drive.play \
     "${flags[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot#*:}"
