@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# City bench smoke run: the two smallest loads of the city bench, briefly, so that a change that makes the
+# City bench smoke run: the three smallest loads of the city bench, briefly, so that a change that makes the
 # bench throw shows up. Its figures are for people and are not judged here. $1 is the CI output folder.
 set -uo pipefail
 out="${1:?usage: city-bench.sh OUTPUT_FOLDER}/city-bench"

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Mission check: plays the first mission in the window under a virtual screen from a fresh save (the
-# hero runs into the contact's marker after the cut-scene, the loading screen is tapped away and the
-# interstitial after it closed), then
+# Mission check: plays the first mission in the window under a virtual screen from the default start with a
+# fresh save, as a new player does (the first-run question answered, the consent form and the first app-open
+# ad on the start-up screen; the hero runs into the contact's marker after the cut-scene, the loading screen
+# is tapped away and the interstitial after it closed), then
 # checks that the screenshot shows the mission-passed text and that the run report has the game in
 # free roam with the next level saved. $1 is the CI output folder.
 set -uo pipefail
@@ -12,17 +13,18 @@ check="mission window check"
 source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data"
-# The interstitial after the loading screen needs the ads: both networks, consent given in an earlier run.
+# A fresh save, as a new player has: the script answers the first-run question. The interstitial after
+# the loading screen needs both networks, so the mediated one gets its key.
 with_mediated_network_key "$out/data"
-consent_given_before "$out/data"
 
 ensure_xvfb
 
 shot="$out/mission-passed.png"
 rm -f "$shot" "$out/report.json"
 run_window \
-    --scene Gameplay --fixed-step --frames 1600 --data-dir "$out/data" --play .ci/play/first-mission.play \
-    --screenshot-at 1000:"$out/task-fade.png" --screenshot "$shot" --report "$out/report.json"
+    --fixed-step --frames 2130 --data-dir "$out/data" --play .ci/play/first-mission.play \
+    --screenshot-at 1250:"$out/hint.png" --screenshot-at 1530:"$out/task-fade.png" --screenshot-at 1850:"$out/loading.png" \
+    --screenshot "$shot" --report "$out/report.json"
 if [ ! -f "$shot" ] || [ ! -f "$out/report.json" ]; then
   echo "mission window check: the screenshot or the run report was not written"
   tail -20 "$out/run.log"

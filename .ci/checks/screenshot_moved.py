@@ -18,8 +18,14 @@ THRESHOLD = 24
 
 
 def main():
-    if len(sys.argv) != 3:
-        print("usage: screenshot_moved.py FIRST.png SECOND.png")
+    if len(sys.argv) not in (3, 4):
+        print("usage: screenshot_moved.py FIRST.png SECOND.png [SHARE]")
+        return 2
+    # A view with little in it that moves (a few people far down a street) may ask for a smaller share.
+    try:
+        needed = float(sys.argv[3]) if len(sys.argv) == 4 else MOVED_SHARE
+    except ValueError:
+        print(f"moved check: the share {sys.argv[3]!r} is not a number")
         return 2
     try:
         width, height, channels, first = read_png(sys.argv[1])
@@ -37,7 +43,7 @@ def main():
                 changed += 1
     share = changed / (width * height)
     print(f"moved check: {share:.2%} of the pixels changed between the two screenshots")
-    if share < MOVED_SHARE:
+    if share < needed:
         print("moved check: nothing in the view moved")
         return 1
     return 0

@@ -37,9 +37,11 @@ for shot in in-lanes turning-left red-light turning-on-green; do
 done
 python3 - "$out/minute.json" "$out/report.json" <<'PY' || exit 1
 import json, sys
-for path, cap in ((sys.argv[1], 5), (sys.argv[2], 10)):
+for path in sys.argv[1:]:
     report = json.load(open(path))
     traffic = report.get("traffic")
+    # The cap is the device tier's, and the tier comes from this machine's memory.
+    cap = report["population"]["trafficCap"]
     if not traffic or traffic["placed"] != cap:
         sys.exit(f"traffic window check: {path} should show {cap} cars placed: {traffic}")
     if traffic["longestStillAwayFromLightSeconds"] > 30 or traffic["returned"] != 0:

@@ -12,11 +12,24 @@ using Lanternmoss.Game.Content.City;
 
 namespace Lanternmoss.Bench.City;
 
-/// <summary>How many of each the synthetic street population holds, and how many of the game's own characters.</summary>
-public sealed record CityLoad(string Name, int Characters, int Cars, int Props)
+/// <summary>
+/// How many of each the synthetic street population holds, how many of the game's own characters, and how
+/// many of the game's own traffic cars (on wheels, driven by the traffic drivers along the lanes) the scene's
+/// spawner keeps placed; 0 leaves the device tier's cap.
+/// </summary>
+public sealed record CityLoad(string Name, int Characters, int Cars, int Props, int Traffic = 0)
 {
     /// <summary>The game's own characters (pedestrians on their loops, gangsters idling) in place of the scene's.</summary>
     public int CityCharacters { get; init; }
+
+    /// <summary>The machine's memory the run reports, in MB, which picks the device tier; 0 keeps the host's default.</summary>
+    public int MemoryMb { get; init; }
+
+    /// <summary>Start in free roam (past the first mission) rather than in the first story level, whose cut-scene holds the streets empty.</summary>
+    public bool FreeRoam { get; init; }
+
+    /// <summary>The wanted level the player has from the start, so that the police come during the warm-up.</summary>
+    public int WantedStars { get; init; }
 
     /// <summary>Everything is placed within this distance of the player's start, as a street population spawns around the player.</summary>
     private const float SpawnRadius = 90f;
@@ -32,6 +45,11 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props)
     /// <summary>Places the load on the streets of the loaded gameplay scene, the same way for the same seed.</summary>
     public void Place(Host host, int seed)
     {
+        // The spawner makes and places the cars, one a frame, during the warm-up.
+        if (Traffic > 0)
+        {
+            using (host.Construct()) new GameObject("BenchTrafficCap").AddComponent<TrafficCap>().Cars = Traffic;
+        }
         if (CityCharacters > 0) CityCharacterLoad.Place(host, CityCharacters);
         if (Characters == 0 && Cars == 0 && Props == 0) return;
         CityRoot city = EngineObject.FindFirst<CityRoot>() ?? throw new InvalidOperationException("The gameplay scene has no city.");

@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Npc;
@@ -55,11 +56,24 @@ public sealed class LoadRun
 
     public static LoadRun Measure(CityLoad load, int warmUpFrames, int frames, int seed)
     {
-        using var host = new Host(new HostOptions { Seed = seed, Headless = true });
+        var store = new MemoryKeyValueStore();
+        if (load.FreeRoam)
+        {
+            store.SetInt("CurrentLevel", 1);
+            store.SetInt("LevelUnlocked", 2);
+        }
+        var defaults = new HostOptions();
+        using var host = new Host(new HostOptions
+        {
+            Seed = seed, Headless = true, Store = store, SystemMemorySizeMb = load.MemoryMb > 0 ? load.MemoryMb : defaults.SystemMemorySizeMb,
+        });
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
         host.LoadFirstScene(GameScenes.Gameplay);
         load.Place(host, seed);
+        // A frame first, so that the free-roam level's task has set the tier's caps.
+        host.RunFrame(FrameSeconds);
+        for (int star = 0; star < load.WantedStars; star++) PoliceChaseController.Instance?.AddToStar();
         for (int i = 0; i < warmUpFrames; i++) host.RunFrame(FrameSeconds);
 
         GC.Collect();
@@ -111,6 +125,9 @@ public sealed class LoadRun
         int props = EngineObject.FindFirst<PropWaker>()?.Props.Count ?? 0;
         int city = EngineObject.FindAll<AIAdvanceController>().Count;
         int walking = EngineObject.FindAll<AICharacterMovementController>().Count(m => m.Enabled && m.enemyState is UNITSTATE.WALK or UNITSTATE.RUN);
-        return $"{city} city characters ({walking} walking), {walkers.Count} characters, {cars.Count} cars ({cars.Count(c => c.Parked)} parked, {sleeping} asleep, {grounded} of {wheels} wheels on the ground), {props} props";
+        int placed = AIContoller.Instance?.currentHumans ?? 0;
+        int police = PoliceChaseController.Instance?.policeMenChasing ?? 0;
+        int stars = PoliceChaseController.Instance?.currentStars ?? 0;
+        return $"{city} city characters ({walking} walking; {placed} placed by the spawner, {police} police at {stars} stars), {walkers.Count} characters, {cars.Count} cars ({cars.Count(c => c.Parked)} parked, {sleeping} asleep, {grounded} of {wheels} wheels on the ground), {props} props";
     }
 }

@@ -1,12 +1,12 @@
 using Lanternmoss.Bench.City;
 
-// Loads the gameplay scene headless (with its own pedestrians, gang and traffic), places a seeded street
+// Loads the gameplay scene headless (with the spawner's pedestrians, the gang and traffic), places a seeded street
 // population on it (characters with the character animator controller, a capsule body and a walker; cars on
 // four wheel colliders; props kept awake) or the game's own characters in place of the scene's, warms up and
 // times every frame. Prints median, p99 and allocated bytes per frame for each load, and each phase's mean
 // cost and its ratio to Jitter's own step.
 // Usage: [--frames N] [--warmup N] [--seed N] [--load TEXT] [--quick]
-//   --load: only the loads whose name contains the text; --quick: the two smallest loads, briefly (CI).
+//   --load: only the loads whose name contains the text; --quick: the three smallest loads, briefly (CI).
 int frames = 600, warmUp = 240, seed = 7;
 bool quick = false;
 string? only = null;
@@ -29,7 +29,9 @@ CityLoad[] loads =
 [
     new("none", 0, 0, 0),
     new("30 city characters", 0, 0, 0) { CityCharacters = 30 },
+    new("spawner, highest tier, 3 stars", 0, 0, 0) { MemoryMb = 16384, FreeRoam = true, WantedStars = 3 },
     new("30 characters + 15 cars + 100 props", 30, 15, 100),
+    new("15 traffic cars + 30 city characters", 0, 0, 0, Traffic: 15) { CityCharacters = 30 },
     new("100 characters", 100, 0, 0),
     new("100 cars", 0, 100, 0),
     new("500 characters", 500, 0, 0),
@@ -37,7 +39,7 @@ CityLoad[] loads =
 if (only is not null) loads = Array.FindAll(loads, l => l.Name.Contains(only, StringComparison.OrdinalIgnoreCase));
 if (quick)
 {
-    loads = loads[..2];
+    loads = loads[..3];
     frames = Math.Min(frames, 60);
     warmUp = Math.Min(warmUp, 30);
 }

@@ -1,8 +1,10 @@
+using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services;
+using Lanternmoss.Services.Connectivity;
 
 namespace Lanternmoss.Desktop;
 
@@ -18,6 +20,7 @@ public static class GameLauncher
         {
             ScreenWidth = nativeScreen?.Width ?? defaults.ScreenWidth,
             ScreenHeight = nativeScreen?.Height ?? defaults.ScreenHeight,
+            SystemMemorySizeMb = DeviceInfo.MachineMemorySizeMb(),
             DataDirectory = dataDirectory ?? options.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = options.Seed,
             LogToConsole = true,
@@ -38,10 +41,13 @@ public static class GameLauncher
     private const bool IsDevelopmentBuild = false;
 #endif
 
-    /// <summary>Adds the player of the --play script that <see cref="FlagChecks"/> read, if there is one.</summary>
+    /// <summary>Adds the player of the --play script that <see cref="FlagChecks"/> read, if there is one; its network lines switch the services' connection.</summary>
     public static void AttachPlayScript(Host host, InputScript? script)
     {
-        if (script is not null) host.AddSystem(new InputScriptPlayer(script));
+        if (script is null) return;
+        InputScriptPlayer player = host.AddSystem(new InputScriptPlayer(script));
+        NetworkConnection network = OutsideServices.Of(host).Network;
+        player.NetworkSwitched += online => network.IsOnline = online;
     }
 
     public static string StartScene(RunOptions options) => options.Scene ?? GameScenes.StartUp;

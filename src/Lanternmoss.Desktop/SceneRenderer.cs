@@ -182,7 +182,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private bool InView(EngineCamera camera, Renderer renderer) =>
-        camera.SeesLayer(renderer.GameObject.Layer) && Frustum.TestPlanesAabb(planes, renderer.Bounds);
+        camera.SeesLayer(renderer.GameObject.Layer) && Frustum.TestPlanesAabb(planes, renderer.Bounds) && renderer.IsWithinViewDistance(camera.Transform.Position);
 
     private unsafe void DrawMesh(MeshRenderer renderer)
     {

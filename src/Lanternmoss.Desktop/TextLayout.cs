@@ -14,7 +14,7 @@ internal sealed class TextLayout
     /// <summary>Line height as a share of the font size.</summary>
     public const float LineSpacing = 1.15f;
 
-    public readonly record struct Piece(byte[] Utf8, bool Bold, float X, int Line);
+    public readonly record struct Piece(byte[] Utf8, bool Bold, float X, int Line, Lanternmoss.Engine.Rendering.Color? Colour);
 
     private readonly List<Piece> pieces = [];
     private readonly List<float> lineWidths = [];
@@ -64,7 +64,7 @@ internal sealed class TextLayout
                         x = 0f;
                     }
                     if (x == 0f && isSpace && line > 0) continue;
-                    pieces.Add(new Piece(Utf8(word), run.Bold, x, line));
+                    pieces.Add(new Piece(Utf8(word), run.Bold, x, line, run.Color));
                     x += wordWidth;
                 }
             }

@@ -80,10 +80,14 @@ internal sealed class TextPainter : IDisposable
             Vector2 origin = layout.LineOrigin(piece.Line, rect, label.Alignment, size);
             fixed (byte* text = piece.Utf8)
             {
-                Raylib.DrawTextEx(piece.Bold ? bold : regular, (sbyte*)text, origin + new Vector2(piece.X, 0f), size, 0f, color);
+                Raylib.DrawTextEx(piece.Bold ? bold : regular, (sbyte*)text, origin + new Vector2(piece.X, 0f), size, 0f, PieceColour(piece, color));
             }
         }
     }
+
+    /// <summary>A colour tag's colour, faded as the label is.</summary>
+    private static Color PieceColour(TextLayout.Piece piece, Color label) =>
+        piece.Colour is { } c ? new Color((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)(c.A * label.A)) : label;
 
     /// <summary>Drops the layouts of labels that are gone or long undrawn.</summary>
     public void ForgetUnused()

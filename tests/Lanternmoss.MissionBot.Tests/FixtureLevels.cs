@@ -60,7 +60,7 @@ public static class FixtureLevels
         LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
         TasksToComplete task = MissionPieces.Task(level, Brawl, "Right there.");
         task.enemiesToKill = 1;
-        MissionPieces.Enemy("Brawler", task.Transform, origin + new Vector3(0f, 0f, 4f), 180f);
+        MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Brawler" }, task.Transform, origin + new Vector3(0f, 0f, 4f), 180f);
         return level.GameObject;
     });
 
@@ -86,7 +86,7 @@ public static class FixtureLevels
         LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
         TasksToComplete task = MissionPieces.Task(level, Fight, "Out of reach.");
         task.enemiesToKill = 1;
-        HealthSystem buried = MissionPieces.Enemy("Buried", task.Transform, origin + new Vector3(0f, -60f, 0f), 0f);
+        HealthSystem buried = MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Buried" }, task.Transform, origin + new Vector3(0f, -60f, 0f), 0f);
         // Held in place with its senses off, so it neither falls further nor climbs out to fight.
         buried.GetComponent<Rigidbody>()!.IsKinematic = true;
         buried.GetComponent<AIAdvanceController>()!.Enabled = false;

@@ -11,8 +11,12 @@ namespace Lanternmoss.MissionBot;
 /// </summary>
 public sealed class MissionRun(string dataDirectory, int firstLevel, int lastLevel, int seed)
 {
-    /// <summary>A run ends here whatever happens: ten game minutes a level and some.</summary>
-    public int FrameLimit { get; init; } = (int)Math.Min(int.MaxValue, (Math.Min(lastLevel, 20) - firstLevel + 1L) * 60 * 60 * 10);
+    /// <summary>
+    /// A run ends here whatever happens: twenty game minutes a level. A level that stops moving stalls long
+    /// before; this only ends a run that keeps making slow progress (the trail of the debt collectors is
+    /// walked through the living city's crowds and takes the bot up to ten minutes).
+    /// </summary>
+    public int FrameLimit { get; init; } = (int)Math.Min(int.MaxValue, (Math.Min(lastLevel, 20) - firstLevel + 1L) * 60 * 60 * 20);
 
     /// <summary>The level whose first cut-scene the bot skips through the skip button's rewarded ad; -1 for none.</summary>
     public int SkipCutSceneOnLevel { get; init; } = -1;

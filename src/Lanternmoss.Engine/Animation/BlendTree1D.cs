@@ -10,6 +10,9 @@ public sealed class BlendTree1D(string name, string parameter) : BlendTree(name)
 
     public string Parameter { get; } = parameter;
 
+    /// <summary>Each child's threshold, in the order the children were added.</summary>
+    public IReadOnlyList<float> Thresholds => thresholds;
+
     /// <summary>Adds a child at a threshold; returns the tree so a builder can chain calls.</summary>
     public BlendTree1D Add(float threshold, Motion motion)
     {

@@ -73,6 +73,7 @@ public sealed class CameraBrain : SwitchableComponent
             blendElapsed += dt;
         }
         if (ActiveVirtualCamera is not { } active) return;
+        active.ShownFrame = Time.FrameCount;
 
         float weight = activeBlend.Duration > 0f ? activeBlend.Evaluate(blendElapsed / activeBlend.Duration) : 1f;
         CameraPose pose = weight >= 1f ? active.State : CameraPose.Lerp(blendFrom, active.State, weight);

@@ -7,7 +7,8 @@ namespace Lanternmoss.Engine.Cameras;
 /// <summary>
 /// An orbiting (free-look) camera: three rings around the follow target, top, middle and bottom. The
 /// horizontal axis turns the camera around the target; the vertical axis (0 bottom, 0.5 middle, 1 top)
-/// slides it between the rings. Both are read from the axis input each frame. It aims at its look-at target.
+/// slides it between the rings. Both are read from the axis input each frame. It aims at its look-at target,
+/// which shows at the screen height of the ring the camera is on.
 /// </summary>
 public sealed class OrbitalCamera : VirtualCameraBase
 {
@@ -45,32 +46,29 @@ public sealed class OrbitalCamera : VirtualCameraBase
 
     public float Damping { get; set; } = 0.2f;
 
-    public float AimDamping { get; set; }
-
-    private protected override (Vector3 Position, Quaternion Rotation) ComputePose(float deltaSeconds, bool snap, ICameraAxisInput axes)
+    private protected override Vector3 ComputePosition(float deltaSeconds, bool snap, ICameraAxisInput axes)
     {
         if (deltaSeconds > 0f)
         {
             HorizontalAxis += axes.GetAxis(HorizontalInputName) * HorizontalSpeed * deltaSeconds * (InvertHorizontal ? -1f : 1f);
             VerticalAxis -= axes.GetAxis(VerticalInputName) * VerticalSpeed * deltaSeconds * (InvertVertical ? -1f : 1f);
         }
-        Vector3 position = Transform.Position;
-        if (Follow.IsAlive())
-        {
-            CameraOrbit ring = RingAt(VerticalAxis);
-            Quaternion heading = Rotations.Euler(0f, HorizontalAxis, 0f);
-            if (Binding == FollowBinding.TargetYaw) heading = HeadingOf(Follow) * heading;
-            Vector3 wanted = Follow.Position + Vector3.Transform(new Vector3(0f, ring.Height, -ring.Radius), heading);
-            position = Vector3.Lerp(position, wanted, DampFactor(Damping, deltaSeconds, snap));
-        }
-        return (position, Aim(position, Transform.Rotation, AimDamping, deltaSeconds, snap));
+        Vector3 position = CurrentPosition;
+        if (!Follow.IsAlive()) return position;
+        CameraOrbit ring = RingAt(VerticalAxis);
+        Quaternion heading = Rotations.Euler(0f, HorizontalAxis, 0f);
+        if (Binding == FollowBinding.TargetYaw) heading = HeadingOf(Follow) * heading;
+        Vector3 wanted = Follow.Position + Vector3.Transform(new Vector3(0f, ring.Height, -ring.Radius), heading);
+        return Vector3.Lerp(position, wanted, DampFactor(Damping, deltaSeconds, snap));
     }
+
+    private protected override float TargetScreenY => RingAt(VerticalAxis).ScreenY;
 
     /// <summary>The ring at a vertical axis value: between bottom and middle below 0.5, middle and top above.</summary>
     public CameraOrbit RingAt(float vertical)
     {
         vertical = MathEx.Clamp01(vertical);
         (CameraOrbit a, CameraOrbit b, float t) = vertical < 0.5f ? (BottomOrbit, MiddleOrbit, vertical * 2f) : (MiddleOrbit, TopOrbit, vertical * 2f - 1f);
-        return new CameraOrbit(a.Height + (b.Height - a.Height) * t, a.Radius + (b.Radius - a.Radius) * t);
+        return new CameraOrbit(a.Height + (b.Height - a.Height) * t, a.Radius + (b.Radius - a.Radius) * t, a.ScreenY + (b.ScreenY - a.ScreenY) * t);
     }
 }

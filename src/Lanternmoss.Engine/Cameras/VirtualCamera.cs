@@ -17,17 +17,16 @@ public sealed class VirtualCamera : VirtualCameraBase
     /// <summary>Seconds to catch up with the follow target (0 sticks to it).</summary>
     public float Damping { get; set; } = 0.3f;
 
-    public float AimDamping { get; set; }
+    /// <summary>Where the look-at target shows up and down the screen: 0.5 the centre, more is lower.</summary>
+    public float ScreenY { get; set; } = 0.5f;
 
-    private protected override (Vector3 Position, Quaternion Rotation) ComputePose(float deltaSeconds, bool snap, ICameraAxisInput axes)
+    private protected override float TargetScreenY => ScreenY;
+
+    private protected override Vector3 ComputePosition(float deltaSeconds, bool snap, ICameraAxisInput axes)
     {
-        Vector3 position = Transform.Position;
-        if (Follow.IsAlive())
-        {
-            Vector3 offset = Binding == FollowBinding.TargetYaw ? Vector3.Transform(FollowOffset, HeadingOf(Follow)) : FollowOffset;
-            Vector3 wanted = Follow.Position + offset;
-            position = Vector3.Lerp(position, wanted, DampFactor(Damping, deltaSeconds, snap));
-        }
-        return (position, Aim(position, Transform.Rotation, AimDamping, deltaSeconds, snap));
+        Vector3 position = CurrentPosition;
+        if (!Follow.IsAlive()) return position;
+        Vector3 offset = Binding == FollowBinding.TargetYaw ? Vector3.Transform(FollowOffset, HeadingOf(Follow)) : FollowOffset;
+        return Vector3.Lerp(position, Follow.Position + offset, DampFactor(Damping, deltaSeconds, snap));
     }
 }

@@ -24,6 +24,9 @@ public sealed class HostOptions
     /// <summary>The device's graphics memory in MB, as the window (or a test) reports it.</summary>
     public int GraphicsMemorySizeMb { get; init; } = 4096;
 
+    /// <summary>The machine's physical memory in MB, as the launcher (or a test) reports it.</summary>
+    public int SystemMemorySizeMb { get; init; } = 4096;
+
     /// <summary>The native screen resolution, as the window (or a test) reports it.</summary>
     public int ScreenWidth { get; init; } = 1920;
 

@@ -11,10 +11,20 @@ public sealed class InputBindings
 
     private readonly Dictionary<string, List<InputBinding>> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<InputBinding>> buttons = new(StringComparer.Ordinal);
+    private readonly List<(Key Key, GamepadButton Button)> keyAliases = [];
 
     public IReadOnlyDictionary<string, List<InputBinding>> Axes => axes;
 
     public IReadOnlyDictionary<string, List<InputBinding>> Buttons => buttons;
+
+    /// <summary>Gamepad buttons that also hold a key the game reads directly, so a pad does what those keys do.</summary>
+    public IReadOnlyList<(Key Key, GamepadButton Button)> KeyAliases => keyAliases;
+
+    public InputBindings BindKeyToPad(Key key, GamepadButton button)
+    {
+        keyAliases.Add((key, button));
+        return this;
+    }
 
     public InputBindings BindAxis(string name, params InputBinding[] bindings)
     {
@@ -58,5 +68,12 @@ public sealed class InputBindings
         .BindButton(InputNames.SelectNextWeapon, InputBinding.OfWheel(1), InputBinding.OfKey(Key.RightBracket),
             InputBinding.OfPad(GamepadButton.DPadRight))
         .BindButton(InputNames.SelectPreviousWeapon, InputBinding.OfWheel(-1), InputBinding.OfKey(Key.LeftBracket),
-            InputBinding.OfPad(GamepadButton.DPadLeft));
+            InputBinding.OfPad(GamepadButton.DPadLeft))
+        .BindButton(InputNames.Phone, InputBinding.OfKey(Key.P))
+        .BindButton(InputNames.Map, InputBinding.OfKey(Key.M))
+        // The vehicles read F (in and out) and Shift (boost) directly; the pad's top face button and left
+        // stick press, which are "Use" and "Sprint" on foot, do the same.
+        .BindKeyToPad(Key.F, GamepadButton.FaceUp)
+        .BindKeyToPad(Key.LeftShift, GamepadButton.LeftStick)
+        .BindButton(InputNames.AdsTester, InputBinding.OfKey(Key.F4));
 }

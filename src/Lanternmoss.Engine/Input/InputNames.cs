@@ -23,12 +23,17 @@ public static class InputNames
     public const string CycleWeapons = "CycleWeapons";
     public const string SelectNextWeapon = "Select Next Weapon";
     public const string SelectPreviousWeapon = "Select Previous Weapon";
+    public const string Phone = "Phone";
+    public const string Map = "Map";
+
+    /// <summary>Shows and hides the developer's ads overlay in a development build.</summary>
+    public const string AdsTester = "AdsTester";
 
     /// <summary>"Fire", "Fire1", "Aim" and "CycleWeapons" are axes too, for analogue triggers and held cycling.</summary>
     public static IReadOnlyList<string> Axes { get; } = [Horizontal, Vertical, MouseX, MouseY, UpDown, Fire, Fire1, Aim, CycleWeapons];
 
     public static IReadOnlyList<string> Buttons { get; } =
     [
-        Fire, Fire1, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon,
+        Fire, Fire1, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon, Phone, Map, AdsTester,
     ];
 }

@@ -9,7 +9,9 @@ namespace Lanternmoss.Engine.Input;
 /// A script of timed inputs, one per line: <c>FRAME ACTION ARGUMENTS</c>. FRAME is the frame count (the
 /// first frame is 1). Actions: <c>press NAME</c>, <c>hold NAME</c>, <c>hold NAME VALUE</c> (an axis),
 /// <c>release NAME</c>, <c>axis NAME VALUE</c> (that frame only), <c>click X Y</c> (screen pixels from the
-/// lower-left corner). Names with spaces go in double quotes; '#' starts a comment.
+/// lower-left corner), <c>press key KEY</c>, <c>hold key KEY</c>, <c>release key KEY</c> for the keys the
+/// game reads directly (<see cref="Key"/> names), and <c>network offline</c> or <c>network online</c> (the
+/// device's connection from that frame on). Names with spaces go in double quotes; '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -75,9 +77,10 @@ public sealed class InputScript
         if (words.Count == 0) return null;
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
             throw new FormatException($"'{words[0]}' is not a frame number (a whole number from 1)");
-        if (words.Count < 2) throw new FormatException("an action (press, hold, release, axis, click) must follow the frame");
+        if (words.Count < 2) throw new FormatException("an action (press, hold, release, axis, click, network) must follow the frame");
         string action = words[1];
         List<string> arguments = words[2..];
+        if (action is "press" or "hold" or "release" && arguments.Count > 0 && arguments[0] == KeyWord) return KeyLine(lineNumber, frame, action, arguments);
         return action switch
         {
             "press" => Button(lineNumber, frame, InputScriptAction.Press, arguments, names),
@@ -86,8 +89,21 @@ public sealed class InputScript
             "release" => Release(lineNumber, frame, arguments, names),
             "axis" => Axis(lineNumber, frame, InputScriptAction.Axis, arguments, names),
             "click" => Click(lineNumber, frame, arguments),
-            _ => throw new FormatException($"unknown action '{action}' (press, hold, release, axis, click)"),
+            "network" => Network(lineNumber, frame, arguments),
+            _ => throw new FormatException($"unknown action '{action}' (press, hold, release, axis, click, network)"),
         };
+    }
+
+    /// <summary>The word before a key's name: "press key F".</summary>
+    public const string KeyWord = "key";
+
+    private static InputScriptLine KeyLine(int lineNumber, int frame, string action, List<string> arguments)
+    {
+        Expect(arguments, 2, "\"key\" and a key name");
+        if (!Enum.TryParse(arguments[1], ignoreCase: false, out Key key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(arguments[1], out _))
+            throw new FormatException($"no key is named '{arguments[1]}' (keys are named as F, LeftShift, PageUp)");
+        InputScriptAction kind = action switch { "press" => InputScriptAction.PressKey, "hold" => InputScriptAction.HoldKey, _ => InputScriptAction.ReleaseKey };
+        return new InputScriptLine(lineNumber, frame, kind, key.ToString(), 0f, default);
     }
 
     private static InputScriptLine Button(int lineNumber, int frame, InputScriptAction action, List<string> arguments, InputBindings names)
@@ -115,11 +131,30 @@ public sealed class InputScript
         return new InputScriptLine(lineNumber, frame, InputScriptAction.Release, name, 0f, default);
     }
 
+    /// <summary>"click X Y" presses for one frame; "click X Y FRAMES" holds the pointer down that many frames (a touch held on the map).</summary>
     private static InputScriptLine Click(int lineNumber, int frame, List<string> arguments)
     {
-        Expect(arguments, 2, "a screen point X Y");
-        return new InputScriptLine(lineNumber, frame, InputScriptAction.Click, "", 0f, new Vector2(Number(arguments[0]), Number(arguments[1])));
+        if (arguments.Count is not (2 or 3)) throw new FormatException($"expected a screen point X Y and an optional frame count, found {arguments.Count} word(s)");
+        int frames = 1;
+        if (arguments.Count == 3 && (!int.TryParse(arguments[2], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > MaxClickFrames))
+            throw new FormatException($"'{arguments[2]}' is not a number of frames to hold (a whole number from 1 to {MaxClickFrames})");
+        return new InputScriptLine(lineNumber, frame, InputScriptAction.Click, "", frames, new Vector2(Number(arguments[0]), Number(arguments[1])));
     }
+
+    private static InputScriptLine Network(int lineNumber, int frame, List<string> arguments)
+    {
+        Expect(arguments, 1, "offline or online");
+        float online = arguments[0] switch
+        {
+            "online" => 1f,
+            "offline" => 0f,
+            _ => throw new FormatException($"'{arguments[0]}' is not offline or online"),
+        };
+        return new InputScriptLine(lineNumber, frame, InputScriptAction.Network, "", online, default);
+    }
+
+    /// <summary>The longest hold of a click: ten minutes at 60 frames a second.</summary>
+    public const int MaxClickFrames = 36000;
 
     private static void Expect(List<string> arguments, int count, string what)
     {

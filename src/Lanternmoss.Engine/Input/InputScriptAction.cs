@@ -14,4 +14,12 @@ public enum InputScriptAction
     Axis,
     /// <summary>A pointer down at a screen point on its frame and up on the next.</summary>
     Click,
+    /// <summary>A keyboard key the game reads directly, down on its frame and up on the next.</summary>
+    PressKey,
+    /// <summary>A keyboard key down until released.</summary>
+    HoldKey,
+    /// <summary>Lets go of a held key.</summary>
+    ReleaseKey,
+    /// <summary>The device's network goes off (value 0) or on (value 1) from its frame.</summary>
+    Network,
 }

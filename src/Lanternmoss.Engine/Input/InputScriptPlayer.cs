@@ -16,7 +16,8 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private readonly object momentary = new();
     private readonly List<string> momentaryButtons = [];
     private readonly List<string> momentaryAxes = [];
-    private readonly Queue<System.Numerics.Vector2> clicks = new();
+    private readonly List<Key> momentaryKeys = [];
+    private readonly Queue<(System.Numerics.Vector2 Point, int Frames)> clicks = new();
     private int next;
     private int clickUpFrame = -1;
     private int pointerRemoveFrame = -1;
@@ -24,6 +25,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private InputSystem? input;
 
     public override int Order => SystemOrder;
+
+    /// <summary>A network line was played: true for online. The input knows no network; whoever owns the connection listens.</summary>
+    public event Action<bool>? NetworkSwitched;
 
     /// <summary>True once every line has been played.</summary>
     public bool IsFinished => next >= script.Lines.Count && clicks.Count == 0 && clickUpFrame < 0 && pointerRemoveFrame < 0;
@@ -41,8 +45,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     private void PressNextClick(int frame)
     {
         if (clicks.Count == 0 || clickUpFrame >= 0 || releasedFrame == frame) return;
-        input!.Devices.SetPointer(InputDevices.ScriptPointerId, clicks.Dequeue(), true);
-        clickUpFrame = frame + 1;
+        (System.Numerics.Vector2 point, int frames) = clicks.Dequeue();
+        input!.Devices.SetPointer(InputDevices.ScriptPointerId, point, true);
+        clickUpFrame = frame + frames;
         pointerRemoveFrame = -1;
     }
 
@@ -50,8 +55,10 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
     {
         foreach (string name in momentaryButtons) input!.SetVirtualButton(name, momentary, false);
         foreach (string name in momentaryAxes) input!.ClearVirtualAxis(name, momentary);
+        foreach (Key key in momentaryKeys) input!.SetVirtualKey(key, momentary, false);
         momentaryButtons.Clear();
         momentaryAxes.Clear();
+        momentaryKeys.Clear();
         InputDevices devices = input!.Devices;
         if (frame == clickUpFrame)
         {
@@ -91,7 +98,20 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
                 momentaryAxes.Add(line.Name);
                 break;
             case InputScriptAction.Click:
-                clicks.Enqueue(line.Point);
+                clicks.Enqueue((line.Point, Math.Max(1, (int)line.Value)));
+                break;
+            case InputScriptAction.PressKey:
+                named.SetVirtualKey(Enum.Parse<Key>(line.Name), momentary, true);
+                momentaryKeys.Add(Enum.Parse<Key>(line.Name));
+                break;
+            case InputScriptAction.HoldKey:
+                named.SetVirtualKey(Enum.Parse<Key>(line.Name), holds, true);
+                break;
+            case InputScriptAction.ReleaseKey:
+                named.SetVirtualKey(Enum.Parse<Key>(line.Name), holds, false);
+                break;
+            case InputScriptAction.Network:
+                NetworkSwitched?.Invoke(line.Value > 0f);
                 break;
         }
     }

@@ -21,6 +21,9 @@ public sealed class InputSystem : EngineSystem
     private readonly bool[] keysNow;
     private readonly bool[] keysBefore;
 
+    // Who holds each key besides the keyboard: a played script, by owner.
+    private readonly List<(Key Key, object Owner)> keyHolders = [];
+
     public InputSystem() : this(InputBindings.CreateDefault())
     {
     }
@@ -69,10 +72,23 @@ public sealed class InputSystem : EngineSystem
 
     public void ClearVirtualAxis(string name, object owner) => Axis(name, warnIfNew: false).ClearSource(owner);
 
+    /// <summary>A script holds (or lets go of) a key the game reads directly; any holder keeps it down.</summary>
+    public void SetVirtualKey(Key key, object owner, bool held)
+    {
+        int index = keyHolders.FindIndex(h => h.Key == key && ReferenceEquals(h.Owner, owner));
+        if (held && index < 0) keyHolders.Add((key, owner));
+        else if (!held && index >= 0) keyHolders.RemoveAt(index);
+    }
+
     public override void FrameStart()
     {
         Array.Copy(keysNow, keysBefore, keysNow.Length);
         Devices.CopyKeysTo(keysNow);
+        foreach ((Key key, GamepadButton pad) in Bindings.KeyAliases)
+        {
+            if (Devices.GetGamepadButton(pad)) keysNow[(int)key] = true;
+        }
+        foreach ((Key key, object _) in keyHolders) keysNow[(int)key] = true;
         foreach (NamedButton button in buttons) button.Advance(Devices);
         foreach (NamedAxis axis in axes) axis.Advance(Devices);
     }

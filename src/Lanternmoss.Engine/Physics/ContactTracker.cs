@@ -20,6 +20,9 @@ namespace Lanternmoss.Engine.Physics;
 /// </remarks>
 internal sealed class ContactTracker
 {
+    private static readonly Comparison<(ContactPair Pair, BehaviourSteps Phase)> ByPair =
+        static (x, y) => ContactPair.KeyOf(x.Pair.A, x.Pair.B).CompareTo(ContactPair.KeyOf(y.Pair.A, y.Pair.B));
+
     private readonly PhysicsWorld world;
     private readonly Dictionary<long, ContactPair> pairs = [];
     private readonly Dictionary<long, ContactPair> resting = [];
@@ -172,6 +175,10 @@ internal sealed class ContactTracker
             if (((pair.A.ListeningSteps | pair.B.ListeningSteps) & stay) != 0) events.Add((pair, stay));
         }
 
+        // The pairs were met in the order of the bodies' contact sets, which follows object hash codes and so
+        // changes from run to run; handlers that draw random numbers or act on the first touch would then
+        // make no two runs alike. Delivered by pair, the same step calls them in the same order every run.
+        events.Sort(ByPair);
         foreach ((ContactPair pair, BehaviourSteps phase) in events)
         {
             if (pair.IsTrigger)

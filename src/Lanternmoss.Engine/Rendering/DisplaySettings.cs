@@ -28,6 +28,9 @@ public sealed class DisplaySettings
 
     public int QualityLevel { get; private set; } = QualityLevelCount - 1;
 
+    /// <summary>Whether the quality level draws shadows at all: every level but the lowest.</summary>
+    public bool ShadowsEnabled => QualityLevel > 0;
+
     /// <summary>How many mipmap levels are skipped for every texture (0 = full-size textures).</summary>
     public int TextureMipmapLimit
     {

@@ -20,6 +20,9 @@ public struct Particle
 
     public float StartSize { get; set; }
 
+    /// <summary>A number game code gives a particle (what shot it, say); 0 when emitted, carried into its collisions.</summary>
+    public int CustomData { get; set; }
+
     /// <summary>0 when born, 1 when its life is over.</summary>
     public readonly float NormalizedAge => StartLifetime > 0f ? Math.Clamp(1f - RemainingLifetime / StartLifetime, 0f, 1f) : 1f;
 }

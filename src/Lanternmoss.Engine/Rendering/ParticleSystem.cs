@@ -264,7 +264,7 @@ public sealed class ParticleSystem : Renderer
             if (particle.Position != particle.PreviousPosition &&
                 caster.CastSegment(particle.PreviousPosition, particle.Position, CollisionRadius, CollisionLayerMask, out ParticleHit hit))
             {
-                pendingCollisions.Add(new ParticleCollision(this, hit.Other, hit.Point, hit.Normal, particle.Velocity));
+                pendingCollisions.Add(new ParticleCollision(this, hit.Other, hit.Point, hit.Normal, particle.Velocity, particle.CustomData));
                 if (KillOnCollision) continue;
                 particle.Position = hit.Point;
                 particle.Velocity = Vector3.Zero;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 
@@ -18,6 +19,20 @@ public abstract class Renderer : SwitchableComponent
 
     /// <summary>The box around what is drawn, in world space.</summary>
     public abstract Bounds Bounds { get; }
+
+    /// <summary>
+    /// Beyond this distance from a camera (to the nearest point of its bounds) the renderer is neither seen
+    /// nor drawn: fine detail that would be a few pixels, or lost in the haze, costs nothing far away.
+    /// </summary>
+    public float MaxViewDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>True when a camera at this point is near enough to see the renderer.</summary>
+    public bool IsWithinViewDistance(Vector3 cameraPosition)
+    {
+        if (float.IsPositiveInfinity(MaxViewDistance)) return true;
+        Bounds bounds = Bounds;
+        return Vector3.DistanceSquared(bounds.ClosestPoint(cameraPosition), cameraPosition) <= MaxViewDistance * MaxViewDistance;
+    }
 
     /// <summary>The first material. Changing it changes every renderer that shares it.</summary>
     public Material SharedMaterial

@@ -144,7 +144,7 @@ public sealed class RenderingSystem : EngineSystem
                 if (renderer.IsVisible || !camera.SeesLayer(renderer.GameObject.Layer)) continue;
                 renderer.IsVisible = renderer.Group is { IsActiveAndEnabled: true } group
                     ? group.InCurrentView
-                    : Frustum.TestPlanesAabb(planes, renderer.Bounds);
+                    : Frustum.TestPlanesAabb(planes, renderer.Bounds) && renderer.IsWithinViewDistance(camera.Transform.Position);
             }
         }
     }

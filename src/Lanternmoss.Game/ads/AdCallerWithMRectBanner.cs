@@ -23,16 +23,20 @@ public sealed class AdCallerWithMRectBanner : Behaviour
     public bool doForceToPlayAdmobAd;
     public bool doConsiderAsRewardedAd;
 
+    /// <summary>The reward the interstitial pays when counted as rewarded; null pays the id pending when it shows.</summary>
+    public int? rewardedAdId;
+
     private float fill;
 
     /// <summary>How far the bar has filled, 0 to 1 and past it on the closing frame.</summary>
     public float Fill => fill;
 
     /// <summary>Opens the panel; while it is open this only replaces the arguments the interstitial will get.</summary>
-    public void ShowAdWithMRectBanner(bool doForceToPlayAdmobAd, bool doConsiderAsRewardedAd)
+    public void ShowAdWithMRectBanner(bool doForceToPlayAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId = null)
     {
         this.doForceToPlayAdmobAd = doForceToPlayAdmobAd;
         this.doConsiderAsRewardedAd = doConsiderAsRewardedAd;
+        this.rewardedAdId = rewardedAdId;
         GameObject.SetActive(true);
     }
 
@@ -66,7 +70,7 @@ public sealed class AdCallerWithMRectBanner : Behaviour
         {
             hasTriggeredInterstitial = true;
             ads?.HideMRectBanner();
-            ads?.ShowInterstitialAd(doForceToPlayAdmobAd, doConsiderAsRewardedAd);
+            ads?.ShowInterstitialAd(doForceToPlayAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
             ads?.ShowBannerAd();
         }
         if (fill < 1f) return;

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
@@ -57,7 +58,11 @@ public sealed partial class AdmobAdsController
         appOpenRetryAttempt = 0;
         _appOpenAd = ad;
         _expireTime = WallClock.UtcNow + TIMEOUT;
-        ad.ImpressionRecorded += () => RunOnHollinThread(() => HollinDebugExtensions.Log("App open ad recorded an impression.", this));
+        ad.ImpressionRecorded += () => RunOnHollinThread(() =>
+        {
+            AdsAnalyticsController.Instance?.AdAnalysis(AdsAnalyticsController.AdType.admob_appopen);
+            HollinDebugExtensions.Log("App open ad recorded an impression.", this);
+        });
         ad.Clicked += () => RunOnHollinThread(() =>
         {
             HollinDebugExtensions.Log("App open ad was clicked.", this);
@@ -143,6 +148,6 @@ public sealed partial class AdmobAdsController
     private void OnAppOpenAdPaid(FullScreenAd ad, AdValue value)
     {
         HollinDebugExtensions.Log($"App open ad paid {value.ValueMicros} {value.CurrencyCode}.", this);
-        if (Facade is { skipAdmobAppOpenRevenue: false } ads) ReportRevenue(ads, RevenueTypeOf(AdFormat.AppOpen), ad.UnitId, ad.GetResponseInfo(), value);
+        if (Facade is { skipAdmobAppOpenRevenue: false }) ReportRevenue(RevenueTypeOf(AdFormat.AppOpen), ad, value);
     }
 }

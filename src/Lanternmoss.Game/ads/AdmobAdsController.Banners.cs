@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Application;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Ads;
@@ -160,9 +161,11 @@ public sealed partial class AdmobAdsController
         return view;
     }
 
+    /// <summary>Attaches a view's events; each runs on the main thread, and not at all once the view is destroyed.</summary>
     private void ListenToAdEvents(BannerView view, string unitId, bool isMediumRect)
     {
         view.Clicked += () => RunOnHollinThread(ShowAdsController.SuppressNextAppOpenAd);
+        view.ImpressionRecorded += () => RunOnHollinThread(() => OnBannerImpression(unitId));
         view.Loaded += () => RunOnHollinThread(() =>
         {
             if (view.IsDestroyed) return;
@@ -175,6 +178,35 @@ public sealed partial class AdmobAdsController
             if (isMediumRect) OnMediumRectLoadFailed();
             else OnBannerLoadFailed(unitId);
         });
+        view.Paid += value => RunOnHollinThread(() => OnBannerPaid(view, unitId, value));
+    }
+
+    /// <summary>
+    /// The slots a unit fills, in slot order: one impression counts once for each slot whose unit it is, so a
+    /// unit shared by the three slots (the sample units) counts three times.
+    /// </summary>
+    public IEnumerable<AdsAnalyticsController.BannerAdTypes> SlotsOf(string unitId)
+    {
+        if (unitId == _bannerID) yield return AdsAnalyticsController.BannerAdTypes._first;
+        if (unitId == _bannerID_2) yield return AdsAnalyticsController.BannerAdTypes._second;
+        if (unitId == _bannerID_mediumRect) yield return AdsAnalyticsController.BannerAdTypes._mediumRect;
+    }
+
+    private void OnBannerImpression(string unitId)
+    {
+        if (AdsAnalyticsController.Instance is not { } reports) return;
+        foreach (AdsAnalyticsController.BannerAdTypes slot in SlotsOf(unitId)) reports.AdAnalysis(slot);
+    }
+
+    private void OnBannerPaid(BannerView view, string unitId, AdValue value)
+    {
+        HollinDebugExtensions.Log($"Banner view paid {value.ValueMicros} {value.CurrencyCode}.", this);
+        if (Facade is not { } ads) return;
+        if ((ads.skipAdmobFirstBannerRevenue && unitId == _bannerID)
+            || (ads.skipAdmobSecondBannerRevenue && unitId == _bannerID_2)
+            || (ads.skipAdmobRectBannerRevenue && unitId == _bannerID_mediumRect)) return;
+        if (view.GetResponseInfo() is not { } response) return;
+        AdsAnalyticsController.Instance?.PaidAdAnalytics(unitId, response, value, AdsAnalyticsController.ResolveAdmobBannerRevenueAdType(unitId, _bannerID_mediumRect));
     }
 
     private void OnBannerLoaded(string unitId)
@@ -233,6 +265,14 @@ public sealed partial class AdmobAdsController
     public void ShowMediumRectBannerAd() => bannerView_MediumRect?.Show();
 
     public void HideMediumRectBannerAd() => bannerView_MediumRect?.Hide();
+
+    public void DestroyMediumRectBannerAd()
+    {
+        bannerView_MediumRect?.Destroy();
+        bannerView_MediumRect = null;
+        _isMediumRectLoaded = false;
+        _isMediumRectLoading = false;
+    }
 
     private void OnMediumRectLoaded()
     {

@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
@@ -81,7 +82,11 @@ public sealed partial class AdmobAdsController
         Keep(format, ad);
         ad.Clicked += () => RunOnHollinThread(ShowAdsController.SuppressNextAppOpenAd);
         ad.Paid += value => RunOnHollinThread(() => OnFullScreenAdPaid(format, ad, value));
-        ad.Opened += () => RunOnHollinThread(() => Facade?.MarkFullscreenAdShown());
+        ad.Opened += () => RunOnHollinThread(() =>
+        {
+            Facade?.MarkFullscreenAdShown();
+            if (rewarded) AdsAnalyticsController.Instance?.AdAnalysis(AdsAnalyticsController.AdType.admob_rewarded);
+        });
         ad.Closed += () => RunOnHollinThread(() =>
         {
             Facade?.MarkFullscreenAdClosed();
@@ -118,13 +123,16 @@ public sealed partial class AdmobAdsController
     private void OnInterstitialClosed()
     {
         IsInterstitialAdAvailable();
+        bool shownAsRewarded = interstitialTicket.IsRewarded;
         PayOnce(ref interstitialTicket);
+        AdsAnalyticsController.Instance?.AdAnalysis(shownAsRewarded ? AdsAnalyticsController.AdType.admob_interstitial_asrewarded : AdsAnalyticsController.AdType.admob_interstitial);
     }
 
     private void OnRewardedInterstitialClosed()
     {
         rewardedInterstitialTicket = AdRewardTicket.None;
         IsRewardedInterstitialAdAvailable();
+        AdsAnalyticsController.Instance?.AdAnalysis(AdsAnalyticsController.AdType.admob_rewarded_interstitial);
     }
 
     /// <summary>A rewarded ad closed before the player earned it owes nothing any more.</summary>
@@ -152,22 +160,19 @@ public sealed partial class AdmobAdsController
             AdFormat.RewardedInterstitial => ads.skipAdmobRewardedInterstitialRevenue,
             _ => ads.skipAdmobRewardedRevenue,
         };
-        if (!skipped) ReportRevenue(ads, RevenueTypeOf(format), ad.UnitId, ad.GetResponseInfo(), value);
+        if (!skipped) ReportRevenue(RevenueTypeOf(format), ad, value);
     }
 
-    /// <summary>Hands a paid ad to the facade's ad reporting, unless its response or value is missing.</summary>
-    private static void ReportRevenue(ShowAdsController ads, string adType, string unitId, AdResponseInfo? response, AdValue? value)
-    {
-        if (response is null || value is null) return;
-        ads.ReportAdRevenue(new AdRevenue(adType, unitId, response.LoadedAdSourceName, value.ValueMicros, value.CurrencyCode));
-    }
+    /// <summary>Hands a paid ad to the ad reporting, which drops it when its response or value is missing.</summary>
+    private static void ReportRevenue(AdsAnalyticsController.AdType adType, FullScreenAd ad, AdValue value) =>
+        AdsAnalyticsController.Instance?.PaidAdAnalytics(ad.UnitId, ad.GetResponseInfo(), value, adType);
 
-    private static string RevenueTypeOf(AdFormat format) => format switch
+    private static AdsAnalyticsController.AdType RevenueTypeOf(AdFormat format) => format switch
     {
-        AdFormat.Interstitial => "admob_interstitial",
-        AdFormat.RewardedInterstitial => "admob_rewarded_interstitial",
-        AdFormat.Rewarded => "admob_rewarded",
-        _ => "admob_appopen",
+        AdFormat.Interstitial => AdsAnalyticsController.AdType.admob_interstitial,
+        AdFormat.RewardedInterstitial => AdsAnalyticsController.AdType.admob_rewarded_interstitial,
+        AdFormat.Rewarded => AdsAnalyticsController.AdType.admob_rewarded,
+        _ => AdsAnalyticsController.AdType.admob_appopen,
     };
 
     private FullScreenAd? AdOf(AdFormat format) => format switch

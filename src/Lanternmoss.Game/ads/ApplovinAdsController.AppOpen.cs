@@ -1,3 +1,4 @@
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.Mediation;
@@ -25,13 +26,17 @@ public sealed partial class ApplovinAdsController
     {
         Loaded = OnAppOpenLoaded,
         LoadFailed = OnAppOpenLoadFailed,
-        Displayed = info => HollinDebugExtensions.Log($"App open ad displayed: {info.NetworkName}, {info.AdUnitIdentifier}", this),
+        Displayed = info =>
+        {
+            HollinDebugExtensions.Log($"App open ad displayed: {info.NetworkName}, {info.AdUnitIdentifier}", this);
+            ReportMoment(AdsAnalyticsController.AdType.mediated_appopen);
+        },
         DisplayFailed = OnAppOpenDisplayFailed,
         Hidden = OnAppOpenHidden,
         Clicked = ShowAdsController.SuppressNextAppOpenAd,
         RevenuePaid = info =>
         {
-            if (Facade is { skipMediatedAppOpenRevenue: false } ads) ReportRevenue(ads, "mediated_appopen", info);
+            if (Facade is { skipMediatedAppOpenRevenue: false }) ReportRevenue(AdsAnalyticsController.AdType.mediated_appopen, info);
         },
     };
 

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.Mediation;
@@ -54,7 +55,7 @@ public sealed partial class ApplovinAdsController
             RevenuePaid = info =>
             {
                 HollinDebugExtensions.Log("Banner ad revenue paid", this);
-                if (Facade is { skipMediatedBannerRevenue: false } ads) ReportRevenue(ads, "mediated_banner", info);
+                if (Facade is { skipMediatedBannerRevenue: false }) ReportRevenue(AdsAnalyticsController.AdType.mediated_banner, info);
             },
         };
         mrecEvents = new MediatedFormatListener(network.MRecEvents, RunOnHollinThread)
@@ -69,7 +70,7 @@ public sealed partial class ApplovinAdsController
             RevenuePaid = info =>
             {
                 HollinDebugExtensions.Log("Medium Rectangle Banner ad revenue paid", this);
-                if (Facade is { skipMediatedRectBannerRevenue: false } ads) ReportRevenue(ads, "mediated_banner_rect", info);
+                if (Facade is { skipMediatedRectBannerRevenue: false }) ReportRevenue(AdsAnalyticsController.AdType.mediated_banner_rect, info);
             },
         };
     }
@@ -123,6 +124,7 @@ public sealed partial class ApplovinAdsController
         // An app-open ad is up: the fresh banner waits for it to end.
         if (ads is { isBannerHiddenOnAppState: true }) HideBannerAd();
         else ads?.OnBannerLoaded();
+        AdsAnalyticsController.Instance?.AdAnalysis(AdsAnalyticsController.BannerAdTypes._first);
         HollinDebugExtensions.Log("Banner ad loaded", this);
     }
 
@@ -177,6 +179,7 @@ public sealed partial class ApplovinAdsController
         IsMRecLoaded = true;
         isMRecLoading = false;
         Facade?.NotifyMRectAdLoaded();
+        AdsAnalyticsController.Instance?.AdAnalysis(AdsAnalyticsController.BannerAdTypes._mediumRect);
         HollinDebugExtensions.Log("Medium Rectangle ad loaded", this);
     }
 

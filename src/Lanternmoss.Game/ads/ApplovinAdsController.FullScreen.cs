@@ -1,5 +1,6 @@
 using System.Collections;
 using Lanternmoss.Engine.Routines;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.Mediation;
@@ -62,7 +63,11 @@ public sealed partial class ApplovinAdsController
     {
         Loaded = OnRewardedLoaded,
         LoadFailed = _ => OnRewardedLoadFailed(),
-        Displayed = _ => Facade?.MarkFullscreenAdShown(),
+        Displayed = _ =>
+        {
+            Facade?.MarkFullscreenAdShown();
+            ReportMoment(AdsAnalyticsController.AdType.mediated_rewarded);
+        },
         DisplayFailed = _ => OnRewardedGone(),
         Hidden = OnRewardedGone,
         ReceivedReward = OnRewardReceived,
@@ -147,6 +152,7 @@ public sealed partial class ApplovinAdsController
     {
         if (Facade is not { } ads) return;
         ads.MarkFullscreenAdShown();
+        ReportMoment(interstitialTicket.IsRewarded ? AdsAnalyticsController.AdType.mediated_interstitial_adrewarded : AdsAnalyticsController.AdType.mediated_interstitial);
         TimeManager.Instance?.HoldPause(interstitialPauseHolder);
         if (interstitialPauseTimeout is not null) StopRoutine(interstitialPauseTimeout);
         interstitialPauseTimeout = StartRoutine(ReleaseInterstitialPauseAfterTimeout());
@@ -188,7 +194,7 @@ public sealed partial class ApplovinAdsController
         AdRewardTicket ticket = interstitialTicket;
         interstitialTicket = AdRewardTicket.None;
         ShowAdsController.PayReward(ticket);
-        if (Facade is { skipMediatedInterstitialRevenue: false } ads) ReportRevenue(ads, "mediated_interstitial", info);
+        if (Facade is { skipMediatedInterstitialRevenue: false }) ReportRevenue(AdsAnalyticsController.AdType.mediated_interstitial, info);
     }
 
     // Rewarded.
@@ -259,6 +265,6 @@ public sealed partial class ApplovinAdsController
 
     private void OnRewardedRevenuePaid(MediatedAdInfo info)
     {
-        if (Facade is { skipMediatedRewardedRevenue: false } ads) ReportRevenue(ads, "mediated_rewarded", info);
+        if (Facade is { skipMediatedRewardedRevenue: false }) ReportRevenue(AdsAnalyticsController.AdType.mediated_rewarded, info);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Storage;
+using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Services;
@@ -130,10 +131,9 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
     /// <summary>2^min(6, attempt) s: 2, 4, 8, 16, 32, 64, then 64 s.</summary>
     public static float RetryDelaySeconds(int attempt) => MathF.Pow(2f, Math.Min(6, Math.Max(1, attempt)));
 
-    /// <summary>Revenue of the mediated network, in currency units, handed to the facade's ad reporting.</summary>
-    private static void ReportRevenue(ShowAdsController ads, string adType, MediatedAdInfo info) =>
-        ads.ReportAdRevenue(new AdRevenue(adType, info.AdUnitIdentifier, info.NetworkName, (long)Math.Round(Math.Max(0, info.Revenue) * 1_000_000), RevenueCurrency));
+    /// <summary>Revenue of the mediated network, in currency units, handed to the ad reporting.</summary>
+    private static void ReportRevenue(AdsAnalyticsController.AdType adType, MediatedAdInfo info) =>
+        AdsAnalyticsController.Instance?.PaidAdAnalytics(info.AdUnitIdentifier, info, adType);
 
-    /// <summary>The mediation service reports every revenue in US dollars.</summary>
-    public const string RevenueCurrency = "USD";
+    private static void ReportMoment(AdsAnalyticsController.AdType adType) => AdsAnalyticsController.Instance?.AdAnalysis(adType);
 }

@@ -20,38 +20,52 @@ public sealed partial class ShowAdsController
     /// <summary>Game seconds the not-available panel stays up.</summary>
     public const float NotAvailablePanelSeconds = 2f;
 
-    /// <summary>The game's interstitial: behind the loading panel, when interstitials are on, cooled down and one is ready.</summary>
-    public void ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
+    /// <summary>
+    /// The game's interstitial: behind the loading panel, when interstitials are on, cooled down and one is ready.
+    /// False when nothing is on its way, so the caller can put back what it staked on the ad.
+    /// </summary>
+    public bool ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd) =>
+        ShowInterstitialAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd, null);
+
+    /// <summary>
+    /// The same with a reward of its own: counted as rewarded, the ad pays <paramref name="rewardedAdId"/> (nothing
+    /// for <see cref="Data_Container.NoPendingReward"/>), whatever id is pending when it shows.
+    /// </summary>
+    public bool ShowInterstitialAdWithMRectBanner(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId)
     {
         if (!IsInternetAvailable() || !showInterstitialAdsFlag)
         {
             HollinDebugExtensions.Log(InterstitialOffMessage, this);
-            return;
+            return false;
         }
         float remaining = lastTimeInterstitialAdCalled + interstitialAdDelayTime - Time.GameTime;
         if (remaining > 0f)
         {
             HollinDebugExtensions.Log(InterstitialCooldownMessage + string.Format(CultureInfo.InvariantCulture, "{0:0.0}s remaining.", remaining), this);
-            return;
+            return false;
         }
         bool anyReady = AdmobAdsController.Instance?.IsInterstitialAdAvailable() == true
             || ApplovinAdsController.Instance?.IsInterstitialAdAvailable() == true;
-        if (!anyReady) return;
+        if (!anyReady) return false;
         if (adCallerWithMRectBanner.IsAlive())
         {
-            adCallerWithMRectBanner.ShowAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd);
-            return;
+            adCallerWithMRectBanner.ShowAdWithMRectBanner(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
+            return true;
         }
         HollinDebugExtensions.LogError(NoLoadingPanelMessage, this);
-        ShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
+        return TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
     }
 
     /// <summary>An interstitial now; as rewarded it is gated like a rewarded ad and ends in the not-available panel when none shows.</summary>
     public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd) => TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
 
+    /// <summary>The same, paying a reward of its own when counted as rewarded (null: the id pending when it shows).</summary>
+    public void ShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId) =>
+        TryShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd, rewardedAdId);
+
     public void ShowInterstitialAd_Obsolete(bool doForceAdmobAd, bool doConsiderAsRewardedAd) => ShowInterstitialAd(doForceAdmobAd, doConsiderAsRewardedAd);
 
-    private bool TryShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd)
+    private bool TryShowInterstitialAd(bool doForceAdmobAd, bool doConsiderAsRewardedAd, int? rewardedAdId = null)
     {
         if (doConsiderAsRewardedAd)
         {
@@ -60,7 +74,7 @@ public sealed partial class ShowAdsController
                 ShowRewardedAdNotAvailablePanel();
                 return false;
             }
-            BeginRequest(countsAsRewarded: true);
+            BeginRequest(countsAsRewarded: true, rewardedAdId);
             bool shown = doForceAdmobAd ? TryAdmobInterstitial() || TryMediatedInterstitial() : TryMediatedInterstitial() || TryAdmobInterstitial();
             if (!shown) ShowRewardedAdNotAvailablePanel();
             return shown;

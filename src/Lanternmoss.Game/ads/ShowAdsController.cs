@@ -249,6 +249,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         lastTimeRewardedAdCalled = ClockStartValue;
         lastTimeAppOpenAdCalled = ClockStartValue;
         ApplyTestAdsModeIfEnabled();
+        StartRoutine(MonitorInternetConnection());
     }
 
     protected override void OnDestroy()
@@ -385,43 +386,23 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     /// </summary>
     public static void PayReward(AdRewardTicket ticket)
     {
-        if (!ticket.IsRewarded) return;
+        if (!ticket.IsRewarded || ticket.RewardedAdId == Data_Container.NoPendingReward) return;
         if (Data_Container.Instance is not { } purse)
         {
             HollinDebugExtensions.LogError($"[ShowAdsController] Reward {ticket.RewardedAdId} earned but no Data_Container exists; the reward is lost.", showForcefully: true);
             return;
         }
+        int pendingNow = Data_Container.currentRewardedAdId;
         Data_Container.currentRewardedAdId = ticket.RewardedAdId;
         purse.RewardedAdWatched();
-    }
-
-    /// <summary>
-    /// The paid ads of both networks, for the ad reporting, after each network has left out what its revenue
-    /// switches skip. Raised on the main thread.
-    /// </summary>
-    public event Action<AdRevenue>? AdRevenuePaid;
-
-    /// <summary>A network hands a paid ad on; a listener that throws is logged and the others still hear of it.</summary>
-    public void ReportAdRevenue(AdRevenue revenue)
-    {
-        if (AdRevenuePaid is not { } listeners) return;
-        foreach (Action<AdRevenue> listener in listeners.GetInvocationList().Cast<Action<AdRevenue>>())
-        {
-            try
-            {
-                listener(revenue);
-            }
-            catch (Exception e)
-            {
-                HollinDebugExtensions.LogError("[ShowAdsController] An ad revenue listener failed: " + e.Message, this, showForcefully: true);
-            }
-        }
+        // A late reward (its requester gave up and another id is pending now) must leave that other id waiting.
+        if (pendingNow != ticket.RewardedAdId) Data_Container.currentRewardedAdId = pendingNow;
     }
 
     /// <summary>Every request that passes its gates says whether the ad about to show counts as rewarded.</summary>
-    private void BeginRequest(bool countsAsRewarded)
+    private void BeginRequest(bool countsAsRewarded, int? rewardedAdId = null)
     {
         isCurrentCallIsRewardedCall = countsAsRewarded;
-        CurrentRequestTicket = countsAsRewarded ? new AdRewardTicket(true, Data_Container.currentRewardedAdId) : AdRewardTicket.None;
+        CurrentRequestTicket = countsAsRewarded ? new AdRewardTicket(true, rewardedAdId ?? Data_Container.currentRewardedAdId) : AdRewardTicket.None;
     }
 }

@@ -10,6 +10,7 @@ public static class AnimatorNames
     public const string IsTalkingOnPhone = "IsTalkingOnPhone";
     public const string Hit = "Hit";
     public const string HitIndex = "HitIndex";
+    public const string LiftingBike = "LiftingBike";
     public const string HitIndexBumped = "HitIndexBumped";
     public const string IsWebHittedWall = "IsWebHittedWall";
     public const string IsWebHittedObject = "IsWebHittedObject";

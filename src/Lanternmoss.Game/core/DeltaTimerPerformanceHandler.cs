@@ -1,8 +1,11 @@
+using Lanternmoss.Engine.Logging;
+
 namespace Lanternmoss.Game.Core;
 
 /// <summary>
-/// The update intervals of the active preset, chosen by the saved script quality. Without presets (or with a
-/// mode past their end) every reader gets the preset defaults, so a scene that lacks them still runs.
+/// The update intervals of the active preset, chosen by the saved script quality. A mode outside the presets
+/// (a tampered or stale stored value) reads the nearest one; without presets every reader gets the preset
+/// defaults, so a scene that lacks them still runs.
 /// </summary>
 public sealed class DeltaTimerPerformanceHandler : Singleton<DeltaTimerPerformanceHandler>
 {
@@ -11,9 +14,9 @@ public sealed class DeltaTimerPerformanceHandler : Singleton<DeltaTimerPerforman
     /// <summary>The presets, indexed by <see cref="mobileMode"/>.</summary>
     public DeltaTimerPerformanceMode_DC[] currentQuality = [];
 
-    /// <summary>The active preset; the defaults when the scene holds none at that index.</summary>
+    /// <summary>The active preset, the nearest to the mode; the defaults when the scene holds none there.</summary>
     public DeltaTimerPerformanceMode_DC Current =>
-        (int)mobileMode >= 0 && (int)mobileMode < currentQuality.Length && currentQuality[(int)mobileMode] is { } preset
+        currentQuality.Length > 0 && currentQuality[Math.Clamp((int)mobileMode, 0, currentQuality.Length - 1)] is { } preset
             ? preset
             : DeltaTimerPerformanceMode_DC.Defaults;
 
@@ -40,5 +43,11 @@ public sealed class DeltaTimerPerformanceHandler : Singleton<DeltaTimerPerforman
 
     public float CheckToRemoveStarDeltaTime => Current.CheckToRemoveStarDeltaTime;
 
-    public void SetQualitySetting(int mode) => mobileMode = (MobileMode)mode;
+    /// <summary>Sets the mode; one outside the presets is logged once here, and reads the nearest preset.</summary>
+    public void SetQualitySetting(int mode)
+    {
+        if (currentQuality.Length > 0 && (mode < 0 || mode >= currentQuality.Length))
+            Log.Warning($"[DeltaTimerPerformanceHandler] Script quality {mode} has no preset; using preset {Math.Clamp(mode, 0, currentQuality.Length - 1)}.");
+        mobileMode = (MobileMode)mode;
+    }
 }

@@ -161,6 +161,8 @@ public sealed class FadeInOutController : Singleton<FadeInOutController>
 
         if (doEnableTapToContinueAfterDelay && canDismissBackground)
         {
+            // The bar fills as the wait for the button runs.
+            if (GameObjectsContainer.Instance?.sceneLoader is { } loader && loader.IsAlive() && loader.IsActiveAndEnabled) loader.ShowWait(timeToEnableTapToContinue);
             AfterRealTime(timeToEnableTapToContinue, () =>
             {
                 if (IsSessionShowing(sessionId) && tapToContinueText.IsAlive()) ShowTapToContinue();

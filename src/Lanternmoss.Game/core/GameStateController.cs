@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Core;
@@ -66,6 +67,22 @@ public sealed class GameStateController : Singleton<GameStateController>
         {
             _currentMapType = value;
             onCurrentMapTypedChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Cache of <see cref="DoShadowEnabled"/>.</summary>
+    public bool doShadowEnabled;
+    public bool shadowStatusUpdated;
+
+    /// <summary>Whether the quality settings draw shadows at all, asked once and remembered.</summary>
+    public bool DoShadowEnabled
+    {
+        get
+        {
+            if (shadowStatusUpdated) return doShadowEnabled;
+            doShadowEnabled = DisplaySettings.Current.ShadowsEnabled;
+            shadowStatusUpdated = true;
+            return doShadowEnabled;
         }
     }
 

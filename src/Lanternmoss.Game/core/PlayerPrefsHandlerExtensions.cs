@@ -34,12 +34,12 @@ public abstract class PlayerPrefsHandlerExtensions
     /// <summary>A per-item key: the prefix followed by the number in decimal ("GunUnlocked19", "currentGun-1").</summary>
     public static string ItemKey(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The device's graphics memory in MB, stored on the first start and fixed from then on.</summary>
+    /// <summary>The machine's physical memory in MB, stored on the first start and fixed from then on.</summary>
     public static int MobileRam
     {
         get
         {
-            if (!KeyValueStore.HasKey(PlayerPrefsHandler.MobileRamKey.Name)) Write(PlayerPrefsHandler.MobileRamKey, DeviceInfo.GraphicsMemorySizeMb);
+            if (!KeyValueStore.HasKey(PlayerPrefsHandler.MobileRamKey.Name)) Write(PlayerPrefsHandler.MobileRamKey, DeviceInfo.SystemMemorySizeMb);
             return Read(PlayerPrefsHandler.MobileRamKey);
         }
     }

@@ -1,5 +1,7 @@
 using System.Collections;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Scenes;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
@@ -42,6 +44,8 @@ public sealed class SceneLoader : Behaviour
     private int shownPercentage = -1;
     private string shownPrefix = "";
 
+    private Routine? waitRoutine;
+
     /// <summary>Loads <see cref="sceneName_s"/>.</summary>
     public void LoadScene() => StartRoutine(LoadAsynchronously());
 
@@ -55,6 +59,30 @@ public sealed class SceneLoader : Behaviour
     {
         sceneName_s = sceneName;
         StartRoutine(LoadAsynchronously(mode));
+    }
+
+    /// <summary>
+    /// Between missions the loading screen comes up with no scene to load, while the game stands paused: the
+    /// bar and the text then count the real seconds until the screen may be dismissed, in the loader's own
+    /// words, so the screen reads like every other load instead of sitting on an empty bar. A load started
+    /// meanwhile takes the bar over.
+    /// </summary>
+    public void ShowWait(float seconds)
+    {
+        StopRoutine(waitRoutine);
+        waitRoutine = StartRoutine(CountWait(seconds));
+    }
+
+    private IEnumerator CountWait(float seconds)
+    {
+        float startedAt = Time.UnscaledTime;
+        while (true)
+        {
+            float share = seconds > 0f ? MathEx.Clamp01((Time.UnscaledTime - startedAt) / seconds) : 1f;
+            ShowShare(LoadingText, share);
+            if (share >= 1f) yield break;
+            yield return null;
+        }
     }
 
     /// <summary>Allows the held scene to activate (the loading screen's continue action).</summary>
@@ -98,6 +126,8 @@ public sealed class SceneLoader : Behaviour
 
     private SceneLoadOperation? BeginLoad(LoadSceneMode mode)
     {
+        StopRoutine(waitRoutine);
+        waitRoutine = null;
         try
         {
             SceneLoadOperation operation = SceneManager.LoadSceneAsync(sceneName_s, mode);
@@ -119,12 +149,17 @@ public sealed class SceneLoader : Behaviour
         // wait exactly, so leaving that frame's text alone would end most loads on 99 %.
         if (waits && sceneLoaderEnabledTime > waitTimeToLoad) sceneLoaderEnabledTime = waitTimeToLoad;
         float share = waits ? sceneLoaderEnabledTime / waitTimeToLoad : 1f;
-        ShowPercentage(prefix, (int)(share * 100f));
-        if (loadingBar_I.IsAlive()) loadingBar_I.FillAmount = share;
+        ShowShare(prefix, share);
         if (operation.Progress >= ActivationProgress && autoLoadNextSceneOnComplete && sceneLoaderEnabledTime >= waitTimeToLoad)
         {
             operation.AllowSceneActivation = true;
         }
+    }
+
+    private void ShowShare(string prefix, float share)
+    {
+        ShowPercentage(prefix, (int)(share * 100f));
+        if (loadingBar_I.IsAlive()) loadingBar_I.FillAmount = share;
     }
 
     private void ShowPercentage(string prefix, int percentage)

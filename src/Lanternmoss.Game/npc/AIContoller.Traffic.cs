@@ -5,6 +5,9 @@ namespace Lanternmoss.Game.Npc;
 /// <summary>The traffic side of the population: radii, templates and the vehicle pool with its counters.</summary>
 public sealed partial class AIContoller
 {
+    /// <summary>How many traffic vehicles may be made and placed at once.</summary>
+    public int maxVehicles = 8;
+
     /// <summary>The ring of road nodes, round the spawner, where traffic is placed.</summary>
     public float vehicleTrafficRangeMinDistance = 200f;
     public float vehicleTrafficRangeMaxDistance = 250f;

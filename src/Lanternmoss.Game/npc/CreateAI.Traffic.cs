@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
-using Lanternmoss.Engine.Routines;
-using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Vehicles;
@@ -60,18 +57,9 @@ public sealed partial class CreateAI
     /// <summary>The node under examination.</summary>
     public Collider? node;
 
-    protected override void Start()
+    /// <summary>Grows the pool up to the cap, then places inactive members on qualifying road nodes.</summary>
+    private void TrafficWork(AIContoller ai)
     {
-        createVehicles = false;
-        StartRoutine(VehiclePreFill());
-    }
-
-    protected override void Update()
-    {
-        if (PlayerCharacterScriptsContainer.Instance is not { } player || !player.IsAlive()) return;
-        if (player.healthSystem is { } health && health.isDead) return;
-        vehicleTimer = MathEx.MoveTowards(vehicleTimer, 0f, Time.DeltaTime);
-        if (!createVehicles || vehicleTimer != 0f || AIContoller.Instance is not { } ai) return;
         if (ai.currentInstantiatedVehiclesCount < ai.maxVehicles) InstantiateVehicle();
         if (ai.currentVehicles < ai.maxVehicles) PlaceTraffic(ai);
     }
@@ -135,20 +123,6 @@ public sealed partial class CreateAI
         return vehicle;
     }
 
-    private IEnumerator VehiclePreFill()
-    {
-        while (true)
-        {
-            if (createAllVehiclesOnStart && AIContoller.Instance is { vehiclesPrefabs.Length: > 0 }) InstantiateVehicle();
-            yield return new WaitForEndOfFrame();
-            if (AIContoller.Instance is { } ai && ai.currentInstantiatedVehiclesCount >= ai.maxVehicles)
-            {
-                createVehicles = true;
-                yield break;
-            }
-        }
-    }
-
     private void PlaceTraffic(AIContoller ai)
     {
         Vector3 centre = Transform.Position;
@@ -158,7 +132,9 @@ public sealed partial class CreateAI
             node = aiVehicleNodes[i];
             if (node.GetComponent<Node>() is not { } roadNode) continue;
             float distance = Vector3.Distance(node.Transform.Position, centre);
-            if (!(distance > ai.vehicleTrafficRangeMinDistance && distance < ai.vehicleTrafficRangeMaxDistance)) continue;
+            // Within the ring anywhere; nearer only where the player cannot see the car appear.
+            bool inRing = distance > ai.vehicleTrafficRangeMinDistance && distance < ai.vehicleTrafficRangeMaxDistance;
+            if (!inRing && !(distance < ai.vehicleTrafficRangeMaxDistance && WhollyOutOfView(node))) continue;
             List<GameObject> pool = ai.vehicleInstancedList;
             for (int k = 0; k < pool.Count; k++)
             {
@@ -232,13 +208,7 @@ public sealed partial class CreateAI
     private bool IsNodeFree(Node roadNode, float radius) =>
         Physics.OverlapSphereNonAlloc(roadNode.Transform.Position, radius, collidersHittedNearNode, vehicleLayerMask) == 0;
 
-    private bool GroundUnder(Node roadNode, out Vector3 point)
-    {
-        bool hit = Physics.Raycast(roadNode.Transform.Position + Vector3.UnitY * GroundProbeLift, -Vector3.UnitY, out RaycastHit ground,
-            GroundProbeLength, groundLayerMask);
-        point = ground.Point;
-        return hit;
-    }
+    private bool GroundUnder(Node roadNode, out Vector3 point) => GroundUnder(roadNode.Transform.Position, out point);
 
     private static Transform Container(ref GameObject? container, string name) => (container.IsAlive() ? container : container = new GameObject(name)).Transform;
 }

@@ -5,12 +5,15 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Npc;
 
 /// <summary>
 /// Measures, once per interval, how far its object is from the player (the fighting brain, the attack slots
-/// and the behaviour switch read it), and releases a character or vehicle when asked.
+/// and the behaviour switch read it), and releases the object once it is beyond its radius and no camera saw
+/// its body in the last frame: a pooled one back to its pool, a police one destroyed with the chase counts
+/// lowered, anything else destroyed. Jump platforms are hidden instead while more than three are out.
 /// </summary>
 public sealed class DistanceFromPlayerController : Behaviour
 {
@@ -41,6 +44,9 @@ public sealed class DistanceFromPlayerController : Behaviour
     /// <summary>Never released for distance, though still measured.</summary>
     public bool dontDisableWhenOutOfDistance;
 
+    /// <summary>Far jump platforms stay while this many or fewer are out.</summary>
+    private const int MostJumpPlateformsKept = 3;
+
     public static float DestroyGameObjectDeltaTime => DeltaTimerPerformanceHandler.Intervals.DestroyGameObjectDeltaTime;
 
     public static PlayerCharacterScriptsContainer? PCSCInstance => PlayerCharacterScriptsContainer.Instance;
@@ -52,7 +58,18 @@ public sealed class DistanceFromPlayerController : Behaviour
         waitTime = DestroyGameObjectDeltaTime;
         if (PCSCInstance is not { } player || !player.IsAlive()) return;
         distanceFromPlayerValue = Vector3.Distance(Transform.Position, player.Transform.Position);
+        if (dontDisableWhenOutOfDistance || !myBody.IsAlive() || myBody.IsVisible) return;
+        if (AIContoller.Instance is not { } population || ReleaseRadius(population) is not { } radius) return;
+        if (distanceFromPlayerValue > radius) DisableAICharacter(true);
     }
+
+    private float? ReleaseRadius(AIContoller population) => distanceFromPlayerObjectType switch
+    {
+        DistanceFromPlayerObjectType.JumpPlateform => population.areaRadiusToDisableTrafficLightsWorking,
+        DistanceFromPlayerObjectType.Vehicle => isPolice ? population.areaRadiusToDisablePoliceVehicleTraffic : population.areaRadiusToDisableVehicleTraffic,
+        DistanceFromPlayerObjectType.Human => isPolice ? population.areaRadiusToDisablePoliceMenTraffic : population.areaRadiusToDisableHumanTraffic,
+        _ => null,
+    };
 
     /// <summary>
     /// Releases a character or a vehicle. A vehicle first kills a player character inside it. A pooled one goes
@@ -69,6 +86,9 @@ public sealed class DistanceFromPlayerController : Behaviour
             case DistanceFromPlayerObjectType.Vehicle:
                 ReleaseVehicle(isDueToFarAway);
                 break;
+            case DistanceFromPlayerObjectType.JumpPlateform:
+                if (HighRampJumpController.currentJumpPlateformsActive > MostJumpPlateformsKept) GameObject.SetActive(false);
+                break;
         }
     }
 
@@ -77,6 +97,7 @@ public sealed class DistanceFromPlayerController : Behaviour
         if (isAIGeneratedByCreateAI)
         {
             if (AIContoller.Instance is { } population) population.currentHumans--;
+            if (isDueToFarAway) PopulationRunRecord.CountReleased();
             isAIGeneratedByCreateAI = false;
             GameObject.SetActive(false);
         }
@@ -89,6 +110,8 @@ public sealed class DistanceFromPlayerController : Behaviour
             }
             isPolice = false;
             Destroy(GameObject);
+            // A destroyed object goes at the end of the frame, so it is taken off the list by hand.
+            PoliceChaseController.Instance?.policeMenInstancedList.Remove(GameObject);
             PoliceChaseController.Instance?.ValidatePoliceMenListData();
         }
         else
@@ -99,7 +122,8 @@ public sealed class DistanceFromPlayerController : Behaviour
 
     private void ReleaseVehicle(bool isDueToFarAway)
     {
-        KillPlayerInside();
+        // Going back to the pool, out of sight or at a mission's start is no crash: only a wreck takes its rider with it.
+        if (IsWrecked()) KillPlayerInside();
         if (isAIGeneratedByCreateAI)
         {
             if (AIContoller.Instance is { } ai) ai.currentVehicles--;
@@ -115,6 +139,7 @@ public sealed class DistanceFromPlayerController : Behaviour
             }
             isPolice = false;
             Destroy(GameObject);
+            PoliceChaseController.Instance?.policeVehiclesInstancedList.Remove(GameObject);
             PoliceChaseController.Instance?.ValidatePoliceVehicleListData();
         }
         else
@@ -122,6 +147,8 @@ public sealed class DistanceFromPlayerController : Behaviour
             Destroy(GameObject);
         }
     }
+
+    private bool IsWrecked() => GetComponent<VehicleScriptsContainer>()?.healthSystem is { isDead: true } health && health.IsAlive();
 
     private void KillPlayerInside()
     {

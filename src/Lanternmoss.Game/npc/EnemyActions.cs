@@ -2,16 +2,18 @@ using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
-using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Npc;
 
+/// <summary>The callbacks of <see cref="EnemyActions.OnUnitDestroy"/>: the dying character's object.</summary>
+public delegate void UnitEventHandler(GameObject unit);
+
 /// <summary>
 /// The action layer of a fighting character, the base of <see cref="EnemyAI"/>: its combat data, its moves
-/// toward and away from its target, its attacks, the hits it takes and its death.
+/// toward and away from its target, its probes, its attacks, the hits it takes and its death.
 /// </summary>
 public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
 {
@@ -20,33 +22,59 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     private const string DeathSound = "EnemyDeath";
     private const float FlickerDelay = 2f;
 
+    /// <summary>Raised with the character's object when it dies; the enemy waves count on it.</summary>
+    public static event UnitEventHandler? OnUnitDestroy;
+
     private AICharacterScriptsContainer? _registry;
 
     /// <summary>What the brain fights; normally the active player character's object.</summary>
     public GameObject? target;
 
-    /// <summary>Index into <see cref="PunchCombos"/>, and of the hand weapon shown.</summary>
+    /// <summary>Index into <see cref="PunchCombos"/> and <see cref="WeaponCombos"/>, and of the hand weapon shown.</summary>
     public int currentCombatComboListIndex;
 
     /// <summary>The bare-hand combos.</summary>
     public Combo[] PunchCombos = [];
 
-    /// <summary>The character fights with a hand weapon.</summary>
+    /// <summary>The hand-weapon combos, laid out as <see cref="PunchCombos"/>.</summary>
+    public Combo[] WeaponCombos = [];
+
+    /// <summary>The character fights with a hand weapon: its blows come from <see cref="WeaponCombos"/>.</summary>
     public bool combatWeaponAttackFlag;
+
+    /// <summary>The attack of the character's gun; the gun writes it when it is readied.</summary>
+    public DamageObject? currentShooterWeapon;
+
+    /// <summary>Combo and blow chosen at random instead of in order.</summary>
+    public bool PickRandomAttack;
 
     /// <summary>Depth of the melee hit box, metres.</summary>
     public float hitZRange = 2f;
 
+    /// <summary>Chance in percent to evade a melee blow.</summary>
+    public float defendChance;
+
     /// <summary>Seconds before <see cref="Ready"/> after a ranged hit.</summary>
     public float hitRecoveryTime = 0.4f;
 
-    /// <summary>Push of a melee hit reaction.</summary>
-    public float KnockbackForce = 4f;
+    /// <summary>Seconds before <see cref="Ready"/> after standing up.</summary>
+    public float standUpTime = 1.1f;
+
+    /// <summary>The character may also evade while it attacks.</summary>
+    public bool canDefendDuringAttack;
+
+    /// <summary>Attacks and shots are also made while the player is in a jump.</summary>
+    public bool AttackPlayerAirborne;
 
     /// <summary>The attack being dealt; the hit test uses it.</summary>
     public DamageObject? lastAttack;
 
-    /// <summary>Game time of the last attack or melee hit taken.</summary>
+    /// <summary>The character's blows also land on other characters, and on breakable props.</summary>
+    public bool canHitEnemies;
+
+    public bool canHitDestroyableObjects;
+
+    /// <summary>Game time of the last attack, shot or melee blow taken.</summary>
     public float lastAttackTime;
 
     public float attackRangeDistance = 1.4f;
@@ -58,6 +86,10 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     public float RangeMarging = 1f;
 
     public float walkSpeed = 1.95f;
+
+    /// <summary>The waypoint walking speed.</summary>
+    public float petrollingSpeed = 1.75f;
+
     public float walkBackwardSpeed = 1.2f;
 
     /// <summary>The target is spotted within this distance.</summary>
@@ -69,10 +101,25 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>Seconds after the last attack before a new combo opens.</summary>
     public float comboAttackInterval = 6f;
 
+    /// <summary>How far ahead the wall and pit probes look.</summary>
+    public float lookaheadDistance;
+
+    /// <summary>The pit probe is off.</summary>
+    public bool ignoreCliffs;
+
+    /// <summary>Seconds lying on the ground after a knock-down.</summary>
+    public float KnockdownTimeout;
+
+    /// <summary>Upward speed of a knock-down.</summary>
+    public float KnockdownUpForce = 5f;
+
+    /// <summary>Push of a melee hit reaction.</summary>
+    public float KnockbackForce = 4f;
+
     /// <summary>Layers the melee hit box tests.</summary>
     public int HitLayerMask;
 
-    /// <summary>Layers of the ground for the grounded test.</summary>
+    /// <summary>Layers of the walls and the ground for the probes.</summary>
     public int CollisionLayer;
 
     /// <summary>Apply the random factors at initialisation.</summary>
@@ -86,13 +133,16 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>Set once the target came within sight; never cleared.</summary>
     public bool targetSpotted;
 
+    public bool cliffSpotted;
+    public bool wallspotted;
     public bool isGrounded;
 
     public bool isDead;
 
+    /// <summary>Direction of the last move request, on the ground plane.</summary>
     public Vector3 moveDirection;
 
-    /// <summary>The last horizontal distance measured to the target.</summary>
+    /// <summary>The last horizontal distance measured to the target or waypoint.</summary>
     public float distance;
 
     public Vector3 fixedVelocity;
@@ -122,10 +172,28 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>Target position minus own position.</summary>
     public Vector3 distanceToTarget;
 
-    /// <summary>The end of a stealth finisher has been taken; it is set once and never cleared.</summary>
+    /// <summary>States in which a melee blow may be evaded.</summary>
+    public List<UNITSTATE> defendableStates = [UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.DEFEND];
+
+    /// <summary>The end of a finisher on this character has been taken.</summary>
     public bool isStealthCallBackReceived;
 
-    /// <summary>The next attack may start.</summary>
+    /// <summary>Seconds left to stand at a waypoint.</summary>
+    public float waitOnWayPointBeforeMovingToNext;
+
+    /// <summary>A wander routine is moving the character between attacks.</summary>
+    public bool isWanderingBeforeNextAttack;
+
+    public float lastWanderActionTimeInAttack;
+    public float timeSinceMovingBack;
+    public float timeSinceMovingHorizontal;
+
+    /// <summary>Result buffer of the wall probe.</summary>
+    public Collider[] hitCollidersWalls = new Collider[10];
+
+    public int collidersHitting;
+
+    /// <summary>The next attack or shot may start.</summary>
     public bool canHitNow = true;
 
     /// <summary>The brain acts on its target; the player's death and the character's own switch it off.</summary>
@@ -134,6 +202,8 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     // The state and distance of a body without a behaviour switch and a despawn component (a sparring target), kept here instead.
     private UNITSTATE ownState = UNITSTATE.IDLE;
     private float ownDistanceFromPlayer;
+
+    private TemplateValues? templateValues;
 
     protected AICharacterScriptsContainer? Registry =>
         _registry.IsAlive() ? _registry : _registry = GetComponent<AICharacterScriptsContainer>();
@@ -165,8 +235,15 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         }
     }
 
-    /// <summary>The combo the character is in.</summary>
+    /// <summary>The bare-hand combo the character is in.</summary>
     public Combo currentCombo => PunchCombos[currentCombatComboListIndex];
+
+    public DamageObject[] AttackList => currentCombo.hitsList;
+
+    /// <summary>The hand-weapon combo the character is in.</summary>
+    public Combo currentWeaponCombo => WeaponCombos[currentCombatComboListIndex];
+
+    public DamageObject[] WeaponAttackList => currentWeaponCombo.hitsList;
 
     /// <summary>Sets the sight, which a policeman keeps unless forced.</summary>
     public void SetSightDistance(float value, bool forceOverride)
@@ -174,18 +251,31 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         if (forceOverride || Registry?.aIAdvanceController?.defaultAIIdentity != AIIdentity.Police) sightDistance = value;
     }
 
-    /// <summary>Set-up at each initialisation of the character, also when a pooled one is used again.</summary>
+    /// <summary>
+    /// Set-up at each initialisation of the character, also when a pooled one is used again. The random
+    /// factors and band offsets start from the template's values each time: applied to the last life's
+    /// values, a pooled character would walk faster or slower and stand farther off with every life.
+    /// </summary>
     public void Init()
     {
         if (isDead) InitAfterDeath();
+        // A finisher on the last life leaves its guard set; the next finisher on this body must kill it too.
+        isStealthCallBackReceived = false;
         if (!EnemyManager.enemyList.Contains(GameObject)) EnemyManager.enemyList.Add(GameObject);
+        TemplateValues values = templateValues ??= TemplateValues.Of(this);
+        values.Restore(this);
         if (randomizeValues)
         {
             walkSpeed *= GameRandom.Range(0.8f, 1.2f);
             walkBackwardSpeed *= GameRandom.Range(0.8f, 1.2f);
+            KnockdownTimeout *= GameRandom.Range(0.7f, 1.5f);
+            KnockdownUpForce *= GameRandom.Range(0.8f, 1.2f);
             KnockbackForce *= GameRandom.Range(0.7f, 1.5f);
         }
         EnemyManager.getActiveEnemies();
+        if (canDefendDuringAttack && !defendableStates.Contains(UNITSTATE.ATTACK)) defendableStates.Add(UNITSTATE.ATTACK);
+        if (canHitEnemies) HitLayerMask |= 1 << Layers.Enemy;
+        if (canHitDestroyableObjects) HitLayerMask |= 1 << Layers.DestroyableObject;
         float offset;
         if (Registry?.aIAdvanceController is { canShoot: true })
         {
@@ -199,6 +289,7 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         closeRangeDistance += offset;
         midRangeDistance += offset;
         farRangeDistance += offset;
+        if (PickRandomAttack && PunchCombos.Length > 0) currentCombatComboListIndex = GameRandom.Range(0, PunchCombos.Length);
         if (combatWeaponAttackFlag && Registry?.handWeaponsContainer is { } weapons && weapons.IsAlive()) weapons.EnableWeapon(currentCombatComboListIndex);
     }
 
@@ -207,14 +298,17 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     {
         StopAllRoutines();
         CancelInvoke();
+        enableAI = false;
         isDead = true;
         animator?.SetAnimatorBool(IsDeadParameter, true);
         StandStill();
         EnemyManager.RemoveEnemyFromList(GameObject);
         GameObject.Layer = Layers.Environment;
-        animator?.SetAnimatorTrigger(DeathTrigger);
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit(KnockdownTimeout / 3f));
+        else animator?.SetAnimatorTrigger(DeathTrigger);
         GlobalAudioPlayer.PlaySFXAtPosition(DeathSound, Transform.Position);
         enemyState = UNITSTATE.DEATH;
+        DestroyUnit();
     }
 
     /// <summary>A pooled character that died is used again.</summary>
@@ -223,6 +317,7 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         StopAllRoutines();
         CancelInvoke();
         isDead = false;
+        enableAI = true;
         animator?.SetAnimatorBool(IsDeadParameter, false);
         StandStill();
         GameObject.Layer = Layers.Enemy;
@@ -233,6 +328,11 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
     /// <summary>The end of an attack or of a reaction: back to standing, ready to decide.</summary>
     public void Ready()
     {
+        if (Registry?.aIAdvanceController is { _currentAIBehavior: AIBehavior.Petrolling } && Registry.aICharacterMovementController is { } walker && walker.IsAlive())
+        {
+            walker.Ready();
+            return;
+        }
         enemyState = UNITSTATE.IDLE;
         animator?.SetAnimatorTrigger(AICharacterMovementController.IdleTrigger);
         animator?.SetAnimatorFloat(AnimatorNames.MovementSpeed, 0f);
@@ -241,96 +341,28 @@ public abstract partial class EnemyActions : Behaviour, IDamagable<DamageObject>
         StandStill();
     }
 
-    // Moves -----------------------------------------------------------------------------------------
+    private void DestroyUnit() => OnUnitDestroy?.Invoke(GameObject);
 
-    /// <summary>The target's distance band, measured on the ground plane.</summary>
-    protected RANGE GetDistanceToTarget(GameObject? other)
+    /// <summary>The values the template gives the character, before any life's random factors and offsets.</summary>
+    private sealed record TemplateValues(
+        float WalkSpeed, float WalkBackwardSpeed, float KnockdownTimeout, float KnockdownUpForce, float KnockbackForce,
+        float AttackRange, float CloseRange, float MidRange, float FarRange)
     {
-        if (!other.IsAlive()) return RANGE.FARRANGE;
-        distanceToTarget = other.Transform.Position - Transform.Position;
-        distance = new Vector2(distanceToTarget.X, distanceToTarget.Z).Length();
-        if (distance <= attackRangeDistance) return RANGE.ATTACKRANGE;
-        if (distance < midRangeDistance) return RANGE.CLOSERANGE;
-        if (distance > closeRangeDistance && distance < farRangeDistance) return RANGE.MIDRANGE;
-        return RANGE.FARRANGE;
-    }
+        public static TemplateValues Of(EnemyActions brain) => new(
+            brain.walkSpeed, brain.walkBackwardSpeed, brain.KnockdownTimeout, brain.KnockdownUpForce, brain.KnockbackForce,
+            brain.attackRangeDistance, brain.closeRangeDistance, brain.midRangeDistance, brain.farRangeDistance);
 
-    /// <summary>Face the target, then close in to the proximity, back off inside it less the margin, or stand.</summary>
-    protected void WalkTo(float proximityRange, float movementMargin)
-    {
-        TurnToTargetDirection(target?.Transform);
-        enemyState = UNITSTATE.WALK;
-        if (distance >= proximityRange && isGrounded) MoveForward(walkSpeed);
-        else if (distance <= proximityRange - movementMargin && isGrounded) MoveBack();
-        else StandStill();
-    }
-
-    /// <summary>Forward at the speed; a negative speed means the walking speed.</summary>
-    protected void MoveForward(float speed)
-    {
-        moveDirection = Transform.Forward.Flat();
-        Move(moveDirection, speed < 0f ? walkSpeed : speed);
-        SetAnimatorValues();
-    }
-
-    protected void MoveBack()
-    {
-        moveDirection = -Transform.Forward.Flat();
-        Move(moveDirection, walkBackwardSpeed);
-        SetAnimatorValues();
-    }
-
-    /// <summary>A velocity request for the next physics step; the current state may stop or zero it.</summary>
-    protected void Move(Vector3 direction, float speed)
-    {
-        UNITSTATE state = enemyState;
-        if (StopEntireMove.Contains(state)) return;
-        if (NoMovementStates.Contains(state))
+        public void Restore(EnemyActions brain)
         {
-            fixedVelocity = Vector3.Zero;
+            brain.walkSpeed = WalkSpeed;
+            brain.walkBackwardSpeed = WalkBackwardSpeed;
+            brain.KnockdownTimeout = KnockdownTimeout;
+            brain.KnockdownUpForce = KnockdownUpForce;
+            brain.KnockbackForce = KnockbackForce;
+            brain.attackRangeDistance = AttackRange;
+            brain.closeRangeDistance = CloseRange;
+            brain.midRangeDistance = MidRange;
+            brain.farRangeDistance = FarRange;
         }
-        else
-        {
-            float vertical = rb is { } body ? body.Velocity.Y + Physics.Gravity.Y * Time.FixedDeltaTime : 0f;
-            fixedVelocity = new Vector3(direction.X * speed, vertical, direction.Z * speed);
-        }
-        updateVelocity = true;
-    }
-
-    protected void StandStill()
-    {
-        Move(Vector3.Zero, 0f);
-        animator?.SetAnimatorFloat(AnimatorNames.MovementSpeed, 0f);
-    }
-
-    /// <summary>Turns at once toward the target, keeping only the yaw.</summary>
-    protected void TurnToTargetDirection(Transform? other)
-    {
-        if (!other.IsAlive()) return;
-        Transform.Rotation = YawTurn.Toward(Transform.Rotation, (other.Position - Transform.Position).Normalized(), true, 0f);
-    }
-
-    protected bool IsGrounded()
-    {
-        if (capsule is not { } collider) return false;
-        Bounds bounds = collider.Bounds;
-        Vector3 centre = bounds.Center;
-        return Physics.CheckCapsule(centre, centre - new Vector3(0f, bounds.Extents.Y - 0.1f, 0f), collider.Radius, CollisionLayer);
-    }
-
-    private void SetAnimatorValues()
-    {
-        if (rb is not { } body || animator is not { } unitAnimator) return;
-        Vector3 local = Transform.InverseTransformDirection(body.Velocity.Normalized());
-        unitAnimator.SetAnimatorFloat(AnimatorNames.Horizontal, local.X);
-        unitAnimator.SetAnimatorFloat(AnimatorNames.Vertical, local.Z);
-        unitAnimator.SetAnimatorFloat(AnimatorNames.MovementSpeed, local.LengthSquared());
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (!updateVelocity || rb is not { IsKinematic: false } body) return;
-        body.Velocity = fixedVelocity;
-        updateVelocity = false;
     }
 }

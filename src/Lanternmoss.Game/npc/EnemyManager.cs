@@ -73,6 +73,51 @@ public static class EnemyManager
         AddEnemyToWaitingList(farthest);
     }
 
+    /// <summary>
+    /// A character standing up after a knock-down: with nobody waiting it engages again whatever the slot
+    /// count; otherwise it waits, first handing its slot to the nearest waiting one when every slot is taken.
+    /// </summary>
+    public static void ResetEnemyTactics(GameObject enemy)
+    {
+        getActiveEnemies();
+        if (activeEnemies.Count == 0) return;
+        int holders = enemiesAttackingPlayer.Count;
+        if (!enemy.IsAlive() || !enemy.ActiveInHierarchy)
+        {
+            enemiesWaitingToAttackPlayer.Remove(enemy);
+            enemiesAttackingPlayer.Remove(enemy);
+            return;
+        }
+        if (enemiesWaitingToAttackPlayer.Count == 0)
+        {
+            AddEnemyToAttackingList(enemy);
+            return;
+        }
+        if (holders >= MaxEnemyAttacking())
+        {
+            RemoveEnemyFromAttackingList(enemy);
+            MoveEnemyFromWaitingListToAttackList();
+        }
+        // Below the limit a slot holder now also waits until a promotion takes it back.
+        AddEnemyToWaitingList(enemy);
+    }
+
+    /// <summary>
+    /// A struck character that was holding a distance engages at once, and the first other active one (as last
+    /// refreshed) steps back to a medium distance. The slot lists stay as they are.
+    /// </summary>
+    public static void setAgressive(GameObject? enemy)
+    {
+        if (Brain(enemy) is not { } brain) return;
+        brain.enemyTactic = ENEMYTACTIC.ENGAGE;
+        foreach (GameObject other in activeEnemies)
+        {
+            if (!other.IsAlive() || ReferenceEquals(other, enemy)) continue;
+            if (Brain(other) is { } otherBrain) otherBrain.enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
+            return;
+        }
+    }
+
     /// <summary>Takes the character out of every list, freeing its slot.</summary>
     public static void RemoveEnemyFromList(GameObject? enemy)
     {
@@ -107,9 +152,14 @@ public static class EnemyManager
         return added;
     }
 
-    /// <summary>Adds the character (even an empty entry) unless it waits already; a real one keeps a close or a medium distance, at random.</summary>
+    /// <summary>Takes the character's slot; true when it held one.</summary>
+    public static bool RemoveEnemyFromAttackingList(GameObject? enemy) => enemiesAttackingPlayer.Remove(enemy);
+
+    /// <summary>Adds the character unless it waits already; it keeps a close or a medium distance, at random.</summary>
     public static void AddEnemyToWaitingList(GameObject? enemy)
     {
+        // With nobody to hand a slot to, the searches find no one: an empty entry would only sit in the list.
+        if (!enemy.IsAlive()) return;
         if (!enemiesWaitingToAttackPlayer.Contains(enemy)) enemiesWaitingToAttackPlayer.Add(enemy);
         if (Brain(enemy) is { } brain)
             brain.enemyTactic = GameRandom.Range(0, 10) % 2 == 1 ? ENEMYTACTIC.KEEPMEDIUMDISTANCE : ENEMYTACTIC.KEEPCLOSEDISTANCE;
@@ -126,18 +176,24 @@ public static class EnemyManager
     }
 
     /// <summary>The entry with the smallest last distance to the player; the first wins a tie.</summary>
-    public static GameObject? NearestEnemy(List<GameObject?> enemies)
+    public static GameObject? NearestEnemy(List<GameObject?> enemies) => NearestEnemy(enemies, null);
+
+    /// <summary>The nearest entry other than the excluded one.</summary>
+    public static GameObject? NearestEnemy(List<GameObject?> enemies, GameObject? excluded)
     {
         GameObject? best = null;
         float bestDistance = float.PositiveInfinity;
         foreach (GameObject? enemy in enemies)
         {
-            if (!enemy.IsAlive()) continue;
+            if (!enemy.IsAlive() || ReferenceEquals(enemy, excluded)) continue;
             float distance = DistanceToPlayer(enemy);
             if (distance < bestDistance) (best, bestDistance) = (enemy, distance);
         }
         return best;
     }
+
+    /// <summary>The entry with the largest last distance to the player.</summary>
+    public static GameObject? FarthestEnemy(List<GameObject?> enemies) => FarthestEnemy(enemies, null);
 
     /// <summary>The entry other than the excluded one with the largest last distance to the player; the first wins a tie.</summary>
     public static GameObject? FarthestEnemy(List<GameObject?> enemies, GameObject? excluded)
@@ -151,6 +207,28 @@ public static class EnemyManager
             if (distance > bestDistance) (best, bestDistance) = (enemy, distance);
         }
         return best;
+    }
+
+    /// <summary>Every active character gets the tactic.</summary>
+    public static void ForceEnemyTactic(ENEMYTACTIC tactic)
+    {
+        getActiveEnemies();
+        foreach (GameObject enemy in activeEnemies)
+        {
+            if (Brain(enemy) is { } brain) brain.enemyTactic = tactic;
+        }
+    }
+
+    /// <summary>Shuffles the list in place.</summary>
+    public static void Shuffle<T>(List<T> list)
+    {
+        int n = list.Count;
+        while (n > 1)
+        {
+            int k = GameRandom.Range(0, n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
     }
 
     private static EnemyAI? Brain(GameObject? enemy) => enemy.IsAlive() ? enemy.GetComponent<EnemyAI>() : null;

@@ -16,5 +16,6 @@ public sealed class EnemyManagerController : Singleton<EnemyManagerController>
         // One promotion a frame at most, so two free slots fill on two frames.
         if (EnemyManager.enemiesWaitingToAttackPlayer.Count > 0 && EnemyManager.enemiesAttackingPlayer.Count < EnemyManager.MaxEnemyAttacking())
             EnemyManager.MoveEnemyFromWaitingListToAttackList();
+        NpcRunRecord.NoteSlots(EnemyManager.enemiesAttackingPlayer.Count, EnemyManager.enemiesWaitingToAttackPlayer.Count);
     }
 }

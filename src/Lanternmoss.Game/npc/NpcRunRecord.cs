@@ -6,7 +6,9 @@ namespace Lanternmoss.Game.Npc;
 
 /// <summary>
 /// The characters' part of the run report: the characters alive at exit, counted by identity and behaviour,
-/// how many died during the run, the loot objects they left and the blows they landed (across scene reloads).
+/// how many died during the run, the loot objects they left, the blows they landed, the shots their guns
+/// fired, their evades, knock-downs and finishers taken, and the most fighters seen at once in the attack
+/// slots and waiting (across scene reloads).
 /// </summary>
 public static class NpcRunRecord
 {
@@ -23,12 +25,36 @@ public static class NpcRunRecord
     /// <summary>Blows the characters landed this run.</summary>
     public static int BlowsLanded { get; private set; }
 
+    /// <summary>Melee blows the characters evaded this run.</summary>
+    public static int Evades { get; private set; }
+
+    /// <summary>Knock-downs the characters took this run.</summary>
+    public static int KnockDowns { get; private set; }
+
+    /// <summary>Stealth finishers started on characters this run.</summary>
+    public static int Finishers { get; private set; }
+
+    /// <summary>The most fighters holding attack slots at once this run.</summary>
+    public static int MostEngaged { get; private set; }
+
+    /// <summary>The most fighters waiting for a slot at once this run.</summary>
+    public static int MostWaiting { get; private set; }
+
+    /// <summary>Shots the characters' guns fired this run.</summary>
+    public static int ShotsFired { get; private set; }
+
     [StartupHook(StartupPhase.SubsystemRegistration)]
     private static void Register()
     {
         Deaths = 0;
         LootDropped = 0;
         BlowsLanded = 0;
+        Evades = 0;
+        KnockDowns = 0;
+        Finishers = 0;
+        MostEngaged = 0;
+        MostWaiting = 0;
+        ShotsFired = 0;
         if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
     }
 
@@ -37,6 +63,20 @@ public static class NpcRunRecord
     internal static void CountLoot() => LootDropped++;
 
     internal static void CountBlow() => BlowsLanded++;
+
+    internal static void CountEvade() => Evades++;
+
+    internal static void CountKnockDown() => KnockDowns++;
+
+    internal static void CountFinisher() => Finishers++;
+
+    internal static void NoteSlots(int engaged, int waiting)
+    {
+        MostEngaged = Math.Max(MostEngaged, engaged);
+        MostWaiting = Math.Max(MostWaiting, waiting);
+    }
+
+    internal static void CountShot() => ShotsFired++;
 
     public static void AddTo(JsonObject report)
     {
@@ -56,6 +96,12 @@ public static class NpcRunRecord
             ["deaths"] = Deaths,
             ["loot"] = LootDropped,
             ["blowsLanded"] = BlowsLanded,
+            ["evades"] = Evades,
+            ["knockDowns"] = KnockDowns,
+            ["finishers"] = Finishers,
+            ["mostEngaged"] = MostEngaged,
+            ["mostWaiting"] = MostWaiting,
+            ["shotsFired"] = ShotsFired,
         };
     }
 }

@@ -3,8 +3,9 @@ using Lanternmoss.Engine.Cameras;
 namespace Lanternmoss.Game.Player;
 
 /// <summary>
-/// A free-look rig preset of the catalogue. The scene's rigs take their rings and binding from one; our
-/// orbiting cameras have no recentering, heading filter or screen offsets, so those values are carried only.
+/// A free-look rig preset of the catalogue. The scene's rigs take their rings, the height at which each ring
+/// shows the target on screen, and their binding from one; our orbiting cameras have no recentering or
+/// heading filter and shift sideways by their offset extension, so those values and the offsets' x are carried only.
 /// </summary>
 public sealed class CM_CameraConfigStruct
 {
@@ -27,9 +28,9 @@ public sealed class CM_CameraConfigStruct
     /// <summary>Gives a rig this preset's rings and binding.</summary>
     public void ApplyTo(OrbitalCamera rig)
     {
-        rig.TopOrbit = m_Orbits[0];
-        rig.MiddleOrbit = m_Orbits[1];
-        rig.BottomOrbit = m_Orbits[2];
+        rig.TopOrbit = m_Orbits[0] with { ScreenY = screenOffset[0].y };
+        rig.MiddleOrbit = m_Orbits[1] with { ScreenY = screenOffset[1].y };
+        rig.BottomOrbit = m_Orbits[2] with { ScreenY = screenOffset[2].y };
         rig.Binding = bindingMode;
     }
 

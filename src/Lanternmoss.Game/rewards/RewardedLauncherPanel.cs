@@ -12,7 +12,7 @@ public abstract class RewardedLauncherPanel<T> : Behaviour where T : RewardedLau
     private static HostBoundReference<T> instance;
 
     /// <summary>The HUD button that opens the panel.</summary>
-    public GameObject? launcherButton;
+    public GameObject? openButton;
 
     public static T? Instance => instance.Live;
 
@@ -22,7 +22,7 @@ public abstract class RewardedLauncherPanel<T> : Behaviour where T : RewardedLau
     /// <summary>Hides the launcher, or shows it again (missions hide it during tasks that forbid it).</summary>
     public void SetLauncherVisible(bool visible)
     {
-        if (launcherButton.IsAlive()) launcherButton.SetActive(visible);
+        if (openButton.IsAlive()) openButton.SetActive(visible);
     }
 
     protected override void Awake()

@@ -5,6 +5,7 @@ using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Rewards;
 
 namespace Lanternmoss.Game.Session;
 
@@ -16,7 +17,12 @@ public sealed partial class GameController
     private const float ThrowTurnSpeed = 10f;
 
     /// <summary>Relays to the player's mode switcher: into the jet pack.</summary>
-    public void EnableFlyingMode() => ModeSwitcherOrLog()?.EnableFlyingMode();
+    public void EnableFlyingMode()
+    {
+        // A locked jet pack stays off whatever asks for it (a button under a moved overlay, a key).
+        if (!RewardedFeatureUnlockController.IsUnlocked(RewardedFeatureUnlockController.PendingFeature.Flying)) return;
+        ModeSwitcherOrLog()?.EnableFlyingMode();
+    }
 
     public void DisableFlyingMode() => ModeSwitcherOrLog()?.DisableFlyingMode();
 
@@ -32,6 +38,7 @@ public sealed partial class GameController
     /// </summary>
     public void ThrowWeb()
     {
+        if (!RewardedFeatureUnlockController.IsUnlocked(RewardedFeatureUnlockController.PendingFeature.RopeThrow)) return;
         if (PlayerCharacterScriptsContainer.Instance is not { } registry || registry.playerAdvanceController is not { IsDestroyed: false } modeSwitcher) return;
         if (modeSwitcher.currentlyHittedTransform is not { } target || !target.IsAlive()) return;
         GameStateController? gameState = GameStateController.Instance;

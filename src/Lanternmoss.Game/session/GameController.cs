@@ -71,6 +71,7 @@ public sealed partial class GameController : Singleton<GameController>
 
     protected override void Start()
     {
+        EnablePostProcessing();
         DeltaTimerPerformanceHandler.Instance?.SetQualitySetting(PlayerPrefsHandlerExtensions.CurrentScriptQualitySettings);
         LevelSafetyCheck();
         int level = PlayerPrefsHandler.CurrentLevel;
@@ -85,6 +86,9 @@ public sealed partial class GameController : Singleton<GameController>
             InstantiateStoryLevel(level);
         }
     }
+
+    /// <summary>Of the scene's post-processing volumes only the one the settings choose is on.</summary>
+    public void EnablePostProcessing() => SettingsController.ActivatePostProcessingVolume(SettingsController.PostProcessingIndex);
 
     /// <summary>At least one level unlocked and the current level among the unlocked ones; a repair is saved at once.</summary>
     public static void LevelSafetyCheck()
@@ -261,6 +265,7 @@ public sealed partial class GameController : Singleton<GameController>
         if (isRestartClicked) return;
         isRestartClicked = true;
         if (!isSceneLoadingCalled) StartRoutine(ReStartLevel());
+        SongsController.Instance?.PauseRadio();
     }
 
     private IEnumerator ReStartLevel()

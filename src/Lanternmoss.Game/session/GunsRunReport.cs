@@ -9,7 +9,8 @@ namespace Lanternmoss.Game.Session;
 
 /// <summary>
 /// The guns' part of the run report: the gun in the hero's hands (its name, slot, the rounds in its clip and
-/// the count of its ammunition type), whether it is out, the shots and reloads of every gun, and the grenades.
+/// the count of its ammunition type), whether it is out, the shots and reloads of every gun, the shots (throws,
+/// placings, launches) of each gun that fired, the grenades, and the hero's health.
 /// </summary>
 public static class GunsRunReport
 {
@@ -29,11 +30,13 @@ public static class GunsRunReport
         WeaponSelector? selector = PlayerCharacterScriptsContainer.Instance?.weaponSelector;
         PlayerGunsBaseInformation? gun = selector.IsAlive() ? selector.GetCurrentWeapon() : null;
         int shots = 0, reloads = 0;
+        var shotsByGun = new JsonObject();
         foreach (GameObject? gunObject in selector.IsAlive() ? selector.Weapons : [])
         {
-            if (gunObject?.GetComponent<GenericShooter>() is not { } shooter) continue;
+            if (gunObject?.GetComponent<PlayerGunsBaseInformation>() is not { } shooter) continue;
             shots += shooter.ShotsFired;
             reloads += shooter.ReloadsStarted;
+            if (shooter.ShotsFired > 0) shotsByGun[gunObject.Name] = shooter.ShotsFired;
         }
         int? slot = gun is null ? null : selector!.currentWeapon;
         report[SectionName] = new JsonObject
@@ -47,8 +50,10 @@ public static class GunsRunReport
             ["ammunitionOfType"] = gun is null ? null : BulletCountController.Instance?.GetBulletsByType(gun.bulletType),
             ["shotsFired"] = shots,
             ["reloads"] = reloads,
+            ["shotsByGun"] = shotsByGun,
             ["grenadesThrown"] = selector.IsAlive() ? selector.GrenadesThrown : null,
             ["grenadesLeft"] = PlayerPrefsHandler.Grenades,
+            ["heroHealth"] = PlayerCharacterScriptsContainer.Instance?.healthSystem is { } health && health.IsAlive() ? health.CurrentHpPercentage : null,
         };
     }
 }

@@ -16,6 +16,7 @@ public sealed class CallReceiverController : Singleton<CallReceiverController>
     /// <summary>The timer is armed; cleared when a call rings and whenever free roam is not running.</summary>
     public bool canReceiveCall = true;
 
+    /// <summary>Airplane mode of the phone; written only by the phone's switch and never saved.</summary>
     public bool airplaneModeFlag;
 
     /// <summary>Seconds after which the next call rings.</summary>
@@ -37,6 +38,9 @@ public sealed class CallReceiverController : Singleton<CallReceiverController>
     }
 
     public void CalcuateTimeDelayToCall(float minTime, float maxTime) => timeDelayToStartCall = GameRandom.Range(minTime, maxTime);
+
+    /// <summary>The phone's indicator shows the flag's start value: every scene begins with airplane mode off.</summary>
+    protected override void Start() => GameObjectsContainer.Instance?.mobilePhoneInterfaceController?.UpdateAirPlaneModeUI();
 
     protected override void Update()
     {

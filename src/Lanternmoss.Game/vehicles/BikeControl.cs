@@ -10,6 +10,9 @@ public sealed class BikeControl : Behaviour
 
     public bool crash;
 
+    /// <summary>The body's speed in m/s × 2.7.</summary>
+    public float speed;
+
     public VehicleScriptsContainer? VehicleScriptsContainerInstance =>
         _vehicleScriptsContainer.IsAlive() ? _vehicleScriptsContainer : _vehicleScriptsContainer = GetComponent<VehicleScriptsContainer>();
 

@@ -12,6 +12,9 @@ public sealed class HelicopterControls : Behaviour, IDamagable<DamageObject>
 
     public HealthSystem? healthSystem;
 
+    /// <summary>Where the pilot sits.</summary>
+    public Transform? sitPoint;
+
     public void Hit(DamageObject DO, bool isDamageByPlayer)
     {
         if (!healthSystem.IsAlive()) return;

@@ -1,3 +1,6 @@
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Audio;
+using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -12,6 +15,13 @@ namespace Lanternmoss.Game.Weapons;
 /// </summary>
 public abstract class PlayerGunsBaseInformation : Behaviour
 {
+    public const string IsReloadingParameter = "isReloading";
+    public const string ReloadTrigger = "Reload";
+    public const string FireTrigger = "Fire";
+
+    /// <summary>How far the "Fire", "Fire1" and "Aim" axes must be pulled to count as pressed.</summary>
+    public const float AxisPressed = 0.1f;
+
     public BulletType bulletType;
     public int projectilecount = 1;
 
@@ -53,6 +63,18 @@ public abstract class PlayerGunsBaseInformation : Behaviour
 
     public static WeaponSelector? inventory => PCSCInstance?.weaponSelector is { IsDestroyed: false } selector ? selector : null;
 
+    /// <summary>Shots, throws, placings and launches, for the run report.</summary>
+    public int ShotsFired { get; protected set; }
+
+    /// <summary>Reloads started, for the run report.</summary>
+    public int ReloadsStarted { get; protected set; }
+
+    protected static bool FirePressed => GameInput.GetButton(InputNames.Fire) || GameInput.GetAxis(InputNames.Fire) > AxisPressed;
+
+    protected static bool Fire1Pressed => GameInput.GetButton(InputNames.Fire1) || GameInput.GetAxis(InputNames.Fire1) > AxisPressed;
+
+    protected static bool AimPressed => GameInput.GetButton(InputNames.Aim) || GameInput.GetAxis(InputNames.Aim) > AxisPressed;
+
     /// <summary>The stance runs: a gun fires then only while "Fire" is held, and never aims.</summary>
     protected static bool StanceIsRunning => PCSCInstance?.shootingController is { IsDestroyed: false } stance && stance.IsRunning;
 
@@ -61,5 +83,41 @@ public abstract class PlayerGunsBaseInformation : Behaviour
         if (PCSCInstance?.shootingController is { IsDestroyed: false } stance) stance.playerGunsBaseInformation = this;
         if (weaponfirer is { } shooter && shooter.IsAlive()) shooter.currentWeaponBulletTypes = bulletType;
         inventory?.UpdateAmmoTextAndBar();
+    }
+
+    /// <summary>What a reload may put in the clip: a full clip, never more than the count (nothing from a negative count).</summary>
+    protected int RefillTarget => Math.Min(ClipCapacity, Math.Max(0, totalAmmosInDB));
+
+    /// <summary>Plays a clip once on a source at full volume, replacing what it played.</summary>
+    protected static void PlayOn(AudioSource? source, AudioClip? clip)
+    {
+        if (!source.IsAlive() || clip is null) return;
+        source.Clip = clip;
+        source.Loop = false;
+        source.Volume = 1f;
+        source.Play();
+    }
+
+    /// <summary>A clip's length; a missing clip takes no time.</summary>
+    protected static float ClipLength(AnimationClip? clip) => clip?.Length ?? 0f;
+
+    protected static void SetShown(Transform? part, bool shown)
+    {
+        if (part.IsAlive()) part.GameObject.SetActive(shown);
+    }
+
+    protected static void SetShown(GameObject? part, bool shown)
+    {
+        if (part.IsAlive()) part.SetActive(shown);
+    }
+
+    protected static void Trigger(Animator? animator, string name)
+    {
+        if (animator.IsAlive()) animator.SetTrigger(name);
+    }
+
+    protected static void SetBool(Animator? animator, string name, bool value)
+    {
+        if (animator.IsAlive()) animator.SetBool(name, value);
     }
 }

@@ -163,8 +163,11 @@ public sealed class WeaponEffects : Singleton<WeaponEffects>
         }
     }
 
-    /// <summary>One burst of tracer particles along the shot. The swimming distance is part of the callers' signature and not used.</summary>
-    public void BulletTracers(Vector3 direction, Vector3 position, float tracerDist, float tracerDistSwim, bool isPlayer)
+    /// <summary>
+    /// One burst of tracer particles along the shot; the newest carries <paramref name="attackTag"/> into its
+    /// collisions. The swimming distance is part of the callers' signature and not used.
+    /// </summary>
+    public void BulletTracers(Vector3 direction, Vector3 position, float tracerDist, float tracerDistSwim, bool isPlayer, int attackTag = 0)
     {
         ParticleSystem? emitter = isPlayer ? playerTracerParticles : npcTracerParticles;
         if (!emitter.IsAlive()) return;
@@ -173,6 +176,7 @@ public sealed class WeaponEffects : Singleton<WeaponEffects>
         int alive = emitter.GetParticles(activeParticles);
         if (alive == 0) return;
         activeParticles[alive - 1].Velocity = direction * emitter.StartSpeed;
+        activeParticles[alive - 1].CustomData = attackTag;
         emitter.SetParticles(activeParticles.AsSpan(0, alive));
     }
 

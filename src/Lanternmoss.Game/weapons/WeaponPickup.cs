@@ -31,7 +31,7 @@ public sealed class WeaponPickup : Behaviour
 
     public void SendEvent_ItemOutOfRange() => PlayerCharacterScriptsContainer.Instance?.playerCombat?.ItemOutOfRange(GameObject);
 
-    /// <summary>The player picks it up: at once, or after the pick-up ad (rewarded-ad id 401).</summary>
+    /// <summary>The player picks it up: at once, or after the pick-up ad (rewarded-ad id 401); no ad puts back the id pending before.</summary>
     public void OnPickup(GameObject player)
     {
         if (!doWatchVideoAdToPick)
@@ -39,8 +39,10 @@ public sealed class WeaponPickup : Behaviour
             PostPickUp(player);
             return;
         }
+        int pendingBefore = Data_Container.currentRewardedAdId;
         Data_Container.currentRewardedAdId = Data_Container.ItemPickUpRewardId;
-        ManagersContainer.Ads?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: true, doConsiderAsRewardedAd: true);
+        if (ManagersContainer.Ads?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: true, doConsiderAsRewardedAd: true, Data_Container.ItemPickUpRewardId) != true)
+            Data_Container.currentRewardedAdId = pendingBefore;
     }
 
     public void PostPickUp(GameObject player)

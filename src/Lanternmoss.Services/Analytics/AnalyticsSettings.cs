@@ -23,5 +23,11 @@ public sealed class AnalyticsSettings
 
     public double CustomEventsInitializationSeconds { get; set; } = 0.5;
 
+    /// <summary>How many of the next progression and design events throw, as a broken service does.</summary>
+    public int ProgressionEventFailures { get; set; }
+
+    /// <summary>How many of the next custom and ad events throw, as a broken service does.</summary>
+    public int CustomEventFailures { get; set; }
+
     public AttributionSettings Attribution { get; set; } = new();
 }

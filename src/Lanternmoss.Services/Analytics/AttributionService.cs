@@ -20,6 +20,7 @@ public sealed class AttributionService
         this.settings = settings;
         this.scheduler = scheduler;
         this.log = log;
+        log.AddSecret(settings.AppKey);
     }
 
     public bool IsPreInitialized => isPreInitialized;

@@ -12,6 +12,7 @@ public sealed class CustomEventAnalytics
     private readonly AnalyticsSettings settings;
     private readonly ServiceScheduler scheduler;
     private readonly AnalyticsLog log;
+    private readonly object gate = new();
     private volatile bool isInitialized;
     private int initializeStarted;
 
@@ -34,13 +35,21 @@ public sealed class CustomEventAnalytics
         }, settings.CustomEventsInitializationSeconds);
     }
 
-    public void SendCustomEvent(string eventName) => log.Write(ServiceName, eventName);
+    public void SendCustomEvent(string eventName)
+    {
+        FailIfScripted();
+        log.Write(ServiceName, eventName);
+    }
 
-    public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, string> parameters) =>
+    public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
+    {
+        FailIfScripted();
         log.Write(ServiceName, eventName, parameters.ToDictionary(p => p.Key, p => (object?)p.Value, StringComparer.Ordinal));
+    }
 
     public void TrackAdEvent(CustomEventAdType adType, string provider, string adUnitId, double revenue, string? adLocation = null)
     {
+        FailIfScripted();
         var parameters = new Dictionary<string, object?>
         {
             ["adType"] = adType.ToString(),
@@ -50,5 +59,16 @@ public sealed class CustomEventAnalytics
         };
         if (adLocation is not null) parameters["adLocation"] = adLocation;
         log.Write(ServiceName, "ad_impression", parameters);
+    }
+
+    /// <summary>Throws while the settings still script failures of custom and ad events.</summary>
+    private void FailIfScripted()
+    {
+        lock (gate)
+        {
+            if (settings.CustomEventFailures <= 0) return;
+            settings.CustomEventFailures--;
+        }
+        throw new InvalidOperationException("The custom-event service failed to send the event.");
     }
 }

@@ -86,6 +86,7 @@ public sealed class ProgressionAnalytics
 
     public bool AddProgressionEvent(ProgressionStatus status, string progression01, string progression02, string? progression03 = null)
     {
+        FailIfScripted();
         if (!IsRunning("progression")) return false;
         var parameters = new Dictionary<string, object?>
         {
@@ -100,6 +101,7 @@ public sealed class ProgressionAnalytics
 
     public bool AddDesignEvent(string eventId, double? value = null, IReadOnlyDictionary<string, object?>? customFields = null)
     {
+        FailIfScripted();
         if (!IsRunning("design")) return false;
         var parameters = new Dictionary<string, object?> { ["eventId"] = eventId };
         if (value is { } number) parameters["value"] = number;
@@ -128,6 +130,17 @@ public sealed class ProgressionAnalytics
             ["itemId"] = itemId,
         });
         return true;
+    }
+
+    /// <summary>Throws while the settings still script failures of progression and design events.</summary>
+    private void FailIfScripted()
+    {
+        lock (gate)
+        {
+            if (settings.ProgressionEventFailures <= 0) return;
+            settings.ProgressionEventFailures--;
+        }
+        throw new InvalidOperationException("The progression service failed to record the event.");
     }
 
     private bool IsRunning(string kind)

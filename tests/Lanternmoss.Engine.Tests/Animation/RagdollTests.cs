@@ -84,8 +84,10 @@ public sealed class RagdollTests : IDisposable
         Assert.True(ragdoll.IsBlendingBack);
         Run(0.4f);
         Assert.False(ragdoll.IsBlendingBack);
-        // The idle clip leaves the legs at rest.
-        Assert.True(Rotations.Angle(thigh.LocalRotation, Quaternion.Identity) < 1f);
+        // Back in the idle's stance: the thigh where the idle clip puts it, not where the limp body left it.
+        var idle = new Pose(Enum.GetValues<HumanBone>().Length);
+        FighterClips.CreateLibrary()[FighterClips.Idle].SamplePose(0f, idle);
+        Assert.True(Rotations.Angle(thigh.LocalRotation, idle.GetRotation(HumanBone.LeftUpperLeg)) < 1f);
         Assert.Equal(Vector3.Zero, rig.Pelvis!.LocalPosition.WithY(0f));
     }
 }

@@ -141,6 +141,38 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(middle.Height, orbit.State.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(0.5f, 60f, 0f)]
+    [InlineData(0.75f, 60f, 16.1021f)]
+    [InlineData(0.75f, 90f, 26.5651f)]
+    [InlineData(0.25f, 60f, -16.1021f)]
+    public void A_target_shown_below_the_centre_tilts_the_view_up_over_it_by_the_field_of_view(float screenY, float fieldOfView, float degreesBelow)
+    {
+        var hero = new GameObject("Hero");
+        hero.Transform.Position = new Vector3(0f, 1.6f, 0f);
+        var plain = new GameObject("Plain").AddComponent<VirtualCamera>();
+        plain.Priority = 10;
+        plain.Follow = hero.Transform;
+        plain.LookAt = hero.Transform;
+        plain.FollowOffset = new Vector3(0f, 2f, -6f);
+        plain.FieldOfView = fieldOfView;
+        plain.ScreenY = screenY;
+        var orbit = new GameObject("Orbit").AddComponent<OrbitalCamera>();
+        orbit.Follow = hero.Transform;
+        orbit.LookAt = hero.Transform;
+        orbit.FieldOfView = fieldOfView;
+        orbit.MiddleOrbit = orbit.MiddleOrbit with { ScreenY = screenY };
+        Run(0.1f);
+
+        foreach (VirtualCameraBase camera in new VirtualCameraBase[] { plain, orbit })
+        {
+            // The target's angle below the view's middle, in the camera's own up and forward axes.
+            Vector3 toTarget = Vector3.Transform(hero.Transform.Position - camera.State.Position, Quaternion.Inverse(camera.State.Rotation));
+            Assert.Equal(0f, toTarget.X, 3);
+            Assert.Equal(degreesBelow, -MathF.Atan2(toTarget.Y, toTarget.Z) * MathEx.Rad2Deg, 2);
+        }
+    }
+
     [Fact]
     public void A_shake_moves_the_camera_child_and_settles_back()
     {

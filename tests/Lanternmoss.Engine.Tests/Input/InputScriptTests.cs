@@ -33,8 +33,16 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 axis \"Mouse X\" fast", "line 1: 'fast' is not a number")]
     [InlineData("5 hold \"Select Next Weapon", "line 1: a double quote is not closed")]
     [InlineData("5 click 10", "line 1: expected a screen point X Y")]
+    [InlineData("5 click 10 20 0", "line 1: '0' is not a number of frames to hold")]
+    [InlineData("5 click 10 20 1.5", "line 1: '1.5' is not a number of frames to hold")]
     [InlineData("5 hold Jump 1", "line 1: no axis is named 'Jump'")]
-    [InlineData("5", "line 1: an action (press, hold, release, axis, click) must follow the frame")]
+    [InlineData("5 network down", "line 1: 'down' is not offline or online")]
+    [InlineData("5 network", "line 1: expected offline or online, found 0 word(s)")]
+    [InlineData("5", "line 1: an action (press, hold, release, axis, click, network) must follow the frame")]
+    [InlineData("5 press key Q1", "line 1: no key is named 'Q1'")]
+    [InlineData("5 hold key 7", "line 1: no key is named '7'")]
+    [InlineData("5 press key f", "line 1: no key is named 'f'")]
+    [InlineData("5 release key", "line 1: expected \"key\" and a key name, found 1 word(s)")]
     public void BadLinesAreNamedByNumber(string text, string expected)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, names));
@@ -73,6 +81,21 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void KeysThatTheGameReadsDirectlyArePressedAndHeldLikeButtons()
+    {
+        Play("2 press key F\n3 hold key LeftShift\n5 release key LeftShift");
+        RunTo(2);
+        Assert.True(GameInput.GetKeyDown(Key.F));
+        RunTo(3);
+        Assert.True(GameInput.GetKeyUp(Key.F));
+        Assert.True(GameInput.GetKey(Key.LeftShift));
+        RunTo(4);
+        Assert.True(GameInput.GetKey(Key.LeftShift));
+        RunTo(5);
+        Assert.False(GameInput.GetKey(Key.LeftShift));
+    }
+
+    [Fact]
     public void AxesHoldUntilReleasedOrLastOneFrame()
     {
         Play("2 hold Horizontal 1\n3 axis \"Mouse X\" 0.5\n5 release Horizontal");
@@ -98,6 +121,19 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void AClickWithAFrameCountHoldsThePointerDownThatLongAndTheNextClickWaitsForIt()
+    {
+        Play("2 click 640 360 30\n3 click 100 100");
+        RunTo(31);
+        Assert.Equal((true, new Vector2(640f, 360f)), (GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).IsDown,
+            GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).Position));
+        RunTo(32);
+        Assert.False(GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).IsDown);
+        RunTo(34);
+        Assert.Equal(new Vector2(100f, 100f), GameInput.System.Devices.GetPointer(InputDevices.ScriptPointerId).Position);
+    }
+
+    [Fact]
     public void AGrowingScriptPlaysLinesAddedWhileItRunsAndRefusesOnesFromThePast()
     {
         InputScript script = InputScript.Growing();
@@ -109,5 +145,15 @@ public sealed class InputScriptTests : IDisposable
 
         Assert.Throws<ArgumentException>(() => script.Append(new InputScriptLine(2, 2, InputScriptAction.Release, InputNames.Jump, 0f, default)));
         Assert.Single(script.Lines);
+    }
+
+    [Fact]
+    public void NetworkLinesSwitchTheConnectionOnTheirFrames()
+    {
+        var player = host.AddSystem(new InputScriptPlayer(InputScript.Parse("3 network offline\n6 network online", names)));
+        var switches = new List<(int Frame, bool Online)>();
+        player.NetworkSwitched += online => switches.Add((Time.FrameCount, online));
+        RunTo(8);
+        Assert.Equal([(3, false), (6, true)], switches);
     }
 }

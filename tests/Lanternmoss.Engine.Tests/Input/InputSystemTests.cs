@@ -164,4 +164,17 @@ public sealed class InputSystemTests : IDisposable
         host.RunFrame(Frame);
         Assert.True(GameInput.GetKeyUp(Key.F));
     }
+
+    [Theory]
+    [InlineData(GamepadButton.FaceUp, Key.F)]
+    [InlineData(GamepadButton.LeftStick, Key.LeftShift)]
+    public void A_pad_button_holds_the_key_the_vehicles_read_directly(GamepadButton button, Key key)
+    {
+        input.Devices.SetGamepadButton(button, true);
+        host.RunFrame(Frame);
+        Assert.True(GameInput.GetKeyDown(key));
+        input.Devices.SetGamepadButton(button, false);
+        host.RunFrame(Frame);
+        Assert.False(GameInput.GetKey(key));
+    }
 }

@@ -160,4 +160,21 @@ public sealed class ContactTests : PhysicsScene
         Assert.Equal("CollisionEnter Ground", late.Calls[0]);
         Assert.Equal(1, late.Count("CollisionEnter Ground"));
     }
+
+    [Fact]
+    public void Touches_that_begin_in_one_step_are_delivered_in_the_order_the_colliders_were_made()
+    {
+        // A plank lands on eight posts at once: its one body holds eight contacts, met in no fixed order.
+        string[] names = ["Post 3", "Post 7", "Post 0", "Post 5", "Post 1", "Post 6", "Post 2", "Post 4"];
+        for (int k = 0; k < names.Length; k++)
+        {
+            var post = PhysicsScene.StaticShape<BoxCollider>(new Vector3(k - 3.5f, 0.5f, 0f), names[k]);
+            post.Size = new Vector3(0.5f, 1f, 0.5f);
+        }
+        Rigidbody plank = PhysicsScene.Box(new Vector3(0f, 1.6f, 0f), "Plank", size: new Vector3(8f, 0.2f, 1f));
+        ContactRecorder recorder = plank.GameObject.AddComponent<ContactRecorder>();
+        Run(60);
+        string[] enters = recorder.Calls.Where(c => c.StartsWith("CollisionEnter", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(names.Select(n => "CollisionEnter " + n), enters);
+    }
 }

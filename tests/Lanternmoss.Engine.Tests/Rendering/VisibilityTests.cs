@@ -25,6 +25,23 @@ public class VisibilityTests
         Assert.False(behind.IsVisible);
     }
 
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(70f, false)]
+    public void A_renderer_with_a_view_distance_is_seen_only_within_it_of_the_camera(float away, bool seen)
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        MeshRenderer detail = RenderingFixture.MakeBox(new Vector3(0f, 0f, away), size: 2f);
+        detail.MaxViewDistance = 50f;
+        MeshRenderer plain = RenderingFixture.MakeBox(new Vector3(1f, 0f, away), size: 2f);
+
+        host.Frame();
+
+        Assert.Equal(seen, detail.IsVisible);
+        Assert.True(plain.IsVisible);
+    }
+
     [Fact]
     public void Turning_the_camera_changes_what_is_visible_the_next_frame()
     {
@@ -163,7 +180,8 @@ public class VisibilityTests
         HumanoidRig rig = HumanoidRigBuilder.Build(owner);
         RendererGroup group = Assert.IsType<RendererGroup>(owner.GetComponent<RendererGroup>());
         Assert.Same(rig.Pelvis, group.Center);
-        Assert.Equal(17, group.Members.Count);
+        // One shape per bone, and the default look's hair.
+        Assert.Equal(Enum.GetValues<HumanBone>().Length + 1, group.Members.Count);
         Assert.All(owner.GetComponentsInChildren<Renderer>(), part => Assert.Same(group, part.Group));
 
         host.Frame();

@@ -200,6 +200,20 @@ public sealed class ControlTests : UiScene
         Assert.Equal(bold, runs.Select(r => r.Bold));
     }
 
+    [Theory]
+    [InlineData("in <color=red>2</color> s", "in |2| s", "-|ff0000ff|-")]
+    [InlineData("<color=#7CFC7C>READY</color>", "READY", "7cfc7cff")]
+    [InlineData("<color=#ff666680>a<color=white>b</color>c</color>", "a|b|c", "ff666680|ffffffff|ff666680")]
+    [InlineData("<color=nope>x</color>", "<color=nope>x", "-")]
+    [InlineData("<b><color=red>bold red</color></b>", "bold red", "ff0000ff")]
+    public void RichTextColoursRunsInsideColourTags(string text, string texts, string colours)
+    {
+        List<TextRun> runs = RichText.Parse(text, false);
+        Assert.Equal(texts, string.Join("|", runs.Select(r => r.Text)));
+        static string Hex(Color? c) => c is { } v ? $"{(int)MathF.Round(v.R * 255):x2}{(int)MathF.Round(v.G * 255):x2}{(int)MathF.Round(v.B * 255):x2}{(int)MathF.Round(v.A * 255):x2}" : "-";
+        Assert.Equal(colours, string.Join("|", runs.Select(r => Hex(r.Color))));
+    }
+
     [Fact]
     public void AlphaOfNestedGroupsMultipliesIntoTheDrawColour()
     {

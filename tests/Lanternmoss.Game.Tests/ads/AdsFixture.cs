@@ -18,7 +18,8 @@ namespace Lanternmoss.Game.Tests.Ads;
 /// waits, the game state, the time manager and the purse. Consent is not required, so the networks start at
 /// once; the stand-ins' behaviour is set per test before they start. App-open ads do not fill unless asked
 /// for, so the first app-open does not take the screen; it shows only on the start-up screen, which a test asks
-/// for (its consent question answered in an earlier run). Development builds refuse scene objects touched on a
+/// for (its consent question answered in an earlier run). A test may ask for the analytics reports the networks
+/// report to. Development builds refuse scene objects touched on a
 /// service thread: a test whose callbacks did so fails when the fixture ends.
 /// </summary>
 internal sealed class AdsFixture : IDisposable
@@ -29,7 +30,8 @@ internal sealed class AdsFixture : IDisposable
     public const string MediatedSdkKey = "test_key_for_the_mediated_network_stand_in_only_0123456789_abcdefghijklmnopqrstuvwxyz-";
 
     public AdsFixture(Action<ServiceSettings>? configure = null, bool appOpenFills = false, bool developmentBuild = true, Action<ShowAdsController>? beforeWake = null,
-        bool onStartUpScreen = false, Action<FirebaseManager>? configureRemoteConfig = null)
+        bool onStartUpScreen = false, Action<FirebaseManager>? configureRemoteConfig = null, bool withReports = false,
+        GameplayManagerSet extraManagers = GameplayManagerSet.None)
     {
         Host = new Host(new HostOptions { DevelopmentBuild = developmentBuild });
         Log.AddSink(LogSink);
@@ -44,7 +46,8 @@ internal sealed class AdsFixture : IDisposable
         {
             GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.MainThreadDispatcher
                 | GameplayManagerSet.Routines | GameplayManagerSet.GameState | GameplayManagerSet.Time | GameplayManagerSet.Purse
-                | GameplayManagerSet.Ads);
+                | GameplayManagerSet.Ads | extraManagers | (withReports ? GameplayManagerSet.Analytics | GameplayManagerSet.AnalyticsReports : GameplayManagerSet.None));
+            Managers = managers;
             managers.Get<HollinDebugExtensions>().onlyDebugInEditorMode = false;
             GameState = managers.GameState;
             TimeManager = managers.Get<TimeManager>();
@@ -62,6 +65,9 @@ internal sealed class AdsFixture : IDisposable
     }
 
     public Host Host { get; }
+
+    /// <summary>The managers as built, for those a test asked for beyond the ads.</summary>
+    public GameplayManagers Managers { get; }
 
     /// <summary>The start-up screen's consent gate, when the test asked for the start-up screen.</summary>
     public SetUserAccessValueForAdNetworkds? StartUpGate { get; }

@@ -6,6 +6,7 @@ using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Weapons;
 using Lanternmoss.Services;
 using Lanternmoss.Services.Ads;
+using Lanternmoss.Services.Analytics;
 using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Services.Ads.Mediation;
 using Lanternmoss.Services.Consent;
@@ -198,17 +199,15 @@ public sealed class NetworkControllerTests
     }
 
     [Theory]
-    [InlineData(Paid.DirectRewarded, false, "admob_rewarded")]
-    [InlineData(Paid.DirectRewarded, true, null)]
-    [InlineData(Paid.DirectInterstitial, false, "admob_interstitial")]
-    [InlineData(Paid.MediatedRewarded, false, "mediated_rewarded")]
-    [InlineData(Paid.MediatedInterstitial, false, "mediated_interstitial")]
-    [InlineData(Paid.MediatedInterstitial, true, null)]
-    public void A_paid_full_screen_ad_is_handed_to_the_ad_reporting_unless_its_revenue_switch_skips_it(Paid paid, bool skipped, string? adType)
+    [InlineData(Paid.DirectRewarded, false, "lanternmoss-rewarded", "Reward")]
+    [InlineData(Paid.DirectRewarded, true, null, null)]
+    [InlineData(Paid.DirectInterstitial, false, "lanternmoss-interstitial", "Interstitial")]
+    [InlineData(Paid.MediatedRewarded, false, "lanternmoss-mediated-rewarded", "Reward")]
+    [InlineData(Paid.MediatedInterstitial, false, "lanternmoss-mediated-interstitial", "Interstitial")]
+    [InlineData(Paid.MediatedInterstitial, true, null, null)]
+    public void A_paid_full_screen_ad_reaches_the_ad_reporting_unless_its_revenue_switch_skips_it(Paid paid, bool skipped, string? unit, string? adType)
     {
-        using AdsFixture game = new AdsFixture().Started();
-        var reported = new List<AdRevenue>();
-        game.Ads.AdRevenuePaid += reported.Add;
+        using AdsFixture game = new AdsFixture(withReports: true).Started();
         game.Ads.skipAdmobRewardedRevenue = skipped;
         game.Ads.skipMediatedInterstitialRevenue = skipped;
 
@@ -221,8 +220,11 @@ public sealed class NetworkControllerTests
         }
         game.RunFrames(3);
 
-        Assert.Equal(adType is null ? [] : [adType], reported.Select(r => r.AdType));
-        Assert.All(reported, r => Assert.True(r.ValueMicros > 0 && r.CurrencyCode == "USD"));
+        // The banners on screen report their own paid impressions beside the full-screen ad's.
+        var impressions = game.Services.AnalyticsLog.EntriesOf(CustomEventAnalytics.ServiceName).Where(e => e.Event == "ad_impression")
+            .Select(e => ((string)e.Parameters["adUnitId"]!, (string)e.Parameters["adType"]!))
+            .Where(p => p.Item2 is not ("Banner" or "MRectBanner")).ToArray();
+        Assert.Equal(unit is null ? [] : new[] { (unit, adType!) }, impressions);
     }
 
     [Fact]
@@ -284,7 +286,7 @@ public sealed class NetworkControllerTests
         using (game.Host.Construct())
         {
             store = new GameObject("AmmoStore").AddComponent<AmmoStoreController>();
-            store.rewardedBulletType = BulletType._9mm;
+            store._ammoTypeBeforeRewardedAd = (int)BulletType._9mm;
             store.ammoToAdd = 30;
             PlayerSelectionController selection = new GameObject("Selection").AddComponent<PlayerSelectionController>();
             selection.rememberedChairIndex = 0;

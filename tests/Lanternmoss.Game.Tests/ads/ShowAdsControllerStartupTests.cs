@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Services.Ads;
 using Lanternmoss.Services.Ads.DirectNetwork;
 using Lanternmoss.Services.Analytics;

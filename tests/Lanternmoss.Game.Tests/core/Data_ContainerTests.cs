@@ -88,17 +88,21 @@ public sealed class Data_ContainerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(701, "[RewardedDriveablePanelController]")]
-    [InlineData(801, "[RewardedArsenalPanelController]")]
-    public void A_panel_reward_reaches_its_panel_and_clears_the_id(int id, string handlerLine)
+    [InlineData(701)]
+    [InlineData(801)]
+    public void A_panel_reward_reaches_its_panel_and_clears_the_id(int id)
     {
-        new GameObject("Panels").AddComponent<RewardedDriveablePanelController>().GameObject.AddComponent<RewardedArsenalPanelController>();
-        Data_Container.currentRewardedAdId = id;
+        var panels = new GameObject("Panels");
+        var vehicles = panels.AddComponent<RewardedDriveablePanelController>();
+        var arsenal = panels.AddComponent<RewardedArsenalPanelController>();
+        RewardedAdRequest request = id == RewardedDriveablePanelController.RewardedAdId ? vehicles.Request : arsenal.Request;
+        request.Start(() => true);
+        Assert.Equal(id, Data_Container.currentRewardedAdId);
 
         purse.RewardedAdWatched();
 
         Assert.Equal(-1, Data_Container.currentRewardedAdId);
-        Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith(handlerLine, StringComparison.Ordinal));
+        Assert.False(request.IsPending);
     }
 
     [Fact]
@@ -106,7 +110,7 @@ public sealed class Data_ContainerTests : IDisposable
     {
         var unlock = new GameObject("Unlock").AddComponent<RewardedFeatureUnlockController>();
         unlock.pendingFeature = RewardedFeatureUnlockController.PendingFeature.Flying;
-        Data_Container.currentRewardedAdId = 901;
+        unlock.Request.Start(() => true);
 
         purse.RewardedAdWatched();
 
@@ -176,7 +180,7 @@ public sealed class Data_ContainerTests : IDisposable
     public void The_ammunition_store_reward_adds_the_remembered_rounds_and_clears_the_id()
     {
         var store = new GameObject("AmmoStore").AddComponent<AmmoStoreController>();
-        store.rewardedBulletType = BulletType._9mm;
+        store._ammoTypeBeforeRewardedAd = (int)BulletType._9mm;
         store.ammoToAdd = 30;
         int before = PlayerPrefsHandler.GetBackUpBullets(BulletType._9mm);
         Data_Container.currentRewardedAdId = 201;

@@ -141,9 +141,8 @@ public sealed class FadeInOutControllerTests
     [InlineData(3, 1, true)]
     public void Dismissing_asks_for_an_interstitial_only_from_the_remote_level_threshold_on(int savedLevel, int threshold, bool asked)
     {
-        using var game = new LoadingScreenFixture();
+        using var game = new LoadingScreenFixture(configureRemoteConfig: remote => remote.skipLoadingAdsTillLevelFallback = threshold);
         PlayerPrefsHandler.CurrentLevel = savedLevel;
-        game.RemoteConfig!.skipLoadingAdsTillLevelFallback = threshold;
         game.Fade.EnableBackground(1f, true, true, -1f);
         // Inside the cool-down an asked-for interstitial says so, which shows whether it was asked for.
         game.Ads.lastTimeInterstitialAdCalled = Time.GameTime;

@@ -67,4 +67,20 @@ public sealed class GameStateControllerTests
         fade.loadingPanel.SetActive(false);
         Assert.False(state.IsLoadingImageEnabled);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void Whether_shadows_are_drawn_is_asked_of_the_quality_level_once_and_remembered(int quality, bool shadows)
+    {
+        using var host = new Host();
+        var state = new GameObject("State").AddComponent<GameStateController>();
+        Lanternmoss.Engine.Rendering.DisplaySettings.Current.SetQualityLevel(quality);
+
+        Assert.Equal(shadows, state.DoShadowEnabled);
+        Lanternmoss.Engine.Rendering.DisplaySettings.Current.SetQualityLevel(quality == 0 ? 3 : 0);
+        Assert.Equal(shadows, state.DoShadowEnabled);
+        Assert.True(state.shadowStatusUpdated);
+    }
 }

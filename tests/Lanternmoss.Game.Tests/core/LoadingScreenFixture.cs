@@ -12,7 +12,7 @@ namespace Lanternmoss.Game.Tests.Core;
 /// <summary>The game's loading screen with the managers it talks to: the waits, the game state, the ads facade and the log gate open.</summary>
 internal sealed class LoadingScreenFixture : IDisposable
 {
-    public LoadingScreenFixture(bool withRemoteConfig = true, int pictureCount = -1)
+    public LoadingScreenFixture(bool withRemoteConfig = true, int pictureCount = -1, Action<ByteBrewRemoteConfigManager>? configureRemoteConfig = null)
     {
         Host = new Host(new HostOptions { DevelopmentBuild = true });
         Log.AddSink(LogSink);
@@ -26,6 +26,8 @@ internal sealed class LoadingScreenFixture : IDisposable
             GameState = managers.GameState;
             Ads = managers.Get<ShowAdsController>();
             RemoteConfig = managers.Find<ByteBrewRemoteConfigManager>();
+            // Before it wakes, as scene data sets it: its fallbacks are registered then.
+            if (RemoteConfig is not null) configureRemoteConfig?.Invoke(RemoteConfig);
             Screen = managers.LoadingScreen!;
             Fade = managers.Get<FadeInOutController>();
             // The fade controller holds the same list, so it sees only the pictures kept.

@@ -275,16 +275,17 @@ public sealed class PlayerPrefsHandlerTests
     }
 
     [Fact]
-    public void Device_memory_and_native_resolution_are_fixed_on_the_first_start()
+    public void The_machine_memory_and_native_resolution_are_fixed_on_the_first_start()
     {
-        using (new Host(new HostOptions { Store = store, GraphicsMemorySizeMb = 3000, ScreenWidth = 1600, ScreenHeight = 900 }))
+        // The tier comes from the machine's memory, whatever the graphics memory says.
+        using (new Host(new HostOptions { Store = store, SystemMemorySizeMb = 3000, GraphicsMemorySizeMb = 512, ScreenWidth = 1600, ScreenHeight = 900 }))
         {
             Assert.Equal(3000, PlayerPrefsHandler.MobileRam);
             Assert.Equal(1600, PlayerPrefsHandler.ScreenWidth);
             Assert.Equal(900, PlayerPrefsHandler.ScreenHeight);
             Assert.Equal(1, store.GetInt("IsResSetted"));
         }
-        using (new Host(new HostOptions { Store = store, GraphicsMemorySizeMb = 8000, ScreenWidth = 800, ScreenHeight = 600 }))
+        using (new Host(new HostOptions { Store = store, SystemMemorySizeMb = 8000, ScreenWidth = 800, ScreenHeight = 600 }))
         {
             Assert.Equal(3000, PlayerPrefsHandler.MobileRam);
             Assert.Equal(1600, PlayerPrefsHandler.ScreenWidth);

@@ -39,8 +39,12 @@ public sealed class VehicleReleaseTests
         Assert.False(release.isAIGeneratedByCreateAI || release.isPolice);
     }
 
-    [Fact]
-    public void Releasing_a_vehicle_with_the_player_inside_kills_the_player_first()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void Only_a_wrecked_vehicle_kills_the_player_inside_it_as_it_goes(bool wrecked, bool dueToFarAway)
     {
         using var world = new TrafficFixture();
         AIVehicle car = world.Car(Vector3.Zero, 0f, VehicleStatus.Player);
@@ -50,12 +54,15 @@ public sealed class VehicleReleaseTests
             var body = new GameObject("Hero", car.Transform);
             hero = body.AddComponent<PlayerCharacterScriptsContainer>();
             hero.healthSystem = body.AddComponent<HealthSystem>();
+            VehicleScriptsContainer registry = car.GetComponent<VehicleScriptsContainer>()!;
+            registry.healthSystem ??= car.GameObject.AddComponent<VehicleHealthSystem>();
+            registry.healthSystem.CurrentHp = wrecked ? 0 : registry.healthSystem.MaxHp;
         }
         car.GetComponent<DistanceFromPlayerController>()!.isAIGeneratedByCreateAI = true;
 
-        car.GetComponent<DistanceFromPlayerController>()!.DisableAICharacter(true);
+        car.GetComponent<DistanceFromPlayerController>()!.DisableAICharacter(dueToFarAway);
 
-        Assert.Null(hero.Transform.Parent);
-        Assert.True(hero.healthSystem!.isDead);
+        Assert.Equal(wrecked, hero.Transform.Parent is null);
+        Assert.Equal(wrecked, hero.healthSystem!.isDead);
     }
 }

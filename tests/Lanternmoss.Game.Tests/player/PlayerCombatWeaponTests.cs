@@ -72,7 +72,7 @@ public sealed class PlayerCombatWeaponTests
     }
 
     [Fact]
-    public void A_pickup_offered_for_an_ad_asks_for_it_with_the_pick_up_reward_id_and_hands_the_weapon_over_on_the_reward()
+    public void A_pickup_offered_for_an_ad_stays_when_no_ad_shows_and_is_handed_over_on_the_pick_up_reward()
     {
         using var fight = new MeleeFixture();
         Data_Container purse;
@@ -81,12 +81,13 @@ public sealed class PlayerCombatWeaponTests
         PickupInReach(fight, Bat(3), forAnAd: true);
 
         fight.Press(PlayerCombat.UseAction);
-        fight.Step(6);
+        fight.Step(14);
+        // No ads facade here, so no ad is on its way: the reward pending before is put back and the bat stays.
         Assert.Equal(Data_Container.NoPendingReward, Data_Container.currentRewardedAdId);
-        fight.Step(8);
-        Assert.Equal(Data_Container.ItemPickUpRewardId, Data_Container.currentRewardedAdId);
         Assert.Null(fight.Combat.currentWeapon);
 
+        // An ad that does show pays under the pick-up id.
+        Data_Container.currentRewardedAdId = Data_Container.ItemPickUpRewardId;
         purse.RewardedAdWatched();
         Assert.Equal("Bat", fight.Combat.currentWeapon?.weaponName);
         Assert.Equal(Data_Container.ItemPickUpRewardId, Data_Container.currentRewardedAdId);

@@ -212,6 +212,7 @@ public sealed class WallClimbingTests
     public void The_climbing_animation_moves_the_hero_up_the_wall_and_a_rope_to_the_next_wall_pulls_him_there()
     {
         using var hero = new HeroFixture();
+        PlayerPrefsHandler.IsRopeThrowFeatureUnLocked = true;
         BuildWall(hero);
         StuckAt(hero, 0f, 5f);
 

@@ -35,6 +35,7 @@ public sealed class GameControllerThrowWebTests
     public void The_throw_copies_the_aim_s_point_for_its_pull_and_plays_the_throw(string tag, int layer, float normalY, Throw outcome)
     {
         using var hero = new HeroFixture();
+        PlayerPrefsHandler.IsRopeThrowFeatureUnLocked = true;
         GameObject target = hero.Box("Target", Point + new Vector3(0f, 0f, 1f), new Vector3(4f, 4f, 2f), layer, tag);
         Vector3 normal = Vector3.Normalize(new Vector3(0f, normalY, -MathF.Sqrt(1f - normalY * normalY)));
         hero.ModeSwitcher.currentlyHittedTransform = target.Transform;
@@ -58,6 +59,7 @@ public sealed class GameControllerThrowWebTests
     public void While_climbing_the_rope_goes_to_the_next_wall_at_once_without_the_throw_animation()
     {
         using var hero = new HeroFixture();
+        PlayerPrefsHandler.IsRopeThrowFeatureUnLocked = true;
         GameObject wall = hero.Wall(Point + new Vector3(0f, 0f, 1f), new Vector3(4f, 8f, 2f));
         hero.UnitState = UNITSTATE.Climbing;
         hero.Climbing.IsWallClimbing = true;
@@ -77,8 +79,24 @@ public sealed class GameControllerThrowWebTests
     public void Without_a_target_nothing_is_thrown()
     {
         using var hero = new HeroFixture();
+        PlayerPrefsHandler.IsRopeThrowFeatureUnLocked = true;
         hero.ModeSwitcher.currentlyHittedTransform = null;
         hero.GameController.ThrowWeb();
+        Assert.False(hero.Registry.animator!.IsTriggerSet(AnimatorNames.ThrowWeb));
+        Assert.Equal(0f, hero.GameState.lastClimbingStopTime);
+    }
+
+    [Fact]
+    public void A_locked_rope_throw_does_nothing()
+    {
+        using var hero = new HeroFixture();
+        GameObject target = hero.Box("Target", Point + new Vector3(0f, 0f, 1f), new Vector3(4f, 4f, 2f), Layers.Walls, PlayerPrefsHandler.wallTagString);
+        hero.ModeSwitcher.currentlyHittedTransform = target.Transform;
+        hero.ModeSwitcher.hittedPosition = Point;
+        hero.Step(10);
+
+        hero.GameController.ThrowWeb();
+
         Assert.False(hero.Registry.animator!.IsTriggerSet(AnimatorNames.ThrowWeb));
         Assert.Equal(0f, hero.GameState.lastClimbingStopTime);
     }

@@ -39,6 +39,46 @@ public sealed class LevelControllerTests
         Assert.Equal(["Start LevelNo0", "Complete LevelNo0", "Start LevelNo1"], game.ProgressionEvents);
     }
 
+    [Fact]
+    public void A_completed_task_reports_complete_for_its_index_and_a_death_on_the_next_reports_fail_for_that_one()
+    {
+        using var game = StoryGame(t => { Quick(t); t.subTaskToComplete = 1; }, t => { Quick(t); t.subTaskToComplete = 1; });
+        game.RunFrames(2);
+        game.Level.SubTaskCompleted();
+        game.RunFrames(1);
+
+        PlayerCharacterScriptsContainer.Instance!.playerAdvanceController!.Death(false);
+
+        Assert.Equal(["Start LevelNo0", "Complete LevelNo0", "Start LevelNo1", "Fail LevelNo1"], game.ProgressionEvents);
+    }
+
+    [Fact]
+    public void Free_roam_reports_no_progression()
+    {
+        using var game = new MissionFixture(new MissionSetup { Threshold = 0 });
+        game.RunFrames(2);
+        game.Level.SubTaskCompleted();
+        PlayerCharacterScriptsContainer.Instance!.playerAdvanceController!.Death(false);
+
+        Assert.Empty(game.ProgressionEvents);
+    }
+
+    [Fact]
+    public void A_failing_progression_service_is_logged_and_the_mission_goes_on()
+    {
+        using var game = StoryGame(t => { Quick(t); t.subTaskToComplete = 1; }, t => { Quick(t); t.subTaskToComplete = 1; });
+        game.RunFrames(2);
+        game.Services.Settings.Analytics.ProgressionEventFailures = 2;
+
+        game.Level.SubTaskCompleted();
+
+        Assert.Equal(1, game.Level.currentTaskIndex);
+        Assert.Equal(2, game.Errors.Count(e => e.StartsWith("[GameAnalytics] The progression event", StringComparison.Ordinal)));
+        Assert.Equal(["Start LevelNo0"], game.ProgressionEvents);
+        game.Level.SubTaskCompleted();
+        Assert.Equal(["Start LevelNo0", "Complete LevelNo1"], game.ProgressionEvents);
+    }
+
     [Theory]
     [InlineData(3, 1, 4, 0, false)]
     [InlineData(3, 1, 4, 1, true)]

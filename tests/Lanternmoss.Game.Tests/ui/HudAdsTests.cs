@@ -38,7 +38,10 @@ public sealed class HudAdsTests
             ui.levelToStartPanel = new GameObject("Prompt", canvas.Transform);
             new GameObject("RemoteConfig").AddComponent<ByteBrewRemoteConfigManager>();
         }
+        // The second remote configuration loads once its service's library has started.
+        game.Services.CustomEvents.Initialize();
         game.Started();
+        game.RunUntil(() => ByteBrewRemoteConfigManager.Instance!.IsReady, 3f);
         game.Ads.doShowMediatedInterstitial = mediatedInterstitials;
 
         switch (press)

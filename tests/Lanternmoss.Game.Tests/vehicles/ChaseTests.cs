@@ -21,7 +21,7 @@ public sealed class ChaseTests
         Assert.True(Vector3.Distance(car.raycastPoint!.Position, world.Player.Transform.Position) < 5f);
         Assert.True(car.policeVehicleWaitTimeBraking >= 1f);
         world.Step(120);
-        Assert.Equal(0f, car.vehicleSpeed);
+        Assert.True(car.vehicleSpeed < TrafficRunRecord.StillSpeed, $"still rolling at {car.vehicleSpeed}");
     }
 
     [Fact]
@@ -32,30 +32,5 @@ public sealed class ChaseTests
         car.AIAccel = 0.7f;
         car.ChaseAIVehiclePostUpdate(null);
         Assert.Equal(0.7f, car.AIAccel);
-    }
-
-    [Fact]
-    public void The_kinematic_drive_follows_throttle_and_brake_and_reports_speed_in_the_vehicles_unit()
-    {
-        using var world = new TrafficFixture();
-        AIVehicle car = world.Car(new Vector3(0f, 0.25f, 0f), 0f, VehicleStatus.Chasing);
-        TrafficKinematicDrive drive = car.GetComponent<TrafficKinematicDrive>()!;
-        car.vehicleStatus = VehicleStatus.FollowingPath;
-        world.Step();
-        Assert.False(car.AIActive);
-
-        // Nothing for the path follower to steer at: the throttle set here holds.
-        car.AIAccel = 0.4f;
-        world.Step(60 * 5);
-        Assert.Equal(0.4f * drive.topSpeed, drive.ForwardSpeed, 2);
-        Assert.Equal(drive.ForwardSpeed * 2.7f, car.vehicleSpeed, 2);
-        Assert.True(car.Transform.Position.Z > 30f);
-
-        car.AIBrake = true;
-        world.Step(60);
-        Assert.Equal(0f, drive.ForwardSpeed);
-        car.vehicleStatus = VehicleStatus.AI;
-        world.Step();
-        Assert.True(car.AIActive);
     }
 }

@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Core;
@@ -34,12 +35,16 @@ internal sealed class TrafficFixture : IDisposable
             debug.onlyDebugInEditorMode = false;
             Objects = managers.Objects;
             Population = managers.Get<AIContoller>();
+            Population.humansPrefabs = CityCharacters.Pedestrians;
             Spawner = managers.Get<CreateAI>();
             Spawner.vehicleLayerMask = 1 << Layers.Vehicle;
             Spawner.nodeMask = 1 << Layers.RoadNode;
             Spawner.groundLayerMask = 1 << Layers.Environment;
             Spawner.createAllVehiclesOnStart = false;
             managers.Get<DeltaTimerPerformanceHandler>().currentQuality = [new DeltaTimerPerformanceMode_DC { WaysControlDeltaTime = waysControlInterval }];
+            Ground = new GameObject("Ground") { Layer = Layers.Environment, Tag = SurfaceTags.Stone };
+            Ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            Ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
             Player = new GameObject("Player") { Tag = PlayerPrefsHandler.playerTagString, Layer = Layers.Player };
             Objects.CurrentPlayer.ChangeCurrentPlayer(Player.Transform, CurrentPlayerStateEnum.TPCombatMode, null);
         }
@@ -57,9 +62,19 @@ internal sealed class TrafficFixture : IDisposable
 
     public GameObject Player { get; }
 
+    /// <summary>Flat road 400 m across round the origin, its top at height 0.</summary>
+    public GameObject Ground { get; }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.RunFrame(Frame);
+    }
+
+    /// <summary>Runs frames until the condition holds, at most the given number; returns whether it came.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Host.RunFrame(Frame);
+        return condition();
     }
 
     public Node Waypoint(string name, Vector3 position, string mode = Node.TwoWay, float width = 5.25f, Transform? parent = null)

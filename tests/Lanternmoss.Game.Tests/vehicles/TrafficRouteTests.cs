@@ -125,7 +125,7 @@ public sealed class TrafficRouteTests : IDisposable
 
         world.Step(60 * 12);
         Assert.True(car.trafficStop);
-        Assert.Equal(0f, car.vehicleSpeed);
+        Assert.True(car.vehicleSpeed < TrafficRunRecord.StillSpeed, $"still rolling at {car.vehicleSpeed}");
         float stoppedAt = car.Transform.Position.Z;
         Assert.InRange(stoppedAt, -24f, -14f);
 

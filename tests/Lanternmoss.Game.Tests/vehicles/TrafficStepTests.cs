@@ -8,7 +8,7 @@ namespace Lanternmoss.Game.Tests.Vehicles;
 /// <summary>One traffic step of a car heading north along a two-way road, with something (or nothing) ahead of its probes.</summary>
 public sealed class TrafficStepTests : IDisposable
 {
-    private const float Cruise = 20f / 50f;
+    private const float Cruise = Lanternmoss.Game.Content.Traffic.TrafficCarTemplates.CruiseThrottle / 50f;
 
     private readonly TrafficFixture world = new();
     private readonly AIVehicle car;

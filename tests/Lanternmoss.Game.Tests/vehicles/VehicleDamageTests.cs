@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Vehicles;
 
@@ -59,6 +60,7 @@ public sealed class VehicleDamageTests
         {
             var body = new GameObject("Bike");
             registry = body.AddComponent<VehicleScriptsContainer>();
+            registry.vehicleType = VehicleType.TwoWheeler;
             for (int i = 0; i < 3; i++) registry.smokeObjectList[i] = new GameObject("Smoke" + i, body.Transform);
             registry.twoWheeler.bikeControl = body.AddComponent<BikeControl>();
             registry.twoWheeler.bikeComponents = body.AddComponent<BikeComponents>();

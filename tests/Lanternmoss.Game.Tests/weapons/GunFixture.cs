@@ -56,6 +56,16 @@ internal sealed class GunFixture : IDisposable
 
     public string AmmoText => Ui.ammoText[0].Text;
 
+    /// <summary>The weapon of a slot, owned and chosen, out and readied as <see cref="Draw"/> does; the count of its type as given.</summary>
+    public T DrawSlot<T>(int slot, int total) where T : PlayerGunsBaseInformation
+    {
+        Selector.HaveWeapons[slot] = true;
+        Selector.currentWeapon = slot;
+        Draw();
+        Counts._currentBullets = total;
+        return (T)Selector.GetCurrentWeapon()!;
+    }
+
     /// <summary>Past the start's selection wait, into the shooting stance with the gun of the current slot out and readied, its ready click over.</summary>
     public void Draw()
     {
@@ -63,7 +73,7 @@ internal sealed class GunFixture : IDisposable
         Hero.ModeSwitcher.EnableShootingMode();
         Assert.True(StepUntil(() => Selector.Weapons[Selector.currentWeapon]!.ActiveSelf, 30), "the gun never came out");
         // The readying click has played out, so the gun's own sounds are free.
-        Assert.True(StepUntil(() => Gun.myAudioSource is { IsPlaying: false }, 120));
+        Assert.True(StepUntil(() => Selector.GetCurrentWeapon()?.GetComponent<Lanternmoss.Engine.Audio.AudioSource>() is { IsPlaying: false }, 120));
     }
 
     public void Hold(string button) => GameInput.System.SetVirtualButton(button, input, true);

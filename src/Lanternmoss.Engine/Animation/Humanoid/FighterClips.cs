@@ -55,13 +55,13 @@ public static class FighterClips
 
     public static IEnumerable<AnimationClip> CreateAll()
     {
-        yield return new AnimationClip(Idle, 2f, true, IdlePose);
+        yield return new AnimationClip(Idle, 2f, true, Posed(IdlePose));
         yield return Locomotion(Walk, 1f, WalkSpeed, legs: 25f, knees: 35f, arms: 18f, elbows: 15f, lean: 2f);
         yield return Locomotion(Run, 0.7f, RunSpeed, legs: 45f, knees: 70f, arms: 40f, elbows: 80f, lean: 10f);
         yield return Locomotion(Sprint, 0.55f, SprintSpeed, legs: 60f, knees: 90f, arms: 55f, elbows: 90f, lean: 18f);
-        yield return new AnimationClip(JumpUp, 0.4f, false, JumpUpPose).AddEvent(0f, "ShowDustEffectJump");
-        yield return new AnimationClip(Fall, 0.8f, true, FallPose);
-        yield return new AnimationClip(Land, 0.4f, false, LandPose).AddEvent(0f, "ShowDustEffectLand");
+        yield return new AnimationClip(JumpUp, 0.4f, false, Posed(JumpUpPose)).AddEvent(0f, "ShowDustEffectJump");
+        yield return new AnimationClip(Fall, 0.8f, true, Posed(FallPose));
+        yield return new AnimationClip(Land, 0.4f, false, Posed(LandPose)).AddEvent(0f, "ShowDustEffectLand");
         yield return Attack(Punch1, 0.5f, 0.18f, JabPose, lunge: 0.15f);
         yield return Attack(Punch2, 0.6f, 0.24f, CrossPose, lunge: 0.2f);
         yield return Attack(Punch3, 0.7f, 0.3f, UppercutPose, lunge: 0.25f);
@@ -73,30 +73,42 @@ public static class FighterClips
         yield return Reaction(HitFront, 0.5f, 0f, pushBack: 0.3f);
         yield return Reaction(HitLeft, 0.5f, -1f, pushBack: 0.15f);
         yield return Reaction(HitRight, 0.5f, 1f, pushBack: 0.15f);
-        yield return new AnimationClip(KnockDown, 1f, false, (t, p) => Fallen(p, Ramp(t, 0.1f, 0.7f), flail: Pulse(t, 0f, 0.3f, 0.9f)),
+        yield return new AnimationClip(KnockDown, 1f, false, Posed((t, p) => Fallen(p, Ramp(t, 0.1f, 0.7f), flail: Pulse(t, 0f, 0.3f, 0.9f))),
             t => new RootMotionSample(new Vector3(0f, 0f, -1.2f * Ramp(t, 0f, 0.7f)), 0f));
-        yield return new AnimationClip(KnockDownGrounded, 1.5f, true, (t, p) =>
+        yield return new AnimationClip(KnockDownGrounded, 1.5f, true, Posed((t, p) =>
         {
             Fallen(p, 1f, 0f);
-            p.SetEuler(HumanBone.Chest, -2f * Wave(t, 1.5f), 0f, 0f);
-        });
-        yield return new AnimationClip(StandUp, 1.2f, false, (t, p) =>
+            // Lying winded: the chest heaves, the head rolls, a knee is drawn up.
+            float breath = Wave(t, 1.5f);
+            p.SetEuler(HumanBone.Chest, -4f * breath, 0f, 0f);
+            p.SetEuler(HumanBone.Neck, 6f, 8f * Wave(t, 1.5f, 0.25f), 0f);
+            p.SetEuler(HumanBone.LeftLowerArm, -25f, 0f, 0f);
+            p.SetEuler(HumanBone.RightLowerArm, -35f - 5f * breath, 0f, 0f);
+            p.SetEuler(HumanBone.LeftUpperLeg, -25f, 0f, -8f);
+            p.SetEuler(HumanBone.LeftLowerLeg, 45f, 0f, 0f);
+        }));
+        yield return new AnimationClip(StandUp, 1.2f, false, Posed((t, p) =>
         {
             float up = Ramp(t, 0.25f, 1.1f);
             Fallen(p, 1f - up, 0f);
             float crouch = Pulse(t, 0.2f, 0.7f, 1.2f);
             AddBend(p, crouch);
-        });
-        yield return new AnimationClip(Death, 1.2f, false, (t, p) => Fallen(p, Ramp(t, 0.15f, 0.95f), flail: Ramp(t, 0f, 0.6f)),
+            // The arms push off the ground and swing forward for balance as the body rises.
+            float push = Pulse(t, 0f, 0.35f, 0.9f);
+            p.SetEuler(HumanBone.Chest, 20f * crouch, 0f, 0f);
+            p.SetEuler(HumanBone.LeftLowerArm, -40f * push - 10f, 0f, 0f);
+            p.SetEuler(HumanBone.RightLowerArm, -40f * push - 10f, 0f, 0f);
+        }));
+        yield return new AnimationClip(Death, 1.2f, false, Posed((t, p) => Fallen(p, Ramp(t, 0.15f, 0.95f), flail: Ramp(t, 0f, 0.6f))),
             t => new RootMotionSample(new Vector3(0f, 0f, -0.6f * Ramp(t, 0f, 0.8f)), 0f));
-        yield return new AnimationClip(Defend, 1f, true, DefendPose);
+        yield return new AnimationClip(Defend, 1f, true, Posed(DefendPose));
     }
 
     // Locomotion ------------------------------------------------------------------------------------
 
     private static AnimationClip Locomotion(string name, float period, float speed, float legs, float knees, float arms, float elbows, float lean)
     {
-        var clip = new AnimationClip(name, period, true, (t, p) =>
+        var clip = new AnimationClip(name, period, true, Posed((t, p) =>
         {
             float s = Wave(t, period);
             float kneeLeft = knees * MathF.Max(0f, Wave(t, period, 0.25f)) + 8f;
@@ -112,15 +124,50 @@ public static class FighterClips
             p.SetEuler(HumanBone.Spine, lean, 4f * s, 0f);
             p.SetEuler(HumanBone.Chest, 0f, -6f * s, 0f);
             p.SetOffset(HumanBone.Hips, new Vector3(0f, 0.025f * MathF.Abs(Wave(t, period, 0.25f)) - 0.02f, 0f));
-        }, t => new RootMotionSample(new Vector3(0f, 0f, speed * t), 0f));
+            p.SetEuler(HumanBone.Hips, 0f, -3f * s, 2f * Wave(t, period, 0.25f));
+            // The feet roll heel to toe: level under the body, the toe dropping as the leg swings behind.
+            p.SetEuler(HumanBone.LeftFoot, legs * 0.35f * MathF.Max(0f, s) - kneeLeft * 0.25f + 4f, 0f, 0f);
+            p.SetEuler(HumanBone.RightFoot, legs * 0.35f * MathF.Max(0f, -s) - kneeRight * 0.25f + 4f, 0f, 0f);
+            p.SetEuler(HumanBone.Head, -lean * 0.6f, -3f * s, 0f);
+        }), t => new RootMotionSample(new Vector3(0f, 0f, speed * t), 0f));
         return clip.AddEvent(0f, StepEvent).AddEvent(0.5f, StepEvent);
+    }
+
+    /// <summary>
+    /// Wraps a clip's pose over the body's resting tone, so that no bone a clip leaves alone hangs at the
+    /// rig's bind pose: the pelvis tipped forward with the spine and legs making up for it, the head carried
+    /// on a forward neck, the hands half closed, the knees soft and the feet flat. A clip's own angles replace these.
+    /// </summary>
+    public static PoseFunction Posed(PoseFunction pose) => (t, p) =>
+    {
+        Relaxed(p);
+        pose(t, p);
+    };
+
+    private static void Relaxed(Pose p)
+    {
+        p.SetEuler(HumanBone.Hips, 4f, 0f, 0f);
+        p.SetEuler(HumanBone.Spine, -3f, 0f, 0f);
+        p.SetEuler(HumanBone.Chest, -3f, 0f, 0f);
+        p.SetEuler(HumanBone.Neck, 8f, 0f, 0f);
+        p.SetEuler(HumanBone.Head, -6f, 0f, 0f);
+        p.SetEuler(HumanBone.LeftHand, -14f, 0f, 5f);
+        p.SetEuler(HumanBone.RightHand, -14f, 0f, -5f);
+        p.SetEuler(HumanBone.LeftUpperLeg, -5f, 0f, -2f);
+        p.SetEuler(HumanBone.RightUpperLeg, -5f, 0f, 2f);
+        p.SetEuler(HumanBone.LeftLowerLeg, 6f, 0f, 0f);
+        p.SetEuler(HumanBone.RightLowerLeg, 6f, 0f, 0f);
+        p.SetEuler(HumanBone.LeftFoot, -5f, 0f, 0f);
+        p.SetEuler(HumanBone.RightFoot, -5f, 0f, 0f);
     }
 
     private static void IdlePose(float t, Pose p)
     {
         float b = Wave(t, 2f);
-        p.SetEuler(HumanBone.Chest, 1.5f * b, 0f, 0f);
-        p.SetEuler(HumanBone.Head, -1f * b, 0f, 0f);
+        // Breathing lifts the chest; the weight drifts from foot to foot.
+        p.SetEuler(HumanBone.Chest, -3f + 2.5f * b, 0f, 0f);
+        p.SetEuler(HumanBone.Head, -6f - 1.5f * b, 0f, 0f);
+        p.SetEuler(HumanBone.Hips, 4f, 0f, 2.5f * Wave(t, 2f, 0.25f));
         p.SetEuler(HumanBone.LeftUpperArm, 2f * b, 0f, -8f);
         p.SetEuler(HumanBone.RightUpperArm, 2f * b, 0f, 8f);
         p.SetEuler(HumanBone.LeftLowerArm, -12f, 0f, 0f);
@@ -140,17 +187,24 @@ public static class FighterClips
         p.SetEuler(HumanBone.Spine, -5f * r, 0f, 0f);
     }
 
+    /// <summary>Dropping through the air: arms up and forward with the elbows bent, one knee drawn up, the other leg trailing, the toes down.</summary>
     private static void FallPose(float t, Pose p)
     {
         float w = Wave(t, 0.8f);
-        p.SetEuler(HumanBone.LeftUpperArm, -20f, 0f, -70f - 10f * w);
-        p.SetEuler(HumanBone.RightUpperArm, -20f, 0f, 70f + 10f * w);
-        p.SetEuler(HumanBone.LeftLowerArm, -30f, 0f, 0f);
-        p.SetEuler(HumanBone.RightLowerArm, -30f, 0f, 0f);
-        p.SetEuler(HumanBone.LeftUpperLeg, -25f + 8f * w, 0f, 0f);
-        p.SetEuler(HumanBone.RightUpperLeg, -5f - 8f * w, 0f, 0f);
-        p.SetEuler(HumanBone.LeftLowerLeg, 40f, 0f, 0f);
-        p.SetEuler(HumanBone.RightLowerLeg, 25f, 0f, 0f);
+        p.SetEuler(HumanBone.Hips, -6f, 0f, 2f * w);
+        p.SetEuler(HumanBone.Spine, 6f, 0f, 0f);
+        p.SetEuler(HumanBone.Chest, 8f + 3f * w, 0f, 0f);
+        p.SetEuler(HumanBone.Head, 12f, 0f, 0f);
+        p.SetEuler(HumanBone.LeftUpperArm, -115f + 10f * w, 0f, -32f);
+        p.SetEuler(HumanBone.RightUpperArm, -105f - 10f * w, 0f, 32f);
+        p.SetEuler(HumanBone.LeftLowerArm, -55f + 8f * w, 0f, 0f);
+        p.SetEuler(HumanBone.RightLowerArm, -45f - 8f * w, 0f, 0f);
+        p.SetEuler(HumanBone.LeftUpperLeg, -45f + 10f * w, 0f, -6f);
+        p.SetEuler(HumanBone.RightUpperLeg, -8f - 10f * w, 0f, 6f);
+        p.SetEuler(HumanBone.LeftLowerLeg, 75f - 10f * w, 0f, 0f);
+        p.SetEuler(HumanBone.RightLowerLeg, 35f + 10f * w, 0f, 0f);
+        p.SetEuler(HumanBone.LeftFoot, 20f, 0f, 0f);
+        p.SetEuler(HumanBone.RightFoot, 25f, 0f, 0f);
     }
 
     private static void LandPose(float t, Pose p)
@@ -193,11 +247,11 @@ public static class FighterClips
     private static AnimationClip Attack(string name, float length, float impact, Action<Pose, float, float> strike, float lunge)
     {
         RootMotionCurve? root = lunge > 0f ? t => new RootMotionSample(new Vector3(0f, 0f, lunge * Ramp(t, 0f, impact)), 0f) : null;
-        var clip = new AnimationClip(name, length, false, (t, p) =>
+        var clip = new AnimationClip(name, length, false, Posed((t, p) =>
         {
             Guard(p);
             strike(p, t, Pulse(t, 0.04f, impact, length * 0.92f));
-        }, root);
+        }), root);
         return clip.AddEvent(impact / length, HitEvent);
     }
 
@@ -284,7 +338,7 @@ public static class FighterClips
 
     /// <param name="side">0 from the front, -1 from the left, 1 from the right.</param>
     private static AnimationClip Reaction(string name, float length, float side, float pushBack) =>
-        new(name, length, false, (t, p) =>
+        new(name, length, false, Posed((t, p) =>
         {
             float j = Pulse(t, 0f, 0.08f, length);
             p.SetEuler(HumanBone.Spine, -18f * j * (1f - MathF.Abs(side)), 20f * side * j, -12f * side * j);
@@ -293,9 +347,13 @@ public static class FighterClips
             p.SetEuler(HumanBone.RightUpperArm, -20f * j, 0f, 25f * j);
             p.SetEuler(HumanBone.LeftLowerArm, -40f * j, 0f, 0f);
             p.SetEuler(HumanBone.RightLowerArm, -40f * j, 0f, 0f);
+            p.SetEuler(HumanBone.Hips, -6f * j, -8f * side * j, 0f);
+            p.SetEuler(HumanBone.Chest, -8f * j, 10f * side * j, 0f);
             p.SetEuler(HumanBone.LeftUpperLeg, 10f * j, 0f, 0f);
+            p.SetEuler(HumanBone.LeftLowerLeg, 15f * j, 0f, 0f);
+            p.SetEuler(HumanBone.RightUpperLeg, -12f * j, 0f, 0f);
             p.SetEuler(HumanBone.RightLowerLeg, 20f * j, 0f, 0f);
-        }, t => new RootMotionSample(new Vector3(-0.1f * side * Ramp(t, 0f, 0.3f), 0f, -pushBack * Ramp(t, 0f, 0.3f)), 0f));
+        }), t => new RootMotionSample(new Vector3(-0.1f * side * Ramp(t, 0f, 0.3f), 0f, -pushBack * Ramp(t, 0f, 0.3f)), 0f));
 
     /// <summary>Falling onto the back: 0 standing, 1 lying; <paramref name="flail"/> throws the arms out.</summary>
     private static void Fallen(Pose p, float down, float flail)

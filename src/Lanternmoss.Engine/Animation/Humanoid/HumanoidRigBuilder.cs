@@ -88,15 +88,34 @@ public static class HumanoidRigBuilder
             Limb(rig, lower, p.LowerLegLength, limb * 1.05f, bottom);
             Shape(rig, foot, PrimitiveType.Box, new Vector3(0f, -p.AnkleHeight * 0.5f, p.FootLength * 0.3f), new Vector3(0.1f, p.AnkleHeight, p.FootLength), shoes);
         }
+        AddHair(rig, p, look);
+    }
+
+    /// <summary>Hair as a cap of its colour over the back and top of the head; long hair falls to the shoulders; a cap has a brim.</summary>
+    private static void AddHair(HumanoidRig rig, HumanoidProportions p, HumanoidLook look)
+    {
+        if (look.Hair == HairStyle.None) return;
+        float h = p.HeadSize;
+        var hair = new Material(look.HairColor, "Hair");
+        // Set back and up from the head, so it covers the crown, the sides and the back while the face shows.
+        Shape(rig, HumanBone.Head, PrimitiveType.Sphere, new Vector3(0f, h * 0.6f, -h * 0.12f), new Vector3(h * 0.95f, h * 0.86f, h * 1.0f), hair, "Hair");
+        if (look.Hair == HairStyle.Long)
+            Shape(rig, HumanBone.Head, PrimitiveType.Box, new Vector3(0f, h * 0.2f, -h * 0.42f), new Vector3(h * 0.86f, h * 0.95f, h * 0.3f), hair, "HairBack");
+        if (look.Hair == HairStyle.Cap)
+        {
+            var cap = new Material(look.CapColor, "Cap");
+            Shape(rig, HumanBone.Head, PrimitiveType.Sphere, new Vector3(0f, h * 0.72f, -h * 0.02f), new Vector3(h * 0.94f, h * 0.62f, h * 1.02f), cap, "Cap");
+            Shape(rig, HumanBone.Head, PrimitiveType.Box, new Vector3(0f, h * 0.78f, h * 0.5f), new Vector3(h * 0.8f, h * 0.06f, h * 0.45f), cap, "CapBrim");
+        }
     }
 
     /// <summary>A capsule along a hanging bone, from its joint down to the next.</summary>
     private static void Limb(HumanoidRig rig, HumanBone bone, float length, float thickness, Material material) =>
         Shape(rig, bone, PrimitiveType.Capsule, new Vector3(0f, -length * 0.5f, 0f), new Vector3(thickness, length * 0.5f, thickness), material);
 
-    private static void Shape(HumanoidRig rig, HumanBone bone, PrimitiveType primitive, Vector3 center, Vector3 scale, Material material)
+    private static void Shape(HumanoidRig rig, HumanBone bone, PrimitiveType primitive, Vector3 center, Vector3 scale, Material material, string? name = null)
     {
-        Transform shape = Point(bone + ShapeSuffix, rig.GetBone(bone)!, center);
+        Transform shape = Point(name ?? bone + ShapeSuffix, rig.GetBone(bone)!, center);
         shape.LocalScale = scale;
         MeshRenderer renderer = shape.GameObject.AddComponent<MeshRenderer>();
         renderer.Primitive = primitive;

@@ -8,14 +8,19 @@ namespace Lanternmoss.Game.Content.Characters;
 /// <summary>
 /// The animator of the city's characters: a character's fighter controller with every clip in place (the
 /// physics moves the body, so the model never drifts off its capsule), a gait that walks or runs by the
-/// locomotion state and stands when the body does, and the bump reactions.
+/// locomotion state and stands when the body does, the bump reactions, and the seat layer of a driver.
 /// </summary>
 public static class CharacterAnimatorController
 {
-    /// <summary>The "HitIndex" values of a bump and the reaction each plays.</summary>
-    private static readonly (float Index, string Reaction)[] BumpReactions =
+    /// <summary>The armed characters' upper body with a gun, weighed in while they shoot.</summary>
+    public const int ShootingLayer = 1;
+
+    public const string ShootTrigger = "Shoot";
+
+    /// <summary>The "HitIndex" values of a bump, the state it plays and the reaction's clip.</summary>
+    private static readonly (float Index, string State, string Reaction)[] BumpReactions =
     [
-        (11f, FighterClips.HitLeft), (12f, FighterClips.HitRight), (13f, FighterClips.HitFront),
+        (11f, "BumpLeft", FighterClips.HitLeft), (12f, "BumpRight", FighterClips.HitRight), (13f, "BumpFront", FighterClips.HitFront),
     ];
 
     public static AnimatorController Create()
@@ -41,9 +46,23 @@ public static class CharacterAnimatorController
             .Add(1f, 2f, run);
         locomotion.AddBehaviour<PendingIdleReset>();
 
-        foreach ((float index, string reaction) in BumpReactions)
-            layer.AddAnyStateTransition(State(layer, reaction)).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
+        // A bump has its own states: nothing else ends the character's bump, so leaving one says "Ready", which a
+        // hit reaction must not (the brain times those).
+        foreach ((float index, string name, string reaction) in BumpReactions)
+        {
+            AnimatorState bump = layer.AddState(name, clips[reaction].InPlace());
+            bump.AddBehaviour<BumpedReactionStateMachineFunctions>(functions => functions.NotifyAnimatorOnFinish = true);
+            bump.AddTransition(locomotion).WithExitTime(1f).WithDuration(0.1f);
+            layer.AddAnyStateTransition(bump).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
                 .WithDuration(0.05f);
+        }
+
+        controller.AddTrigger(ShootTrigger);
+        AnimatorLayer shooting = controller.AddLayer("Shooting", 0f, BoneMask.UpperBody());
+        (_, AnimatorState aim) = HeroGunClips.FillHoldAndAim(shooting);
+        // A shot only answers the brain's trigger; the gun's own kick is the gun's.
+        shooting.AddAnyStateTransition(aim).When(ShootTrigger).WithDuration(0.05f);
+        DrivingAnimatorLayers.AddSeatLayer(controller, HeroAnimatorController.EmptyState);
         return controller;
     }
 

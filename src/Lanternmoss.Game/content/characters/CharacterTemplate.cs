@@ -20,7 +20,6 @@ namespace Lanternmoss.Game.Content.Characters;
 public static class CharacterTemplate
 {
     public const string ModelName = "Model";
-    public const string ShadowName = "Shadow";
 
     public const float Height = 1.8f;
     public const float Radius = 0.3f;
@@ -28,7 +27,8 @@ public static class CharacterTemplate
 
     private const string BlowSound = "DefaultHit";
 
-    private static readonly Color ShadowColour = new(0f, 0f, 0f, 0.45f);
+    /// <summary>How far past its capsule a fighter looks for a wall or a drop before it steps.</summary>
+    private const float BrainLookahead = 0.4f;
 
     // One controller serves every character: the playback state lives on each animator.
     private static readonly Lazy<AnimatorController> Controller = new(CharacterAnimatorController.Create);
@@ -76,15 +76,19 @@ public static class CharacterTemplate
         registry.aICharacterMovementController = AddMovement(body);
         registry.enemyAI = AddBrain(body, blueprint);
         registry.aIShootingController = Disabled<AIShootingController>(body);
-        registry.aiDriveVehicle = Disabled<AIDriveVehicle>(body);
+        registry.aiDriveVehicle = AddSeat(body);
         registry.distanceFromPlayerController = body.AddComponent<DistanceFromPlayerController>();
+        registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Human;
+        // Any part of the body that is drawn will do: the parts are seen or unseen together.
+        registry.distanceFromPlayerController.myBody = model.GetComponent<RendererGroup>()?.Members.FirstOrDefault(part => part.Enabled);
         registry.extraRidingGadgetsController = body.AddComponent<ExtraRidingGadgetsController>();
         registry.extraRidingGadgetsController.animator = registry.animator;
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);
         registry.handWeaponsContainer = AddHandWeapons(body, rig, blueprint);
         registry.particleEffectsController = body.AddComponent<ParticleEffectsController>();
-        registry.shadowTransform = AddShadow(body);
+        registry.shadowTransform = BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize * blueprint.Scale), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         if (blueprint.Hat is { } hat) AddHat(rig, hat);
+        if (blueprint.Gun is { } gun) CharacterGuns.Attach(registry, rig, gun);
         return body;
     }
 
@@ -97,6 +101,15 @@ public static class CharacterTemplate
         // The city's characters carry no ride models.
         controller.chancesToSpawnWithGadget = 0;
         return controller;
+    }
+
+    /// <summary>Seated, the character's seat layer is the one at full weight: it holds the pose and plays the way out.</summary>
+    private static AIDriveVehicle AddSeat(GameObject body)
+    {
+        AIDriveVehicle seat = Disabled<AIDriveVehicle>(body);
+        seat.layerIndexOnAnimator = DrivingAnimatorLayers.SeatLayer;
+        seat.layersToEnable = [DrivingAnimatorLayers.SeatLayer];
+        return seat;
     }
 
     private static AICharacterMovementController AddMovement(GameObject body)
@@ -113,7 +126,10 @@ public static class CharacterTemplate
     {
         EnemyAI brain = body.AddComponent<EnemyAI>();
         brain.HitLayerMask = 1 << Layers.Player;
-        brain.CollisionLayer = HeroTemplate.GroundLayers;
+        brain.CollisionLayer = ObstacleLayers;
+        brain.lookaheadDistance = BrainLookahead;
+        brain.defendChance = blueprint.DefendChance;
+        brain.KnockdownTimeout = blueprint.KnockdownTimeout;
         brain.PunchCombos = [new Combo { comboName = blueprint.Name, hitsList = [.. blueprint.Combo.Select(Blow)] }];
         brain.combatWeaponAttackFlag = false;
         brain.Enabled = false;
@@ -160,21 +176,6 @@ public static class CharacterTemplate
         club.SetActive(false);
         weapons.handWeaponsList = [club];
         return weapons;
-    }
-
-    private static Transform AddShadow(GameObject body)
-    {
-        var shadow = new GameObject(ShadowName, body.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        var disc = new GameObject("Disc", shadow.Transform);
-        disc.Transform.LocalScale = new Vector3(0.75f, 0.005f, 0.75f);
-        MeshRenderer renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveType.Cylinder;
-        renderer.SharedMaterial = new Material(ShadowColour, "Shadow");
-        AIShadowAlignWithNormal align = shadow.AddComponent<AIShadowAlignWithNormal>();
-        align._meshRenderer = renderer;
-        align.groundLayerMask = HeroTemplate.GroundLayers;
-        return shadow.Transform;
     }
 
     private static void AddHat(HumanoidRig rig, Color colour)

@@ -7,7 +7,7 @@ using HitType = Lanternmoss.Game.Combat.DamageObject_DC.HitType;
 
 namespace Lanternmoss.Game.Content.Characters;
 
-/// <summary>The characters on foot that the city holds: pedestrians in several looks, the melee gangster and the police officer.</summary>
+/// <summary>The characters on foot that the city holds: pedestrians in several looks, the melee and the armed gangster and the police officer.</summary>
 public static class CityCharacters
 {
     private static readonly CharacterBlow[] PedestrianCombo =
@@ -47,15 +47,34 @@ public static class CityCharacters
             $"Pedestrian {style + 1}", AIIdentity.Public, AIBehavior.Wandering, look.Look, look.Scale, 20, style, PedestrianCombo))),
     ];
 
-    /// <summary>A gangster who fights hand to hand, standing in its spot until woken.</summary>
-    public static readonly ObjectTemplate Gangster = CharacterTemplate.Template(new CharacterBlueprint(
+    /// <summary>A gangster who fights hand to hand, standing in its spot until woken; the story's heavies wear their own looks over it.</summary>
+    public static readonly CharacterBlueprint GangsterBlueprint = new(
         "Gangster", AIIdentity.Gangster, AIBehavior.Idle,
         new HumanoidLook(new Color(0.75f, 0.58f, 0.45f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
-        1.06f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) });
+        1.06f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) };
 
-    /// <summary>A police officer walking the sidewalks; guns come with the police chase.</summary>
+    /// <summary>The corner gang's brawler: a street fighter who dodges a blow now and then and stays down a while when knocked down.</summary>
+    public static readonly ObjectTemplate Gangster = CharacterTemplate.Template(GangsterBlueprint with { DefendChance = 20f, KnockdownTimeout = 2f });
+
+    /// <summary>A gangster walking the sidewalks among the pedestrians, who fights back once struck.</summary>
+    public static readonly ObjectTemplate StreetGangster = CharacterTemplate.Template(new CharacterBlueprint(
+        "Street Gangster", AIIdentity.Gangster, AIBehavior.Wandering,
+        new HumanoidLook(new Color(0.6f, 0.45f, 0.34f), new Color(0.12f, 0.12f, 0.14f), new Color(0.2f, 0.2f, 0.24f), new Color(0.05f, 0.05f, 0.05f)),
+        1.05f, 40, 0, GangsterCombo) { Hat = new Color(0.7f, 0.1f, 0.1f), Club = new Color(0.45f, 0.3f, 0.15f) });
+
+    /// <summary>A gangster with a rifle, sturdier than the brawlers: woken, it keeps its distance and shoots.</summary>
+    public static readonly ObjectTemplate ArmedGangster = CharacterTemplate.Template(new CharacterBlueprint(
+        "Armed Gangster", AIIdentity.Gangster, AIBehavior.Idle,
+        new HumanoidLook(new Color(0.62f, 0.45f, 0.33f), new Color(0.28f, 0.12f, 0.12f), new Color(0.15f, 0.15f, 0.18f), new Color(0.05f, 0.05f, 0.05f)),
+        1.04f, 80, 0, GangsterCombo) { Hat = new Color(0.1f, 0.1f, 0.1f), Gun = new CharacterGun(LookOfSlot: 0, Damage: 1, ShootingDistance: 11f, SecondsBetweenShots: 0.8f, Magazine: 20, Reserve: 60) });
+
+    /// <summary>A police officer walking the sidewalks with a pistol, which he draws when he turns on someone.</summary>
     public static readonly ObjectTemplate PoliceOfficer = CharacterTemplate.Template(new CharacterBlueprint(
         "Police Officer", AIIdentity.Police, AIBehavior.Wandering,
         new HumanoidLook(new Color(0.85f, 0.66f, 0.52f), new Color(0.15f, 0.25f, 0.55f), new Color(0.08f, 0.1f, 0.22f), new Color(0.05f, 0.05f, 0.05f)),
-        1.03f, 50, 0, PoliceCombo) { Hat = new Color(0.08f, 0.1f, 0.22f) });
+        1.03f, 50, 0, PoliceCombo)
+    {
+        Hat = new Color(0.08f, 0.1f, 0.22f), DefendChance = 15f, KnockdownTimeout = 2f,
+        Gun = new CharacterGun(LookOfSlot: 2, Damage: 1, ShootingDistance: 9f, SecondsBetweenShots: 0.7f, Magazine: 12, Reserve: 48),
+    });
 }

@@ -7,8 +7,10 @@ namespace Lanternmoss.Game.Content.Characters;
 /// <summary>
 /// The base animator controllers of the humanoid rig: the player's and a character's. Both define every
 /// parameter the game sets and play the fighter clips on one base layer; attacks raise "Check4Hit" at the
-/// impact and "Ready" at their end, the web throw raises "SpawnWeb", the finisher's victim raises
-/// "EnemyRagdollAfterStealthAttack". The modes add their own layers on top.
+/// impact, the web throw raises "SpawnWeb", the finisher's victim raises "EnemyRagdollAfterStealthAttack".
+/// On the player the attacks also raise "Ready" at their end. A character's brain times its attacks, hits
+/// and stand-ups itself, so of its clips only the evade and the block raise "Ready": one from a knock-down
+/// clip would cut the knock-down short. The modes add their own layers on top.
 /// </summary>
 public static class FighterAnimatorControllers
 {
@@ -20,6 +22,10 @@ public static class FighterAnimatorControllers
     public const string StealthHit = "StealthHit";
     public const string Evade = "Evade";
     public const string GroundHit = "GroundHit";
+    public const string KnockDownFall = "KnockDownFall";
+
+    /// <summary>The evade states by "EvadeIndex": a dodge to the left (1) and to the right (2).</summary>
+    public static readonly string[] EvadeStates = ["EvadeLeft", "EvadeRight"];
 
     /// <summary>Where in an attack (normalised) the attack is over and the body may act again.</summary>
     private const float AttackEnd = 0.9f;
@@ -30,11 +36,11 @@ public static class FighterAnimatorControllers
     {
         var controller = new AnimatorController("Player Fighter");
         AddParameters(controller, P.PlayerTriggers, P.PlayerBools, P.PlayerFloats, []);
-        AnimationClipLibrary clips = Clips();
+        AnimationClipLibrary clips = Clips(readyAtAttackEnd: true);
         // Player locomotion reads the body's speed in metres per second.
         // The double jump is the hero's own (HeroAnimatorController).
         AnimatorLayer layer = BaseLayer(controller, clips, walk: FighterClips.WalkSpeed, run: FighterClips.RunSpeed, sprint: FighterClips.SprintSpeed,
-            out AnimatorState locomotion, out _);
+            readyAtAttackEnd: true, out AnimatorState locomotion, out _);
 
         AnimatorState death = layer.AddState(FighterClips.Death, clips[FighterClips.Death]);
         layer.AddAnyStateTransition(death).When(P.Death).WithDuration(Blend);
@@ -51,25 +57,41 @@ public static class FighterAnimatorControllers
     {
         var controller = new AnimatorController("Character Fighter");
         AddParameters(controller, P.CharacterTriggers, P.CharacterBools, P.CharacterFloats, P.CharacterInts);
-        AnimationClipLibrary clips = Clips();
+        AnimationClipLibrary clips = Clips(readyAtAttackEnd: false);
         // A character's locomotion reads the squared length of its move, up to 1.
-        AnimatorLayer layer = BaseLayer(controller, clips, walk: 0.3f, run: 0.7f, sprint: 1f, out AnimatorState locomotion, out AnimatorState jump);
+        AnimatorLayer layer = BaseLayer(controller, clips, walk: 0.3f, run: 0.7f, sprint: 1f, readyAtAttackEnd: false,
+            out AnimatorState locomotion, out AnimatorState jump);
         layer.AddAnyStateTransition(jump).When("Jump").WithDuration(Blend);
 
         AnimatorState death = layer.AddState(FighterClips.Death, clips[FighterClips.Death]);
         layer.AddAnyStateTransition(death).When(P.Death).WithDuration(Blend);
-        OneShot(layer, locomotion, FighterClips.Defend, Derived("DefendOnce", clips[FighterClips.Defend], 1f, null), P.Defend);
-        OneShot(layer, locomotion, Evade, Derived(Evade, clips[FighterClips.HitRight], 1f, null), "Evade");
+        OneShot(layer, locomotion, FighterClips.Defend, Derived("DefendOnce", clips[FighterClips.Defend], 0.95f, "Ready"), P.Defend);
+        AddEvades(layer, locomotion, clips);
         OneShot(layer, locomotion, StealthHit, Derived(StealthHit, clips[FighterClips.HitFront], 0.95f, "EnemyRagdollAfterStealthAttack"), "StealthHit");
         return controller;
     }
 
-    /// <summary>A fresh set of the fighter clips with "Ready" at the end of every attack.</summary>
-    private static AnimationClipLibrary Clips()
+    /// <summary>A fresh set of the fighter clips, with "Ready" at the end of every attack when asked.</summary>
+    private static AnimationClipLibrary Clips(bool readyAtAttackEnd)
     {
         AnimationClipLibrary clips = FighterClips.CreateLibrary();
+        if (!readyAtAttackEnd) return clips;
         foreach (string attack in AttackClips) clips[attack].AddEvent(AttackEnd, "Ready");
         return clips;
+    }
+
+    /// <summary>A character's dodge away from the blow, to the side "EvadeIndex" chooses; it ends with "Ready".</summary>
+    private static void AddEvades(AnimatorLayer layer, AnimatorState locomotion, AnimationClipLibrary clips)
+    {
+        string[] sides = [FighterClips.HitLeft, FighterClips.HitRight];
+        for (int i = 0; i < EvadeStates.Length; i++)
+        {
+            AnimationClip source = clips[sides[i]];
+            var clip = new AnimationClip(EvadeStates[i], 0.6f, false, (t, p) => source.SamplePose(MathF.Min(t, source.Length * 0.5f), p));
+            AnimatorState evade = layer.AddState(EvadeStates[i], clip.AddEvent(0.95f, "Ready"));
+            layer.AddAnyStateTransition(evade).When(Evade).When("EvadeIndex", AnimatorConditionMode.Equals, i + 1).WithDuration(0.05f);
+            evade.AddTransition(locomotion).WithExitTime(1f).WithDuration(Blend);
+        }
     }
 
     private static readonly string[] AttackClips =
@@ -88,7 +110,7 @@ public static class FighterAnimatorControllers
 
     /// <summary>Locomotion, jumping, attacks, hit reactions, the knock-down and the one-shot actions both bodies share.</summary>
     private static AnimatorLayer BaseLayer(AnimatorController controller, AnimationClipLibrary clips, float walk, float run, float sprint,
-        out AnimatorState locomotion, out AnimatorState jump)
+        bool readyAtAttackEnd, out AnimatorState locomotion, out AnimatorState jump)
     {
         AnimatorLayer layer = controller.AddLayer("Base Layer");
         var moves = new BlendTree1D(Locomotion, "MovementSpeed")
@@ -117,7 +139,7 @@ public static class FighterAnimatorControllers
 
         AddHitReactions(layer, locomotion, clips);
         AddKnockDown(layer, locomotion, clips);
-        OneShot(layer, locomotion, Pickup, Derived(Pickup, clips[FighterClips.GroundPunch], AttackEnd, "Ready"), "Pickup");
+        OneShot(layer, locomotion, Pickup, Derived(Pickup, clips[FighterClips.GroundPunch], AttackEnd, readyAtAttackEnd ? "Ready" : null), "Pickup");
         OneShot(layer, locomotion, Emots, new AnimationClip(Emots, 2f, false, clips[FighterClips.Idle].PoseFunction), "PlayEmots");
         return layer;
     }
@@ -147,13 +169,17 @@ public static class FighterAnimatorControllers
 
     private static void AddKnockDown(AnimatorLayer layer, AnimatorState locomotion, AnimationClipLibrary clips)
     {
-        AnimatorState knockDown = layer.AddState(FighterClips.KnockDown, clips[FighterClips.KnockDown]);
+        AnimationClip launch = clips[FighterClips.KnockDown];
+        AnimatorState knockDown = layer.AddState(FighterClips.KnockDown, launch);
+        // Past the top of the throw the body flails on its back until it lands.
+        AnimatorState fall = layer.AddState(KnockDownFall, new AnimationClip(KnockDownFall, 0.6f, true, (t, p) => launch.SamplePose(0.5f, p)));
         AnimatorState grounded = layer.AddState(FighterClips.KnockDownGrounded, clips[FighterClips.KnockDownGrounded]);
         AnimatorState groundHit = layer.AddState(GroundHit, Derived(GroundHit, clips[FighterClips.KnockDownGrounded], 1f, null));
         AnimatorState standUp = layer.AddState(FighterClips.StandUp, clips[FighterClips.StandUp]);
         layer.AddAnyStateTransition(knockDown).When("KnockDown_Up").WithDuration(Blend);
+        knockDown.AddTransition(fall).When("KnockDown_Down").WithDuration(Blend);
         knockDown.AddTransition(grounded).When("KnockDown_End").WithDuration(Blend);
-        knockDown.AddTransition(grounded).WithExitTime(1f).WithDuration(Blend);
+        fall.AddTransition(grounded).When("KnockDown_End").WithDuration(Blend);
         grounded.AddTransition(groundHit).When("GroundHit").WithDuration(0.05f);
         groundHit.AddTransition(grounded).WithExitTime(1f).WithDuration(Blend);
         grounded.AddTransition(standUp).When("StandUp").WithDuration(Blend);

@@ -39,7 +39,7 @@ public static class FighterAnimatorParameters
         "isDead", "isDoAttackFromCombo", "isGrounded",
     ];
 
-    public static readonly string[] PlayerBools = [Death, Defend, "ClimbToTop", "Gliding", "IsFlying", "IsSwimming", "IsUsingPhone"];
+    public static readonly string[] PlayerBools = [Death, Defend, "ClimbToTop", "DriveCar", "Gliding", "IsFlying", "IsSwimming", "IsUsingPhone", "LiftingBike"];
 
     public static readonly string[] CharacterBools = ["IsRidingOnGadget"];
 
@@ -51,7 +51,7 @@ public static class FighterAnimatorParameters
         "UpDown", "Vertical", "aimmingAngleY",
     ];
 
-    public static readonly string[] PlayerFloats = ["MovementType", "Turn", "WakeFromRagdollIndex"];
+    public static readonly string[] PlayerFloats = ["CarStatus", "MovementType", "Turn", "WakeFromRagdollIndex"];
 
     public static readonly string[] CharacterFloats = ["Style"];
 

@@ -50,6 +50,9 @@ public static class HeroAnimatorController
     /// <summary>The layers that on-foot movement hands to the mode switcher.</summary>
     public static List<int> OnFootLayers() => [FightingLayer];
 
+    /// <summary>The layers the car's boarding and driving hand to the mode switcher.</summary>
+    public static List<int> DrivingLayers() => [DrivingLayer];
+
     public static AnimatorController Create()
     {
         AnimatorController controller = FighterAnimatorControllers.CreatePlayer();
@@ -96,6 +99,8 @@ public static class HeroAnimatorController
             controller.AddLayer(name, 0f, upperBody ? BoneMask.UpperBody() : null).AddState(EmptyState);
         HeroModeStates.AddModeLayers(controller);
         HeroGunClips.FillLayer(controller.Layers[ShootingLayer]);
+        AnimatorLayer driving = controller.Layers[DrivingLayer];
+        DrivingAnimatorLayers.AddBoardingStates(driving, driving.FindState(EmptyState)!);
         return controller;
     }
 

@@ -47,8 +47,8 @@ public static class HeroClips
         // Take-off and landing dust come from the movement code, so these two play without the clips' own dust.
         foreach (string name in new[] { FighterClips.JumpUp, FighterClips.Land })
             library.Add(new AnimationClip(name, fighter[name].Length, false, fighter[name].PoseFunction));
-        library.Add(new AnimationClip(DoubleJump, 0.6f, false, FlipPose));
-        library.Add(new AnimationClip(Glide, 1.6f, true, GlidePose));
+        library.Add(new AnimationClip(DoubleJump, 0.6f, false, FighterClips.Posed(FlipPose)));
+        library.Add(new AnimationClip(Glide, 1.6f, true, FighterClips.Posed(GlidePose)));
         library.Add(WeaponAttack(WeaponSwing, 0.7f, 0.32f, SwingPose));
         library.Add(WeaponAttack(WeaponStab, 0.5f, 0.2f, StabPose));
         library.Add(WeaponAttack(PistolShot, 0.45f, 0.1f, ShotPose).AddEvent(0.1f / 0.45f, SpawnProjectileEvent, HandWeaponModels.PistolBulletName));
@@ -56,7 +56,7 @@ public static class HeroClips
     }
 
     private static AnimationClip WeaponAttack(string name, float length, float impact, PoseFunction pose) =>
-        new AnimationClip(name, length, false, pose).AddEvent(impact / length, FighterClips.HitEvent).AddEvent(WeaponAttackEnd, "Ready");
+        new AnimationClip(name, length, false, FighterClips.Posed(pose)).AddEvent(impact / length, FighterClips.HitEvent).AddEvent(WeaponAttackEnd, "Ready");
 
     /// <summary>An overhead chop with the right hand: raised high behind, brought down in front.</summary>
     private static void SwingPose(float t, Pose p)
@@ -104,6 +104,7 @@ public static class HeroClips
         float tuck = Pulse(t, 0f, 0.2f, 0.6f);
         p.SetRotation(HumanBone.Hips, Rotations.Euler(360f * turn, 0f, 0f));
         p.SetEuler(HumanBone.Spine, 25f * tuck, 0f, 0f);
+        p.SetEuler(HumanBone.Chest, 15f * tuck, 0f, 0f);
         p.SetEuler(HumanBone.Head, 20f * tuck, 0f, 0f);
         p.SetEuler(HumanBone.LeftUpperLeg, -110f * tuck, 0f, 0f);
         p.SetEuler(HumanBone.RightUpperLeg, -110f * tuck, 0f, 0f);
@@ -113,13 +114,18 @@ public static class HeroClips
         p.SetEuler(HumanBone.RightUpperArm, -60f * tuck, 0f, 20f);
         p.SetEuler(HumanBone.LeftLowerArm, -90f * tuck, 0f, 0f);
         p.SetEuler(HumanBone.RightLowerArm, -90f * tuck, 0f, 0f);
+        p.SetEuler(HumanBone.LeftFoot, 30f * tuck, 0f, 0f);
+        p.SetEuler(HumanBone.RightFoot, 30f * tuck, 0f, 0f);
     }
 
-    /// <summary>Lying forward under the glider's bar, arms up to it, legs trailing and swaying a little.</summary>
+    /// <summary>
+    /// Lying forward under the glider, arms up to its bar, legs trailing and swaying a little. The body above
+    /// the hips holds still, so the hands stay on the bar.
+    /// </summary>
     private static void GlidePose(float t, Pose p)
     {
         float sway = Wave(t, 1.6f);
-        p.SetRotation(HumanBone.Hips, Rotations.Euler(65f, 0f, 4f * sway));
+        p.SetRotation(HumanBone.Hips, Rotations.Euler(65f, 0f, 0f));
         p.SetOffset(HumanBone.Hips, new Vector3(0f, 0.35f, 0f));
         p.SetEuler(HumanBone.Head, -45f, 0f, 0f);
         p.SetEuler(HumanBone.LeftUpperArm, -160f, 0f, -18f);
@@ -128,7 +134,11 @@ public static class HeroClips
         p.SetEuler(HumanBone.RightLowerArm, -20f, 0f, 0f);
         p.SetEuler(HumanBone.LeftUpperLeg, 8f + 6f * sway, 0f, -4f);
         p.SetEuler(HumanBone.RightUpperLeg, 8f - 6f * sway, 0f, 4f);
-        p.SetEuler(HumanBone.LeftLowerLeg, 15f, 0f, 0f);
-        p.SetEuler(HumanBone.RightLowerLeg, 15f, 0f, 0f);
+        p.SetEuler(HumanBone.LeftLowerLeg, 15f + 8f * sway, 0f, 0f);
+        p.SetEuler(HumanBone.RightLowerLeg, 15f - 8f * sway, 0f, 0f);
+        p.SetEuler(HumanBone.Spine, -8f, 0f, 0f);
+        p.SetEuler(HumanBone.Chest, -6f, 0f, 0f);
+        p.SetEuler(HumanBone.LeftFoot, 35f, 0f, 0f);
+        p.SetEuler(HumanBone.RightFoot, 35f, 0f, 0f);
     }
 }

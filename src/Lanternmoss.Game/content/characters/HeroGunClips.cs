@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Weapons;
@@ -28,22 +29,29 @@ public static class HeroGunClips
     /// <summary>The shooting stance's layer: drawn, held, aimed and the throw, by the stance's parameters.</summary>
     public static void FillLayer(AnimatorLayer layer)
     {
-        AnimatorState hold = layer.AddState(Hold, new AnimationClip(Hold, 1f, true, (t, p) => HoldPose(p, 1f)));
-        layer.DefaultState = hold;
-        var aimBlend = new BlendTree1D(Aim, AnimatorNames.aimmingAngleY)
-            .Add(-AimPitchLimit, new AnimationClip(Aim + "Down", 1f, true, (t, p) => AimPose(p, 1f)))
-            .Add(0f, new AnimationClip(Aim + "Level", 1f, true, (t, p) => AimPose(p, 0f)))
-            .Add(AimPitchLimit, new AnimationClip(Aim + "Up", 1f, true, (t, p) => AimPose(p, -1f)));
-        AnimatorState aim = layer.AddState(Aim, aimBlend);
-        AnimatorState takeOut = layer.AddState(TakeOut, new AnimationClip(TakeOut, TakeOutSeconds, false, (t, p) => HoldPose(p, Ramp(t, 0f, TakeOutSeconds))));
-        AnimatorState throwing = layer.AddState(Throw, new AnimationClip(Throw, ThrowSeconds, false, ThrowPose));
+        (AnimatorState hold, _) = FillHoldAndAim(layer);
+        AnimatorState takeOut = layer.AddState(TakeOut, new AnimationClip(TakeOut, TakeOutSeconds, false, FighterClips.Posed((t, p) => HoldPose(p, Ramp(t, 0f, TakeOutSeconds)))));
+        AnimatorState throwing = layer.AddState(Throw, new AnimationClip(Throw, ThrowSeconds, false, FighterClips.Posed(ThrowPose)));
 
-        hold.AddTransition(aim).When(AnimatorNames.aimming).WithDuration(0.12f);
-        aim.AddTransition(hold).WhenNot(AnimatorNames.aimming).WithDuration(0.2f);
         layer.AddAnyStateTransition(takeOut).When(AnimatorNames.TakeOutGun).WithDuration(0.05f);
         takeOut.AddTransition(hold).WithExitTime(1f).WithDuration(0.05f);
         layer.AddAnyStateTransition(throwing).When(AnimatorNames.ThrowGrenade).WithDuration(0.08f);
         throwing.AddTransition(hold).WithExitTime(1f).WithDuration(0.15f);
+    }
+
+    /// <summary>A gun held at the hip, raised to the shoulder while "aimming" (bent by "aimmingAngleY"): the hero's and the armed characters' pose.</summary>
+    public static (AnimatorState Hold, AnimatorState Aim) FillHoldAndAim(AnimatorLayer layer)
+    {
+        AnimatorState hold = layer.AddState(Hold, new AnimationClip(Hold, 1f, true, FighterClips.Posed((t, p) => HoldPose(p, 1f))));
+        layer.DefaultState = hold;
+        var aimBlend = new BlendTree1D(Aim, AnimatorNames.aimmingAngleY)
+            .Add(-AimPitchLimit, new AnimationClip(Aim + "Down", 1f, true, FighterClips.Posed((t, p) => AimPose(p, 1f))))
+            .Add(0f, new AnimationClip(Aim + "Level", 1f, true, FighterClips.Posed((t, p) => AimPose(p, 0f))))
+            .Add(AimPitchLimit, new AnimationClip(Aim + "Up", 1f, true, FighterClips.Posed((t, p) => AimPose(p, -1f))));
+        AnimatorState aim = layer.AddState(Aim, aimBlend);
+        hold.AddTransition(aim).When(AnimatorNames.aimming).WithDuration(0.12f);
+        aim.AddTransition(hold).WhenNot(AnimatorNames.aimming).WithDuration(0.2f);
+        return (hold, aim);
     }
 
     // The arms' angles, found for the grip and the left hand to sit where a rifle is held: at the hip, the right

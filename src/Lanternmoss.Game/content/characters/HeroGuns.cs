@@ -24,9 +24,6 @@ public static class HeroGuns
     /// <summary>Where the guns point in the body's frame while held at the hip.</summary>
     private static readonly Vector3 HipAim = new(0f, -0.12f, 1f);
 
-    /// <summary>Seconds from a shot to its spent case.</summary>
-    private const float ShellDelay = 0.04f;
-
     public static void Attach(PlayerCharacterScriptsContainer registry, HumanoidRig rig)
     {
         var holder = new GameObject(HolderName, rig.RightHandReference!);
@@ -55,35 +52,7 @@ public static class HeroGuns
         GunData data = GunData.Slots[slot];
         var gun = new GameObject(WeaponCatalogue.GunName(slot), holder);
         GunModels.Parts parts = GunModels.Build(gun, data);
-        (AnimationClip fire, AnimationClip reload) = GunAnimation.Clips(data);
-        Animator animator = gun.AddComponent<Animator>();
-        animator.Controller = GunAnimation.Controller(fire, reload);
-
-        GenericShooter shooter = gun.AddComponent<GenericShooter>();
-        shooter.bulletType = data.Ammunition;
-        shooter.clipSize = data.Clip;
-        shooter._tempAmmo = data.Clip;
-        shooter.projectilecount = data.Rays;
-        shooter.damage = data.Damage;
-        shooter.range = data.Range;
-        shooter.force = data.Force;
-        shooter.spreadNormal = data.SpreadNormal;
-        shooter.spreadAim = data.SpreadAim;
-        shooter.inaccuracy = data.SpreadNormal;
-        shooter.fireAnim = fire;
-        shooter.reloadAnim = reload;
-        shooter.animator = animator;
-        shooter.muzzle = parts.Muzzle;
-        shooter.muzzlesmoke = parts.MuzzleSmoke;
-        shooter.clipShell = parts.Magazine;
-        shooter.shellPos = parts.ShellPos;
-        shooter.shellejectdelay = ShellDelay;
-        shooter.pollShellIndex = EffectPoolIndex.SpentCase;
-        shooter.grenadethrower = grenadeThrower;
-        shooter.fireSound = GameAudio.GetClip(data.Look + "Shot");
-        shooter.emptySound = GameAudio.GetClip("EmptyGunClick");
-        shooter.readySound = GameAudio.GetClip("GunReadyClick");
-        shooter.reloadSound = GameAudio.GetClip("MagazineReloadClick");
+        HeroGunKinds.Attach(slot, gun, data, parts, grenadeThrower);
         return gun;
     }
 }

@@ -28,6 +28,8 @@ public static class HeroModeClips
     public const string Drown = "Drown";
     public const string WakeFaceUp = "WakeFaceUp";
     public const string WakeFaceDown = "WakeFaceDown";
+    public const string PhoneLook = "PhoneLook";
+    public const string PhoneTalk = "PhoneTalk";
 
     /// <summary>Metres a second the climbing moves the hero up or down, and sideways.</summary>
     public const float ClimbVerticalSpeed = 1.2f;
@@ -58,31 +60,33 @@ public static class HeroModeClips
     public static AnimationClipLibrary CreateLibrary()
     {
         var library = new AnimationClipLibrary();
-        library.Add(new AnimationClip(RopePull, 0.6f, true, RopePullPose));
-        library.Add(new AnimationClip(ClimbIdle, 2f, true, (t, p) => ClimbPose(p, 0.15f * Wave(t, 2f), sideways: false)));
+        library.Add(new AnimationClip(RopePull, 0.6f, true, FighterClips.Posed(RopePullPose)));
+        library.Add(new AnimationClip(ClimbIdle, 2f, true, FighterClips.Posed((t, p) => ClimbPose(p, 0.15f * Wave(t, 2f), sideways: false))));
         library.Add(Climb(ClimbUp, new Vector3(0f, ClimbVerticalSpeed, 0f), sideways: false));
         library.Add(Climb(ClimbDown, new Vector3(0f, -ClimbVerticalSpeed, 0f), sideways: false));
         library.Add(Climb(ClimbRight, new Vector3(ClimbSidewaysSpeed, 0f, 0f), sideways: true));
         library.Add(Climb(ClimbLeft, new Vector3(-ClimbSidewaysSpeed, 0f, 0f), sideways: true));
-        library.Add(new AnimationClip(ClimbOver, 1f, false, ClimbOverPose,
+        library.Add(new AnimationClip(ClimbOver, 1f, false, FighterClips.Posed(ClimbOverPose),
             t => new RootMotionSample(new Vector3(0f, ClimbOverLift * Ramp(t, 0.05f, 0.6f), ClimbOverReach * Ramp(t, 0.45f, 0.85f)), 0f))
             .AddEvent(0.97f, "ClimbToTop"));
-        library.Add(new AnimationClip(WallJump, 0.6f, false, WallJumpPose,
+        library.Add(new AnimationClip(WallJump, 0.6f, false, FighterClips.Posed(WallJumpPose),
             t => new RootMotionSample(new Vector3(0f, 0.6f * Ramp(t, 0f, 0.35f), -1.2f * Ramp(t, 0f, 0.35f)), 0f))
             .AddEvent(0.02f, "AddForceClimbing", WallJumpPush)
             .AddEvent(0.4f, "StopWallClimbing"));
-        library.Add(new AnimationClip(Hover, 1.6f, true, HoverPose));
-        library.Add(new AnimationClip(FlyForward, 1.2f, true, FlyForwardPose));
-        library.Add(new AnimationClip(TreadWater, 1.4f, true, TreadWaterPose));
-        library.Add(new AnimationClip(Swim, 1.2f, true, SwimPose));
-        library.Add(new AnimationClip(Drown, 2.5f, false, DrownPose));
-        library.Add(new AnimationClip(WakeFaceUp, 1.4f, false, (t, p) => WakePose(t, p, faceDown: false)));
-        library.Add(new AnimationClip(WakeFaceDown, 1.4f, false, (t, p) => WakePose(t, p, faceDown: true)));
+        library.Add(new AnimationClip(Hover, 1.6f, true, FighterClips.Posed(HoverPose)));
+        library.Add(new AnimationClip(FlyForward, 1.2f, true, FighterClips.Posed(FlyForwardPose)));
+        library.Add(new AnimationClip(TreadWater, 1.4f, true, FighterClips.Posed(TreadWaterPose)));
+        library.Add(new AnimationClip(Swim, 1.2f, true, FighterClips.Posed(SwimPose)));
+        library.Add(new AnimationClip(Drown, 2.5f, false, FighterClips.Posed(DrownPose)));
+        library.Add(new AnimationClip(WakeFaceUp, 1.4f, false, FighterClips.Posed((t, p) => WakePose(t, p, faceDown: false))));
+        library.Add(new AnimationClip(WakeFaceDown, 1.4f, false, FighterClips.Posed((t, p) => WakePose(t, p, faceDown: true))));
+        library.Add(new AnimationClip(PhoneLook, 2f, true, FighterClips.Posed((t, p) => PhoneLookPose(t, p))));
+        library.Add(new AnimationClip(PhoneTalk, 2f, true, FighterClips.Posed((t, p) => PhoneTalkPose(t, p))));
         return library;
     }
 
     private static AnimationClip Climb(string name, Vector3 speed, bool sideways) =>
-        new(name, ClimbPeriod, true, (t, p) => ClimbPose(p, Wave(t, ClimbPeriod), sideways), t => new RootMotionSample(speed * t, 0f));
+        new(name, ClimbPeriod, true, FighterClips.Posed((t, p) => ClimbPose(p, Wave(t, ClimbPeriod), sideways)), t => new RootMotionSample(speed * t, 0f));
 
     /// <summary>One arm up while the other pulls, the legs pushing in turn; <paramref name="s"/> swings -1..1.</summary>
     private static void ClimbPose(Pose p, float s, bool sideways)
@@ -99,6 +103,33 @@ public static class HeroModeClips
         p.SetEuler(HumanBone.RightUpperLeg, -40f + 25f * s, 0f, spread * 0.5f);
         p.SetEuler(HumanBone.LeftLowerLeg, 70f + 25f * s, 0f, 0f);
         p.SetEuler(HumanBone.RightLowerLeg, 70f - 25f * s, 0f, 0f);
+    }
+
+    /// <summary>The phone held up in the right hand in front of the chest, the head bowed to its screen.</summary>
+    private static void PhoneLookPose(float t, Pose p)
+    {
+        float breathe = Wave(t, 2f);
+        p.SetEuler(HumanBone.Head, 22f + 2f * breathe, 0f, 0f);
+        p.SetEuler(HumanBone.RightUpperArm, -30f, 0f, -12f);
+        p.SetEuler(HumanBone.RightLowerArm, -100f - 3f * breathe, 0f, 0f);
+        FreeArmHangs(p);
+    }
+
+    /// <summary>On a call: the phone at the right ear, elbow out, the head tipped toward it.</summary>
+    private static void PhoneTalkPose(float t, Pose p)
+    {
+        float nod = Wave(t, 2f);
+        p.SetEuler(HumanBone.Head, 4f * nod, 0f, 10f);
+        p.SetEuler(HumanBone.RightUpperArm, -70f, -15f, 22f);
+        p.SetEuler(HumanBone.RightLowerArm, -150f, 0f, 0f);
+        FreeArmHangs(p);
+    }
+
+    /// <summary>The phone layer covers the whole upper body, so the hand without the phone must hang by the side itself.</summary>
+    private static void FreeArmHangs(Pose p)
+    {
+        p.SetEuler(HumanBone.LeftUpperArm, 0f, 0f, -8f);
+        p.SetEuler(HumanBone.LeftLowerArm, -12f, 0f, 0f);
     }
 
     /// <summary>Carried along the rope: the throwing arm reaching ahead, the other arm and the legs trailing.</summary>

@@ -51,6 +51,13 @@ internal static class HeroModeStates
         AnimatorState drown = swimming.AddState(C.Drown, clips[C.Drown]);
         swimming.AddAnyStateTransition(drown).When(AnimatorNames.Death).WithDuration(Blend);
         drown.AddTransition(swim).WhenNot(AnimatorNames.Death).WithDuration(Blend);
+
+        AnimatorLayer phone = controller.Layers[HeroAnimatorController.PhoneLayer];
+        AnimatorState look = phone.AddState(C.PhoneLook, clips[C.PhoneLook]);
+        AnimatorState talk = phone.AddState(C.PhoneTalk, clips[C.PhoneTalk]);
+        phone.DefaultState = look;
+        look.AddTransition(talk).When(AnimatorNames.IsTalkingOnPhone).WithDuration(0.3f);
+        talk.AddTransition(look).WhenNot(AnimatorNames.IsTalkingOnPhone).WithDuration(0.3f);
     }
 
     /// <summary>

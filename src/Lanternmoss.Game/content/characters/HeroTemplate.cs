@@ -28,6 +28,12 @@ public static class HeroTemplate
     public const float Radius = 0.3f;
     public const float Mass = 70f;
 
+    /// <summary>
+    /// The hero leaves the ground: off a roof or out of a ramp launch, his shadow looks this far for the ground
+    /// below (half of it above where it last was), so it stays under him all the way down.
+    /// </summary>
+    private const float ShadowProbeLength = 240f;
+
     /// <summary>The sound of a blow on the hero's guard.</summary>
     public const string DefenceHitSound = "DefendHit";
 
@@ -89,6 +95,8 @@ public static class HeroTemplate
         registry.rootMotionControllerAnimatorMove = model.AddComponent<RootMotionControllerAnimatorMove>();
         registry.emotsController = body.AddComponent<EmotsController>();
         registry.driveVehicle = body.AddComponent<DriveVehicle>();
+        registry.driveVehicle.layerIndexOnAnimator = HeroAnimatorController.DrivingLayer;
+        registry.driveVehicle.layersToEnable = HeroAnimatorController.DrivingLayers();
         body.AddComponent<PlayerRunRecord>();
 
         registry.cameraConfig = body.AddComponent<CM_CameraConfig>();
@@ -101,9 +109,10 @@ public static class HeroTemplate
         registry.grapplingHandReference = rig.RightHandReference;
         registry.grapplingLineRenderer = Part("WebLine", body.Transform, Vector3.Zero).AddComponent<LineRenderer>();
         registry.grapplingLineRenderer.Enabled = false;
-        registry.glidderObject = Glider(body.Transform);
+        registry.glidderObject = Glider(body.Transform, rig);
+        BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize), GroundLayers, ShadowProbeLength);
         registry.playerMovement.GlidderObject = registry.glidderObject;
-        registry.mobilePhoneMesh = Part("PhoneMesh", rig.RightHandReference!, Vector3.Zero, shown: false);
+        registry.mobilePhoneMesh = PhoneModel(rig.RightHandReference!);
         registry.jetPackGameobject = Part("JetPack", rig.GetBone(HumanBone.Chest)!, new Vector3(0f, 0.2f, -0.2f), shown: false);
         registry.urine_pee_GameObject = Part("Urine", rig.GetBone(HumanBone.Hips)!, new Vector3(0f, -0.05f, 0.15f), shown: false);
         HeroModeParts.Build(body, rig, registry);
@@ -130,17 +139,94 @@ public static class HeroTemplate
         return combat;
     }
 
-    /// <summary>The glider: a wide wing over the hero's back, held by the arms in the glide pose.</summary>
-    private static GameObject Glider(Transform body)
+    /// <summary>
+    /// The glider: a delta wing over the prone hero with its control bar where his hands are in the glide
+    /// pose, joined to the wing by the two tubes of its frame; one mesh, shown only while he glides.
+    /// </summary>
+    private static GameObject Glider(Transform body, HumanoidRig rig)
     {
-        GameObject glider = Part("Glider", body, new Vector3(0f, 1.35f, 0.55f), shown: false);
-        var wing = new GameObject("Wing", glider.Transform);
-        wing.Transform.LocalScale = new Vector3(3.2f, 0.06f, 1.1f);
-        wing.Transform.LocalRotation = Engine.Mathematics.Rotations.Euler(-12f, 0f, 0f);
-        MeshRenderer renderer = wing.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveType.Box;
-        renderer.SharedMaterial = new Material(new Color(0.85f, 0.25f, 0.15f, 1f), "Glider");
+        (Vector3 left, Vector3 right) = GlideGrips(body, rig);
+        GameObject glider = Part("Glider", body, (left + right) * 0.5f, shown: false);
+        Vector3 half = (right - left) * 0.5f;
+        Vector3 across = Vector3.Normalize(half);
+        // The frame's apex hangs from the keel above and a little behind the bar, over the hero's shoulders.
+        Vector3 apex = new(0f, GliderApexHeight, -0.35f);
+        var mesh = new MeshBuilder();
+        Rod(mesh, -half - across * BarOverhang, half + across * BarOverhang, 0.035f, GliderFrame);
+        Rod(mesh, -half, apex, 0.03f, GliderFrame);
+        Rod(mesh, half, apex, 0.03f, GliderFrame);
+        Rod(mesh, apex + new Vector3(0f, 0.05f, 1.3f), apex + new Vector3(0f, 0.05f, -1.5f), 0.04f, GliderFrame);
+        Sail(mesh, apex + new Vector3(0f, 0.08f, 0f));
+        MeshRenderer renderer = glider.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.ToMesh("Glider");
+        renderer.SharedMaterial = new Material(Color.White, "Glider");
         return glider;
+    }
+
+    private const float GliderApexHeight = 0.85f;
+    private const float BarOverhang = 0.18f;
+    private static readonly Color GliderSail = new(0.88f, 0.3f, 0.16f);
+    private static readonly Color GliderStripe = new(0.98f, 0.84f, 0.3f);
+    private static readonly Color GliderFrame = new(0.22f, 0.23f, 0.26f);
+
+    /// <summary>The sail as a swept delta seen from above and below: a nose, two tips and a notched trailing edge, with a stripe near each tip.</summary>
+    private static void Sail(MeshBuilder mesh, Vector3 keel)
+    {
+        Vector3 nose = keel + new Vector3(0f, 0.1f, 1.35f);
+        Vector3 tail = keel + new Vector3(0f, 0.02f, -0.9f);
+        Vector3 leftTip = keel + new Vector3(-2.1f, -0.12f, -1.15f);
+        Vector3 rightTip = keel + new Vector3(2.1f, -0.12f, -1.15f);
+        Vector3 leftStripe = Vector3.Lerp(nose, leftTip, 0.78f), rightStripe = Vector3.Lerp(nose, rightTip, 0.78f);
+        Vector3 leftStripeBack = Vector3.Lerp(tail, leftTip, 0.78f), rightStripeBack = Vector3.Lerp(tail, rightTip, 0.78f);
+        Vector3 leftOuter = Vector3.Lerp(nose, leftTip, 0.88f), rightOuter = Vector3.Lerp(nose, rightTip, 0.88f);
+        Vector3 leftOuterBack = Vector3.Lerp(tail, leftTip, 0.88f), rightOuterBack = Vector3.Lerp(tail, rightTip, 0.88f);
+        foreach ((Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour) in new[]
+        {
+            (nose, rightStripe, rightStripeBack, tail, GliderSail),
+            (tail, leftStripeBack, leftStripe, nose, GliderSail),
+            (rightStripe, rightOuter, rightOuterBack, rightStripeBack, GliderStripe),
+            (leftStripeBack, leftOuterBack, leftOuter, leftStripe, GliderStripe),
+            (rightOuter, rightTip, rightTip, rightOuterBack, GliderSail),
+            (leftOuterBack, leftTip, leftTip, leftOuter, GliderSail),
+        })
+        {
+            // Both faces: the sail is seen from above and from below.
+            mesh.AddQuad(a, b, c, d, colour);
+            mesh.AddQuad(d, c, b, a, colour * 0.8f);
+        }
+    }
+
+    /// <summary>A tube from one point to another.</summary>
+    private static void Rod(MeshBuilder mesh, Vector3 from, Vector3 to, float radius, Color colour)
+    {
+        Vector3 along = to - from;
+        float length = along.Length();
+        Quaternion turn = Engine.Mathematics.Rotations.FromToRotation(Vector3.UnitY, along / length);
+        Matrix4x4 place = Matrix4x4.CreateScale(radius * 2f, length * 0.5f, radius * 2f) * Matrix4x4.CreateFromQuaternion(turn)
+            * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        mesh.AddMesh(Primitives.Get(PrimitiveType.Cylinder), place, colour);
+    }
+
+    /// <summary>
+    /// Where the palms are in the glide pose, in the body's space: the pose is put on the bones for a moment
+    /// and taken off again, so the bar sits exactly in the hands.
+    /// </summary>
+    public static (Vector3 Left, Vector3 Right) GlideGrips(Transform body, HumanoidRig rig)
+    {
+        HumanBone[] bones = Enum.GetValues<HumanBone>();
+        var pose = new Pose(bones.Length);
+        HeroClips.CreateLibrary()[HeroClips.Glide].SamplePose(0f, pose);
+        var rest = new (Vector3 Position, Quaternion Rotation)[bones.Length];
+        foreach (HumanBone bone in bones)
+        {
+            Transform t = rig.GetBone(bone)!;
+            rest[(int)bone] = (t.LocalPosition, t.LocalRotation);
+            t.SetLocalPositionAndRotation(t.LocalPosition + pose.GetOffset(bone), t.LocalRotation * pose.GetRotation(bone));
+        }
+        Vector3 left = body.InverseTransformPoint(rig.LeftHandReference!.Position);
+        Vector3 right = body.InverseTransformPoint(rig.RightHandReference!.Position);
+        foreach (HumanBone bone in bones) rig.GetBone(bone)!.SetLocalPositionAndRotation(rest[(int)bone].Position, rest[(int)bone].Rotation);
+        return (left, right);
     }
 
     private static T Disabled<T>(GameObject body) where T : Behaviour, new()
@@ -148,6 +234,25 @@ public static class HeroTemplate
         T component = body.AddComponent<T>();
         component.Enabled = false;
         return component;
+    }
+
+    /// <summary>The phone in the right hand: a dark slab with a lit screen, shown while the phone is out.</summary>
+    private static GameObject PhoneModel(Transform hand)
+    {
+        GameObject phone = Part("PhoneMesh", hand, new Vector3(0f, 0.02f, 0.04f), shown: false);
+        Box(phone.Transform, "Body", Vector3.Zero, new Vector3(0.075f, 0.15f, 0.014f), new Material(new Color(0.06f, 0.06f, 0.08f), "Phone Body"));
+        Material screen = new(new Color(0.35f, 0.6f, 0.95f), "Phone Screen") { EmissionColor = new Color(0.3f, 0.5f, 0.9f) };
+        Box(phone.Transform, "Screen", new Vector3(0f, 0f, -0.008f), new Vector3(0.064f, 0.13f, 0.004f), screen);
+        return phone;
+    }
+
+    private static void Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
+    {
+        GameObject box = Part(name, parent, localPosition);
+        box.Transform.LocalScale = size;
+        MeshRenderer renderer = box.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveType.Box;
+        renderer.SharedMaterial = material;
     }
 
     private static GameObject Part(string name, Transform parent, Vector3 localPosition, bool shown = true)

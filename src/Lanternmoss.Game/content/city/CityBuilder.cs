@@ -15,6 +15,18 @@ public static class CityBuilder
     /// <summary>Tiles of merged geometry; big enough for few draws, small enough that those out of view drop out.</summary>
     private const float TileSize = 200f;
 
+    /// <summary>
+    /// The street level's detail (paving joints, kerbs, gutters, shop fronts) in smaller tiles that are drawn
+    /// only near the camera: beyond the haze's start it would be a few pixels, and it costs as much as the
+    /// rest of the city put together.
+    /// </summary>
+    private const float DetailTileSize = 100f;
+
+    public const float DetailViewDistance = 140f;
+
+    public const string MeshesName = "Meshes";
+    public const string DetailName = "Street Detail";
+
     public static CityRoot Build(int seed, CityPlan? plan = null)
     {
         CityLayout layout = CityLayoutGenerator.Generate(seed, plan);
@@ -24,14 +36,16 @@ public static class CityBuilder
 
         var root = new GameObject(RootName);
         var meshes = new CityMeshes(TileSize);
-        CityGroundBuilder.Build(root, layout, roads, walks, meshes);
-        CityBuildingBuilder.Build(root, layout, meshes);
+        var detail = new CityMeshes(DetailTileSize, DetailViewDistance, "Detail");
+        CityGroundBuilder.Build(root, layout, roads, walks, meshes, detail);
+        CityBuildingBuilder.Build(root, layout, meshes, detail);
         CityPropBuilder.Build(root, layout, roads, meshes);
         (GameObject swim, GameObject deep) = CityHarbourBuilder.Build(root, layout, meshes);
         CityMarkerBuilder.Build(root, layout, roads);
         WayPointGroup[] paths = CityPedestrianPathBuilder.Build(root, walks);
         GameObject mapGround = CityMapGroundBuilder.Build(root, layout);
-        meshes.Build(new GameObject("Meshes", root.Transform), Layers.Environment);
+        meshes.Build(new GameObject(MeshesName, root.Transform), Layers.Environment);
+        detail.Build(new GameObject(DetailName, root.Transform), Layers.Environment);
         CityLook.Apply(root);
 
         CityRoot city = root.AddComponent<CityRoot>();

@@ -5,8 +5,9 @@ using Lanternmoss.Game.Core;
 namespace Lanternmoss.Game.Content.City;
 
 /// <summary>
-/// The ground: asphalt inside the ring road with its lane markings and crossings, grass beyond it, the
-/// raised sidewalks and lots of the blocks, the park's lawns and paths, the car park and the promenade.
+/// The ground: asphalt inside the ring road with its lane markings and crossings (and the street's wear,
+/// <see cref="CityRoadDetail"/>), grass beyond it, the raised sidewalks and lots of the blocks with their
+/// paving (<see cref="CityPaving"/>), the park's lawns and paths, the car park and the promenade.
 /// </summary>
 internal static class CityGroundBuilder
 {
@@ -18,12 +19,14 @@ internal static class CityGroundBuilder
     private const float StripeWidth = 0.5f;
     private const float CarParkPaintHeight = 0.03f;
 
-    public static void Build(GameObject root, CityLayout layout, RoadNetwork roads, PedestrianNetwork walks, CityMeshes meshes)
+    public static void Build(GameObject root, CityLayout layout, RoadNetwork roads, PedestrianNetwork walks, CityMeshes meshes, CityMeshes detail)
     {
         var ground = new GameObject("Ground", root.Transform) { Layer = Layers.Environment };
         BuildOpenGround(ground, layout, meshes);
         BuildMarkings(layout, roads, walks, meshes);
+        CityRoadDetail.Build(layout, roads, walks, detail);
         foreach (CityBlock block in layout.Blocks) BuildBlock(ground, layout, block, meshes);
+        CityPaving.Build(layout, detail);
     }
 
     private static void BuildOpenGround(GameObject ground, CityLayout layout, CityMeshes meshes)
@@ -137,7 +140,8 @@ internal static class CityGroundBuilder
         GameObject slab = StaticColliders.Group(ground, $"Block {block.Id}", Layers.Environment, SurfaceTags.Stone);
         StaticColliders.AddBox(slab, block.Curb, -GroundThickness, top);
         CurbRamps.AddAround(slab, block.Curb, top);
-        meshes.AddTop(block.Lot, top, CityPalette.Of(CityMapPaint.LotSurface(block.Kind)).ToColor());
+        if (block.Kind == BlockKind.Plaza) CityPaving.Plaza(meshes, block.Lot, top);
+        else meshes.AddTop(block.Lot, top, CityPalette.Of(CityMapPaint.LotSurface(block.Kind)).ToColor());
     }
 
     /// <summary>The car park lies level with the road, so cars drive in anywhere; its sidewalk and bays are paint.</summary>

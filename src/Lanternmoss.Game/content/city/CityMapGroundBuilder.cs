@@ -16,9 +16,13 @@ internal static class CityMapGroundBuilder
 
     private const float ClearanceAboveRoofs = 40f;
 
+    /// <summary>Just above the picture's top painting level: what the map draws over it (the route, the markers) goes here.</summary>
+    public static float HeightOver(CityLayout layout) =>
+        BaseHeight(layout) + LevelStep * (CityMapPaint.Strokes(layout).Max(stroke => stroke.Level) + 1);
+
     public static GameObject Build(GameObject root, CityLayout layout)
     {
-        float baseHeight = layout.Plan.MaxStoreys * layout.Plan.StoreyHeight + layout.Plan.CurbHeight + ClearanceAboveRoofs;
+        float baseHeight = BaseHeight(layout);
         var meshes = new CityMeshes(layout.Plan.MapHalfSize * 2f);
         foreach (CityMapPaint.Stroke stroke in CityMapPaint.Strokes(layout))
             meshes.AddTop(Clip(stroke.Rect, layout.MapArea), baseHeight + stroke.Level * LevelStep, CityPalette.Of(stroke.Kind).ToColor());
@@ -27,6 +31,9 @@ internal static class CityMapGroundBuilder
         ground.SetActive(false);
         return ground;
     }
+
+    private static float BaseHeight(CityLayout layout) =>
+        layout.Plan.MaxStoreys * layout.Plan.StoreyHeight + layout.Plan.CurbHeight + ClearanceAboveRoofs;
 
     private static CityRect Clip(CityRect rect, CityRect area) =>
         new(MathF.Max(rect.MinX, area.MinX), MathF.Max(rect.MinZ, area.MinZ), MathF.Min(rect.MaxX, area.MaxX), MathF.Min(rect.MaxZ, area.MaxZ));

@@ -15,11 +15,16 @@ internal sealed class CityMeshes
     private const int VerticesPerMesh = 60000;
 
     private readonly float tileSize;
+    private readonly float viewDistance;
+    private readonly string tileName;
     private readonly Dictionary<(int X, int Z), List<MeshBuilder>> tiles = [];
 
-    public CityMeshes(float tileSize)
+    /// <param name="viewDistance">How far from the camera the tiles are drawn; fine detail stops short of the haze.</param>
+    public CityMeshes(float tileSize, float viewDistance = float.PositiveInfinity, string tileName = "Tile")
     {
         this.tileSize = tileSize;
+        this.viewDistance = viewDistance;
+        this.tileName = tileName;
     }
 
     /// <summary>The mesh of the tile that holds a point on the ground, with room for another shape.</summary>
@@ -77,10 +82,11 @@ internal sealed class CityMeshes
             for (int i = 0; i < builders.Count; i++)
             {
                 if (builders[i].VertexCount == 0) continue;
-                var tile = new GameObject($"Tile {x},{z}" + (i > 0 ? $" ({i + 1})" : ""), parent.Transform) { Layer = layer };
+                var tile = new GameObject($"{tileName} {x},{z}" + (i > 0 ? $" ({i + 1})" : ""), parent.Transform) { Layer = layer };
                 var renderer = tile.AddComponent<MeshRenderer>();
                 renderer.Mesh = builders[i].ToMesh(tile.Name);
                 renderer.SharedMaterial = material;
+                renderer.MaxViewDistance = viewDistance;
             }
         }
     }

@@ -45,10 +45,4 @@ public sealed class CityRoot : Behaviour
 
     /// <summary>The marker of a traffic light's lamp housing, facing the traffic it stops.</summary>
     public GameObject? TrafficLightObject(int signalId) => Transform.Find($"{CityMarkerBuilder.TrafficLightsName}/{CityMarkerBuilder.TrafficLightName(signalId)}")?.GameObject;
-
-    /// <summary>The sky behind the city is the main camera's background.</summary>
-    protected override void Start()
-    {
-        if (Camera.Main is { } camera) camera.ClearColor = CityPalette.Sky.ToColor();
-    }
 }

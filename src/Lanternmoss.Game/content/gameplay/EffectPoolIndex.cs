@@ -26,10 +26,20 @@ public static class EffectPoolIndex
     /// <summary>The cash a defeated character drops.</summary>
     public const int CashLoot = AIAdvanceController.CashLootPool;
 
-    /// <summary>The first of the ammunition drops; they run to <see cref="LastAmmunitionLoot"/>.</summary>
+    /// <summary>
+    /// The first of a shooter's drops, which run to <see cref="LastAmmunitionLoot"/>: seven ammunition boxes,
+    /// then grenades and a med kit.
+    /// </summary>
     public const int FirstAmmunitionLoot = AIAdvanceController.FirstAmmunitionLootPool;
+
+    public const int GrenadeLoot = LastAmmunitionLoot - 1;
+
+    public const int MedKitLoot = LastAmmunitionLoot;
 
     public const int LastAmmunitionLoot = AIAdvanceController.LastAmmunitionLootPool;
 
-    public const int RegistryCount = LastAmmunitionLoot + 1;
+    /// <summary>A car's wreck with its blast; the slot before it is the helicopter's wreck.</summary>
+    public const int CarWreck = LastAmmunitionLoot + 2;
+
+    public const int RegistryCount = CarWreck + 1;
 }

@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Rewards;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -34,8 +35,10 @@ public static class GameplayAbilityButtons
         ui.throwWebButtons.Add(RopeButton("ThrowWebOnWall", ui.wallClimbingControlsPanel!.Transform));
         JetButton("Fly", "FLY", ui.tpsControlsPanel.Transform, static () => UIController.Instance?.StartFlying());
         JetButton("Land", "LAND", ui.flyingControlsPanel.Transform, static () => UIController.Instance?.StopFlying());
-        ui.webThrowRestrictionButton = LockOverlay("WebThrowLock", ui.tpsControlsPanel.Transform, RopeButtonAnchor);
-        ui.flyingRestrictionButton = LockOverlay("FlyingLock", ui.tpsControlsPanel.Transform, FlyButtonAnchor);
+        ui.webThrowRestrictionButton = LockOverlay("WebThrowLock", ui.tpsControlsPanel.Transform, RopeButtonAnchor,
+            static () => RewardedFeatureUnlockController.Instance?.RequestRopeThrowUnlock());
+        ui.flyingRestrictionButton = LockOverlay("FlyingLock", ui.tpsControlsPanel.Transform, FlyButtonAnchor,
+            static () => RewardedFeatureUnlockController.Instance?.RequestFlyingUnlock());
     }
 
     /// <summary>A ring, so the aim colour painted on it reads as a button; clear until the aim first colours it.</summary>
@@ -54,12 +57,13 @@ public static class GameplayAbilityButtons
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
     }
 
-    /// <summary>A dark disc with a lock mark over a button: it catches the tap, so the button under it cannot be pressed.</summary>
-    private static GameObject LockOverlay(string name, Transform panel, Vector2 anchor)
+    /// <summary>A dark disc with a lock mark over a button: it catches the tap, so the button under it cannot be pressed, and asks for the unlocking ad.</summary>
+    private static GameObject LockOverlay(string name, Transform panel, Vector2 anchor, Action onClick)
     {
         RectTransform rect = UIFactory.Element(name, panel, anchor, ButtonSize);
         UIFactory.Image(rect, LockColour, Sprite.Circle(name, 64));
         UIFactory.Label(rect.Transform, "LOCK", 14, Color.White);
+        rect.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
         return rect.GameObject;
     }
 }

@@ -60,7 +60,8 @@ public static class GameplayAds
         return [ads, direct, mediated, Persistent<GoogleMobileAdsConsentController>(root), Persistent<FirebaseManager>(root)];
     }
 
-    private static T Persistent<T>(GameObject root) where T : Core.Singleton<T>, new()
+    /// <summary>A manager on its own object under the root, kept across scene loads.</summary>
+    internal static T Persistent<T>(GameObject root) where T : Core.Singleton<T>, new()
     {
         T manager = new GameObject(typeof(T).Name, root.Transform).AddComponent<T>();
         manager.dontDestroyOnLoad = true;

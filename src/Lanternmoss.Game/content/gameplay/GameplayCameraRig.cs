@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -17,6 +18,31 @@ public static class GameplayCameraRig
     public const float ShootingPointDistance = 40f;
 
     private static readonly CameraBlendDefinition StateBlend = new(CameraBlendStyle.EaseInOut, 0.6f);
+
+    /// <summary>
+    /// How far the on-foot views may tilt toward the hero: from a little below his head up to a high
+    /// over-the-shoulder look, never the straight-down view a lagging camera would take over a fall or a launch.
+    /// </summary>
+    public static readonly CameraPitchRange OnFootPitch = new(-25f, 45f);
+
+    /// <summary>
+    /// Where the on-foot follow cameras show the hero's head (top, middle and bottom ring): below the middle of
+    /// the screen, so the aim cross stands over the street ahead, not on him, and the middle ring looks out
+    /// almost level instead of down at his feet.
+    /// </summary>
+    private static readonly OffsetsForCamera[] FollowFraming = [new(0.5f, 0.6f), new(0.5f, 0.6f), new(0.5f, 0.6f)];
+
+    /// <summary>
+    /// The gun stance's: the head just below the cross (and left of it by the offset); from the middle ring the
+    /// cross's line runs nearly level, through a man's head across the street and his chest farther on.
+    /// </summary>
+    private static readonly OffsetsForCamera[] ShooterFraming = [new(0.5f, 0.55f), new(0.5f, 0.532f), new(0.5f, 0.55f)];
+
+    /// <summary>The target in the middle of the screen from every ring: the rigs that steer by the view's tilt.</summary>
+    private static readonly OffsetsForCamera[] Centred = [new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f)];
+
+    /// <summary>What the cameras keep out of: the buildings' walls and the ground, roofs and ramps.</summary>
+    public static int ObstacleLayers => (1 << Layers.Walls) | (1 << Layers.Environment);
 
     public static void Build(CM_CameraController controller)
     {
@@ -34,11 +60,15 @@ public static class GameplayCameraRig
         controller.cameraShootingPoint = shootingPoint;
 
         var root = new GameObject("VirtualCameras");
-        controller.tpNormalCamera = FreeLook("TPNormalCamera", root, new CM_CameraConfigStruct());
-        controller.tpNormalCamera_Running = FreeLook("TPNormalCamera_Running", root, Rings((5.25f, 5.2f), (2.715f, 6.8f), (0.6f, 4.4f)));
-        controller.tpNormalCamera_Combat = FreeLook("TPNormalCamera_Combat", root, Rings((6f, 6f), (3.2f, 7.5f), (1f, 5f)));
-        controller.tpShooterCamera = WithOffset(FreeLook("TPShooterCamera", root, Rings((3.2f, 2.5f), (1.8f, 3.2f), (0.8f, 2.6f))), new Vector3(0.6f, 0.2f, 0f));
-        controller.tpAimCamera = WithOffset(Plain("TPAimCamera", root, new Vector3(0f, 1.7f, -2.2f), fieldOfView: 45f), new Vector3(0.55f, 0.1f, 0f));
+        controller.tpNormalCamera = FreeLook("TPNormalCamera", root, new CM_CameraConfigStruct { screenOffset = FollowFraming });
+        controller.tpNormalCamera_Running = FreeLook("TPNormalCamera_Running", root, Rings((5.25f, 5.2f), (2.715f, 6.8f), (0.6f, 4.4f), FollowFraming));
+        controller.tpNormalCamera_Combat = FreeLook("TPNormalCamera_Combat", root, Rings((6f, 6f), (3.2f, 7.5f), (1f, 5f), FollowFraming));
+        controller.tpShooterCamera = WithOffset(FreeLook("TPShooterCamera", root, Rings((3.2f, 2.5f), (1.8f, 3.2f), (0.8f, 2.6f), ShooterFraming)), new Vector3(0.6f, 0f, 0f));
+        VirtualCamera aim = Plain("TPAimCamera", root, new Vector3(0f, 1.8f, -2.2f), fieldOfView: 45f);
+        // The head a little below the cross and (by the offset) to its left: the view runs almost level,
+        // through a man's head across the street and his chest farther on, instead of into the ground just ahead.
+        aim.ScreenY = 0.578f;
+        controller.tpAimCamera = WithOffset(aim, new Vector3(0.55f, 0f, 0f));
         controller.tpTargetLockedCamera = Plain("TPTargetLockedCamera", root, new Vector3(0f, 2.4f, -4.5f), fieldOfView: 60f);
         controller.tpWallClimbingCamera = FreeLook("TPWallClimbingCamera", root, Rings((6f, 6f), (2.5f, 7f), (0.5f, 5f)));
         controller.tpFlyingCamera = FreeLook("TPFlyingCamera", root, Rings((5f, 6f), (2.5f, 7.5f), (0.5f, 6f)));
@@ -48,14 +78,29 @@ public static class GameplayCameraRig
         controller.helicopterCameraFlying = WithOffset(Chase("HelicopterCameraFlying", root, Rings((9f, 12f), (4f, 14f), (1f, 11f))), Vector3.Zero);
         controller.horseRiddingCameraFlying = WithOffset(Chase("HorseRiddingCameraFlying", root, Rings((6f, 6f), (3f, 7f), (1f, 5f))), Vector3.Zero);
 
-        for (CameraState state = CameraState.TPSimpleCamera; state <= CameraState.Swimming; state++) controller.CameraOf(state)!.Priority = controller.lowPriorityValue;
+        foreach (VirtualCameraBase onFoot in new VirtualCameraBase[]
+        {
+            controller.tpNormalCamera, controller.tpNormalCamera_Running, controller.tpNormalCamera_Combat,
+            controller.tpShooterCamera, controller.tpAimCamera, controller.tpTargetLockedCamera,
+        })
+        {
+            onFoot.PitchRange = OnFootPitch;
+        }
+        for (CameraState state = CameraState.TPSimpleCamera; state <= CameraState.Swimming; state++)
+        {
+            VirtualCameraBase camera = controller.CameraOf(state)!;
+            camera.Priority = controller.lowPriorityValue;
+            KeepOutOfWalls(camera);
+        }
         controller.controllerCamera = controller.CameraOf(controller.currentCameraState);
         controller.controllerCamera!.Priority = controller.highPriorityValue;
     }
 
-    private static CM_CameraConfigStruct Rings((float Height, float Radius) top, (float Height, float Radius) middle, (float Height, float Radius) bottom) => new()
+    private static CM_CameraConfigStruct Rings((float Height, float Radius) top, (float Height, float Radius) middle, (float Height, float Radius) bottom,
+        OffsetsForCamera[]? framing = null) => new()
     {
         m_Orbits = [new CameraOrbit(top.Height, top.Radius), new CameraOrbit(middle.Height, middle.Radius), new CameraOrbit(bottom.Height, bottom.Radius)],
+        screenOffset = framing ?? Centred,
     };
 
     /// <summary>A free-look rig turned by the look axes, in world axes, so the view stays put while the hero turns.</summary>
@@ -87,6 +132,12 @@ public static class GameplayCameraRig
         camera.Damping = 0.1f;
         camera.FieldOfView = fieldOfView;
         return camera;
+    }
+
+    private static void KeepOutOfWalls(VirtualCameraBase camera)
+    {
+        if (camera.GetComponent<CameraObstacleAvoidance>() is not null) return;
+        camera.GameObject.AddComponent<CameraObstacleAvoidance>().ObstacleLayers = ObstacleLayers;
     }
 
     /// <summary>An offset extension: over the shoulder for the gun cameras; the vehicles' camera configs set theirs.</summary>

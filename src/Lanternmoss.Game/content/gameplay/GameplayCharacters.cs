@@ -9,17 +9,23 @@ using Lanternmoss.Game.Npc;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the people of the streets round the plaza. Pedestrians (and one police officer) walk the
-/// sidewalk loops nearest the player's start, and a gang of three stands at a corner across the street.
+/// Gameplay part: the gang's hangout. A gang of five stands at a corner across the street from the player's
+/// start, whatever the spawner brings (a street fight that takes turns at the player), and an armed lookout of
+/// theirs stands at the plaza's edge, far enough from the gang that its fights do not wake him; they stay there
+/// however far the player goes.
 /// </summary>
 public static class GameplayCharacters
 {
-    public const int PedestrianCount = 20;
-    public const int GangSize = 3;
+    public const int GangSize = 5;
     public const string GangName = "Gang";
 
-    /// <summary>How many of the loops nearest the start the pedestrians share.</summary>
-    private const int Loops = 5;
+    /// <summary>How many of the loops nearest the start the gang's corner is looked for in.</summary>
+    private const int Loops = 2;
+
+    public const string LookoutName = "Lookout";
+
+    /// <summary>Where the lookout stands from the player's start, and where he looks.</summary>
+    private static readonly Vector3 LookoutOffset = new(-9f, 0f, 9f);
 
     /// <summary>How far the gang stands in from its corner waypoint, into the sidewalk.</summary>
     private const float GangSpacing = 1.3f;
@@ -28,34 +34,16 @@ public static class GameplayCharacters
     {
         WayPointGroup[] loops = [.. city.PedestrianPaths.OrderBy(path => NearestNode(path, start.Position)).Take(Loops)];
         var people = new GameObject("Characters");
-        // The nodes nearest the start, so that the pedestrians are seen from the plaza.
-        (WayPointGroup Path, int Index)[] places =
-        [
-            .. loops.SelectMany(path => path.wayPoints.Select((node, index) => (Path: path, Index: index, Distance: Vector3.Distance(node.Position, start.Position))))
-                .OrderBy(place => place.Distance)
-                .Take(PedestrianCount + 1)
-                .Select(place => (place.Path, place.Index)),
-        ];
-        for (int i = 0; i < PedestrianCount; i++)
-            OnPath(CityCharacters.Pedestrians[i % CityCharacters.Pedestrians.Length], places[i].Path, places[i].Index, people.Transform);
-        OnPath(CityCharacters.PoliceOfficer, places[PedestrianCount].Path, places[PedestrianCount].Index, people.Transform);
         Gang(loops[1], start.Position, people.Transform);
-    }
-
-    /// <summary>A walker standing on a node of the path, facing the next, heading there first.</summary>
-    private static void OnPath(ObjectTemplate template, WayPointGroup path, int index, Transform parent)
-    {
-        Transform node = path.wayPoints[index % path.wayPoints.Length];
-        Transform next = path.wayPoints[(index + 1) % path.wayPoints.Length];
-        GameObject walker = template.Instantiate(node.Position, Rotations.LookRotation((next.Position - node.Position).Flat()), parent);
-        AICharacterScriptsContainer registry = walker.GetComponent<AICharacterScriptsContainer>()!;
-        registry.wayPointGroup = path;
-        registry.aICharacterMovementController!.SetCurrentWayPointNode(node, index % path.wayPoints.Length);
+        GameObject lookout = CityCharacters.ArmedGangster.Instantiate(start.Position + LookoutOffset, Rotations.LookRotation(-LookoutOffset.Flat()), people.Transform);
+        lookout.Name = LookoutName;
+        lookout.GetComponent<DistanceFromPlayerController>()!.dontDisableWhenOutOfDistance = true;
     }
 
     /// <summary>
-    /// Three gangsters at the corner of the loop nearest the start, facing the street. Striking one wakes them
-    /// all: a gang fights together.
+    /// The gang at the corner of the loop nearest the start, in a line along the sidewalk, facing the street.
+    /// Striking one wakes them all: a gang fights together (a death's alert alone would wake no more than the
+    /// fight's room), three at a time, the others waiting their turn.
     /// </summary>
     private static void Gang(WayPointGroup path, Vector3 start, Transform parent)
     {
@@ -68,13 +56,17 @@ public static class GameplayCharacters
         Vector3 along = corner.Forward;
         for (int i = 0; i < GangSize; i++)
         {
-            Vector3 at = corner.Position + inward * GangSpacing + along * ((i - 1) * GangSpacing);
-            Quaternion facing = Rotations.LookRotation(-inward + along * (1 - i) * 0.3f);
+            // The line runs from the street's side of the corner up the sidewalk, so the one nearest the crossing stands at the corner.
+            float place = i - (GangSize - 2);
+            Vector3 at = corner.Position + inward * GangSpacing + along * (place * GangSpacing);
+            Quaternion facing = Rotations.LookRotation(-inward - along * place * 0.3f);
             GameObject gangster = CityCharacters.Gangster.Instantiate(at, facing, gang.Transform);
             gangster.Name = $"{CityCharacters.Gangster.Name} {i + 1}";
             AICharacterScriptsContainer registry = gangster.GetComponent<AICharacterScriptsContainer>()!;
             members[i] = registry.aIAdvanceController!;
             registry.healthSystem!.onHealthChnageLocalEvent += (_, _) => senses.AwakeAllControllersSenses();
+            // A hangout, not a passer-by: the gang is there whenever the player comes back.
+            registry.distanceFromPlayerController!.dontDisableWhenOutOfDistance = true;
         }
         senses.aiAdvanceControllers = members;
     }

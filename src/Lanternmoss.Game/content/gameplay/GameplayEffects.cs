@@ -1,6 +1,8 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Content.Weapons;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Weapons;
 
@@ -19,7 +21,14 @@ public static class GameplayEffects
     private static readonly Color[] AmmunitionBands =
     [
         new(0.9f, 0.75f, 0.2f), new(0.8f, 0.3f, 0.2f), new(0.3f, 0.5f, 0.9f), new(0.6f, 0.6f, 0.6f), new(0.9f, 0.5f, 0.1f),
-        new(0.5f, 0.8f, 0.3f), new(0.7f, 0.3f, 0.8f), new(0.2f, 0.7f, 0.7f), new(0.9f, 0.9f, 0.9f),
+        new(0.5f, 0.8f, 0.3f), new(0.7f, 0.3f, 0.8f),
+    ];
+
+    /// <summary>A shooter's ammunition drops in pool order: the kind and how many rounds each box holds.</summary>
+    private static readonly (BulletType Type, int Count)[] AmmunitionLoot =
+    [
+        (BulletType._5p56mm, 30), (BulletType._7p62mm, 30), (BulletType._9mm, 24), (BulletType._12Gauge, 8),
+        (BulletType._RPG, 2), (BulletType._FlameThrower, 50), (BulletType._MoloTV, 2),
     ];
 
     /// <summary>Both under the given parent (the scene's managers); the scene registry, when there is one, gets the characters' tracer hits.</summary>
@@ -56,11 +65,14 @@ public static class GameplayEffects
         registry[EffectPoolIndex.SpentCase] = Pool(GunModels.SpentCase, 24);
 
         registry[EffectPoolIndex.CashLoot] = Pool(LootTemplates.Cash("CashLoot"), 9);
-        for (int index = EffectPoolIndex.FirstAmmunitionLoot; index <= EffectPoolIndex.LastAmmunitionLoot; index++)
+        registry[EffectPoolIndex.CarWreck] = Pool(VehicleDamageEffects.CarWreck, 3);
+        for (int kind = 0; kind < AmmunitionLoot.Length; kind++)
         {
-            int kind = index - EffectPoolIndex.FirstAmmunitionLoot;
-            registry[index] = Pool(LootTemplates.Ammunition($"AmmunitionLoot{kind}", AmmunitionBands[kind]), 3);
+            (BulletType type, int count) = AmmunitionLoot[kind];
+            registry[EffectPoolIndex.FirstAmmunitionLoot + kind] = Pool(LootTemplates.Ammunition($"AmmunitionLoot{kind}", AmmunitionBands[kind], type, count), 3);
         }
+        registry[EffectPoolIndex.GrenadeLoot] = Pool(LootTemplates.Grenades("GrenadeLoot"), 3);
+        registry[EffectPoolIndex.MedKitLoot] = Pool(LootTemplates.MedKit("MedKitLoot"), 3);
         pool.objRegistry = [.. registry];
     }
 
@@ -77,8 +89,10 @@ public static class GameplayEffects
         effects.fleshImpact = Impact("FleshImpact", parent, BloodRed, 8);
         effects.stoneImpact = Impact("StoneImpact", parent, Dust, 8);
         effects.npcTracerParticles = TracerEmitter("NpcTracers", parent);
-        // The characters' tracers hurt what they touch.
+        // The characters' tracers hurt what they touch: the hero. They start behind the gun, so they pass
+        // through the shooter and whatever stands behind him.
         effects.npcTracerParticles.CollisionEnabled = true;
+        effects.npcTracerParticles.CollisionLayerMask = 1 << Layers.Player;
         effects.playerTracerParticles = TracerEmitter("PlayerTracers", parent);
 
         effects.hitEffectParticleID = [EffectPoolIndex.HitSpark];

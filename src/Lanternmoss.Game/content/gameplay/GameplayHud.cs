@@ -65,6 +65,7 @@ public static class GameplayHud
 
         ui.skipCutScenePanel = Panel("SkipCutScene", root);
         ui.turnAirPlaneModeOffText = HiddenLabel("TurnAirPlaneModeOff", root);
+        GameplayPhone.AirplaneNotice(ui.turnAirPlaneModeOffText);
         ui.missionPassedTextWithReward = HiddenLabel("MissionPassed", root);
         ui.callOffLevelButton = Panel("CallOffLevel", root);
         ui.levelToStartPanel = Panel("LevelToStart", root);
@@ -84,10 +85,10 @@ public static class GameplayHud
         ui.emotPanel = Panel("Emotes", root).AddComponent<EmotUIHandler>();
         ui.rateUsDropPanel = RateUsPanel(root);
         ui.pausePanel = PausePanel(managers.Objects, ui, root);
+        HudSettingsPanel.Build(controls, root);
 
-        managers.Objects.mobilePhoneInterfaceController = Phone(ui.mobilePhoneInterface);
-        ChatBox(root);
-        Panel("MapCamera", root, shown: true).AddComponent<MapCameraController>();
+        managers.Objects.mobilePhoneInterfaceController = GameplayPhone.Build(ui.mobilePhoneInterface);
+        MissionHud.ChatBox(root);
         Panel("CallReceiver", root, shown: true).AddComponent<CallReceiverController>();
         RewardedLaunchers(ui, root);
         MissionHud.Build(ui);
@@ -111,6 +112,7 @@ public static class GameplayHud
         HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(600f, 80f), "PAUSED", 56, HudParts.TextColour, TextAnchor.MiddleCenter);
         UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
             .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
+        RewardedCoinsButton(panel.Transform);
         ui.doShowAdsOnVehiclePickupToggle = Panel("AdsOnVehiclePickup", panel.Transform, shown: true).AddComponent<Toggle>();
         ui.dropdown = Panel("ComboList", panel.Transform, shown: true).AddComponent<Dropdown>();
         ui.dropdown.OnValueChanged.AddListener(static _ => UIController.Instance?.UpdateComboNumberFromInspector());
@@ -121,6 +123,15 @@ public static class GameplayHud
             ComboList(ui.dropdown);
         }
         return panel;
+    }
+
+    /// <summary>A rewarded ad for coins, under the resume button: the ad button pays 1000 coins under its default reward id.</summary>
+    private static void RewardedCoinsButton(Transform panel)
+    {
+        RectTransform rect = HudParts.At("WatchAdForCoins", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(280f, 46f));
+        AdCaller caller = rect.GameObject.AddComponent<AdCaller>();
+        caller.doShowStaticAdOnEnable = false;
+        UIFactory.Button(rect, new Color(0.2f, 0.55f, 0.3f, 0.95f), "<b>WATCH AD: +$1000</b>", 22, HudParts.TextColour).OnClick.AddListener(caller.ShowRewardedAd);
     }
 
     /// <summary>One row in the middle, clear of the medium rectangle the pause menu shows in the lower left.</summary>
@@ -170,24 +181,6 @@ public static class GameplayHud
         return panel;
     }
 
-    private static MobilePhoneInterfaceController Phone(GameObject phoneObject)
-    {
-        MobilePhoneInterfaceController phone = phoneObject.AddComponent<MobilePhoneInterfaceController>();
-        phone.mobileMainPanel = Panel("MainPanel", phoneObject.Transform, shown: true);
-        Transform body = phone.mobileMainPanel.Transform;
-        phone.AppsDrawer = Panel("AppsDrawer", body, shown: true);
-        phone.ContactListPanel = Panel("Contacts", body);
-        phone.PhoneKeyPadPanel = Panel("Keypad", body);
-        phone.CallingPanel = Panel("Calling", body);
-        phone.MessagesListPanel = Panel("Messages", body);
-        phone.IndividualTextMessageViewer = Panel("Message", body);
-        phone.IncomingCallPanel = Panel("IncomingCall", body);
-        phone.CallInProcessPanel = Panel("CallInProcess", body);
-        TextLabel clock = HudParts.Text("CallClock", phone.CallInProcessPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(200f, 40f), "00:00", 30, HudParts.TextColour, TextAnchor.MiddleCenter);
-        clock.GameObject.AddComponent<CallTimeUpdater>().callTimerText = clock;
-        return phone;
-    }
-
     private static void FloatingTexts(Canvas canvas)
     {
         GameObject pool = Panel("FloatingTexts", canvas.Transform, shown: true);
@@ -211,24 +204,17 @@ public static class GameplayHud
         }
     }
 
-    private static void ChatBox(Transform root)
-    {
-        GameObject holder = Panel("ChatBoxController", root, shown: true);
-        TypeWritterController chat = holder.AddComponent<TypeWritterController>();
-        chat.chatBoxObject = Panel("ChatBox", holder.Transform);
-        chat.textLabelComponent = Label("ChatText", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton = Button("CloseChat", chat.chatBoxObject.Transform);
-        chat.chatBoxCloseButton.GameObject.SetActive(false);
-    }
-
     private static void RewardedLaunchers(UIObjectsContainer ui, Transform root)
     {
         GameObject rewards = Panel("RewardedFeatures", root, shown: true);
         RewardedFeatureUnlockController unlocks = rewards.AddComponent<RewardedFeatureUnlockController>();
         unlocks.webThrowRestrictionButton = ui.webThrowRestrictionButton;
         unlocks.flyingRestrictionButton = ui.flyingRestrictionButton;
-        rewards.AddComponent<RewardedArsenalPanelController>().launcherButton = Panel("ArsenalLauncher", rewards.Transform, shown: true);
-        rewards.AddComponent<RewardedDriveablePanelController>().launcherButton = Panel("DriveableLauncher", rewards.Transform, shown: true);
+        rewards.AddComponent<RewardedArsenalPanelController>().openButton = Panel("ArsenalLauncher", rewards.Transform, shown: true);
+        RewardedDriveablePanelController vehicles = rewards.AddComponent<RewardedDriveablePanelController>();
+        vehicles.openButton = Panel("DriveableLauncher", rewards.Transform, shown: true);
+        vehicles.catalog = RewardedDriveableCatalogue.Create();
+        vehicles.spawner = rewards.AddComponent<RewardedDriveableSpawner>();
         rewards.AddComponent<RewardedArsenalTrialManager>();
         rewards.AddComponent<RewardedGirlfriendController>();
     }

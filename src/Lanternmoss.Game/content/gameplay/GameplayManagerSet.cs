@@ -61,5 +61,17 @@ public enum GameplayManagerSet
     /// <summary>The attack slots' promotion and the alert settings of the characters.</summary>
     AttackSlots = 1 << 25,
 
-    All = (1 << 26) - 1,
+    /// <summary>The direct analytics reports (custom events, ad reporting, attribution, play-time milestones, ad values), kept across loads.</summary>
+    AnalyticsReports = 1 << 26,
+
+    /// <summary>The device tier's set-up: seeded quality choices, frame rate, start resolution and the stored settings.</summary>
+    DeviceTier = 1 << 27,
+
+    /// <summary>The radio with its playlist.</summary>
+    Radio = 1 << 28,
+
+    /// <summary>The no-connection watcher and the periodic interstitial of the gameplay scene.</summary>
+    AdPlacements = 1 << 29,
+
+    All = (1 << 30) - 1,
 }

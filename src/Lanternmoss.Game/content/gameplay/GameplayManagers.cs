@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Analytics;
+using Lanternmoss.Game.Content.Audio;
 using Lanternmoss.Game.Content.Splash;
 using Lanternmoss.Game.Content.Weapons;
 using Lanternmoss.Game.Core;
@@ -54,6 +55,8 @@ public sealed class GameplayManagers
         if (set.HasFlag(GameplayManagerSet.GameState)) managers.Add<GameStateController>();
         if (set.HasFlag(GameplayManagerSet.Time)) managers.Add<TimeManager>();
         if (set.HasFlag(GameplayManagerSet.UpdateIntervals)) managers.Add<DeltaTimerPerformanceHandler>().currentQuality = GameplayPerformancePresets.Build();
+        if (set.HasFlag(GameplayManagerSet.DeviceTier)) managers.Add<HardCoreSystemSettingsController>();
+        if (set.HasFlag(GameplayManagerSet.Radio)) managers.Add<SongsController>().songsAudioClips = RadioPlaylist.Songs;
         if (set.HasFlag(GameplayManagerSet.Purse)) managers.Add<Data_Container>();
         if (set.HasFlag(GameplayManagerSet.Session))
         {
@@ -74,7 +77,15 @@ public sealed class GameplayManagers
             if (set.HasFlag(GameplayManagerSet.AdsConsent)) managers.Add<GoogleMobileAdsConsentController>();
             if (set.HasFlag(GameplayManagerSet.FirebaseRemoteConfig)) managers.Add<FirebaseManager>();
         }
+        if (set.HasFlag(GameplayManagerSet.AdPlacements))
+        {
+            foreach (Component placement in GameplayAdPlacements.Build(managers.Root)) managers.made.Add(placement.GetType(), placement);
+        }
         if (set.HasFlag(GameplayManagerSet.Analytics)) managers.Add<GameAnalyticsController>();
+        if (set.HasFlag(GameplayManagerSet.AnalyticsReports))
+        {
+            foreach (Component report in GameplayAnalytics.Build(managers.Root)) managers.made.Add(report.GetType(), report);
+        }
         if (set.HasFlag(GameplayManagerSet.RemoteConfig)) managers.Add<ByteBrewRemoteConfigManager>();
         if (set.HasFlag(GameplayManagerSet.Notifications)) managers.AddNotifications();
         if (set.HasFlag(GameplayManagerSet.AIController)) managers.Add<AIContoller>();
@@ -124,12 +135,12 @@ public sealed class GameplayManagers
     private GameObjectsContainer AddObjects()
     {
         GameObjectsContainer objects = Add<GameObjectsContainer>();
-        objects.pickableWeaponsWithPointsList.Add(GameplayTemplates.Placeholder("WeaponPickup"));
-        objects.cashPileToThrow = GameplayTemplates.Placeholder("CashPile");
+        objects.cashPileToThrow = LootTemplates.ThrownCash("CashPile");
         objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");
         objects.groundPngForMap = Hidden("MapGround");
         objects.girlFriend = Hidden("Companion");
         objects.weaponPricesContainer_SO = WeaponCatalogue.Create();
+        objects.pickableWeaponsWithPointsList.AddRange(WeaponSpots.HandWeaponPickups(objects.weaponPricesContainer_SO));
         return objects;
     }
 

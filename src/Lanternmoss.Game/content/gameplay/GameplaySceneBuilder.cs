@@ -3,11 +3,12 @@ using Lanternmoss.Game.Content.Audio;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Content.Traffic;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD, the city, the sparring ground, the playable character with his guns and the people of the streets.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the playable character with his guns, the traffic, the spawner's people and police, the gang, and the HUD buttons' tracking.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -15,14 +16,21 @@ public static class GameplaySceneBuilder
         AudioPlayerTemplate.Template.Instantiate();
         GameplayManagers managers = GameplayManagers.Build(GameplayManagerSet.All);
         UIObjectsContainer ui = GameplayHud.Build(managers);
+        HudRadio.Build(ui, managers.Find<SongsController>());
+        GameplayPostProcessing.Build(managers.Objects);
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         PlayAreaBoundary.Build(city, ui);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
+        WeaponSpots.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
+        GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);
+        if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
         GameplayTraffic.Build(managers, city, hero);
+        GameplayPopulation.Build(managers);
+        GameplayMap.Build(ui, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
     }
 }

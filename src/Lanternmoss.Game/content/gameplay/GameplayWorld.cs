@@ -4,7 +4,7 @@ using Lanternmoss.Game.Player;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>Gameplay part: the city, its bounds, the map's ground picture, and the harbour's water, where the hero swims and drowns.</summary>
+/// <summary>Gameplay part: the city, its bounds, the map's ground picture, the sky behind it, and the harbour's water, where the hero swims and drowns.</summary>
 public static class GameplayWorld
 {
     public static CityRoot Build(GameplayManagers managers)
@@ -24,6 +24,9 @@ public static class GameplayWorld
         managers.Objects.groundPngForMap = city.MapGround;
         city.SwimWater.AddComponent<WaterAreaColliderController>();
         city.DeepWater.AddComponent<WaterDeathCollider>();
+        // The one main camera shows every shot, the cut-scenes' too, so the sky behind the city is set on it
+        // once, from the first frame.
+        if (managers.Camera.mainCamera is { } camera) camera.ClearColor = CityPalette.Sky.ToColor();
         return city;
     }
 }

@@ -81,6 +81,17 @@ public sealed class HudArt
             p.RoundRect(22f, 13f, 42f, 47f, 2f, Ink);
             p.Disc(32f, 52.5f, 2.5f, Ink);
         });
+        Gear = Paint("Gear", p =>
+        {
+            Color white = new(1f, 1f, 1f, 0.95f);
+            for (int tooth = 0; tooth < 8; tooth++)
+            {
+                float angle = tooth * MathF.PI / 4f;
+                p.Disc(32f + 19f * MathF.Cos(angle), 32f + 19f * MathF.Sin(angle), 6.5f, white);
+            }
+            p.Disc(32f, 32f, 18f, white);
+            p.Disc(32f, 32f, 7f, Ink);
+        });
         Pause = Paint("Pause", p =>
         {
             p.RoundRect(18f, 14f, 28f, 50f, 2f, Color.White);
@@ -129,6 +140,7 @@ public sealed class HudArt
     public Sprite Aim { get; }
     public Sprite Phone { get; }
     public Sprite Pause { get; }
+    public Sprite Gear { get; }
     public Sprite Emote { get; }
     public Sprite Fist { get; }
     public Sprite ArrowUp { get; }

@@ -133,7 +133,7 @@ public static class HudControlPanels
             HudParts.PressKey("Accelerate", panel, HudParts.BottomRight, Main, MainSize, "GAS", null,
                 static () => InputsHandler.Instance?.VehicleAccelForward(1f), static () => InputsHandler.Instance?.VehicleAccelForward(0f), accent: true),
             HudParts.PressKey("Reverse", panel, HudParts.BottomRight, Second, SecondSize, "BRAKE", null,
-                static () => InputsHandler.Instance?.VehicleAccelBack(1f), static () => InputsHandler.Instance?.VehicleAccelBack(0f)),
+                static () => InputsHandler.Instance?.VehicleAccelBack(-1f), static () => InputsHandler.Instance?.VehicleAccelBack(0f)),
             HudParts.PressKey("HandBrake", panel, HudParts.BottomRight, Above, SmallSize + 4f, "HAND\nBRAKE", null,
                 static () => InputsHandler.Instance?.VehicleHandBrake(true), static () => InputsHandler.Instance?.VehicleHandBrake(false)),
             HudParts.PressKey("Shift", panel, HudParts.BottomRight, Between, SmallSize, "SHIFT", null,

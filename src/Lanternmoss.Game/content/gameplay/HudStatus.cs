@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
@@ -27,12 +28,14 @@ public static class HudStatus
     private static readonly Color HealthRed = new(0.9f, 0.18f, 0.2f);
     private static readonly Color CoinGold = new(1f, 0.84f, 0.3f);
     private static readonly Color AmmoYellow = new(1f, 0.8f, 0.25f);
+    private static readonly Color AdAmber = new(1f, 0.62f, 0.2f);
 
     public static void Build(UIObjectsContainer ui, Transform status, Transform root)
     {
         HealthBar(status);
         Coins(status);
         WantedStars(ui, status);
+        NextAdTimer(status);
         ui.aimImage = HudParts.Icon("Aim", root, new Vector2(0.5f, 0.5f), Vector2.Zero, 40f, HudArt.Shared.Aim, new Color(1f, 1f, 1f, 0.9f));
         ui.aimImage.GameObject.AddComponent<AimImageController>().aimImageRef = ui.aimImage;
     }
@@ -70,6 +73,19 @@ public static class HudStatus
         stars.FillMethod = FillMethod.Horizontal;
         stars.FillAmount = 0f;
         ui.policeStarsFillerImage = stars;
+    }
+
+    /// <summary>The seconds to the next in-play ad beside the stars, with a bar that fills toward it; hidden while in-play ads are off.</summary>
+    private static void NextAdTimer(Transform status)
+    {
+        NextAdTimerUIController timer = new GameObject("NextAdTimer", status).AddComponent<NextAdTimerUIController>();
+        RectTransform panel = HudParts.At("AdTimerPanel", timer.Transform, HudParts.TopLeft, new Vector2(170f + 80f, StarsY), new Vector2(160f, 26f));
+        UIFactory.Image(panel, HudParts.Shadowed.WithAlpha(0.5f)).RaycastTarget = false;
+        HudParts.Text("AdLabel", panel.Transform, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 22f), "AD", 15, AdAmber, TextAnchor.MiddleCenter);
+        timer.fillerBar = HudParts.Bar("AdTimerBar", panel.Transform, new Vector2(0f, 0.5f), new Vector2(44f + 25f, 0f), new Vector2(50f, 8f), AdAmber);
+        timer.secondsValueText = HudParts.Text("AdSeconds", panel.Transform, new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(64f, 22f), "", 15, HudParts.TextColour, TextAnchor.MiddleRight);
+        timer.adTimerPanel = panel.GameObject;
+        panel.GameObject.SetActive(false);
     }
 
     /// <summary>The rounds in the clip big, the spare ones beside them, and the clip's bar under both.</summary>

@@ -33,12 +33,14 @@ public static class ArrivalLevel
         // The contact waits south of the fountain, straight ahead of where the player starts.
         CityAnchor contactPlace = places.MissionStarts[2];
         Vector3 towardPlayer = Vector3.Normalize(contactPlace.Position - places.Fountain);
-        MissionPieces.Contact("Contact", level.Transform, contactPlace.Position, contactPlace.Yaw);
+        MissionPieces.Contact(level.Transform, contactPlace.Position, contactPlace.Yaw);
 
         TasksToComplete intro = MissionPieces.Task(level, "Arrival", "The fixer shows you the plaza.");
         intro.cutsceneSkipGroupId = CutSceneGroup;
         intro.doInstantiatePublic = false;
         intro.hideRewardedGameplayLaunchers = true;
+        // The black only hides the cut from the last shot to play; nothing loads behind it.
+        intro.waitTimeToCallTaskComplete = MissionPieces.CutToPlayBlackSeconds;
         intro.playerPositionToAssign = MissionPieces.Marker("PlayerStart", intro.Transform, places.PlayerStart.Position + Vector3.UnitY, places.PlayerStart.Yaw);
         Transform fountainFocus = MissionPieces.Marker("FountainFocus", intro.Transform, places.Fountain + new Vector3(0f, 2f, 0f), 0f);
         Transform contactFocus = MissionPieces.Marker("ContactFocus", intro.Transform, contactPlace.Position + new Vector3(0f, 1.5f, 0f), 0f);
@@ -58,7 +60,7 @@ public static class ArrivalLevel
         TasksToComplete meet = MissionPieces.Task(level, "Meet the contact", "Walk over to the contact by the fountain.");
         meet.subTaskToComplete = 1;
         MissionPieces.ObjectivePoint("ContactPoint", meet.Transform, contactPlace.Position + towardPlayer * 3f);
-        MissionPieces.SayOnStart(meet, "Walk to the marker by the contact.");
+        MissionPieces.SayOnStart(meet, MissionPieces.HintSeconds, "Walk to the marker by the contact.");
         return level.GameObject;
     }
 }

@@ -34,7 +34,7 @@ public static class DebtCollectorsLevel
             MissionPieces.ObjectivePoint("TrailPoint3", trail.Transform, places.CarPark + new Vector3(0f, 0f, 6f)),
         ];
         trail.subTaskToComplete = trail.multiplePointsToPickList.Count;
-        MissionPieces.SayOnStart(trail, "Contact: They went west, then down to the car park. Follow the markers.");
+        MissionPieces.SayOnStart(trail, MissionPieces.HintSeconds, "Contact: They went west, then down to the car park. Follow the markers.");
 
         TasksToComplete fight = MissionPieces.Task(level, "Teach them a lesson", "Beat the three collectors.");
         fight.enemiesToKill = Collectors;
@@ -42,13 +42,16 @@ public static class DebtCollectorsLevel
         {
             float angle = MathF.PI * 2f * i / Collectors;
             Vector3 at = places.CarPark + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 4f;
-            MissionPieces.Enemy($"Collector{i + 1}", fight.Transform, at, angle * 180f / MathF.PI + 180f);
+            MissionPieces.Enemy(MissionCast.Collectors[i], fight.Transform, at, angle * 180f / MathF.PI + 180f);
         }
-        MissionPieces.SayOnStart(fight, "Collector: Wrong car park, friend.");
+        MissionPieces.SayOnStart(fight, MissionPieces.HintSeconds, "Collector: Wrong car park, friend.");
 
         TasksToComplete outro = MissionPieces.Task(level, "Paid in full", "The contact settles up.");
         outro.doInstantiatePublic = false;
         Transform focus = MissionPieces.Marker("CarParkFocus", outro.Transform, places.CarPark + new Vector3(0f, 1f, 0f), 0f);
+        // The contact comes over to settle up, facing the middle of the car park where the player stands.
+        Vector3 contactAt = places.CarPark + new Vector3(2.5f, 0f, -3f);
+        MissionPieces.Contact(outro.Transform, contactAt, MathF.Atan2(places.CarPark.X - contactAt.X, places.CarPark.Z - contactAt.Z) * 180f / MathF.PI);
         VirtualCamera overhead = MissionPieces.ShotCamera("OverheadCamera", outro.Transform, places.CarPark + new Vector3(12f, 14f, -18f), focus);
         var timeline = new TimelineAsset("Paid in full");
         timeline.AddCameraTrack("Shots").AddShot(0.0, OutroSeconds, overhead);

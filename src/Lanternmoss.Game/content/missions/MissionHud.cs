@@ -12,8 +12,10 @@ using Lanternmoss.Game.Weapons;
 namespace Lanternmoss.Game.Content.Missions;
 
 /// <summary>
-/// The HUD's mission pieces: the mission-passed text that pays the reward as it goes, the next-mission
-/// prompt with its start button, the cancel-mission button and the skip-cut-scene button.
+/// The HUD's mission pieces: the chat box for the missions' lines, the mission-passed text that pays the
+/// reward as it goes, the next-mission prompt with its start button, the cancel-mission button and the
+/// skip-cut-scene button. Texts over the game sit low on the screen, under the hero's feet, on a backing
+/// or with a dark rim, so they read on the light plaza as on the dark streets.
 /// </summary>
 public static class MissionHud
 {
@@ -25,7 +27,16 @@ public static class MissionHud
     public const string CancelMissionText = "CANCEL MISSION";
     public const string SkipCutSceneText = "SKIP >>";
 
+    public const string CloseChatText = "X";
+
+    /// <summary>The chat box: centred at the foot of the screen, below where the hero stands and clear of the skip button in the corner.</summary>
+    public static readonly Vector2 ChatBoxSize = new(780f, 92f);
+
+    public const float ChatBoxLift = 22f;
+
     private static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    private static readonly Color ChatBack = new(0.04f, 0.05f, 0.08f, 0.72f);
+    private static readonly Color Rim = new(0.05f, 0.04f, 0.02f, 0.9f);
     private static readonly Color PanelBack = new(0.05f, 0.06f, 0.09f, 0.82f);
     private static readonly Color ButtonBack = new(0.85f, 0.55f, 0.12f, 0.95f);
     private static readonly Color TextColour = new(0.97f, 0.95f, 0.9f);
@@ -38,6 +49,26 @@ public static class MissionHud
         SkipCutSceneButton(ui.skipCutScenePanel!);
     }
 
+    /// <summary>The chat box and its typing controller; the close button closes it.</summary>
+    public static TypeWritterController ChatBox(Transform root)
+    {
+        GameObject holder = UIFactory.Stretched("ChatBoxController", root).GameObject;
+        TypeWritterController chat = holder.AddComponent<TypeWritterController>();
+        RectTransform box = UIFactory.Element("ChatBox", holder.Transform, new Vector2(0.5f, 0f), ChatBoxSize, new Vector2(0f, ChatBoxLift));
+        UIFactory.Image(box, ChatBack).RaycastTarget = false;
+        box.GameObject.SetActive(false);
+        chat.chatBoxObject = box.GameObject;
+        RectTransform textArea = UIFactory.Element("ChatText", box.Transform, new Vector2(0.5f, 0.5f), ChatBoxSize - new Vector2(90f, 16f));
+        chat.textLabelComponent = UIFactory.Label(textArea.Transform, "", 24, TextColour);
+        chat.textLabelComponent.ShadowColor = Rim;
+        Button close = UIFactory.Button(UIFactory.Element("CloseChat", box.Transform, new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-14f, 0f)),
+            ButtonBack, CloseChatText, 22, TextColour);
+        close.OnClick.AddListener(chat.CloseChatBox);
+        close.GameObject.SetActive(false);
+        chat.chatBoxCloseButton = close;
+        return chat;
+    }
+
     private static void MissionPassedText(TextLabel text)
     {
         RectTransform area = RectTransform.Of(text.GameObject);
@@ -46,6 +77,8 @@ public static class MissionHud
         text.FontStyle = FontStyle.Bold;
         text.Color = Gold;
         text.Alignment = TextAnchor.MiddleCenter;
+        text.ShadowColor = Rim;
+        text.ShadowOffset = new Vector2(3f, -3f);
         text.GameObject.AddComponent<AddCoinsOnObjectDisable>();
         FeaturesOnScriptsInitializationInPlayMode hide = text.GameObject.AddComponent<FeaturesOnScriptsInitializationInPlayMode>();
         hide.executionArea = ExecutionArea.OnEnable;

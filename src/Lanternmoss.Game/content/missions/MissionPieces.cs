@@ -1,14 +1,22 @@
+using System.Collections;
 using System.Numerics;
+using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Game.UI;
+
+using Lanternmoss.Game.Npc;
 
 namespace Lanternmoss.Game.Content.Missions;
 
@@ -18,9 +26,14 @@ public static class MissionPieces
     /// <summary>Side of the trigger volume of an objective point, in metres.</summary>
     public const float PointTriggerSize = 4f;
 
+    /// <summary>Real seconds of black between a cut-scene and the play that follows it.</summary>
+    public const float CutToPlayBlackSeconds = 0.2f;
+
+    /// <summary>Real seconds a task's hint stays up once typed out: long enough to read twice.</summary>
+    public const float HintSeconds = 6f;
+
     public static readonly Color ObjectiveColour = new(1f, 0.8f, 0.2f, 0.45f);
     public static readonly Color NextMissionColour = new(0.3f, 1f, 0.45f, 0.45f);
-    private static readonly Color ContactColour = new(0.2f, 0.4f, 0.85f);
 
     /// <summary>A level object with its controller; its tasks are added with <see cref="Task"/>.</summary>
     public static LevelController Level(string name, bool isGenericLevel, float reward)
@@ -75,6 +88,7 @@ public static class MissionPieces
         MeshRenderer renderer = column.AddComponent<MeshRenderer>();
         renderer.Primitive = PrimitiveType.Cylinder;
         renderer.SharedMaterial = new Material(colour, name) { EmissionColor = colour.WithAlpha(1f) * 0.6f };
+        MapMarkers.Attach(point, MapArt.Shared.MissionPin, colour.WithAlpha(1f));
         return point;
     }
 
@@ -90,33 +104,51 @@ public static class MissionPieces
         return trigger;
     }
 
-    /// <summary>A mission enemy: a gangster who fights back, whose death counts one kill for the current task.</summary>
-    public static HealthSystem Enemy(string name, Transform parent, Vector3 position, float yaw)
+    /// <summary>
+    /// A mission enemy: a gangster who fights back, in the role's own look and build, whose death counts one
+    /// kill for the current task.
+    /// </summary>
+    public static HealthSystem Enemy(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
     {
-        GameObject body = CityCharacters.Gangster.Instantiate(position, Rotations.Euler(0f, yaw, 0f), parent);
-        body.Name = name;
+        ObjectTemplate template = CharacterTemplate.Template(CityCharacters.GangsterBlueprint with { Name = role.Name, Look = role.Look, Scale = role.Scale, Hat = null });
+        GameObject body = template.Instantiate(position, Rotations.Euler(0f, yaw, 0f), parent);
         HealthSystem health = body.GetComponent<HealthSystem>()
-            ?? throw new InvalidOperationException($"The template of mission enemy {name} has no hit points");
+            ?? throw new InvalidOperationException($"The template of mission enemy {role.Name} has no hit points");
         body.AddComponent<EnemyKilledCallBack_LC>().healthSystem = health;
+        // The mission waits for this one: it is never sent away for being far from the player.
+        if (body.GetComponent<DistanceFromPlayerController>() is { } distance) distance.dontDisableWhenOutOfDistance = true;
         return health;
     }
 
     /// <summary>A figure the story needs on the spot (the contact who gives the job).</summary>
-    public static GameObject Contact(string name, Transform parent, Vector3 position, float yaw) => Figure(name, parent, position, yaw, ContactColour);
+    public static GameObject Contact(Transform parent, Vector3 position, float yaw) => Figure(MissionCast.Contact, parent, position, yaw);
 
-    private static GameObject Figure(string name, Transform parent, Vector3 position, float yaw, Color colour)
+    /// <summary>
+    /// A person of the story standing on a place: the humanoid rig in the role's look and build, idling on
+    /// the characters' controller, with a capsule the hero bumps into and a shadow. Its feet stand on the place.
+    /// </summary>
+    private static GameObject Figure(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
     {
-        var body = new GameObject(name, parent);
-        body.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.9f, 0f), Rotations.Euler(0f, yaw, 0f));
-        body.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
-        MeshRenderer renderer = body.AddComponent<MeshRenderer>();
-        renderer.Primitive = PrimitiveType.Capsule;
-        renderer.SharedMaterial = new Material(colour, name);
+        var body = new GameObject(role.Name, parent);
+        body.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
+        var model = new GameObject(HeroTemplate.ModelName, body.Transform);
+        HumanoidRigBuilder.Build(model, HumanoidProportions.Adult.Scaled(role.Scale), role.Look);
+        Animator animator = model.AddComponent<Animator>();
+        animator.Controller = CastController.Value;
+        // They stand their ground: the clips' steps and lunges would walk the model off its capsule.
+        animator.ApplyRootMotion = false;
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        float height = HeroTemplate.Height * role.Scale;
         CapsuleCollider collider = body.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.5f;
-        collider.Height = 2f;
+        collider.Radius = HeroTemplate.Radius;
+        collider.Height = height;
+        collider.Center = new Vector3(0f, height * 0.5f, 0f);
+        BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize * role.Scale), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         return body;
     }
+
+    // One controller serves every figure: the playback state lives on each animator.
+    private static readonly Lazy<AnimatorController> CastController = new(FighterAnimatorControllers.CreateCharacter);
 
     /// <summary>A cut-scene camera standing at a place and aiming at a focus point.</summary>
     public static VirtualCamera ShotCamera(string name, Transform parent, Vector3 position, Transform focus)
@@ -146,7 +178,35 @@ public static class MissionPieces
         timeline.AddSignalTrack("End").AddSignal(at, nameof(TaskCompletionCallBack_LC.CallBackFunction));
     }
 
-    /// <summary>Lines for the chat box when the task starts.</summary>
+    /// <summary>Lines for the chat box when the task starts, up while the task runs (a cut-scene's lines).</summary>
     public static void SayOnStart(TasksToComplete task, params string[] lines) =>
         task.eventToCallOnTaskStart.AddListener(() => task.PrintTextArray(lines, null));
+
+    /// <summary>
+    /// Lines for the chat box when the task starts, taken down once the last has been up for
+    /// <paramref name="seconds"/> of real time, so a hint does not sit on the screen for the whole task.
+    /// </summary>
+    public static void SayOnStart(TasksToComplete task, float seconds, params string[] lines) =>
+        task.eventToCallOnTaskStart.AddListener(() =>
+        {
+            task.PrintTextArray(lines, null);
+            // The routine belongs to the task, so a task that ends first takes it along.
+            task.StartRoutine(CloseChatAfter(lines[^1], seconds));
+        });
+
+    private static IEnumerator CloseChatAfter(string lastLine, float seconds)
+    {
+        // The earlier lines type out and hold first; then the last one types out.
+        while (TypeWritterController.Instance is { } waiting && waiting.IsAlive() && waiting.chatBoxObject.IsAlive() && waiting.chatBoxObject.ActiveSelf
+            && waiting.textToPrint != lastLine)
+            yield return null;
+        while (TypeWritterController.Instance is { } typing && typing.IsAlive() && Shows(typing, lastLine) && typing.textLabelComponent!.Text.Length < lastLine.Length)
+            yield return null;
+        yield return new WaitForSecondsRealtime(seconds);
+        // Only our lines are taken down; a later task's lines stay.
+        if (TypeWritterController.Instance is { } shown && shown.IsAlive() && Shows(shown, lastLine)) shown.CloseChatBox();
+    }
+
+    private static bool Shows(TypeWritterController chat, string line) =>
+        chat.chatBoxObject.IsAlive() && chat.chatBoxObject.ActiveSelf && chat.textLabelComponent.IsAlive() && chat.textToPrint == line;
 }

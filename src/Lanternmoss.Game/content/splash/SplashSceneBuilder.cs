@@ -12,7 +12,8 @@ namespace Lanternmoss.Game.Content.Splash;
 /// <summary>
 /// The start-up scene: the game's title over the loading screen, the first-run question about personalised ads,
 /// whose gate starts the loader (at once on later runs), the privacy-options button, and the managers that start
-/// here: the ads, their consent and remote configuration (kept for the whole run) with the spine they need
+/// here: the ads, their consent and remote configuration, the analytics reports (kept for the whole run) and the
+/// progression analytics, with the spine they need
 /// meanwhile. So the consent forms and the run's first app-open ad come while this screen is up, not over play.
 /// </summary>
 public static class SplashSceneBuilder
@@ -36,7 +37,7 @@ public static class SplashSceneBuilder
         StartUpConsentPanel.BuildPrivacyOptionsButton(loadingScreen.Panel.Transform);
 
         GameplayManagers.Build(GameplayManagerSet.Logging | GameplayManagerSet.MainThreadDispatcher | GameplayManagerSet.Routines
-            | GameplayManagerSet.Time | GameplayManagerSet.Ads);
+            | GameplayManagerSet.Time | GameplayManagerSet.Ads | GameplayManagerSet.Analytics | GameplayManagerSet.AnalyticsReports);
         StartUpConsentPanel.Build(loader);
     }
 }

@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
@@ -16,8 +17,8 @@ namespace Lanternmoss.Game.Content.Traffic;
 public static class GameplayTraffic
 {
     /// <summary>
-    /// The ring of road nodes where traffic appears. Until cars far from the player are sent back to the
-    /// pool, the traffic is the population placed here, so it starts near enough to be seen.
+    /// The ring of road nodes where traffic appears, near enough to be seen coming (nearer nodes serve only
+    /// where the player cannot see them); cars are sent back to the pool once far and out of sight.
     /// </summary>
     public const float PlacementMinDistance = 25f;
     public const float PlacementMaxDistance = 150f;
@@ -32,6 +33,8 @@ public static class GameplayTraffic
         AIContoller ai = managers.Root.GetComponentInChildren<AIContoller>()
             ?? throw new InvalidOperationException("The gameplay scene's managers have no AIContoller for the traffic.");
         ai.vehiclesPrefabs = TrafficCarTemplates.All;
+        // The pedestrians are the civilians at the traffic's wheels.
+        ai.humansPrefabs = CityCharacters.Pedestrians;
         ai.vehicleTrafficRangeMinDistance = PlacementMinDistance;
         ai.vehicleTrafficRangeMaxDistance = PlacementMaxDistance;
 
@@ -43,7 +46,10 @@ public static class GameplayTraffic
         // Every radius of the spawner is measured from its own position, so it goes where the hero goes.
         spawner.Transform.SetParent(player.Transform, worldPositionStays: false);
 
+        // The phone's four-digit codes deliver these.
+        if (managers.Root.GetComponentInChildren<CheatsCodePrefabsContainer>() is { } codes) codes.carPrefabs = [.. TrafficCarTemplates.Parked];
         managers.Root.AddComponent<TrafficRunRecord>();
+        managers.Root.AddComponent<VehicleRunRecord>();
         return roads;
     }
 }

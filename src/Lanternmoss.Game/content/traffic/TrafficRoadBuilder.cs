@@ -61,7 +61,9 @@ public static class TrafficRoadBuilder
         graph.MapNodesParentTransform = root.Transform;
         graph.m_Nodes.AddRange(waypoints);
         graph.m_Nodes.AddRange(intersections.Select(i => i.GetComponent<MapPathFinder.MapNode>()!));
-        LineRenderer route = root.AddComponent<LineRenderer>();
+        // On an object of its own, in its local space: the big map lifts the line over its picture without moving a node.
+        LineRenderer route = new GameObject("Route", root.Transform).AddComponent<LineRenderer>();
+        route.UseWorldSpace = false;
         route.Width = 3f;
         route.Color = RouteColour;
         route.PositionCount = 0;

@@ -65,33 +65,37 @@ public static class GrenadeModels
     });
 
     /// <summary>The blast: the game's blast of push and damage, a fireball that swells and dies, fire and smoke.</summary>
-    public static ObjectTemplate Blast { get; } = new("GrenadeBlast", () =>
+    public static ObjectTemplate Blast { get; } = new("GrenadeBlast", () => BuildBlast("GrenadeBlast", BlastRadius, BlastDamage, 8000f, ExplosionSound));
+
+    /// <summary>
+    /// A blast of the game's push and damage (the player's) and its look, for the grenade, the charge and the
+    /// rocket: a fireball from a little above the ground swelling to most of the radius, fire and smoke.
+    /// </summary>
+    public static GameObject BuildBlast(string name, float radius, int damage, float power, string sound)
     {
-        var blast = new GameObject("GrenadeBlast");
+        var blast = new GameObject(name);
         explosionForce force = blast.AddComponent<explosionForce>();
         force.isExplosionFromPlayer = true;
-        force.radius = BlastRadius;
-        // Strong enough to throw a body standing close off its feet, and a crate across the street.
-        force.power = 8000f;
-        force.damage = BlastDamage;
+        force.radius = radius;
+        force.power = power;
+        force.damage = damage;
         force.waitTime = 3f;
-        force.damageObject = new DamageObject { damage = BlastDamage };
-        force.explodeSounds = [GameAudio.GetClip(ExplosionSound)];
+        force.damageObject = new DamageObject { damage = damage };
+        force.explodeSounds = [GameAudio.GetClip(sound)];
 
-        // The grenade goes off lying on the ground: the ball swells from a little above it.
         var fireball = new GameObject("Fireball", blast.Transform);
         fireball.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         fireball.Transform.LocalScale = new Vector3(0.6f);
         MeshRenderer ball = fireball.AddComponent<MeshRenderer>();
         ball.Primitive = PrimitiveType.Sphere;
         ball.SharedMaterial = new Material(Fireball, "Fireball") { EmissionColor = FireGlow };
-        fireball.Transform.TweenScale(BlastRadius * 0.8f, 0.25f);
+        fireball.Transform.TweenScale(radius * 0.8f, 0.25f);
         fireball.Transform.TweenScale(0.01f, 0.45f).SetDelay(0.3f);
 
-        Burst(blast.Transform, "Fire", Fire, 60, 9f, 0.25f, 0.8f, 0.2f);
-        Burst(blast.Transform, "Smoke", Smoke, 40, 3f, 0.7f, 2.2f, -0.15f);
+        Burst(blast.Transform, "Fire", Fire, 60, 1.5f * radius, 0.25f, 0.8f, 0.2f);
+        Burst(blast.Transform, "Smoke", Smoke, 40, 0.5f * radius, 0.7f, 2.2f, -0.15f);
         return blast;
-    });
+    }
 
     private static GameObject Body(Transform parent)
     {

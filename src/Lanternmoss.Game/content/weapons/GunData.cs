@@ -41,7 +41,7 @@ public sealed record GunData(
         new(BulletType._7p62mm, 20, 40f, 150f, 700f, 1, 0.07f, 0.012f, 0.18f, 1.8f, GunLook.Rifle, 0.7f, 0.42f, Olive),
         new(BulletType._9mm, 32, 16f, 70f, 350f, 1, 0.08f, 0.03f, 0.07f, 1.4f, GunLook.Pistol, 0.36f, 0.16f, Gunmetal),
         new(BulletType._9mm, 6, 60f, 90f, 900f, 1, 0.05f, 0.01f, 0.45f, 2.2f, GunLook.Pistol, 0.26f, 0.2f, Steel),
-        new(BulletType._12Gauge, 4, 12f, 35f, 400f, 8, 0.12f, 0.08f, 0.8f, 2.4f, GunLook.Shotgun, 0.62f, 0.46f, Walnut),
+        new(BulletType._12Gauge, 8, 12f, 35f, 400f, 8, 0.12f, 0.08f, 0.35f, 2.4f, GunLook.Shotgun, 0.62f, 0.46f, Walnut),
         new(BulletType._12Gauge, 2, 12f, 30f, 400f, 10, 0.14f, 0.1f, 0.35f, 2f, GunLook.Shotgun, 0.58f, 0.5f, Walnut),
         new(BulletType._7p62mm, 5, 150f, 300f, 1200f, 1, 0.05f, 0f, 1.2f, 2.6f, GunLook.Scoped, 0.72f, 0.56f, Olive),
         new(BulletType._7p62mm, 50, 30f, 130f, 600f, 1, 0.09f, 0.04f, 0.09f, 3f, GunLook.Belted, 0.78f, 0.46f, Gunmetal),

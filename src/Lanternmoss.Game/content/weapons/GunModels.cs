@@ -1,10 +1,12 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Audio;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Content.Weapons;
 
@@ -18,6 +20,7 @@ public static class GunModels
 {
     public const string BodyBone = "Body";
     public const string MagazineBone = "Magazine";
+    public const string BarrelsName = "Barrels";
 
     /// <summary>The bones the guns' clips move.</summary>
     public static readonly Skeleton Skeleton = new("Gun", [BodyBone, MagazineBone]);
@@ -62,6 +65,7 @@ public static class GunModels
         shell.AddComponent<BoxCollider>().Size = new Vector3(0.012f, 0.04f, 0.012f);
         shell.AddComponent<Rigidbody>().Mass = 0.01f;
         shell.AddComponent<WaitAndDisableCoroutine>().waitTime = 3f;
+        shell.AddComponent<shell>().shellsounds = [GameAudio.GetClip("ShellDropTink"), GameAudio.GetClip("ShellDropTing")];
         return shell;
     });
 
@@ -115,11 +119,15 @@ public static class GunModels
         Box(body, new Vector3(0f, 0.04f, 0.02f), new Vector3(0.12f, 0.12f, 0.3f), data.Colour);
         Box(body, new Vector3(0f, 0.13f, -0.02f), new Vector3(0.03f, 0.06f, 0.14f), Black);
         Box(magazine, new Vector3(0f, -0.07f, 0.02f), new Vector3(0.12f, 0.1f, 0.14f), new Color(0.25f, 0.3f, 0.2f));
+        // The barrels turn together about the gun's axis.
+        var barrels = new GameObject(BarrelsName, body);
+        barrels.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         for (int i = 0; i < 6; i++)
         {
             float angle = i * MathF.Tau / 6f;
-            Barrel(body, 0.04f + 0.035f * MathF.Sin(angle), 0.17f, data.Barrel, 0.02f, 0.035f * MathF.Cos(angle));
+            Barrel(barrels.Transform, 0.035f * MathF.Sin(angle), 0.17f, data.Barrel, 0.02f, 0.035f * MathF.Cos(angle));
         }
+        Piece(barrels.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.17f + data.Barrel * 0.8f), new Vector3(0.1f, 0.01f, 0.1f), Black, upright: true);
         return 0.17f + data.Barrel;
     }
 
@@ -160,7 +168,7 @@ public static class GunModels
         Piece(body, PrimitiveType.Cylinder, new Vector3(sideways, height, from + length * 0.5f), new Vector3(diameter, length * 0.5f, diameter), Black, upright: true);
 
     /// <summary>The flash: a bright star of two crossed blades, hidden until a shot.</summary>
-    private static Transform MuzzleFlash(Transform body, Vector3 at)
+    public static Transform MuzzleFlash(Transform body, Vector3 at)
     {
         var flash = new GameObject("Muzzle", body);
         flash.Transform.LocalPosition = at + new Vector3(0f, 0f, 0.06f);
@@ -171,7 +179,7 @@ public static class GunModels
         return flash.Transform;
     }
 
-    private static Transform MuzzleSmoke(Transform body, Vector3 at)
+    public static Transform MuzzleSmoke(Transform body, Vector3 at)
     {
         var holder = new GameObject("MuzzleSmoke", body);
         holder.Transform.LocalPosition = at + new Vector3(0f, 0f, 0.04f);
@@ -188,7 +196,7 @@ public static class GunModels
         return holder.Transform;
     }
 
-    private static Transform Point(string name, Transform parent, Vector3 at)
+    public static Transform Point(string name, Transform parent, Vector3 at)
     {
         var point = new GameObject(name, parent);
         point.Transform.LocalPosition = at;
@@ -197,7 +205,7 @@ public static class GunModels
 
     private static void Box(Transform parent, Vector3 centre, Vector3 size, Color colour) => Piece(parent, PrimitiveType.Box, centre, size, colour);
 
-    private static void Piece(Transform parent, PrimitiveType shape, Vector3 centre, Vector3 scale, Color colour, bool upright = false, bool emissive = false)
+    public static GameObject Piece(Transform parent, PrimitiveType shape, Vector3 centre, Vector3 scale, Color colour, bool upright = false, bool emissive = false)
     {
         var piece = new GameObject(shape + "Part", parent);
         piece.Transform.LocalPosition = centre;
@@ -207,5 +215,6 @@ public static class GunModels
         MeshRenderer renderer = piece.AddComponent<MeshRenderer>();
         renderer.Primitive = shape;
         renderer.SharedMaterial = new Material(colour, piece.Name) { EmissionColor = emissive ? colour : Color.Black };
+        return piece;
     }
 }

@@ -76,11 +76,20 @@ public static class HandWeaponModels
         lying.Transform.LocalRotation = Rotations.Euler(0f, 35f, 0f);
         Shape(lying.Transform, shape, Vector3.Zero, length, thickness, colour);
 
+        pickup.rotatingCircleEffect = RingAndRange(root, pickup.SendEvent_ItemInRange, pickup.SendEvent_ItemOutOfRange);
+        return root;
+    });
+
+    /// <summary>
+    /// The yellow ring a weapon lies in, and its range: walking in puts the weapon in the player's reach,
+    /// walking out takes it away. Returns the ring.
+    /// </summary>
+    public static GameObject RingAndRange(GameObject root, Action inRange, Action outOfRange)
+    {
         var ring = new GameObject("Ring", root.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
         ring.Transform.LocalScale = new Vector3(0.9f, 0.01f, 0.9f);
         Look(ring, PrimitiveType.Cylinder, RingColour);
-        pickup.rotatingCircleEffect = ring;
 
         SphereCollider range = root.AddComponent<SphereCollider>();
         range.IsTrigger = true;
@@ -89,10 +98,10 @@ public static class HandWeaponModels
         OnTriggerEventCaller relay = root.AddComponent<OnTriggerEventCaller>();
         relay.objectTypeToGetTrigger = [ObjectTypeToGetTrigger.Player];
         relay.doConsiderEventsCount = false;
-        relay.onTriggerEnterEvent.AddListener(pickup.SendEvent_ItemInRange);
-        relay.onTriggerExitEvent.AddListener(pickup.SendEvent_ItemOutOfRange);
-        return root;
-    });
+        relay.onTriggerEnterEvent.AddListener(inRange);
+        relay.onTriggerExitEvent.AddListener(outOfRange);
+        return ring;
+    }
 
     /// <summary>The pistol's bullet: a small fast ball that hits the first enemy it passes through and goes.</summary>
     public static readonly ObjectTemplate PistolBullet = new(PistolBulletName, () =>

@@ -43,6 +43,9 @@ public sealed class GameObjectsContainer : Singleton<GameObjectsContainer>
     /// <summary>The companion, shown only in free roam.</summary>
     public GameObject? girlFriend;
 
+    /// <summary>The post-processing volumes; the one the settings choose is active, the others off.</summary>
+    public List<GameObject> postProcessingList = [];
+
     public ObjectTemplate? cashPileToThrow;
     public ObjectTemplate? jumpPlateform;
 

@@ -29,7 +29,19 @@ public static class ManagersContainer
     /// <summary>The population caps, radii and pools of characters and traffic.</summary>
     public static AIContoller? Population => AIContoller.Instance;
 
+    /// <summary>The wanted level and the police templates it sends.</summary>
+    public static PoliceChaseController? Police => PoliceChaseController.Instance;
+
+    /// <summary>The player's wanted level, 0 without a police chase in the scene.</summary>
+    public static int WantedStars => PoliceChaseController.Instance?.currentStars ?? 0;
+
     public static ShowAdsController? Ads => ShowAdsController.Instance;
+
+    /// <summary>The directly called ad network, whose unit ids the ad reporting types impressions by.</summary>
+    public static AdmobAdsController? DirectAds => AdmobAdsController.Instance;
+
+    /// <summary>The mediated ad network, whose unit ids the ad reporting types impressions by.</summary>
+    public static ApplovinAdsController? MediatedAds => ApplovinAdsController.Instance;
 
     public static GoogleMobileAdsConsentController? AdsConsent => GoogleMobileAdsConsentController.Instance;
 

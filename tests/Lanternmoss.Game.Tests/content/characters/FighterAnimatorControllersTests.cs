@@ -96,6 +96,66 @@ public sealed class FighterAnimatorControllersTests : IDisposable
         Assert.True(animator.GetNextStateInfo(0).IsName(reaction) || animator.GetCurrentStateInfo(0).IsName(reaction));
     }
 
+    [Fact]
+    public void Of_a_characters_clips_only_the_evades_and_the_block_raise_ready_and_every_attack_raises_the_hit_check()
+    {
+        AnimatorController controller = CharacterAnimatorController.Create();
+        string[] readyStates = [.. FighterAnimatorControllers.EvadeStates, FighterClips.Defend];
+        string[] attacks = [FighterClips.Punch1, FighterClips.Punch2, FighterClips.Punch3, FighterClips.Kick1, FighterClips.Kick2];
+        var raisingReady = new List<string>();
+        foreach (AnimatorState state in controller.Layers.SelectMany(layer => layer.States))
+        {
+            string[] events = [.. Clips(state.Motion).SelectMany(clip => clip.Events).Select(e => e.FunctionName)];
+            if (events.Contains("Ready")) raisingReady.Add(state.Name);
+            if (attacks.Contains(state.Name)) Assert.Contains("Check4Hit", events);
+        }
+        Assert.Equal(readyStates.Order(), raisingReady.Order());
+    }
+
+    [Fact]
+    public void A_characters_knock_down_rises_falls_lands_lies_and_stands_up_by_its_triggers_alone()
+    {
+        var (animator, events) = Fighter(CharacterAnimatorController.Create());
+        Run(1);
+        (string Trigger, string State)[] steps =
+        [
+            ("KnockDown_Up", FighterClips.KnockDown), ("KnockDown_Down", FighterAnimatorControllers.KnockDownFall),
+            ("KnockDown_End", FighterClips.KnockDownGrounded), ("GroundHit", FighterAnimatorControllers.GroundHit),
+            ("StandUp", FighterClips.StandUp),
+        ];
+        foreach ((string trigger, string state) in steps)
+        {
+            animator.SetTrigger(trigger);
+            Run(20);
+            Assert.True(animator.GetCurrentStateInfo(0).IsName(state), $"after {trigger} the body should play {state}");
+        }
+        Run(90);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(FighterAnimatorControllers.Locomotion));
+        Assert.DoesNotContain("Ready", events.Calls);
+    }
+
+    [Theory]
+    [InlineData(1f, "EvadeLeft")]
+    [InlineData(2f, "EvadeRight")]
+    public void A_characters_evade_dodges_to_the_side_its_index_names_and_ends_with_ready(float index, string state)
+    {
+        var (animator, events) = Fighter(CharacterAnimatorController.Create());
+        Run(1);
+        animator.SetFloat("EvadeIndex", index);
+        animator.SetTrigger("Evade");
+        Run(3);
+        Assert.True(animator.GetNextStateInfo(0).IsName(state) || animator.GetCurrentStateInfo(0).IsName(state));
+        Run(60);
+        Assert.Equal(["Ready"], events.Calls);
+    }
+
+    private static IEnumerable<AnimationClip> Clips(Motion? motion) => motion switch
+    {
+        AnimationClip clip => [clip],
+        BlendTree tree => tree.Children.SelectMany(Clips),
+        _ => [],
+    };
+
     private sealed class EventRecorder : Behaviour
     {
         public List<string> Calls { get; } = [];

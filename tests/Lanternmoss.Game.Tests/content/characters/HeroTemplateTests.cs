@@ -3,7 +3,9 @@ using System.Reflection;
 using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
@@ -110,5 +112,34 @@ public sealed class HeroTemplateTests
 
         Assert.True(hero.Hero.Transform.Position.Z > 0.1f, $"the body stayed at {hero.Hero.Transform.Position}");
         Assert.Equal(Vector3.Zero, hero.Registry.animator.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Gliding_the_hero_holds_the_glider_s_bar_in_both_hands_under_its_wing()
+    {
+        using var host = new Host();
+        GameObject hero = HeroTemplate.Template.Instantiate();
+        PlayerCharacterScriptsContainer registry = hero.GetComponent<PlayerCharacterScriptsContainer>()!;
+        HumanoidRig rig = registry.animator!.GetComponent<HumanoidRig>()!;
+        GameObject glider = registry.glidderObject!;
+        glider.SetActive(true);
+        registry.animator.SetBool(AnimatorNames.Gliding, true);
+        registry.animator.Play(HeroClips.Glide, 0);
+        Bounds wing = glider.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            host.RunFrame(1f / 60f);
+            foreach (Transform palm in new[] { rig.LeftHandReference!, rig.RightHandReference! })
+            {
+                // The bar runs along the glider's own x axis through its origin.
+                Vector3 local = glider.Transform.InverseTransformPoint(palm.Position);
+                Assert.True(new Vector2(local.Y, local.Z).Length() < 0.08f, $"frame {frame}: the {palm.Name} is {local} from the bar");
+                Assert.InRange(MathF.Abs(local.X), 0.1f, wing.Max.X);
+            }
+        }
+        // The wing is over the hero, not behind his head: its top is above his.
+        Vector3 head = glider.Transform.InverseTransformPoint(rig.GetBone(HumanBone.Head)!.Position);
+        Assert.True(wing.Max.Y > head.Y + 0.3f);
+        Assert.True(wing.Min.Z < head.Z && wing.Max.Z > head.Z);
     }
 }

@@ -124,10 +124,13 @@ public sealed class CityBuilderTests : IDisposable
     public void TheCityIsDrawnInAFewMergedMeshes()
     {
         MeshRenderer[] renderers = city.GameObject.GetComponentsInChildren<MeshRenderer>();
-        int merged = city.Transform.Find("Meshes")!.ChildCount;
+        int merged = city.Transform.Find(CityBuilder.MeshesName)!.ChildCount;
         Assert.InRange(merged, 10, 120);
+        MeshRenderer[] detail = city.Transform.Find(CityBuilder.DetailName)!.GameObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(detail.Length, 10, 400);
+        Assert.All(detail, r => Assert.Equal(CityBuilder.DetailViewDistance, r.MaxViewDistance));
         int benches = Layout.Props.Count(p => p.Kind == PropKind.Bench);
-        Assert.Equal(merged + Layout.Plan.Crates + Layout.Plan.Breakables + benches, renderers.Length);
+        Assert.Equal(merged + detail.Length + Layout.Plan.Crates + Layout.Plan.Breakables + benches, renderers.Length);
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= StaticBatcher.MaximumVerticesPerMesh));
         Assert.True(RenderSettings.Current.Fog);
         Assert.NotNull(RenderSettings.Current.Sun);

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Lanternmoss.Engine.Application;
 using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.Timeline;
+using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Missions;
@@ -116,6 +120,82 @@ public sealed class MissionLevelsTests : IDisposable
     }
 
     [Fact]
+    public void The_mission_lines_read_low_on_the_screen_below_the_hero_a_cut_scene_s_for_the_cut_scene_a_hint_for_its_seconds()
+    {
+        Start();
+        TypeWritterController chat = TypeWritterController.Instance!;
+        GameObject box = chat.chatBoxObject!;
+        RunSeconds(1f);
+        Assert.True(box.ActiveSelf);
+        // Clear of the cut-scene's skip button in the corner.
+        Rect skip = RectTransform.Of(UIObjectsContainer.Instance!.skipCutScenePanel!).ScreenRect;
+        Rect chatRect = RectTransform.Of(box).ScreenRect;
+        Assert.True(chatRect.XMax < skip.X || chatRect.X > skip.XMax || chatRect.YMax < skip.Y || chatRect.Y > skip.YMax,
+            $"the chat box {chatRect} covers the skip button {skip}");
+        Image backing = box.GetComponent<Image>()!;
+        Assert.InRange(backing.Color.A, 0.5f, 0.95f);
+        Assert.True(chat.textLabelComponent!.ShadowColor.A > 0f);
+        // A cut-scene's lines stay while it plays.
+        RunSeconds((float)ArrivalLevel.CutSceneSeconds - 1.5f);
+        Assert.Equal(0, Level.currentTaskIndex);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(ArrivalLevel.IntroLines[^1], chat.textLabelComponent.Text);
+
+        RunUntil(() => Level.currentTaskIndex == 1 && box.ActiveSelf, 6f);
+        RunSeconds(1f);
+        Rect shown = RectTransform.Of(box).ScreenRect;
+        Vector3 feet = Camera.Main!.WorldToScreenPoint(Player.Transform.Position);
+        Assert.True(shown.YMax < feet.Y, $"the chat box reaches {shown.YMax} px up, over the hero's feet at {feet.Y} px");
+        Assert.True(shown.YMax < Screen.Height * 0.25f);
+        Assert.Equal(Screen.Width * 0.5f, shown.Center.X, 0);
+
+        RunSeconds(MissionPieces.HintSeconds - 2f);
+        Assert.True(box.ActiveSelf);
+        RunSeconds(2.5f);
+        Assert.False(box.ActiveSelf);
+    }
+
+    [Fact]
+    public void Between_missions_the_loading_screen_s_bar_and_percentage_fill_over_the_wait_for_its_button_while_the_game_stands_paused()
+    {
+        Start(savedLevel: 1);
+        SceneLoader loader = GameObjectsContainer.Instance!.sceneLoader!;
+        FadeInOutController fade = FadeInOutController.Instance!;
+        GameController.Instance!.DisconnectCall();
+        RunUntil(() => GameStateController.Instance!.IsLoadingImageEnabled, 3f);
+        Assert.Equal(SceneLoader.LoadingText + "0%", loader.loadingValue_T!.Text);
+
+        RunSeconds(5f);
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+        int percentage = int.Parse(loader.loadingValue_T.Text[SceneLoader.LoadingText.Length..^1]);
+        Assert.InRange(percentage, 45, 55);
+        Assert.InRange(loader.loadingBar_I!.FillAmount, 0.45f, 0.55f);
+        Assert.False(fade.tapToContinueText!.GameObject.ActiveSelf);
+
+        RunSeconds(5.2f);
+        Assert.Equal(SceneLoader.LoadingText + "100%", loader.loadingValue_T.Text);
+        Assert.Equal(1f, loader.loadingBar_I.FillAmount);
+        Assert.True(fade.tapToContinueText.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_cut_scene_hands_over_to_play_behind_a_short_black_not_a_hold()
+    {
+        Start();
+        Image black = FadeInOutController.Instance!.screenFadeImage!;
+        RunUntil(() => black.Color.A > 0.99f, (float)ArrivalLevel.CutSceneSeconds + 2f);
+        int blackFrames = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.RunFrame(Frame);
+            if (black.Color.A > 0.99f) blackFrames++;
+        }
+        Assert.Equal(1, Level.currentTaskIndex);
+        Assert.InRange(blackFrames * Frame, 0f, 0.35f);
+        Assert.Equal(0f, black.Color.A);
+    }
+
+    [Fact]
     public void In_free_roam_the_marker_offers_the_next_mission_and_its_start_button_brings_it()
     {
         Start(savedLevel: 1);
@@ -158,6 +238,8 @@ public sealed class MissionLevelsTests : IDisposable
         TasksToComplete fight = Level.GetCurrentTask!;
         HealthSystem[] collectors = fight.GetComponentsInChildren<HealthSystem>();
         Assert.Equal(DebtCollectorsLevel.Collectors, collectors.Length);
+        // The fight waits for its collectors, so distance never sends them away.
+        Assert.All(collectors, c => Assert.True(c.GetComponent<Lanternmoss.Game.Npc.DistanceFromPlayerController>()!.dontDisableWhenOutOfDistance));
         foreach (HealthSystem collector in collectors) collector.SubstractHealth(collector.MaxHp, true);
         Assert.Equal(DebtCollectorsLevel.Collectors, fight.enemiesKilled);
         RunUntil(() => Level.currentTaskIndex == 2, 3f);

@@ -1,0 +1,7 @@
+namespace Lanternmoss.Game.Analytics;
+
+public enum GameAnalyticsResourceFlow
+{
+    Source = 0,
+    Sink = 1,
+}

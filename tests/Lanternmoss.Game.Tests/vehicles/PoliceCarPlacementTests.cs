@@ -1,0 +1,46 @@
+using System.Numerics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Game.Content.Traffic;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Vehicles;
+
+namespace Lanternmoss.Game.Tests.Vehicles;
+
+public sealed class PoliceCarPlacementTests
+{
+    [Fact]
+    public void With_the_default_rings_a_police_car_is_placed_on_a_road_node_in_its_ring_chasing_the_player()
+    {
+        using var world = new TrafficFixture();
+        PoliceChaseController police;
+        Node inRing, tooNear;
+        using (world.Host.Construct())
+        {
+            var ground = new GameObject("Road") { Layer = Layers.Environment };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
+            world.Player.AddComponent<PlayerCharacterScriptsContainer>();
+            police = new GameObject("Police").AddComponent<PoliceChaseController>();
+            // A traffic car stands in for the police car until the police have their own.
+            police.policeVehiclesPrefabs = [new(), new(), new() { assetPrefabs = [TrafficCarTemplates.All[0]] }];
+            tooNear = world.Waypoint("Near", new Vector3(0f, 0f, 150f));
+            inRing = world.Waypoint("Ring", new Vector3(0f, 0f, 225f));
+            world.Waypoint("Far", new Vector3(0f, 0f, 260f));
+        }
+        world.Step();
+        police.AddToStar();
+        police.AddToStar();
+
+        world.Step(5);
+
+        GameObject car = Assert.Single(police.policeVehiclesInstancedList);
+        Assert.Equal(1, police.policeVehiclesChasing);
+        Assert.True(Vector3.Distance(car.Transform.Position, inRing.Transform.Position) < 8f);
+        Assert.Equal(VehicleStatus.Chasing, car.GetComponent<AIVehicle>()!.vehicleStatus);
+        Assert.True(car.GetComponent<DistanceFromPlayerController>()!.isPolice);
+        Assert.NotEqual(tooNear.Transform, car.GetComponent<AIVehicle>()!.currentNode);
+    }
+}
