@@ -13,8 +13,6 @@ namespace Lanternmoss.Game.Npc;
 /// </summary>
 public static class EnemyManager
 {
-    private const int DefaultSlots = 3;
-
     /// <summary>Every character whose brain was initialised and has not been removed.</summary>
     public static List<GameObject?> enemyList = [];
 
@@ -52,8 +50,8 @@ public static class EnemyManager
         }
     }
 
-    /// <summary>The attack slots a scene offers.</summary>
-    public static int MaxEnemyAttacking() => DefaultSlots;
+    /// <summary>The attack slots a scene offers: its wave system's, else three.</summary>
+    public static int MaxEnemyAttacking() => EnemyWaveSystem.Active?.MaxAttackers ?? EnemyWaveSystem.DefaultMaxAttackers;
 
     /// <summary>Gives a character that starts fighting a slot, taking it from the farthest holder when all are taken.</summary>
     public static void SetEnemyTactics(GameObject enemy)
