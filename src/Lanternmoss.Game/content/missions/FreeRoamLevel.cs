@@ -5,7 +5,7 @@ namespace Lanternmoss.Game.Content.Missions;
 
 /// <summary>
 /// Free roam between missions: one task that never ends, and the next mission's marker east of the
-/// fountain, whose prompt offers to start the mission when the player stands in it.
+/// fountain, whose prompt offers to start the mission when the player stands in it, and the park's fight in waves.
 /// </summary>
 public static class FreeRoamLevel
 {
@@ -26,6 +26,7 @@ public static class FreeRoamLevel
         trigger.doConsiderEventsCount = false;
         trigger.onTriggerEnterEvent.AddListener(prompt.ShowUI);
         trigger.onTriggerExitEvent.AddListener(prompt.HideUI);
+        ParkFight.Build(roam.Transform, places.Park);
         return level.GameObject;
     }
 }

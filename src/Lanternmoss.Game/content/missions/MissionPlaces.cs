@@ -14,6 +14,7 @@ public sealed class MissionPlaces
         CityRect carPark = layout.Blocks.First(b => b.Kind == BlockKind.CarPark).Lot;
         CarPark = Ground(carPark.Centre, 0f);
         CarParkEntrance = Ground(new Vector2(carPark.Centre.X, carPark.MaxZ - 3f), 0f);
+        Park = Ground(layout.Blocks.First(b => b.Kind == BlockKind.Park).Lot.Centre, PlayerStart.Position.Y);
     }
 
     public CityAnchor PlayerStart { get; }
@@ -26,6 +27,9 @@ public sealed class MissionPlaces
 
     /// <summary>The middle of the car park, on its asphalt.</summary>
     public Vector3 CarPark { get; }
+
+    /// <summary>The park's middle, where its cross paths meet, at the park's ground height.</summary>
+    public Vector3 Park { get; }
 
     /// <summary>Just inside the car park's north edge.</summary>
     public Vector3 CarParkEntrance { get; }

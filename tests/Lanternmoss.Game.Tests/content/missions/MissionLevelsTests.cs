@@ -250,4 +250,31 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Equal(2, KeyValueStore.GetInt("CurrentLevel"));
         Assert.True(PlayerPrefsHandler.IsMapFeatureUnLocked);
     }
+    [Fact]
+    public void In_free_roam_the_park_gang_fights_first_and_its_reinforcements_come_when_the_player_stands_on_the_cleared_crossing()
+    {
+        Start(savedLevel: 1);
+        Assert.Equal(FreeRoamLevel.Name, Level.Name);
+        RunSeconds(0.5f);
+        Lanternmoss.Game.Npc.EnemyWaveSystem waves = Level.GetComponentInChildren<Lanternmoss.Game.Npc.EnemyWaveSystem>()!;
+        Assert.Equal(2, waves.EnemyWaves.Length);
+        GameObject[] gang = [.. waves.EnemyWaves[0].EnemyList.Select(e => e!)];
+        GameObject[] reinforcements = [.. waves.EnemyWaves[1].EnemyList.Select(e => e!)];
+        Assert.Equal(ParkFight.GangSize, gang.Length);
+        Assert.All(gang, g => Assert.True(g.ActiveInHierarchy));
+        Assert.All(reinforcements, g => Assert.False(g.ActiveSelf));
+
+        GameObject crossing = waves.EnemyWaves[0].AreaCollider!.GameObject;
+        WalkTo(crossing);
+        foreach (GameObject gangster in gang) gangster.GetComponent<HealthSystem>()!.SubstractHealth(1000f, true);
+        RunSeconds(0.5f);
+
+        Assert.All(reinforcements, g => Assert.True(g.ActiveInHierarchy));
+        Assert.False(crossing.IsAlive());
+        Assert.All(reinforcements, g => Assert.Equal(Lanternmoss.Game.Core.AIBehavior.Fighting, g.GetComponent<Lanternmoss.Game.Npc.AIAdvanceController>()!.currentAIBehavior));
+        foreach (GameObject gangster in reinforcements) gangster.GetComponent<HealthSystem>()!.SubstractHealth(1000f, true);
+        Assert.Equal(2, waves.currentWave);
+        // The last death's slow motion stretches the completion's tenth of a second.
+        RunUntil(() => log.Messages(LogLevel.Error).Contains(Lanternmoss.Game.Npc.EnemyWaveSystem.AllWavesCompletedMessage), 10f);
+    }
 }
