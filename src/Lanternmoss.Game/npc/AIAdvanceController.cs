@@ -77,6 +77,8 @@ public sealed partial class AIAdvanceController : Behaviour
     /// <summary>The chance, in percent, of a ride at each entry into wandering.</summary>
     public int chancesToSpawnWithGadget = 50;
 
+    private static readonly int GadgetTypes = Enum.GetValues<GadgetType>().Length;
+
     /// <summary>The animation layers were set for the current behaviour.</summary>
     public bool layerWeightSetted;
 
@@ -353,8 +355,16 @@ public sealed partial class AIAdvanceController : Behaviour
     private void RollGadget()
     {
         int roll = GameRandom.Range(0, 100);
-        if (roll >= Math.Clamp(chancesToSpawnWithGadget, 0, 100)) return;
-        var gadget = (GadgetType)GameRandom.Range(0, Enum.GetValues<GadgetType>().Length);
+        int chance = Math.Clamp(chancesToSpawnWithGadget, 0, 100);
+        if (roll >= chance)
+        {
+            // A pooled pedestrian back on the street may still have the ride of its last life out.
+            Alive(Registry?.extraRidingGadgetsController)?.DisableAllGadgets();
+            return;
+        }
+        // The type comes from the same draw (below the chance it is uniform), so rides leave the rest of the
+        // city's random sequence, and with it every seeded run, as it was.
+        var gadget = (GadgetType)(roll * GadgetTypes / chance);
         Alive(Registry?.extraRidingGadgetsController)?.EnableGadget(gadget);
         Alive(Registry?.aICharacterMovementController)?.DisableRootMotion();
     }

@@ -8,7 +8,8 @@ namespace Lanternmoss.Game.Content.Characters;
 /// <summary>
 /// The animator of the city's characters: a character's fighter controller with every clip in place (the
 /// physics moves the body, so the model never drifts off its capsule), a gait that walks or runs by the
-/// locomotion state and stands when the body does, the bump reactions, and the seat layer of a driver.
+/// locomotion state and stands when the body does, the bump reactions, the seat layer of a driver and the riding layer of
+/// a pedestrian on a board or scooter.
 /// </summary>
 public static class CharacterAnimatorController
 {
@@ -63,6 +64,8 @@ public static class CharacterAnimatorController
         // A shot only answers the brain's trigger; the gun's own kick is the gun's.
         shooting.AddAnyStateTransition(aim).When(ShootTrigger).WithDuration(0.05f);
         DrivingAnimatorLayers.AddSeatLayer(controller, HeroAnimatorController.EmptyState);
+        // Past the layers the behaviours weigh in and out: the riding pose follows its bool alone.
+        RidingAnimatorLayer.Add(controller, HeroAnimatorController.EmptyState);
         return controller;
     }
 

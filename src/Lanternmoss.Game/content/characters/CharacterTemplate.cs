@@ -83,6 +83,7 @@ public static class CharacterTemplate
         registry.distanceFromPlayerController.myBody = model.GetComponent<RendererGroup>()?.Members.FirstOrDefault(part => part.Enabled);
         registry.extraRidingGadgetsController = body.AddComponent<ExtraRidingGadgetsController>();
         registry.extraRidingGadgetsController.animator = registry.animator;
+        if (blueprint.Identity == AIIdentity.Public) RidingGadgets.Attach(body, registry);
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);
         registry.handWeaponsContainer = AddHandWeapons(body, rig, blueprint);
         registry.particleEffectsController = body.AddComponent<ParticleEffectsController>();
@@ -98,8 +99,8 @@ public static class CharacterTemplate
         controller.defaultAIIdentity = blueprint.Identity;
         controller._currentAIBehavior = blueprint.Behaviour;
         controller.characterStyle = blueprint.Style;
-        // The city's characters carry no ride models.
-        controller.chancesToSpawnWithGadget = 0;
+        // Only pedestrians carry ride models.
+        if (blueprint.Identity != AIIdentity.Public) controller.chancesToSpawnWithGadget = 0;
         return controller;
     }
 

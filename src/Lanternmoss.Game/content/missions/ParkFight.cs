@@ -3,15 +3,19 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Content.Missions;
 
 /// <summary>
 /// A fight in two waves where the park's paths meet, there whenever the player roams: three gangsters hang out
 /// on the crossing (striking one wakes them all), and once they are down and the player is on the crossing,
-/// three more come running in along the paths.
+/// three more come running in along the paths. The fight is put out when the player first walks into the
+/// park, so until then it takes nothing from the city (its characters draw no random numbers, so a run
+/// elsewhere with the same seed plays as it would without it).
 /// </summary>
 public static class ParkFight
 {
@@ -27,10 +31,15 @@ public static class ParkFight
 
     private const float GangRadius = 2.5f;
 
+    /// <summary>The park's volume that puts the fight out when the player enters it: most of the park.</summary>
+    public static readonly Vector3 ArrivalSize = new(120f, 30f, 120f);
+
     public static EnemyWaveSystem Build(Transform parent, Vector3 crossing)
     {
         var root = new GameObject(Name, parent);
         root.Transform.Position = crossing;
+        root.SetActive(false);
+        Arrival(parent, crossing, root);
         var gang = new GameObject("Gang", root.Transform);
         AwakeAllChildsSenses senses = gang.AddComponent<AwakeAllChildsSenses>();
         var first = new EnemyWave { WaveName = "Gang", AreaCollider = Area(root.Transform, crossing) };
@@ -62,6 +71,20 @@ public static class ParkFight
         EnemyWaveSystem waves = root.AddComponent<EnemyWaveSystem>();
         waves.EnemyWaves = [first, second];
         return waves;
+    }
+
+    private static void Arrival(Transform parent, Vector3 crossing, GameObject fight)
+    {
+        var arrival = new GameObject("ParkArrival", parent);
+        arrival.Transform.Position = crossing;
+        BoxCollider volume = arrival.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = ArrivalSize;
+        volume.Center = new Vector3(0f, ArrivalSize.Y * 0.5f - 5f, 0f);
+        OnTriggerEventCaller trigger = arrival.AddComponent<OnTriggerEventCaller>();
+        trigger.objectTypeToGetTrigger = [ObjectTypeToGetTrigger.Player];
+        trigger.triggerType = TriggerType.CallEventEnterAndExit;
+        trigger.onTriggerEnterEvent.AddListener(() => fight.SetActive(true));
     }
 
     /// <summary>The crossing's box, off and hidden until its wave needs it.</summary>

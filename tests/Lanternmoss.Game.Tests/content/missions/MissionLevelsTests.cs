@@ -256,16 +256,18 @@ public sealed class MissionLevelsTests : IDisposable
         Start(savedLevel: 1);
         Assert.Equal(FreeRoamLevel.Name, Level.Name);
         RunSeconds(0.5f);
-        Lanternmoss.Game.Npc.EnemyWaveSystem waves = Level.GetComponentInChildren<Lanternmoss.Game.Npc.EnemyWaveSystem>()!;
+        Lanternmoss.Game.Npc.EnemyWaveSystem waves = Level.GetComponentInChildren<Lanternmoss.Game.Npc.EnemyWaveSystem>(includeInactive: true)!;
         Assert.Equal(2, waves.EnemyWaves.Length);
         GameObject[] gang = [.. waves.EnemyWaves[0].EnemyList.Select(e => e!)];
         GameObject[] reinforcements = [.. waves.EnemyWaves[1].EnemyList.Select(e => e!)];
         Assert.Equal(ParkFight.GangSize, gang.Length);
-        Assert.All(gang, g => Assert.True(g.ActiveInHierarchy));
-        Assert.All(reinforcements, g => Assert.False(g.ActiveSelf));
+        // Nothing of the fight is out before the player comes to the park.
+        Assert.False(waves.GameObject.ActiveSelf);
 
         GameObject crossing = waves.EnemyWaves[0].AreaCollider!.GameObject;
         WalkTo(crossing);
+        Assert.All(gang, g => Assert.True(g.ActiveInHierarchy));
+        Assert.All(reinforcements, g => Assert.False(g.ActiveSelf));
         foreach (GameObject gangster in gang) gangster.GetComponent<HealthSystem>()!.SubstractHealth(1000f, true);
         RunSeconds(0.5f);
 
