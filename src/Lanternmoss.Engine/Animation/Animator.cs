@@ -217,6 +217,11 @@ public sealed class Animator : SwitchableComponent
 
     public void SetIKRotationWeight(IKGoal goal, float weight) => ikGoals[(int)goal].RotationWeight = MathEx.Clamp01(weight);
 
+    /// <summary>Turns the limb about the line from its root to its end so the elbow or knee points toward the position.</summary>
+    public void SetIKHintPosition(IKHint hint, Vector3 position) => ikGoals[(int)hint].HintPosition = position;
+
+    public void SetIKHintPositionWeight(IKHint hint, float weight) => ikGoals[(int)hint].HintWeight = MathEx.Clamp01(weight);
+
     public Vector3 GetIKPosition(IKGoal goal) => ikGoals[(int)goal].Position;
 
     public float GetIKPositionWeight(IKGoal goal) => ikGoals[(int)goal].PositionWeight;
@@ -368,6 +373,7 @@ public sealed class Animator : SwitchableComponent
         {
             ikGoals[g].PositionWeight = 0f;
             ikGoals[g].RotationWeight = 0f;
+            ikGoals[g].HintWeight = 0f;
         }
         lookAt.Weight = 0f;
         bool anyPass = false;

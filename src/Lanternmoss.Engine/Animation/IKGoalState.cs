@@ -9,4 +9,9 @@ internal struct IKGoalState
     public Quaternion Rotation;
     public float PositionWeight;
     public float RotationWeight;
+
+    /// <summary>Where the limb's middle joint (elbow or knee) should point, and how much.</summary>
+    public Vector3 HintPosition;
+
+    public float HintWeight;
 }

@@ -30,10 +30,25 @@ internal static class IKSolver
 
                 Vector3 toEnd = end.Position - a, toTarget = target - a;
                 upper.Rotation = Rotations.FromToRotation(toEnd, toTarget) * upper.Rotation;
+                if (goal.HintWeight > 0f) TurnTowardHint(upper, middle, toTarget, goal);
             }
         }
         if (goal.RotationWeight > 0f) end.Rotation = Quaternion.Slerp(end.Rotation, goal.Rotation, MathEx.Clamp01(goal.RotationWeight));
     }
+
+    /// <summary>Swings the limb about its root-to-end line, so its end stays put and its middle joint faces the hint.</summary>
+    private static void TurnTowardHint(Transform upper, Transform middle, Vector3 toTarget, in IKGoalState goal)
+    {
+        Vector3 axis = toTarget.Normalized();
+        if (axis == Vector3.Zero) return;
+        Vector3 a = upper.Position;
+        Vector3 joint = Flatten(middle.Position - a, axis), hint = Flatten(goal.HintPosition - a, axis);
+        if (joint.LengthSquared() < 1e-8f || hint.LengthSquared() < 1e-8f) return;
+        float angle = VectorEx.SignedAngle(joint, hint, axis) * MathEx.Clamp01(goal.HintWeight);
+        upper.Rotation = Rotations.AngleAxis(angle, axis) * upper.Rotation;
+    }
+
+    private static Vector3 Flatten(Vector3 v, Vector3 axis) => v - axis * Vector3.Dot(v, axis);
 
     public static void SolveLookAt(Transform head, Transform? chest, in LookAtGoal goal)
     {

@@ -72,6 +72,9 @@ public abstract partial class EnemyActions
 
     private IEnumerator Finisher()
     {
+        // The finisher's clips place the hands and feet themselves.
+        if (animator?.GetComponent<CharacterIK>() is { } hands) hands.fPSHandReferences = null;
+        if (Registry?.gadgetsIKController is { } gadgetLimbs && gadgetLimbs.IsAlive()) gadgetLimbs.currentGadget = null;
         if (rb is { } body) body.IsKinematic = true;
         animator?.StartRootMotion();
         stealthIndex = GameRandom.Range(0, FinisherVariants);

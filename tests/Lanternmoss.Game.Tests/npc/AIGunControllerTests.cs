@@ -1,3 +1,5 @@
+using Lanternmoss.Engine.Animation.Humanoid;
+using Lanternmoss.Engine.Animation;
 using System.Numerics;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Objects;
@@ -154,5 +156,27 @@ public sealed class AIGunControllerTests : IDisposable
         public List<DamageObject> Attacks { get; } = [];
 
         public void Hit(DamageObject attack, bool isDamageByPlayer) => Attacks.Add(attack);
+    }
+    [Fact]
+    public void The_gun_out_registers_its_grips_with_the_holders_hand_solver_and_the_support_hand_goes_under_the_barrel()
+    {
+        CharacterIK hands = gangster.animator!.GetComponent<CharacterIK>()!;
+        FPSHandReferences grips = Gun.GetComponent<FPSHandReferences>()!;
+        Assert.Same(grips, hands.fPSHandReferences);
+        Assert.Same(hands, grips.characterIK);
+
+        // In front of the camera, so the pose is computed.
+        gangster._rigidBody!.Position = new Vector3(0f, 0f, 4f);
+        characters.Hero.Step(20);
+        Animator animator = gangster.animator!;
+        Assert.Equal(grips.lefthandPos!.Position, animator.GetIKPosition(IKGoal.LeftHand));
+        Assert.Equal(0f, animator.GetIKPositionWeight(IKGoal.RightHand));
+        float reach = Vector3.Distance(animator.GetBoneTransform(HumanBone.LeftHand)!.Position, grips.lefthandPos.Position);
+        Assert.True(reach < 0.1f, $"the hand is {reach} m from the grip, the shoulder {Vector3.Distance(animator.GetBoneTransform(HumanBone.LeftUpperArm)!.Position, grips.lefthandPos.Position)} m");
+
+        // Put away, the grips no longer steer the hand.
+        grips.Enabled = false;
+        characters.Hero.Step(1);
+        Assert.Equal(0f, animator.GetIKPositionWeight(IKGoal.LeftHand));
     }
 }

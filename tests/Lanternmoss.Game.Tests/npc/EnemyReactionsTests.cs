@@ -284,4 +284,21 @@ public sealed class EnemyReactionsTests
         public const float WalkSpeed = 1.95f;
         public const float FarRange = 4.5f;
     }
+    [Fact]
+    public void A_finisher_lets_go_of_the_victims_ride_and_gun_grips_so_the_pair_clip_places_its_limbs()
+    {
+        using var world = new CharacterFixture(new Vector3(0f, 0f, -2.5f));
+        AICharacterScriptsContainer gangster = StandingGangster(world);
+        CharacterIK hands = gangster.animator!.GetComponent<CharacterIK>()!;
+        using (world.Hero.Host.Construct())
+        {
+            hands.fPSHandReferences = gangster.GameObject.AddComponent<FPSHandReferences>();
+            gangster.gadgetsIKController!.currentGadget = new GameObject("Ride").AddComponent<Gadget>();
+        }
+
+        Assert.True(gangster.enemyAI!.StealthHit(Blow(world, 1000), true));
+
+        Assert.Null(hands.fPSHandReferences);
+        Assert.Null(gangster.gadgetsIKController!.currentGadget);
+    }
 }

@@ -79,6 +79,7 @@ public static class CharacterGuns
         controller.currentammo = gun.Magazine;
         controller.clipSize = gun.Magazine;
         controller.ammo = gun.Reserve;
+        AddHandPoints(gunObject, parts);
         controller.muzzle = parts.Muzzle;
         controller.muzzlesmoke = parts.MuzzleSmoke;
         controller.clipShell = parts.Magazine;
@@ -90,5 +91,23 @@ public static class CharacterGuns
         controller.readySound = GameAudio.GetClip("GunReadyClick");
         controller.reloadSound = GameAudio.GetClip("MagazineReloadClick");
         return controller;
+    }
+
+    /// <summary>
+    /// The support hand's grip under the barrel, just ahead of the trigger (as far as the support hand reaches across the body at the hip), with the elbow down and
+    /// out; the gun sits in the right hand already, so that hand is left to the pose.
+    /// </summary>
+    private static void AddHandPoints(GameObject gunObject, GunModels.Parts parts)
+    {
+        Vector3 muzzle = gunObject.Transform.InverseTransformPoint(parts.Muzzle.Position);
+        var grip = new GameObject("LeftHandGrip", gunObject.Transform);
+        grip.Transform.LocalPosition = muzzle * 0.15f + new Vector3(0f, -0.04f, 0f);
+        var elbow = new GameObject("LeftElbowHint", gunObject.Transform);
+        elbow.Transform.LocalPosition = grip.Transform.LocalPosition + new Vector3(-0.3f, -0.35f, -0.25f);
+        FPSHandReferences hands = gunObject.AddComponent<FPSHandReferences>();
+        hands.lefthandPos = grip.Transform;
+        hands.lefthandHintPos = elbow.Transform;
+        hands.positionWeightRightHand = 0f;
+        hands.positionWeightRightHandHint = 0f;
     }
 }

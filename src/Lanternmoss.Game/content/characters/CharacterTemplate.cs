@@ -51,6 +51,7 @@ public static class CharacterTemplate
         registry.animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         registry.unitAnimator = model.AddComponent<UnitAnimator>();
         registry.gadgetsIKController = model.AddComponent<GadgetsIKController>();
+        model.AddComponent<CharacterIK>();
         HumanoidRagdoll ragdoll = RagdollBuilder.Build(rig, Mass);
         registry.rootTransformFroRagdol = rig.Armature;
         registry.pelvisTransform = rig.Pelvis;
@@ -87,6 +88,7 @@ public static class CharacterTemplate
         registry.ragdollDataContainer = AddRagdollKit(body, ragdoll, registry.animator);
         registry.handWeaponsContainer = AddHandWeapons(body, rig, blueprint);
         registry.particleEffectsController = body.AddComponent<ParticleEffectsController>();
+        BodyEffects.Fill(registry.particleEffectsController);
         registry.shadowTransform = BlobShadow.Build(body.Transform, new Vector2(BlobShadow.PersonSize * blueprint.Scale), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         if (blueprint.Hat is { } hat) AddHat(rig, hat);
         if (blueprint.Gun is { } gun) CharacterGuns.Attach(registry, rig, gun);

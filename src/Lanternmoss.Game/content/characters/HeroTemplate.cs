@@ -86,7 +86,7 @@ public static class HeroTemplate
         registry.weaponSelector = body.AddComponent<WeaponSelector>();
         registry.weaponSelector.hideweapons = true;
         HeroGuns.Attach(registry, rig);
-        registry.characterIK = body.AddComponent<CharacterIK>();
+        registry.characterIK = model.AddComponent<CharacterIK>();
         registry.grapplingComponent = body.AddComponent<Grappling>();
         registry.grapplingComponent.whatIsGrappleable = GrappleableLayers;
         registry.cycleCharacterIKController = body.AddComponent<CycleCharacterIKController>();
