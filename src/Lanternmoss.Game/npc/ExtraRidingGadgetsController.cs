@@ -29,6 +29,7 @@ public sealed class ExtraRidingGadgetsController : Behaviour
             gadget.GameObject.SetActive(match);
             if (!match) continue;
             gadget.Init();
+            NpcRunRecord.CountRideTaken();
             if (animator.IsAlive()) animator.SetBool(IsRidingOnGadgetParameter, true);
         }
     }
@@ -43,7 +44,10 @@ public sealed class ExtraRidingGadgetsController : Behaviour
         {
             if (!gadget.IsAlive()) continue;
             if (LeavesRideBehind(gadget) && gadget.referencePrefabForActualVehicle is { } ride)
+            {
                 ride.Instantiate(gadget.Transform.Position, gadget.Transform.Rotation);
+                NpcRunRecord.CountRideLeft();
+            }
             gadget.GameObject.SetActive(false);
         }
         if (animator.IsAlive()) animator.SetBool(IsRidingOnGadgetParameter, false);

@@ -7,7 +7,7 @@ namespace Lanternmoss.Game.Npc;
 /// <summary>
 /// The characters' part of the run report: the characters alive at exit, counted by identity and behaviour,
 /// how many died during the run, the loot objects they left, the blows they landed, the shots their guns
-/// fired, their evades, knock-downs and finishers taken, and the most fighters seen at once in the attack
+/// fired, their evades, knock-downs and finishers taken, the rides pedestrians got on and left in the street, and the most fighters seen at once in the attack
 /// slots and waiting (across scene reloads).
 /// </summary>
 public static class NpcRunRecord
@@ -43,6 +43,12 @@ public static class NpcRunRecord
     /// <summary>Shots the characters' guns fired this run.</summary>
     public static int ShotsFired { get; private set; }
 
+    /// <summary>Times a pedestrian got on a board or scooter this run.</summary>
+    public static int RidesTaken { get; private set; }
+
+    /// <summary>Loose rides left in the street by riders getting off near the player this run.</summary>
+    public static int RidesLeft { get; private set; }
+
     [StartupHook(StartupPhase.SubsystemRegistration)]
     private static void Register()
     {
@@ -55,6 +61,8 @@ public static class NpcRunRecord
         MostEngaged = 0;
         MostWaiting = 0;
         ShotsFired = 0;
+        RidesTaken = 0;
+        RidesLeft = 0;
         if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
     }
 
@@ -77,6 +85,10 @@ public static class NpcRunRecord
     }
 
     internal static void CountShot() => ShotsFired++;
+
+    internal static void CountRideTaken() => RidesTaken++;
+
+    internal static void CountRideLeft() => RidesLeft++;
 
     public static void AddTo(JsonObject report)
     {
@@ -102,6 +114,8 @@ public static class NpcRunRecord
             ["mostEngaged"] = MostEngaged,
             ["mostWaiting"] = MostWaiting,
             ["shotsFired"] = ShotsFired,
+            ["ridesTaken"] = RidesTaken,
+            ["ridesLeft"] = RidesLeft,
         };
     }
 }

@@ -40,6 +40,9 @@ public static class CityCharacters
         (new HumanoidLook(new Color(0.7f, 0.52f, 0.38f), new Color(0.9f, 0.5f, 0.2f), new Color(0.2f, 0.3f, 0.25f), new Color(0.25f, 0.2f, 0.15f)), 1f),
     ];
 
+    /// <summary>The pedestrians' look of a style, any number counting round the looks.</summary>
+    public static HumanoidLook PedestrianLook(int style) => PedestrianLooks[style % PedestrianLooks.Length].Look;
+
     /// <summary>One pedestrian template per look, its index the look's style.</summary>
     public static readonly ObjectTemplate[] Pedestrians =
     [

@@ -32,5 +32,6 @@ public static class GameplaySceneBuilder
         GameplayPopulation.Build(managers);
         GameplayMap.Build(ui, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
+        ParkSitters.Build(city.Layout);
     }
 }
