@@ -104,8 +104,17 @@ public sealed class EnemyWaveSystemTests
     [Fact]
     public void The_wave_system_sets_the_attack_slots_while_it_is_in_the_scene()
     {
-        using var fight = new Fight(1);
+        using var fight = new Fight(4);
         Assert.Equal(2, EnemyManager.MaxEnemyAttacking());
+        fight.World.Hero.Body.Position = new Vector3(3f, 0f, 0f);
+        for (int i = 0; i < fight.Enemies[0].Length; i++)
+        {
+            AICharacterScriptsContainer enemy = fight.Enemies[0][i].GetComponent<AICharacterScriptsContainer>()!;
+            enemy.distanceFromPlayerController!.distanceFromPlayerValue = 10f + i;
+            enemy.aIAdvanceController!.AwakeSenses(true, fight.World.Player);
+        }
+        Assert.Equal(2, EnemyManager.enemiesAttackingPlayer.Count);
+        Assert.Equal(2, EnemyManager.enemiesWaitingToAttackPlayer.Count);
 
         EngineObject.Destroy(fight.System);
         fight.World.Step(1);
