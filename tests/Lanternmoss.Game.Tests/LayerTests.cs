@@ -116,7 +116,7 @@ public sealed class LayerTests
         ("ui/EmotsController.cs", ["Session"],
             "the shout emote alerts the characters around the player through the game controller, which knows the population and the fight"),
         ("ui/UIController.cs", ["Session"],
-            "the HUD's hang-up button ends the call through the game controller"),
+            "the HUD's hang-up button ends the call through the game controller, and the pause menu's switch of ads on taking a vehicle shows the game controller's choice when the menu opens"),
     ];
 
     private static readonly Regex PartialSuffix = new(@"\.[A-Za-z]+\.cs$");
