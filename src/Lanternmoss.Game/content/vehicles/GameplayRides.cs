@@ -1,0 +1,46 @@
+using System.Numerics;
+using Lanternmoss.Engine.Mathematics;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Content.City;
+using Lanternmoss.Game.Content.Gameplay;
+using Lanternmoss.Game.Core.Registries;
+
+namespace Lanternmoss.Game.Content.Vehicles;
+
+/// <summary>
+/// The rides that wait about the city for the player to take: two-wheelers by the plaza where the hero starts,
+/// and the codes the phone dials for two-wheelers, bicycles and the helicopter.
+/// </summary>
+public static class GameplayRides
+{
+    public const string Name = "Rides";
+
+    /// <summary>Metres from the hero's start (east, north) and the yaw each two-wheeler stands at.</summary>
+    private static readonly (Vector2 Offset, float Yaw)[] TwoWheelerSpots =
+    [
+        (new Vector2(3f, 3f), 0f),
+        (new Vector2(4.5f, 3f), 0f),
+        (new Vector2(6f, 3f), 0f),
+        (new Vector2(7.5f, 3f), 0f),
+    ];
+
+    public static GameObject Build(GameplayManagers managers, CityLayout layout)
+    {
+        var root = new GameObject(Name);
+        CityAnchor start = layout.Anchor("PlayerStart");
+        Quaternion facing = Rotations.Euler(0f, start.Yaw, 0f);
+        ObjectTemplate[] twoWheelers = [TwoWheelerTemplates.StandardBike, TwoWheelerTemplates.Scooter, TwoWheelerTemplates.Cruiser, TwoWheelerTemplates.Bicycle];
+        for (int i = 0; i < twoWheelers.Length; i++)
+        {
+            (Vector2 offset, float yaw) = TwoWheelerSpots[i];
+            Vector3 at = start.Position + Vector3.Transform(new Vector3(offset.X, TwoWheelerTemplates.OriginHeight, offset.Y), facing);
+            twoWheelers[i].Instantiate(at, facing * Rotations.Euler(0f, yaw, 0f), root.Transform);
+        }
+        if (managers.Root.GetComponentInChildren<CheatsCodePrefabsContainer>() is { } codes)
+        {
+            codes.bikesPrefabs = [.. TwoWheelerTemplates.Motorbikes];
+            codes.cyclePrefabs = [TwoWheelerTemplates.Bicycle];
+        }
+        return root;
+    }
+}

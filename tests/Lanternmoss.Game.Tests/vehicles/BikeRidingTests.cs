@@ -1,0 +1,46 @@
+using System.Numerics;
+using Lanternmoss.Engine.Input;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Vehicles;
+
+namespace Lanternmoss.Game.Tests.Vehicles;
+
+/// <summary>The parked motorbike of the city: it stands, the hero gets on, rides it and gets off.</summary>
+public sealed class BikeRidingTests
+{
+    [Fact]
+    public void A_parked_bike_stands_upright_on_its_two_wheels()
+    {
+        using var world = new TwoWheelerFixture();
+        world.Hero.Step(120);
+        Vector3 euler = world.BikeObject.Transform.EulerAngles;
+        Assert.True(MathF.Min(euler.Z, 360f - euler.Z) < 1f, $"roll {euler.Z}");
+        Assert.All(world.Physics.GetWheelColliders(), w => Assert.True(w.IsGrounded));
+        Assert.InRange(world.BikeObject.Transform.Position.Y, 0.1f, 0.5f);
+    }
+
+    [Fact]
+    public void The_hero_gets_on_rides_forward_and_gets_off_on_foot()
+    {
+        using var world = new TwoWheelerFixture();
+        Assert.True(world.BoardFrom(VehicleHandleType.Left), $"never sat: {world.Drive.playerBikeStatus}");
+        Assert.Same(world.Physics.Transform, world.Hero.Container.CurrentPlayer.PlayerTransform);
+        Assert.Equal(CurrentPlayerStateEnum.Driving, world.Hero.PlayerState);
+        Vector3 start = world.BikeObject.Transform.Position;
+        world.Hero.Axis(InputNames.Vertical, 1f);
+        world.Hero.Step(120);
+        world.Hero.Axis(InputNames.Vertical, 0f);
+        float ridden = Vector3.Distance(start, world.BikeObject.Transform.Position);
+        Assert.True(ridden > 10f, $"rode {ridden} m");
+        Vector3 euler = world.BikeObject.Transform.EulerAngles;
+        Assert.True(MathF.Min(euler.Z, 360f - euler.Z) < 1f, $"roll {euler.Z}");
+        // Pulling back brakes both wheels.
+        world.Hero.Axis(InputNames.Vertical, -1f);
+        Assert.True(world.Hero.StepUntil(() => world.Physics.speed < 1f, 60 * 10), $"still at {world.Physics.speed}");
+        world.Hero.Axis(InputNames.Vertical, 0f);
+        world.Tap();
+        Assert.True(world.Hero.StepUntil(() => !world.Drive.gettingOnBike, 60 * 10), $"still {world.Drive.playerBikeStatus}");
+        Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, world.Hero.PlayerState);
+        Assert.Null(world.Hero.Hero.Transform.Parent);
+    }
+}
