@@ -43,4 +43,24 @@ public sealed class BikeRidingTests
         Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, world.Hero.PlayerState);
         Assert.Null(world.Hero.Hero.Transform.Parent);
     }
+
+    [Fact]
+    public void Boosting_at_speed_lifts_the_front_wheel_and_letting_go_puts_it_down()
+    {
+        using var world = new TwoWheelerFixture();
+        Assert.True(world.BoardFrom(VehicleHandleType.Left));
+        world.Hero.Axis(InputNames.Vertical, 1f);
+        GameInput.System.Devices.SetKey(Key.LeftShift, true);
+        float most = 0f;
+        for (int i = 0; i < 300; i++)
+        {
+            world.Hero.Step(1);
+            if (world.Physics.Wheelie > 0f) Assert.True(world.Physics.shifting || most > 0f);
+            most = MathF.Max(most, world.Physics.Wheelie);
+        }
+        Assert.True(most > 10f, $"wheelie {most}");
+        GameInput.System.Devices.SetKey(Key.LeftShift, false);
+        world.Hero.Step(60);
+        Assert.Equal(0f, world.Physics.Wheelie);
+    }
 }

@@ -19,9 +19,9 @@ public static class GameplayRides
     private static readonly (Vector2 Offset, float Yaw)[] TwoWheelerSpots =
     [
         (new Vector2(3f, 3f), 0f),
-        (new Vector2(4.5f, 3f), 0f),
-        (new Vector2(6f, 3f), 0f),
-        (new Vector2(7.5f, 3f), 0f),
+        (new Vector2(5f, 3f), 0f),
+        (new Vector2(7f, 3f), 0f),
+        (new Vector2(9f, 3f), 0f),
     ];
 
     public static GameObject Build(GameplayManagers managers, CityLayout layout)
