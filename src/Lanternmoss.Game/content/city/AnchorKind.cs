@@ -10,4 +10,5 @@ public enum AnchorKind
     StoreRoomEntrance,
     PubDoor,
     PropertyBuilding,
+    HelicopterPad,
 }

@@ -87,6 +87,9 @@ internal static class OpenPlacePlanner
         }
         places.Anchors.Add(new CityAnchor("PlayerStart", AnchorKind.PlayerStart,
             Ground(new Vector2(c.X, lot.MinZ + 6f), plan.CurbHeight), CompassDirection.North.Yaw()));
+        // The helicopter's pad: open paving west of the start, clear of the kiosks, the weapon spots and the mission starts.
+        places.Anchors.Add(new CityAnchor("HelicopterPad", AnchorKind.HelicopterPad,
+            Ground(new Vector2(c.X - 14f, lot.MinZ + 12f), plan.CurbHeight), CompassDirection.North.Yaw()));
     }
 
     private static void PlanCarPark(OpenPlaces places, CityRect lot, CityPlan plan)

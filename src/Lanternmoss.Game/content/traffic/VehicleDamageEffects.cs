@@ -22,7 +22,10 @@ public static class VehicleDamageEffects
     private static readonly Material Burnt = new(new Color(0.09f, 0.08f, 0.08f), "Burnt Metal");
 
     /// <summary>Three smoke objects over the bonnet, switched off, one per damage stage in its order.</summary>
-    public static void AddSmoke(GameObject vehicle, VehicleScriptsContainer registry, Vector3 at)
+    public static void AddSmoke(GameObject vehicle, VehicleScriptsContainer registry, Vector3 at) => AddSmoke(vehicle, registry.smokeObjectList, at);
+
+    /// <summary>The three smoke objects into a list indexed by damage stage.</summary>
+    public static void AddSmoke(GameObject vehicle, List<GameObject?> smokeObjectList, Vector3 at)
     {
         for (int stage = 0; stage < Smokes.Length; stage++)
         {
@@ -39,7 +42,7 @@ public static class VehicleDamageEffects
             particles.GravityModifier = -0.05f;
             particles.ShapeAngle = 15f;
             smoke.SetActive(false);
-            registry.smokeObjectList[stage] = smoke;
+            smokeObjectList[stage] = smoke;
         }
     }
 
