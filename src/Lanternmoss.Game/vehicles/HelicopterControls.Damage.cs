@@ -180,10 +180,12 @@ public sealed partial class HelicopterControls : IDamagable<DamageObject>
         runTimeVehicleExplosionForce?.StartBlast();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Contact(collision.Collider);
+
+    /// <summary>A first contact with a collider: run-over kills, the thrown player, the collision damage behind its cool-down, crashed two-wheelers.</summary>
+    internal void Contact(Collider other)
     {
         if (PlayerCharacterScriptsContainer.Instance is not { } player || !rb.IsAlive()) return;
-        Collider other = collision.Collider;
         Rigidbody? otherBody = other.AttachedRigidbody;
         bool playerFlies = vehicleStatus == VehicleStatus.Player;
         float ownSpeed = rb.Velocity.Length();
@@ -198,7 +200,7 @@ public sealed partial class HelicopterControls : IDamagable<DamageObject>
         }
         if (Time.GameTime < lastCollisionTime + maxWaitTimeBetweenCollision) return;
         lastCollisionTime = Time.GameTime;
-        GameObject otherObject = collision.GameObject;
+        GameObject otherObject = other.GameObject;
         bool otherIsVehicle = otherObject.CompareTag(PlayerPrefsHandler.vehicleTagString);
         if ((otherIsVehicle || otherObject.CompareTag(PlayerPrefsHandler.wallTagString)) && healthSystem.IsAlive())
         {
