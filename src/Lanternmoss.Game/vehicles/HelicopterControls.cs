@@ -75,9 +75,6 @@ public sealed partial class HelicopterControls : Behaviour
 
     public float movementSpeed => isSprinting ? runSpeed : walkSpeed;
 
-    /// <summary>The grounded state last shown to the animator and given to gravity; none before the first ray.</summary>
-    private bool? groundedShown;
-
     protected override void Awake()
     {
         if (!rb.IsAlive()) rb = GetComponent<Rigidbody>();
@@ -99,11 +96,12 @@ public sealed partial class HelicopterControls : Behaviour
     {
         Vector3 origin = transformToThrowRayCast.IsAlive() ? transformToThrowRayCast.Position : Transform.Position;
         Vector3 down = transformToThrowRayCast.IsAlive() ? -transformToThrowRayCast.Up : -Transform.Up;
+        bool wasGrounded = isGrounded;
         isGrounded = Physics.Raycast(origin, down, out hit, groundCheckDistance, groundLayer, QueryTriggerInteraction.Ignore);
         if (isGrounded) distanceFromGround = hit.Distance;
-        if (groundedShown != isGrounded)
+        // Only a change hands gravity over: one delivered in the air keeps its own until it first touches down.
+        if (wasGrounded != isGrounded)
         {
-            groundedShown = isGrounded;
             if (animator.IsAlive()) animator.SetBool(IsGroundedParameter, isGrounded);
             if (rb.IsAlive()) rb.UseGravity = isGrounded;
         }

@@ -208,4 +208,15 @@ public sealed class HelicopterTests : IDisposable
         Assert.Null(world.Hero.Transform.Parent);
         Assert.True(copter.IsInvoking(HelicopterControls.SetGravityMethod));
     }
+
+    [Fact]
+    public void One_delivered_in_the_air_falls_to_the_ground_and_stands_there()
+    {
+        GameObject dropped;
+        using (world.Host.Construct()) dropped = HelicopterTemplate.Template.Instantiate(new Vector3(20f, 14f, 10f), Quaternion.Identity);
+        HelicopterControls delivered = dropped.GetComponent<HelicopterControls>()!;
+        Assert.True(world.StepUntil(() => delivered.isGrounded, 60 * 5));
+        world.Step(60);
+        Assert.InRange(dropped.Transform.Position.Y, HelicopterTemplate.OriginHeight - 0.2f, HelicopterTemplate.OriginHeight + 0.2f);
+    }
 }
