@@ -55,6 +55,9 @@ public sealed class HorseController : Behaviour
 
     private bool started;
 
+    /// <summary>The frames' moves since the last physics step, which the step carries the body through.</summary>
+    private Vector3 pendingMove;
+
     /// <summary>The horse's feet touch the ground.</summary>
     public bool IsGrounded =>
         Physics.Raycast(Transform.Position + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.1f + GroundProbe, groundLayers, QueryTriggerInteraction.Ignore);
@@ -109,8 +112,16 @@ public sealed class HorseController : Behaviour
 
     private void MoveBody(Vector3 move)
     {
-        if (_charCtrl is { } body && body.IsAlive()) body.MovePosition(body.Position + move);
+        if (_charCtrl is { } body && body.IsAlive()) pendingMove += move;
         else Transform.Position += move;
+    }
+
+    /// <summary>The step moves the body as far as the frames asked at the speed for it, so what it walks into stops it.</summary>
+    protected override void FixedUpdate()
+    {
+        if (_charCtrl is not { } body || !body.IsAlive() || body.IsKinematic) return;
+        body.Velocity = pendingMove / Time.FixedDeltaTime;
+        pendingMove = Vector3.Zero;
     }
 
     private void Animate(Animator? animator)

@@ -11,4 +11,5 @@ public enum AnchorKind
     PubDoor,
     PropertyBuilding,
     HelicopterPad,
+    HorseStand,
 }

@@ -32,6 +32,9 @@ internal static class OpenPlacePlanner
         places.ParkPaths.Add(new CityRect(ring.MinX, ring.MaxZ - PathWidth, ring.MaxX, ring.MaxZ));
         places.ParkPaths.Add(new CityRect(ring.MinX, ring.MinZ, ring.MinX + PathWidth, ring.MaxZ));
         places.ParkPaths.Add(new CityRect(ring.MaxX - PathWidth, ring.MinZ, ring.MaxX, ring.MaxZ));
+        // The horse waits on the ring path south of the middle, facing along it to the east.
+        places.Anchors.Add(new CityAnchor("HorseStand", AnchorKind.HorseStand,
+            Ground(new Vector2(c.X + 12f, ring.MinZ + PathWidth * 0.5f), plan.CurbHeight), CompassDirection.East.Yaw()));
         // The cross paths run out to the sidewalks, so the park can be walked through.
         places.ParkPaths.Add(new CityRect(lot.MinX, c.Y - PathWidth * 0.5f, lot.MaxX, c.Y + PathWidth * 0.5f));
         places.ParkPaths.Add(new CityRect(c.X - PathWidth * 0.5f, lot.MinZ, c.X + PathWidth * 0.5f, lot.MaxZ));

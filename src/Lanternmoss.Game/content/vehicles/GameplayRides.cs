@@ -10,7 +10,7 @@ namespace Lanternmoss.Game.Content.Vehicles;
 
 /// <summary>
 /// The rides that wait about the city for the player to take: two-wheelers by the plaza where the hero starts,
-/// the helicopter on its pad, and the codes the phone dials for two-wheelers, bicycles and the helicopter.
+/// the helicopter on its pad, the horse in the park, and the codes the phone dials for two-wheelers, bicycles and the helicopter.
 /// </summary>
 public static class GameplayRides
 {
@@ -40,6 +40,8 @@ public static class GameplayRides
         CityAnchor pad = layout.Anchor("HelicopterPad");
         PadMarking(root, pad.Position);
         HelicopterTemplate.Template.Instantiate(pad.Position + new Vector3(0f, HelicopterTemplate.OriginHeight, 0f), Rotations.Euler(0f, pad.Yaw, 0f), root.Transform);
+        CityAnchor stand = layout.Anchor("HorseStand");
+        HorseTemplate.Template.Instantiate(stand.Position, Rotations.Euler(0f, stand.Yaw, 0f), root.Transform);
         if (managers.Root.GetComponentInChildren<CheatsCodePrefabsContainer>() is { } codes)
         {
             codes.bikesPrefabs = [.. TwoWheelerTemplates.Motorbikes];
