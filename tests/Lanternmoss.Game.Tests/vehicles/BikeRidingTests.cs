@@ -63,4 +63,19 @@ public sealed class BikeRidingTests
         world.Hero.Step(60);
         Assert.Equal(0f, world.Physics.Wheelie);
     }
+
+    [Fact]
+    public void Getting_off_a_crashed_bike_throws_the_hero_off_limp_and_he_stands_up_on_foot()
+    {
+        using var world = new TwoWheelerFixture();
+        Assert.True(world.BoardFrom(VehicleHandleType.Left));
+        world.Hero.Step(80);
+        world.Physics.crash = true;
+        world.Tap();
+        Assert.True(world.Hero.StepUntil(() => !world.Drive.gettingOnBike, 60 * 10));
+        Assert.True(world.Hero.Registry.playerRagdollController!.ragdollInProgress);
+        Assert.True(world.Hero.StepUntil(() => !world.Hero.Registry.playerRagdollController.ragdollInProgress, 60 * 10));
+        Assert.Same(world.Hero.Hero.Transform, world.Hero.Container.CurrentPlayer.PlayerTransform);
+        Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, world.Hero.PlayerState);
+    }
 }
