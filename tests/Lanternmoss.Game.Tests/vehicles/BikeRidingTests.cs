@@ -78,4 +78,18 @@ public sealed class BikeRidingTests
         Assert.Same(world.Hero.Hero.Transform, world.Hero.Container.CurrentPlayer.PlayerTransform);
         Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, world.Hero.PlayerState);
     }
+
+    [Fact]
+    public void Riding_the_bicycle_forward_turns_its_pedals()
+    {
+        using var world = new TwoWheelerFixture(Lanternmoss.Game.Content.Vehicles.TwoWheelerTemplates.Bicycle);
+        Assert.True(world.BoardFrom(VehicleHandleType.Left));
+        Padel crank = world.BikeObject.GetComponentInChildren<Padel>()!;
+        System.Numerics.Quaternion rest = crank.Transform.LocalRotation;
+        world.Hero.Axis(InputNames.Vertical, 1f);
+        world.Hero.Step(60);
+        Assert.True(world.Physics.speed > 1f);
+        Assert.True(Lanternmoss.Engine.Mathematics.Rotations.Angle(rest, crank.Transform.LocalRotation) > 1f);
+        Assert.Same(crank.pedalLeft, world.Bike.twoWheelerHandReferences!.leftFootPos);
+    }
 }

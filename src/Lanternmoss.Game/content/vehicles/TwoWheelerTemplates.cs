@@ -85,6 +85,7 @@ public static class TwoWheelerTemplates
         registry.twoWheelerHandReferences = AddHandReferences(mainBody, model, handlebar, seat, axle);
         registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat);
         registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, axle, seat, registry.aIVehicle.horn!);
+        if (!model.Engine) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
 
         Transform shadow = BlobShadow.Build(bike.Transform, new Vector2(0.9f, model.WheelBase + 1f), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
@@ -167,6 +168,31 @@ public static class TwoWheelerTemplates
         hands.leftFootPos = Point(mainBody.Transform, "Left Peg", new Vector3(-0.2f, pegHeight, 0f));
         hands.rightFootPos = Point(mainBody.Transform, "Right Peg", new Vector3(0.2f, pegHeight, 0f));
         return hands;
+    }
+
+    /// <summary>A bicycle's crank between the wheels with a pedal at each end, the rider's feet on them.</summary>
+    private static void AddPedals(GameObject mainBody, BikeControl bike, float axle)
+    {
+        var crank = new GameObject("Crank", mainBody.Transform);
+        crank.Transform.LocalPosition = new Vector3(0f, axle, 0f);
+        Padel padel = crank.AddComponent<Padel>();
+        padel.BikeControlInstance = bike;
+        TrafficShapes.Piece(crank, "Crank Arm", PrimitiveType.Box, Vector3.Zero, new Vector3(0.34f, 0.03f, 0.3f), Chrome);
+        padel.pedalLeft = Pedal(crank, -0.2f, -0.15f);
+        padel.pedalRight = Pedal(crank, 0.2f, 0.15f);
+        if (mainBody.GetComponent<TwoWheelerHandReferences>() is { } hands)
+        {
+            hands.leftFootPos = padel.pedalLeft;
+            hands.rightFootPos = padel.pedalRight;
+        }
+    }
+
+    private static Transform Pedal(GameObject crank, float side, float reach)
+    {
+        var pedal = new GameObject(side < 0f ? "Left Pedal" : "Right Pedal", crank.Transform);
+        pedal.Transform.LocalPosition = new Vector3(side, 0f, reach);
+        TrafficShapes.Piece(pedal, "Pedal", PrimitiveType.Box, Vector3.Zero, new Vector3(0.1f, 0.02f, 0.06f), Tyre);
+        return pedal.Transform;
     }
 
     private static Transform Point(Transform parent, string name, Vector3 at)
