@@ -47,7 +47,9 @@ public static class HudWeaponPanels
 
         GamePlayInventoryController inventory = Inventory(root, objects.weaponPricesContainer_SO);
         objects.gamePlayInventoryController = inventory;
-        HudParts.TapKey("InventoryButton", controls, HudParts.TopRight, InventoryButtonCentre, 64f, "ARMS", HudArt.Shared.Fist, inventory.EnableGamePlayInventory);
+        Button open = HudParts.TapKey("InventoryButton", controls, HudParts.TopRight, InventoryButtonCentre, 64f, "ARMS", HudArt.Shared.Fist, inventory.EnableGamePlayInventory);
+        // The button's picture is what the player holds.
+        if (open.Transform.Find("Icon")?.GameObject.GetComponent<Image>() is { } held) open.GameObject.AddComponent<SelectedGunImageUpdater>().imageToUpdate = held;
         ui.openInvectoryRestrictionButton = InventoryLock(controls);
     }
 
