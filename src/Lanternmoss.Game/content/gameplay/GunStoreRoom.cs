@@ -36,6 +36,9 @@ public static class GunStoreRoom
     private const int ModelsPerRow = 11;
     private const float ModelSpacing = 1.3f;
 
+    /// <summary>The lineup's models are shown larger than life, so they read across the room.</summary>
+    private const float ModelScale = 1.6f;
+
     private static readonly Color Floor = new(0.32f, 0.3f, 0.28f);
     private static readonly Color Wall = new(0.55f, 0.52f, 0.47f);
     private static readonly Color Rack = new(0.2f, 0.16f, 0.12f);
@@ -122,7 +125,7 @@ public static class GunStoreRoom
     {
         GunsStoreSelectionController lineup = root.AddComponent<GunsStoreSelectionController>();
         lineup.pricesForWeapons = catalogue;
-        lineup.targetedGunPosition = Marker("Showcase", root.Transform, root.Transform.Position + new Vector3(-1.3f, 1.55f, 2f), 0f).Transform;
+        lineup.targetedGunPosition = Marker("Showcase", root.Transform, root.Transform.Position + new Vector3(-1.2f, 1.7f, -1.5f), 0f).Transform;
         var models = new GunInSelection[catalogue.Count];
         for (int id = 0; id < catalogue.Count; id++)
         {
@@ -131,6 +134,7 @@ public static class GunStoreRoom
             model.Transform.Position = root.Transform.Position + new Vector3(x, 0.95f + id / ModelsPerRow * 0.9f, RoomDepth * 0.5f - 0.4f);
             // Side on to the room, so the length of each weapon shows.
             model.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+            model.Transform.LocalScale = new Vector3(ModelScale, ModelScale, ModelScale);
             LineupModel(model, catalogue, id);
             models[id] = model.AddComponent<GunInSelection>();
         }
