@@ -63,7 +63,8 @@ public static class HudWeaponPanels
         HudParts.Text("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(500f, 46f), "AMMUNITION", 32, HudParts.TextColour, TextAnchor.MiddleCenter);
 
         AmmoStoreController store = shade.AddComponent<AmmoStoreController>();
-        panel = shade.AddComponent<AmmoSupplyUIController>();
+        // The panel's logic lives beside the panel, always on: it watches the gun in hand for the shortcut while the panel is shut.
+        panel = new GameObject("AmmoSupply", root).AddComponent<AmmoSupplyUIController>();
         store.ammoSupplyUI = panel;
         panel.ammoStore = store;
         panel.panelRoot = shade;
