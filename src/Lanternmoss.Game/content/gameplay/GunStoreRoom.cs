@@ -82,16 +82,16 @@ public static class GunStoreRoom
         return controller;
     }
 
-    /// <summary>A door frame in the red of the store with a gold sign over it; stepping into it goes in.</summary>
+    /// <summary>A wide shop entrance in the red of the store with a gold sign over it; stepping into it goes in.</summary>
     private static void StreetDoor(Transform parent, Vector3 at, Action enter)
     {
         var door = new GameObject("Street Door", parent);
         door.Transform.Position = at;
-        Solid(door.Transform, new Vector3(-1.1f, 1.4f, 0.4f), new Vector3(0.3f, 2.8f, 0.3f), DoorColour);
-        Solid(door.Transform, new Vector3(1.1f, 1.4f, 0.4f), new Vector3(0.3f, 2.8f, 0.3f), DoorColour);
-        GunModels.Piece(door.Transform, PrimitiveType.Box, new Vector3(0f, 3f, 0.4f), new Vector3(2.6f, 0.5f, 0.35f), Sign, emissive: true);
-        GunModels.Piece(door.Transform, PrimitiveType.Box, new Vector3(0f, 1.3f, 0.55f), new Vector3(1.9f, 2.6f, 0.05f), new Color(0.05f, 0.05f, 0.06f));
-        Trigger(door.Transform, new Vector3(0f, 1f, 0f), new Vector3(1.8f, 2f, 1f), enter, null);
+        Solid(door.Transform, new Vector3(-2f, 1.4f, 0.4f), new Vector3(0.3f, 2.8f, 0.3f), DoorColour);
+        Solid(door.Transform, new Vector3(2f, 1.4f, 0.4f), new Vector3(0.3f, 2.8f, 0.3f), DoorColour);
+        GunModels.Piece(door.Transform, PrimitiveType.Box, new Vector3(0f, 3f, 0.4f), new Vector3(4.4f, 0.5f, 0.35f), Sign, emissive: true);
+        GunModels.Piece(door.Transform, PrimitiveType.Box, new Vector3(0f, 1.3f, 0.55f), new Vector3(3.7f, 2.6f, 0.05f), new Color(0.05f, 0.05f, 0.06f));
+        Trigger(door.Transform, new Vector3(0f, 1f, 0f), new Vector3(3.6f, 2f, 1.2f), enter, null);
     }
 
     private static void InnerDoor(Transform room, Action exit)

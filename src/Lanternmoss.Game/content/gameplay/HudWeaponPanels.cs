@@ -9,16 +9,16 @@ using Lanternmoss.Game.Weapons;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the weapon panels and the two buttons that open them, in a row under the top-right
-/// buttons: the ammunition store (a row per kind with its count and an ad button, the held kind picked out)
+/// Gameplay part: the weapon panels and the two buttons that open them, in the top-right row, left of
+/// the map button: the ammunition store (a row per kind with its count and an ad button, the held kind picked out)
 /// and the inventory (the chosen weapon of each kind, fists, and the rounds of the rifle and the launcher).
 /// The inventory's button carries the lock that stays over it until the inventory is unlocked, and the
 /// ammunition shortcut shows beside the ammunition read-out while the held gun is empty.
 /// </summary>
 public static class HudWeaponPanels
 {
-    public static readonly Vector2 AmmoButtonCentre = new(-122f, -GameplayHud.TopInset - 112f);
-    public static readonly Vector2 InventoryButtonCentre = new(-44f, -GameplayHud.TopInset - 112f);
+    public static readonly Vector2 AmmoButtonCentre = new(-356f, -GameplayHud.TopInset - 34f);
+    public static readonly Vector2 InventoryButtonCentre = new(-278f, -GameplayHud.TopInset - 34f);
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
     private static readonly Color CardBack = new(0.04f, 0.05f, 0.08f, 0.94f);
@@ -103,12 +103,12 @@ public static class HudWeaponPanels
         return store;
     }
 
-    /// <summary>Left of the ammunition read-out, so the thumb finds it where the empty count shows.</summary>
+    /// <summary>Left of the shooting panel's ammunition read-out, where the empty count shows.</summary>
     private static GameObject OutOfAmmoShortcut(Transform controls, out Button button)
     {
         GameObject holder = Hidden("OutOfAmmoShortcut", controls);
         holder.AddComponent<Canvas>();
-        button = UIFactory.Button(HudParts.At("GetAmmo", holder.Transform, HudParts.BottomRight, new Vector2(-420f, 268f), new Vector2(150f, 48f)), AdGreen, "<b>GET AMMO</b>", 19, HudParts.TextColour);
+        button = UIFactory.Button(HudParts.At("GetAmmo", holder.Transform, HudParts.BottomRight, new Vector2(-360f, 382f), new Vector2(150f, 48f)), AdGreen, "<b>GET AMMO</b>", 19, HudParts.TextColour);
         return holder;
     }
 
