@@ -26,7 +26,7 @@ public static class HudWeaponPanels
     private static readonly Color AdGreen = new(0.2f, 0.55f, 0.3f, 0.95f);
     private static readonly Color SlotBack = new(0.16f, 0.18f, 0.23f, 0.98f);
     private static readonly Color Blocked = new(0.02f, 0.02f, 0.03f, 0.8f);
-    private static readonly Color LockColour = new(0.1f, 0.1f, 0.12f, 0.85f);
+    private static readonly Color LockColour = new(0.1f, 0.1f, 0.12f, 0.97f);
 
     /// <summary>The inventory's slots, left to right, with their captions.</summary>
     private static readonly (GunTypeInSelection Kind, string Caption)[] Slots =
