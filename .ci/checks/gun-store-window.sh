@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The weapon panels and the gun store in the window: the gun-store script (.ci/play/gun-store.play) in free
 # roam with 5000 coins and the inventory unlocked, stepped 1/60 s a frame so it repeats exactly. Screenshots
-# of the ammunition store refilled by a stand-in rewarded ad, the street door, the lineup, the refusal of a
+# of the ammunition store refilled by a stand-in rewarded ad, the loading screen behind the street door, the lineup, the refusal of a
 # weapon the coins do not reach, a weapon bought and equipped, the inventory, and the equipped weapon in the
 # hands, for a developer to look at; fails when the run fails, a picture is blank, or the saved game does not
 # show 30 more 5.56 mm rounds, the remote charges (4000) bought and chosen for their kind with 1000 coins
@@ -20,7 +20,7 @@ quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 
-shots=(640:ammunition-refilled 1500:street-door 2480:lineup 2620:not-enough-coins 2800:bought 2880:equipped 3100:inventory 3560:in-hand)
+shots=(640:ammunition-refilled 1500:through-the-door 2480:lineup 2620:not-enough-coins 2800:bought 2880:equipped 3100:inventory 3560:in-hand)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
