@@ -114,8 +114,11 @@ public sealed class HeroTemplateTests
         Assert.Equal(Vector3.Zero, hero.Registry.animator.Transform.LocalPosition);
     }
 
-    [Fact]
-    public void Gliding_the_hero_holds_the_glider_s_bar_in_both_hands_under_its_wing()
+    /// <summary>The phone comes out of the pocket when a call rings, also in the air.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Gliding_the_hero_holds_the_glider_s_bar_in_both_hands_under_its_wing(bool phoneOut)
     {
         using var host = new Host();
         GameObject hero = HeroTemplate.Template.Instantiate();
@@ -123,8 +126,12 @@ public sealed class HeroTemplateTests
         HumanoidRig rig = registry.animator!.GetComponent<HumanoidRig>()!;
         GameObject glider = registry.glidderObject!;
         glider.SetActive(true);
+        host.RunFrame(1f / 60f);
+        if (phoneOut) registry.playerAdvanceController!.TakeMobileOutOfPocket();
         registry.animator.SetBool(AnimatorNames.Gliding, true);
         registry.animator.Play(HeroClips.Glide, 0);
+        // The layers settle over their blends before the hands are measured.
+        for (int frame = 0; frame < 30; frame++) host.RunFrame(1f / 60f);
         Bounds wing = glider.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
         for (int frame = 0; frame < 100; frame++)
         {
