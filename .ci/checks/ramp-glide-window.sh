@@ -12,6 +12,8 @@ set -uo pipefail
 out="${1:?usage: ramp-glide-window.sh OUTPUT_FOLDER}/ramp-glide-window"
 cd "$(dirname "$0")/../.."
 check="ramp and glide window check"
+# Some 11 000 frames drawn in the virtual screen: longer than the other checks' runs.
+window_seconds=900
 # shellcheck source=../window-lib.sh
 source .ci/window-lib.sh
 mkdir -p "$out"
