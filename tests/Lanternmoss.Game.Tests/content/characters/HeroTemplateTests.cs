@@ -114,6 +114,20 @@ public sealed class HeroTemplateTests
         Assert.Equal(Vector3.Zero, hero.Registry.animator.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void The_phone_out_for_a_call_leaves_the_arms_to_a_fall_and_comes_back_on_the_ground()
+    {
+        using var hero = new HeroFixture(new Vector3(0f, 20f, 0f));
+        Animator animator = hero.Registry.animator!;
+        hero.ModeSwitcher.TakeMobileOutOfPocket();
+        hero.Step(20);
+        Assert.Equal(HeroAnimatorController.EmptyState, animator.GetCurrentStateInfo(HeroAnimatorController.PhoneLayer).Name);
+
+        Assert.True(hero.StepUntil(() => hero.Movement.IsGrounded, 180));
+        hero.Step(30);
+        Assert.Equal(HeroModeClips.PhoneLook, animator.GetCurrentStateInfo(HeroAnimatorController.PhoneLayer).Name);
+    }
+
     /// <summary>The phone comes out of the pocket when a call rings, also in the air.</summary>
     [Theory]
     [InlineData(false)]
