@@ -29,6 +29,7 @@ public static class GameplaySceneBuilder
         GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);
         if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
         GameplayTraffic.Build(managers, city, hero);
+        Vehicles.GameplayRides.Build(managers, city.Layout);
         GameplayPopulation.Build(managers);
         GameplayMap.Build(ui, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
