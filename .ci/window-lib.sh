@@ -13,9 +13,9 @@ ensure_xvfb() {
 }
 
 # Runs the Release build of the game in a 1280x720 virtual screen with the given flags; the log goes to
-# $out/run.log and a failed run ends the check.
+# $out/run.log and a failed run ends the check. A check whose run is long sets $window_seconds (300 unless set).
 run_window() {
-  if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+  if ! timeout "${window_seconds:-300}" xvfb-run -a -s "-screen 0 1280x720x24" \
       dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- "$@" >"$out/run.log" 2>&1; then
     echo "$check: the windowed run failed"
     tail -20 "$out/run.log"

@@ -1,13 +1,15 @@
 using System.Text.Json.Nodes;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Player;
 
 /// <summary>
 /// The player's part of the run report: where the active character stands at exit, its mode and unit state,
-/// and the highest point it reached during the run (across scene reloads).
+/// the highest point it reached during the run (across scene reloads), and where the main camera stands
+/// at exit (so a window check can tell the view is out of the walls).
 /// </summary>
 public sealed class PlayerRunRecord : Behaviour
 {
@@ -39,15 +41,17 @@ public sealed class PlayerRunRecord : Behaviour
             report["player"] = null;
             return;
         }
-        System.Numerics.Vector3 position = player.Transform.Position;
         report["player"] = new JsonObject
         {
-            ["position"] = new JsonArray(Round(position.X), Round(position.Y), Round(position.Z)),
+            ["position"] = Point(player.Transform.Position),
             ["state"] = GameObjectsContainer.Instance?.CurrentPlayer.State.ToString(),
             ["unitState"] = player.unitState.IsAlive() ? player.unitState.currentState.ToString() : null,
             ["highestPoint"] = float.IsFinite(HighestPoint) ? Round(HighestPoint) : null,
+            ["camera"] = Camera.Main is { } camera && camera.IsAlive() ? Point(camera.Transform.Position) : null,
         };
     }
+
+    private static JsonArray Point(System.Numerics.Vector3 at) => new(Round(at.X), Round(at.Y), Round(at.Z));
 
     private static double Round(float value) => Math.Round(value, 3);
 }

@@ -58,6 +58,16 @@ internal static class HeroModeStates
         phone.DefaultState = look;
         look.AddTransition(talk).When(AnimatorNames.IsTalkingOnPhone).WithDuration(0.3f);
         talk.AddTransition(look).WhenNot(AnimatorNames.IsTalkingOnPhone).WithDuration(0.3f);
+        // A call that rings in the air must not take his hands off the glider's bar or his arms out of a
+        // jump or a fall: the phone waits in the empty state, which shows the body's pose below, until he
+        // stands again.
+        AnimatorState inTheAir = phone.FindState(HeroAnimatorController.EmptyState)!;
+        foreach (AnimatorState holding in new[] { look, talk })
+        {
+            holding.AddTransition(inTheAir).When(AnimatorNames.Gliding).WithDuration(Blend);
+            holding.AddTransition(inTheAir).WhenNot(AnimatorNames.isGrounded).WithDuration(Blend);
+        }
+        inTheAir.AddTransition(look).WhenNot(AnimatorNames.Gliding).When(AnimatorNames.isGrounded).WithDuration(0.3f);
     }
 
     /// <summary>

@@ -115,7 +115,24 @@ public sealed class HeroTemplateTests
     }
 
     [Fact]
-    public void Gliding_the_hero_holds_the_glider_s_bar_in_both_hands_under_its_wing()
+    public void The_phone_out_for_a_call_leaves_the_arms_to_a_fall_and_comes_back_on_the_ground()
+    {
+        using var hero = new HeroFixture(new Vector3(0f, 20f, 0f));
+        Animator animator = hero.Registry.animator!;
+        hero.ModeSwitcher.TakeMobileOutOfPocket();
+        hero.Step(20);
+        Assert.Equal(HeroAnimatorController.EmptyState, animator.GetCurrentStateInfo(HeroAnimatorController.PhoneLayer).Name);
+
+        Assert.True(hero.StepUntil(() => hero.Movement.IsGrounded, 180));
+        hero.Step(30);
+        Assert.Equal(HeroModeClips.PhoneLook, animator.GetCurrentStateInfo(HeroAnimatorController.PhoneLayer).Name);
+    }
+
+    /// <summary>The phone comes out of the pocket when a call rings, also in the air.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Gliding_the_hero_holds_the_glider_s_bar_in_both_hands_under_its_wing(bool phoneOut)
     {
         using var host = new Host();
         GameObject hero = HeroTemplate.Template.Instantiate();
@@ -123,8 +140,12 @@ public sealed class HeroTemplateTests
         HumanoidRig rig = registry.animator!.GetComponent<HumanoidRig>()!;
         GameObject glider = registry.glidderObject!;
         glider.SetActive(true);
+        host.RunFrame(1f / 60f);
+        if (phoneOut) registry.playerAdvanceController!.TakeMobileOutOfPocket();
         registry.animator.SetBool(AnimatorNames.Gliding, true);
         registry.animator.Play(HeroClips.Glide, 0);
+        // The layers settle over their blends before the hands are measured.
+        for (int frame = 0; frame < 30; frame++) host.RunFrame(1f / 60f);
         Bounds wing = glider.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
         for (int frame = 0; frame < 100; frame++)
         {
