@@ -19,6 +19,8 @@ printf '%s\n' "{ \"attribution\": { \"appKey\": \"$key\" } }" >"$out/data/servic
 
 ensure_xvfb
 
+# 5400 frames: a minute and a half at the window's pace, much longer on a busy machine.
+window_seconds=600
 run_window \
     --scene Gameplay --fixed-step --frames 5400 --data-dir "$out/data" --play .ci/play/first-mission-analytics.play \
     --screenshot-at 1790:"$out/mission-passed.png"
