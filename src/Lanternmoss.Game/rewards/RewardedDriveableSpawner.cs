@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -31,6 +32,9 @@ public sealed class RewardedDriveableSpawner : Behaviour
     public int groundMask = Physics.AllLayers & ~(1 << Layers.Vehicle | 1 << Layers.VehicleFrontCollider | 1 << Layers.Player | 1 << Layers.Enemy);
 
     public int obstructionMask = Physics.AllLayers;
+
+    /// <summary>Handed to the delivered vehicle's lifetime: beyond this it may be taken away, once out of sight.</summary>
+    public float cleanupDistance = 150f;
 
     public static Transform? GetPlayerTransform() =>
         GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform is { } body && body.IsAlive() ? body
@@ -92,17 +96,20 @@ public sealed class RewardedDriveableSpawner : Behaviour
         if (grounded) AlignPhysicalBottomToGround(spawned, ground.Y + groundClearance + entry.verticalOffset);
         // Traffic's distance despawner must never take back a vehicle the player paid for.
         if (spawned.GetComponentInChildren<DistanceFromPlayerController>(includeInactive: true) is { } despawn) despawn.dontDisableWhenOutOfDistance = true;
+        RewardedDriveableLifetime lifetime = spawned.GetComponent<RewardedDriveableLifetime>() ?? spawned.AddComponent<RewardedDriveableLifetime>();
+        lifetime.Configure(cleanupDistance);
         reason = grounded ? string.Empty : FallbackMessage;
         return true;
     }
 
     /// <summary>
-    /// Moves the object so its lowest solid collider sits at the target height. The colliders' boxes follow
+    /// Moves the object so its lowest solid collider (or, with none, its lowest drawn part) sits at the target height. The colliders' boxes follow
     /// the transform only at the next physics step, so the bottom is measured once and kept as an offset.
     /// </summary>
     public static void AlignPhysicalBottomToGround(GameObject vehicle, float targetBottomY)
     {
-        if (!TryGetColliderBottomY(vehicle, out float bottom) || MathF.Abs(targetBottomY - bottom) <= 0.002f) return;
+        if (!TryGetColliderBottomY(vehicle, out float bottom) && !TryGetRendererBottomY(vehicle, out bottom)) return;
+        if (MathF.Abs(targetBottomY - bottom) <= 0.002f) return;
         vehicle.Transform.Position += Vector3.UnitY * (targetBottomY - bottom);
     }
 
@@ -113,6 +120,20 @@ public sealed class RewardedDriveableSpawner : Behaviour
         {
             if (!collider.IsAlive() || !collider.Enabled || collider.IsTrigger || !collider.GameObject.ActiveInHierarchy) continue;
             Bounds bounds = collider.Bounds;
+            if (!IsUsableBounds(bounds)) continue;
+            bottomY = MathF.Min(bottomY, bounds.Min.Y);
+        }
+        return !float.IsPositiveInfinity(bottomY);
+    }
+
+    /// <summary>The lowest bottom of the enabled, shown meshes (effects such as particles and lines left out).</summary>
+    public static bool TryGetRendererBottomY(GameObject vehicle, out float bottomY)
+    {
+        bottomY = float.PositiveInfinity;
+        foreach (Renderer renderer in vehicle.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (!renderer.IsAlive() || !renderer.Enabled || renderer is LineRenderer or ParticleSystem || !renderer.GameObject.ActiveInHierarchy) continue;
+            Bounds bounds = renderer.Bounds;
             if (!IsUsableBounds(bounds)) continue;
             bottomY = MathF.Min(bottomY, bounds.Min.Y);
         }

@@ -84,7 +84,7 @@ public sealed class RewardedDriveablePanelControllerTests
     public void The_bars_are_the_category_base_nudged_by_the_name(RewardedDriveableCategory category, string name, float speed, float handling, float durability)
     {
         var entry = new RewardedDriveableCatalog.Entry { displayName = name, category = category };
-        (float s, float h, float d) = RewardedDriveablePanelController.CalculateStats(entry);
+        RewardedDriveablePanelController.CalculateStats(entry, out float s, out float h, out float d);
         Assert.Equal(speed, s, 3);
         Assert.Equal(handling, h, 3);
         Assert.Equal(durability, d, 3);

@@ -79,6 +79,9 @@ public static class WeaponCatalogue
         new("Rocket Launcher", GunTypeInSelection.RPG, 10000f, 1f, 0.9f, 0.1f, 0.1f, "For tanks and helicopters."),
     ];
 
+    /// <summary>The weapons the rewarded arsenal opens on: one of each kind worth trying.</summary>
+    private static readonly HashSet<string> Featured = ["Katana", "Battle Rifle", "Submachine Gun", "Sniper Rifle", "Minigun", "Rocket Launcher"];
+
     /// <summary>How many gun slots the catalogue's guns fill.</summary>
     public static int GunCount => Guns.Length;
 
@@ -107,6 +110,7 @@ public static class WeaponCatalogue
     private static WeaponPrice Entry(string name, GunTypeInSelection kind, float price, float power, float range, float rate, float clip, string description, Weapon? weapon) => new()
     {
         gunName = name,
+        isFeatured = Featured.Contains(name),
         gunTypeInSelection = kind,
         gunDescription = description,
         price = price,
