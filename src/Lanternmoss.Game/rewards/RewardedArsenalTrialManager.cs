@@ -140,9 +140,15 @@ public sealed partial class RewardedArsenalTrialManager : Behaviour
             if (trialRangedIndex < selector.HaveWeapons.Length) selector.HaveWeapons[trialRangedIndex] = previousRuntimeOwnership;
             if (!restore)
             {
+                // The hands must not come back to the lent gun once the player is on foot again, not even by
+                // the switch to it that may still be under way.
+                if (selector.currentWeapon == trialRangedIndex)
+                {
+                    selector.StopRoutine(selector.weaponSelectionCoroutine);
+                    selector.weaponSelectionCoroutine = null;
+                    selector.currentWeapon = previousRangedIndex;
+                }
                 if (selector.Weapons[trialRangedIndex].IsAlive()) selector.Weapons[trialRangedIndex]!.SetActive(false);
-                // The hands must not come back to the lent gun once the player is on foot again.
-                if (selector.currentWeapon == trialRangedIndex) selector.currentWeapon = previousRangedIndex;
             }
         }
         if (trialRangedIndex < 0 && player.IsAlive() && player.playerCombat.IsAlive()) player.playerCombat.UnEquipWeaponWithoutDrop();

@@ -22,6 +22,9 @@ public static class RewardedArsenalUiFactory
     /// </summary>
     public const float LauncherTop = -114f;
 
+    /// <summary>The window sits this much below the centre, so its top edge clears the banner row.</summary>
+    public const float WindowDrop = -40f;
+
     public static readonly Color Gold = new(0.9647f, 0.7020f, 0.2196f, 1f);
     public static readonly Color GoldText = new(1f, 0.8118f, 0.3569f, 1f);
     public static readonly Color SoftWhite = new(0.9373f, 0.9333f, 0.9059f, 1f);
@@ -71,7 +74,7 @@ public static class RewardedArsenalUiFactory
         Image panel = UIFactory.Image(Rect("Arsenal Panel", root.Transform), new Color(0f, 0f, 0f, 0.84f));
         Stretch(panel.RectTransform, 0f, 0f);
         Image window = CreateImage("Window", panel.Transform, skin, "panel_main", Color.White);
-        SetRect(window.RectTransform, Centre, Centre, Centre, Vector2.Zero, new Vector2(1760f, 970f));
+        SetRect(window.RectTransform, Centre, Centre, Centre, new Vector2(0f, WindowDrop), new Vector2(1760f, 970f));
         Transform w = window.Transform;
 
         Image emblem = CreateImage("Arsenal Emblem", w, skin, "icon_arsenal", Color.White);
@@ -133,9 +136,10 @@ public static class RewardedArsenalUiFactory
         card.selectButton = select;
         Transform c = background.Transform;
 
-        card.nameText = CreateText("Name", c, "WEAPON", 27, TextAnchor.MiddleLeft, SoftWhite);
+        // Top-aligned: the name's box reaches down behind the picture, so a centred name would hide under it.
+        card.nameText = CreateText("Name", c, "WEAPON", 27, TextAnchor.UpperLeft, SoftWhite);
         SetRect(card.nameText.RectTransform, new Vector2(0f, 0.72f), TopRight, TopLeft, new Vector2(18f, -12f), new Vector2(-18f, 38f));
-        card.categoryText = CreateText("Category", c, "CATEGORY", 15, TextAnchor.MiddleRight, GoldText);
+        card.categoryText = CreateText("Category", c, "CATEGORY", 15, TextAnchor.UpperRight, GoldText);
         SetRect(card.categoryText.RectTransform, new Vector2(0.67f, 1f), TopRight, TopRight, new Vector2(-16f, -16f), new Vector2(-16f, 32f));
         Image iconBack = CreateImage("Icon Background", c, skin, "panel_detail", new Color(0.78f, 0.78f, 0.78f, 1f));
         iconBack.RaycastTarget = false;

@@ -217,7 +217,8 @@ public static class RewardedDriveableProductionUiFactory
         location.RaycastTarget = false;
         SetRect(location.RectTransform, BottomLeft, BottomLeft, BottomLeft, new Vector2(28f, 91f), new Vector2(42f, 42f));
         TextLabel copy = CreateText("Delivery Copy", d, "DELIVERED NEAR YOUR LOCATION", 20, TextAnchor.MiddleLeft, new Color(0.1922f, 0.8f, 0.7255f, 1f));
-        SetRect(copy.RectTransform, BottomLeft, BottomRight, BottomLeft, new Vector2(60f, 88f), new Vector2(-82f, 42f));
+        // Starts right of the pin, which reaches to 70.
+        SetRect(copy.RectTransform, BottomLeft, BottomRight, BottomLeft, new Vector2(78f, 88f), new Vector2(-100f, 42f));
         view.deliveryButton = CreateButton("Watch Ad And Deliver", d, skin, "button_reward", "WATCH AD & DELIVER", new Color(0.0784f, 0.0627f, 0.0353f, 1f), 32, out TextLabel deliveryText);
         SetRect(view.deliveryButton.RectTransform, BottomLeft, BottomRight, BottomCentre, new Vector2(0f, 30f), new Vector2(-56f, 64f));
         Stretch(deliveryText.RectTransform, 12f, 5f);
