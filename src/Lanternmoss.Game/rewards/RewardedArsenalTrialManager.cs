@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
@@ -52,6 +53,12 @@ public sealed partial class RewardedArsenalTrialManager : Behaviour
     private bool endingTrial;
 
     public static RewardedArsenalTrialManager? Instance => instance.Live;
+
+    /// <summary>Trials begun since the gameplay scene loaded, for the run report.</summary>
+    public static int TrialsStarted { get; private set; }
+
+    /// <summary>How the last trial ended (its message, or "" for a silent end), for the run report.</summary>
+    public static string? LastEnding { get; private set; }
 
     public bool IsTrialActive { get; private set; }
 
@@ -115,6 +122,7 @@ public sealed partial class RewardedArsenalTrialManager : Behaviour
             return false;
         }
         IsTrialActive = true;
+        TrialsStarted++;
         expiresAt = Time.UnscaledTime + handWeaponTrialSeconds;
         message = isGun
             ? entry.gunName + " trial started with " + RemainingTrialRounds.ToString(CultureInfo.InvariantCulture) + " rounds."
@@ -155,9 +163,17 @@ public sealed partial class RewardedArsenalTrialManager : Behaviour
         if (restore) RestorePrevious(player!);
 
         ClearState();
+        LastEnding = message;
         endingTrial = false;
         TrialStateChanged?.Invoke();
         if (message.Length > 0) RewardedArsenalPanelController.Instance?.ShowTrialNews(message);
+    }
+
+    [ResetOnSceneLoad]
+    private static void ForgetTrials()
+    {
+        TrialsStarted = 0;
+        LastEnding = null;
     }
 
     protected override void Awake()

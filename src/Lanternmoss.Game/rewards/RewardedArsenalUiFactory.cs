@@ -17,10 +17,13 @@ public static class RewardedArsenalUiFactory
     public const int SortingOrder = 126;
 
     /// <summary>
-    /// The launcher's top edge below the screen's top: under the row the ads keep for their banner (68 HUD
-    /// units of 720, 102 of this panel's 1080) with a small gap.
+    /// The launcher's top left corner from the screen's, in this panel's 1920 x 1080: right of the minimap and
+    /// its zoom buttons, above the "VEHICLES" launcher. The HUD has the top centre (its notice line, the radio,
+    /// the play-area banner) and the top right (the map, phone and pause buttons, the gun's aim slider).
     /// </summary>
-    public const float LauncherTop = -114f;
+    public static readonly Vector2 LauncherCorner = new(555f, -330f);
+
+    public static readonly Vector2 LauncherSize = new(220f, 60f);
 
     /// <summary>The window sits this much below the centre, so its top edge clears the banner row.</summary>
     public const float WindowDrop = -40f;
@@ -62,14 +65,15 @@ public static class RewardedArsenalUiFactory
         RewardedArsenalPanelController controller = root.AddComponent<RewardedArsenalPanelController>();
         root.AddComponent<RewardedArsenalTrialManager>();
 
+        // Right of the launcher, over the street.
         Image tooltip = CreateImage("Discovery Tooltip", root.Transform, skin, "info_box", Color.White);
-        SetRect(tooltip.RectTransform, TopCentre, TopCentre, TopCentre, new Vector2(0f, LauncherTop - 84f), new Vector2(540f, 62f));
+        SetRect(tooltip.RectTransform, TopLeft, TopLeft, TopLeft, LauncherCorner + new Vector2(LauncherSize.X + 18f, 0f), new Vector2(540f, 60f));
         tooltip.RaycastTarget = false;
         TextLabel tooltipText = CreateText("Message", tooltip.Transform, "TRY EVERY WEAPON FROM THE GAMEPLAY ARSENAL", 22, TextAnchor.MiddleCenter, SoftWhite, bold: false);
         Stretch(tooltipText.RectTransform, 18f, 6f);
 
-        Button launcher = CreateButton("Open Arsenal", root.Transform, skin, "button_reward", "ARSENAL  <color=#5A3A08>NEW</color>", new Color(0.1098f, 0.0941f, 0.0667f, 1f), 24, out TextLabel launcherLabel);
-        SetRect(launcher.RectTransform, TopCentre, TopCentre, TopCentre, new Vector2(0f, LauncherTop), new Vector2(250f, 72f));
+        Button launcher = CreateButton("Open Arsenal", root.Transform, skin, "button_reward", "ARSENAL  <color=#5A3A08>NEW</color>", new Color(0.1098f, 0.0941f, 0.0667f, 1f), 22, out TextLabel launcherLabel);
+        SetRect(launcher.RectTransform, TopLeft, TopLeft, TopLeft, LauncherCorner, LauncherSize);
 
         Image panel = UIFactory.Image(Rect("Arsenal Panel", root.Transform), new Color(0f, 0f, 0f, 0.84f));
         Stretch(panel.RectTransform, 0f, 0f);

@@ -19,6 +19,9 @@ public sealed class RewardedDriveableDiscovery : Behaviour
     public const string BadgeObjectName = "Rewarded Driveables NEW Badge";
     public const string TooltipObjectName = "Rewarded Driveables Discovery Tooltip";
     public const string TooltipMessage = "SPAWN AND DRIVE ANY VEHICLE!";
+    public const float TooltipGap = 18f;
+
+    public static readonly Vector2 TooltipSize = new(320f, 76f);
 
     public float safeGameplayDelay = 12f;
     public float tooltipDuration = 8f;
@@ -142,14 +145,26 @@ public sealed class RewardedDriveableDiscovery : Behaviour
         return badge.GameObject;
     }
 
+    /// <summary>
+    /// Beside the launcher on the side toward the screen's middle, in the launcher's own anchors and pivot: left
+    /// of a launcher on the right half, right of one on the left half.
+    /// </summary>
+    public static Vector2 TooltipPosition(RectTransform launcher, float tooltipWidth)
+    {
+        Vector2 position = launcher.AnchoredPosition;
+        float width = launcher.SizeDelta.X;
+        if (launcher.AnchorMin.X >= 0.5f) return position - new Vector2(width * 0.5f + 172f, 0f);
+        return position + new Vector2((1f - launcher.Pivot.X) * width + TooltipGap + launcher.Pivot.X * tooltipWidth, 0f);
+    }
+
     private static GameObject? Tooltip(GameObject launcher, RectTransform launcherRect)
     {
         if (launcher.Transform.Parent is not { } parent) return null;
         if (parent.Find(TooltipObjectName) is { } existing) return existing.GameObject;
         Image box = UIFactory.Image(RewardedUiBuilder.Rect(TooltipObjectName, parent), new Color(0.035f, 0.09f, 0.18f, 0.96f));
         box.RaycastTarget = false;
-        Vector2 position = launcherRect.AnchoredPosition - new Vector2(launcherRect.SizeDelta.X * 0.5f + 172f, 0f);
-        RewardedUiBuilder.SetRect(box.RectTransform, launcherRect.AnchorMin, launcherRect.AnchorMax, launcherRect.Pivot, position, new Vector2(320f, 76f));
+        Vector2 position = TooltipPosition(launcherRect, TooltipSize.X);
+        RewardedUiBuilder.SetRect(box.RectTransform, launcherRect.AnchorMin, launcherRect.AnchorMax, launcherRect.Pivot, position, TooltipSize);
         CanvasGroup group = box.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
         group.BlocksRaycasts = false;

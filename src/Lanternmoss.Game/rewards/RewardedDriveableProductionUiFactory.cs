@@ -17,10 +17,13 @@ public static class RewardedDriveableProductionUiFactory
     public const int SortingOrder = 130;
 
     /// <summary>
-    /// The launcher's place from the right edge's middle, in the panel's 1080 rows: lifted clear of the HUD's
-    /// rope and jet-pack buttons, which sit just above the middle on the right.
+    /// The launcher's top left corner from the screen's, in this panel's 1920 x 1080: under the "ARSENAL"
+    /// launcher, right of the minimap. The right edge's middle, where the panel would put it, holds the HUD's
+    /// rope and jet-pack buttons and, while aiming, the gun's aim slider.
     /// </summary>
-    public static readonly Vector2 LauncherPosition = new(-28f, 190f);
+    public static readonly Vector2 LauncherCorner = new(555f, -405f);
+
+    public static readonly Vector2 LauncherSize = new(220f, 60f);
 
     private static readonly string[] RequiredSprites = ["panel_main", "card_normal", "button_reward"];
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -57,8 +60,8 @@ public static class RewardedDriveableProductionUiFactory
         // Built switched off, so the controller starts only once every reference is set.
         GameObject root = Root("Rewarded Driveable UI", SortingOrder, active: false).GameObject;
 
-        Button launcher = CreateButton("Open Vehicle Delivery", root.Transform, skin, "button_reward", "VEHICLES", new Color(0.0745f, 0.0627f, 0.0392f, 1f), 29, out TextLabel launcherLabel);
-        SetRect(launcher.RectTransform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), LauncherPosition, new Vector2(260f, 72f));
+        Button launcher = CreateButton("Open Vehicle Delivery", root.Transform, skin, "button_reward", "VEHICLES", new Color(0.0745f, 0.0627f, 0.0392f, 1f), 24, out TextLabel launcherLabel);
+        SetRect(launcher.RectTransform, TopLeft, TopLeft, TopLeft, LauncherCorner, LauncherSize);
         Stretch(launcherLabel.RectTransform, 10f, 5f);
         Image panel = UIFactory.Image(Rect("Vehicle Delivery Panel", root.Transform), new Color(0f, 0.0196f, 0.0314f, 0.7451f));
         Stretch(panel.RectTransform, 0f, 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
@@ -36,10 +37,22 @@ public sealed class RewardedDriveableSpawner : Behaviour
     /// <summary>Handed to the delivered vehicle's lifetime: beyond this it may be taken away, once out of sight.</summary>
     public float cleanupDistance = 150f;
 
+    /// <summary>Vehicles delivered since the gameplay scene loaded, and the last one's distance from the hero, for the run report.</summary>
+    public static int DeliveredCount { get; private set; }
+
+    public static float? LastDeliveryDistance { get; private set; }
+
     public static Transform? GetPlayerTransform() =>
         GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform is { } body && body.IsAlive() ? body
         : PlayerCharacterScriptsContainer.Instance is { } player && player.IsAlive() ? player.Transform
         : null;
+
+    [ResetOnSceneLoad]
+    private static void ForgetDeliveries()
+    {
+        DeliveredCount = 0;
+        LastDeliveryDistance = null;
+    }
 
     public bool CanSpawn(out string reason)
     {
@@ -99,6 +112,8 @@ public sealed class RewardedDriveableSpawner : Behaviour
         RewardedDriveableLifetime lifetime = spawned.GetComponent<RewardedDriveableLifetime>() ?? spawned.AddComponent<RewardedDriveableLifetime>();
         lifetime.Configure(cleanupDistance);
         reason = grounded ? string.Empty : FallbackMessage;
+        DeliveredCount++;
+        LastDeliveryDistance = Vector3.Distance(player.Position, spawned.Transform.Position);
         return true;
     }
 

@@ -1,6 +1,7 @@
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Content.Splash;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Rewards;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -95,6 +96,51 @@ public static class RewardedPanelArt
             p.Disc(32f, 24f, 6f, GunmetalDeep);
         }));
         return skin;
+    }
+
+    private static readonly Lazy<Dictionary<GunTypeInSelection, Sprite>> thumbnails = new(PaintThumbnails);
+
+    /// <summary>The arsenal's picture of a weapon kind: a light silhouette of a blade, a pistol, a rifle or a launcher.</summary>
+    public static Sprite Thumbnail(GunTypeInSelection kind) => thumbnails.Value.TryGetValue(kind, out Sprite? sprite) ? sprite : thumbnails.Value[GunTypeInSelection.TwoHanded];
+
+    private static Dictionary<GunTypeInSelection, Sprite> PaintThumbnails()
+    {
+        Color steel = new(0.86f, 0.86f, 0.82f);
+        Color grip = new(0.55f, 0.42f, 0.28f);
+        return new Dictionary<GunTypeInSelection, Sprite>
+        {
+            [GunTypeInSelection.OneHanded] = Silhouette("thumb_melee", p =>
+            {
+                p.Polygon([(20f, 40f), (104f, 12f), (112f, 16f), (30f, 48f)], steel);
+                p.Stroke(22f, 36f, 32f, 52f, 3f, grip);
+                p.Stroke(8f, 50f, 24f, 44f, 4f, grip);
+            }),
+            [GunTypeInSelection.Pistol] = Silhouette("thumb_pistol", p =>
+            {
+                p.RoundRect(30f, 18f, 98f, 30f, 3f, steel);
+                p.Polygon([(40f, 28f), (58f, 28f), (52f, 54f), (36f, 54f)], grip);
+            }),
+            [GunTypeInSelection.TwoHanded] = Silhouette("thumb_rifle", p =>
+            {
+                p.RoundRect(10f, 22f, 120f, 30f, 2f, steel);
+                p.RoundRect(40f, 28f, 84f, 36f, 2f, steel);
+                p.Polygon([(10f, 26f), (26f, 26f), (24f, 46f), (6f, 46f)], grip);
+                p.Polygon([(70f, 34f), (80f, 34f), (84f, 50f), (74f, 50f)], steel);
+            }),
+            [GunTypeInSelection.RPG] = Silhouette("thumb_heavy", p =>
+            {
+                p.RoundRect(8f, 22f, 120f, 34f, 5f, new Color(0.45f, 0.52f, 0.36f));
+                p.Polygon([(110f, 20f), (126f, 14f), (126f, 42f), (110f, 36f)], steel);
+                p.RoundRect(50f, 34f, 60f, 50f, 2f, grip);
+            }),
+        };
+    }
+
+    private static Sprite Silhouette(string name, Action<PicturePainter> paint)
+    {
+        var painter = new PicturePainter(128, 64);
+        paint(painter);
+        return painter.ToSprite(name);
     }
 
     /// <summary>A box with a top-to-bottom shade and a thin edge of the given width.</summary>

@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Weapons;
@@ -111,6 +112,7 @@ public static class WeaponCatalogue
     {
         gunName = name,
         isFeatured = Featured.Contains(name),
+        rewardedThumbnail = RewardedPanelArt.Thumbnail(kind),
         gunTypeInSelection = kind,
         gunDescription = description,
         price = price,
