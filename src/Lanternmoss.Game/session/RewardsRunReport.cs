@@ -47,6 +47,7 @@ public static class RewardsRunReport
             ["lastTrialEnding"] = RewardedArsenalTrialManager.LastEnding,
             ["arsenalOpen"] = RewardedArsenalPanelController.Instance?.IsPanelOpen,
             ["vehiclePanelOpen"] = RewardedDriveablePanelController.Instance?.IsPanelOpen,
+            ["vehicleStatus"] = RewardedDriveablePanelController.Instance?.statusText?.Text,
             ["vehicleAdProgress"] = progress,
             ["vehiclesDelivered"] = RewardedDriveableSpawner.DeliveredCount,
             ["lastDeliveryDistance"] = RewardedDriveableSpawner.LastDeliveryDistance is { } distance ? MathF.Round(distance, 1) : null,
