@@ -79,6 +79,9 @@ public static class RewardedDriveableProductionUiFactory
         controller.openButton = launcher.GameObject;
         controller.statusText = status;
         Window(layout.Transform, controller);
+        // Closed from the start: the controller closes it only at its first frame, and until then the dimmed
+        // panel would take the taps meant for the HUD.
+        panel.GameObject.SetActive(false);
         root.SetActive(true);
         return root;
     }
