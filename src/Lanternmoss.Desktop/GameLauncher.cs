@@ -31,8 +31,7 @@ public static class GameLauncher
         if (options.Offline) services.Network.IsOnline = false;
         host.RegisterAssembly(typeof(GameScenes).Assembly);
         GameScenes.Register(host.Scenes.Catalog);
-        // A shipping build starts both abilities locked: the flag is accepted there but opens nothing.
-        if (options.UnlockAbilities && IsDevelopmentBuild) host.Resources.Register(DevelopmentSettings.ResourceName, new DevelopmentSettings { UnlockAbilities = true });
+        if (options.UnlockAbilities) host.Resources.Register(DevelopmentSettings.ResourceName, new DevelopmentSettings { UnlockAbilities = true });
         return host;
     }
 
