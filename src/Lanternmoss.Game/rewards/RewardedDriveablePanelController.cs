@@ -81,6 +81,7 @@ public sealed partial class RewardedDriveablePanelController : RewardedLauncherP
     private RewardedDriveableDiscovery? discovery;
     private RewardedAdRequest? request;
     private bool uiInitialized;
+    private bool launcherWanted = true;
 
     public RewardedAdRequest Request => request ??= CreateRequest();
 
@@ -169,6 +170,15 @@ public sealed partial class RewardedDriveablePanelController : RewardedLauncherP
 
     protected override void Start() => InitializeUi();
 
+    /// <summary>Shows or hides the launcher as told; a shown one still steps aside while the HUD has a full-screen panel up.</summary>
+    public override void SetLauncherVisible(bool visible)
+    {
+        launcherWanted = visible;
+        ApplyLauncherVisibility();
+    }
+
+    protected override void Update() => ApplyLauncherVisibility();
+
     protected override void OnApplicationFocus(bool hasFocus) => Request.OnApplicationFocus(hasFocus);
 
     protected override void OnDestroy()
@@ -225,6 +235,17 @@ public sealed partial class RewardedDriveablePanelController : RewardedLauncherP
         discovery.Initialize(openButton, panelRoot);
         if (panelRoot.IsAlive()) panelRoot.SetActive(false);
         SetStatus(string.Empty);
+    }
+
+    /// <summary>
+    /// The panels draw above the HUD's canvas, so the launcher would sit over the pause menu, the phone or the
+    /// big map: it hides while one of them (or a cut-scene) has the screen.
+    /// </summary>
+    private void ApplyLauncherVisibility()
+    {
+        if (!openButton.IsAlive()) return;
+        bool shown = launcherWanted && !IsPanelOpen && RewardedGameplaySafety.NoPanelOpen && !RewardedGameplaySafety.PausedOrOnThePhone;
+        if (openButton.ActiveSelf != shown) openButton.SetActive(shown);
     }
 
     private void SpawnEarnedDriveable(RewardedDriveableCatalog.Entry entry)

@@ -34,6 +34,9 @@ public static class RewardedGameplaySafety
         }
     }
 
+    /// <summary>The game is paused or the hero holds the phone.</summary>
+    public static bool PausedOrOnThePhone => GameStateController.Instance is { } state && (state.IsTimeScalePaused || state.isUsingMobilePhone);
+
     /// <summary>The touch controls show and none of the full-screen panels is open.</summary>
     public static bool NoPanelOpen
     {

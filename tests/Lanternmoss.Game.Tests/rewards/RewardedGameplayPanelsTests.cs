@@ -84,4 +84,17 @@ public sealed class RewardedGameplayPanelsTests : IDisposable
         Assert.True(ahead.IsAlive());
         Assert.NotNull(ahead.GetComponent<RewardedDriveableLifetime>());
     }
+
+    [Fact]
+    public void The_vehicles_launcher_steps_aside_while_the_pause_menu_is_up()
+    {
+        Assert.True(VehiclePanel.openButton!.ActiveSelf);
+        UIObjectsContainer.Instance!.pausePanel!.SetActive(true);
+        game.RunSeconds(0.1f);
+        Assert.False(VehiclePanel.openButton.ActiveSelf);
+
+        UIObjectsContainer.Instance.pausePanel.SetActive(false);
+        game.RunSeconds(0.1f);
+        Assert.True(VehiclePanel.openButton.ActiveSelf);
+    }
 }
