@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.UI;
 
@@ -23,10 +24,8 @@ public sealed class EmotsController : Behaviour
     {
     }
 
-    /// <summary>The shout action, run like <see cref="StartPeeing"/>.</summary>
-    public void ShoutOut()
-    {
-    }
+    /// <summary>The shout action, run like <see cref="StartPeeing"/>: everyone around hears it.</summary>
+    public void ShoutOut() => GameController.Instance?.AlertNearbyEnemies();
 
     /// <summary>The emote chosen last, run like <see cref="StartPeeing"/> and also while an emote plays.</summary>
     public void PlayCustomEmots()

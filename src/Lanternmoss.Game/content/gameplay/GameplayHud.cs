@@ -7,6 +7,7 @@ using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Rewards;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -113,16 +114,51 @@ public static class GameplayHud
         UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
             .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
         RewardedCoinsButton(panel.Transform);
-        ui.doShowAdsOnVehiclePickupToggle = Panel("AdsOnVehiclePickup", panel.Transform, shown: true).AddComponent<Toggle>();
+        ui.doShowAdsOnVehiclePickupToggle = AdsOnVehiclePickupToggle(panel.Transform);
         ui.dropdown = Panel("ComboList", panel.Transform, shown: true).AddComponent<Dropdown>();
         ui.dropdown.OnValueChanged.AddListener(static _ => UIController.Instance?.UpdateComboNumberFromInspector());
-        ui.combatMovementTypeDropDown = Panel("CombatControlType", panel.Transform, shown: true).AddComponent<Dropdown>();
+        ui.combatMovementTypeDropDown = CombatControlTypeChoice(panel.Transform);
         if (AppInfo.IsDebugBuild)
         {
             DeveloperButtons(panel.Transform);
             ComboList(ui.dropdown);
         }
         return panel;
+    }
+
+    private static readonly Vector2 SettingsRow = new(0.5f, 0.19f);
+    private static readonly Color SettingBack = new(0.25f, 0.28f, 0.34f, 0.95f);
+
+    /// <summary>The switch of ads on taking a vehicle, on the left of the settings row: a box ticked while they show.</summary>
+    private static Toggle AdsOnVehiclePickupToggle(Transform panel)
+    {
+        RectTransform row = HudParts.At("AdsOnVehiclePickup", panel, SettingsRow, new Vector2(-170f, 0f), new Vector2(310f, 46f));
+        Toggle toggle = row.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = UIFactory.Image(row, SettingBack);
+        RectTransform box = HudParts.At("Box", row.Transform, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f));
+        UIFactory.Image(box, new Color(0.08f, 0.09f, 0.12f, 1f)).RaycastTarget = false;
+        RectTransform tick = HudParts.At("Tick", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
+        Image mark = UIFactory.Image(tick, new Color(1f, 0.78f, 0.25f, 1f));
+        mark.RaycastTarget = false;
+        toggle.Graphic = mark;
+        HudParts.Text("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(172f, 0f), new Vector2(250f, 40f), "ADS ON VEHICLE PICKUP", 17, HudParts.TextColour)
+            .RaycastTarget = false;
+        toggle.SetIsOnWithoutNotify(true);
+        // The click has flipped the box already; the game controller flips its own choice to match and saves it.
+        toggle.OnValueChanged.AddListener(static _ => GameController.Instance?.ToggleAdsOnVehiclePickUp());
+        return toggle;
+    }
+
+    /// <summary>The combat control type, on the right of the settings row.</summary>
+    private static Dropdown CombatControlTypeChoice(Transform panel)
+    {
+        RectTransform box = HudParts.At("CombatControlType", panel, SettingsRow, new Vector2(170f, 0f), new Vector2(310f, 46f));
+        Dropdown choice = box.GameObject.AddComponent<Dropdown>();
+        choice.TargetGraphic = UIFactory.Image(box, SettingBack);
+        choice.CaptionText = UIFactory.Label(box.Transform, "", 17, HudParts.TextColour);
+        choice.AddOptions(["FIGHTING: SEMI-AUTO", "FIGHTING: STRAFE"]);
+        choice.OnValueChanged.AddListener(static _ => GameController.Instance?.SetCombatMovementType());
+        return choice;
     }
 
     /// <summary>A rewarded ad for coins, under the resume button: the ad button pays 1000 coins under its default reward id.</summary>
