@@ -155,18 +155,18 @@ public sealed partial class RewardedArsenalPanelController
     {
         if (catalog is null || selectedWeaponId < 0 || selectedWeaponId >= catalog.Count)
         {
-            SetText(detailNameText, NoWeaponName);
+            RewardedUiLook.SetText(detailNameText, NoWeaponName);
             if (detailActionButton.IsAlive()) detailActionButton.Interactable = false;
             RefreshEquippedLabel();
             return;
         }
         WeaponPrice entry = catalog.priceListForWeapons[selectedWeaponId];
         RewardedUiLook.ShowPicture(detailIcon, entry.RewardedThumbnail);
-        SetText(detailNameText, string.IsNullOrWhiteSpace(entry.gunName) ? "WEAPON" : entry.gunName.Trim().ToUpperInvariant());
-        SetText(detailCategoryText, CategoryLabel(entry.gunTypeInSelection));
-        SetFill(powerFill, NormalizeStat(entry.weaponPower, maxPower));
-        SetFill(fireRateFill, NormalizeStat(entry.weaponFireRate, maxFireRate));
-        SetFill(rangeFill, NormalizeStat(entry.weaponRange, maxRange));
+        RewardedUiLook.SetText(detailNameText, string.IsNullOrWhiteSpace(entry.gunName) ? "WEAPON" : entry.gunName.Trim().ToUpperInvariant());
+        RewardedUiLook.SetText(detailCategoryText, CategoryLabel(entry.gunTypeInSelection));
+        RewardedUiLook.SetFill(powerFill, NormalizeStat(entry.weaponPower, maxPower));
+        RewardedUiLook.SetFill(fireRateFill, NormalizeStat(entry.weaponFireRate, maxFireRate));
+        RewardedUiLook.SetFill(rangeFill, NormalizeStat(entry.weaponRange, maxRange));
 
         bool onTrial = trialManager is { IsTrialActive: true } trials && trials.ActiveWeaponId == selectedWeaponId;
         bool owned = IsOwned(selectedWeaponId);
@@ -176,9 +176,9 @@ public sealed partial class RewardedArsenalPanelController
             : equipped ? ("CURRENTLY EQUIPPED", "This weapon is already in your loadout.", "EQUIPPED", "icon_check")
             : owned ? ("OWNED WEAPON", "Owned weapons equip instantly.", "EQUIP", "icon_check")
             : ("TEMPORARY TRIAL", "Includes trial ammo  •  No permanent unlock", "WATCH AD TO TRY", "icon_video");
-        SetText(detailStateText, state);
-        SetText(detailCopyText, copy);
-        SetText(detailActionText, action);
+        RewardedUiLook.SetText(detailStateText, state);
+        RewardedUiLook.SetText(detailCopyText, copy);
+        RewardedUiLook.SetText(detailActionText, action);
         RewardedUiLook.SetSprite(detailActionIcon, RewardedArsenalUiFactory.skin, icon);
         if (detailActionIcon.IsAlive()) detailActionIcon.Color = icon == "icon_check" ? CheckIconTint : VideoIconTint;
         if (detailActionButton.IsAlive()) detailActionButton.Interactable = !onTrial && !equipped && !IsWaitingForAd;
@@ -191,16 +191,6 @@ public sealed partial class RewardedArsenalPanelController
         string name = catalog is not null && current >= 0 && current < catalog.Count && !string.IsNullOrWhiteSpace(catalog.priceListForWeapons[current].gunName)
             ? catalog.priceListForWeapons[current].gunName.Trim().ToUpperInvariant()
             : "PUNCH";
-        SetText(equippedText, "EQUIPPED: " + name);
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label.IsAlive()) label.Text = text;
-    }
-
-    private static void SetFill(Image? fill, float amount)
-    {
-        if (fill.IsAlive()) fill.FillAmount = amount;
+        RewardedUiLook.SetText(equippedText, "EQUIPPED: " + name);
     }
 }

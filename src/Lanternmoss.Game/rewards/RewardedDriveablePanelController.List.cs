@@ -171,22 +171,22 @@ public sealed partial class RewardedDriveablePanelController
         foreach (RewardedDriveableListElement element in generatedElements) element.SetSelected(ReferenceEquals(element.Entry, selectedEntry));
         if (selectedEntry is not { } entry)
         {
-            SetText(detailNameText, NoVehicleName);
-            SetText(detailCategoryText, string.Empty);
+            RewardedUiLook.SetText(detailNameText, NoVehicleName);
+            RewardedUiLook.SetText(detailCategoryText, string.Empty);
             if (detailImage.IsAlive()) detailImage.Enabled = false;
             if (deliveryButton.IsAlive()) deliveryButton.Interactable = false;
             return;
         }
-        SetText(detailNameText, entry.DisplayName.ToUpperInvariant());
-        SetText(detailCategoryText, CategoryLabel(entry.category));
+        RewardedUiLook.SetText(detailNameText, entry.DisplayName.ToUpperInvariant());
+        RewardedUiLook.SetText(detailCategoryText, CategoryLabel(entry.category));
         RewardedUiLook.ShowPicture(detailImage, entry.image);
         CalculateStats(entry, out float speed, out float handling, out float durability);
-        SetFill(speedFill, speed);
-        SetFill(handlingFill, handling);
-        SetFill(durabilityFill, durability);
+        RewardedUiLook.SetFill(speedFill, speed);
+        RewardedUiLook.SetFill(handlingFill, handling);
+        RewardedUiLook.SetFill(durabilityFill, durability);
         int required = entry.RequiredRewardedAds;
         int done = GetCompletedAdCount(entry);
-        SetText(deliveryButtonText, done >= required ? "DELIVER NOW" : required > 1 ? $"WATCH AD {done}/{required}" : "WATCH AD & DELIVER");
+        RewardedUiLook.SetText(deliveryButtonText, done >= required ? "DELIVER NOW" : required > 1 ? $"WATCH AD {done}/{required}" : "WATCH AD & DELIVER");
         if (deliveryButton.IsAlive()) deliveryButton.Interactable = !Request.IsPending;
         RefreshProgressBox();
     }
@@ -197,24 +197,14 @@ public sealed partial class RewardedDriveablePanelController
         int required = featured?.RequiredRewardedAds ?? 3;
         int done = featured is null ? 0 : GetCompletedAdCount(featured);
         RewardedUiLook.ShowPicture(progressImage, featured?.image);
-        SetText(progressNameText, featured?.DisplayName.ToUpperInvariant() ?? "SPECIAL DELIVERY");
-        SetText(progressCountText, $"{done} / {required} ADS");
-        SetText(progressHintText, $"Helicopters and tanks require\n{required} ads per delivery.");
+        RewardedUiLook.SetText(progressNameText, featured?.DisplayName.ToUpperInvariant() ?? "SPECIAL DELIVERY");
+        RewardedUiLook.SetText(progressCountText, $"{done} / {required} ADS");
+        RewardedUiLook.SetText(progressHintText, $"Helicopters and tanks require\n{required} ads per delivery.");
         for (int i = 0; i < progressSlots.Length; i++)
         {
             if (progressSlots[i] is not { } slot || !slot.IsAlive()) continue;
             slot.GameObject.SetActive(i < required);
             RewardedUiLook.SetSprite(slot, RewardedDriveableProductionUiFactory.skin, i < done ? "progress_filled" : "progress_empty");
         }
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label.IsAlive()) label.Text = text;
-    }
-
-    private static void SetFill(Image? fill, float amount)
-    {
-        if (fill.IsAlive()) fill.FillAmount = amount;
     }
 }

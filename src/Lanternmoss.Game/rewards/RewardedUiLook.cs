@@ -20,6 +20,16 @@ public static class RewardedUiLook
         if (image.IsAlive() && skin?.GetSprite(key) is { } sprite) image.Sprite = sprite;
     }
 
+    public static void SetText(TextLabel? label, string text)
+    {
+        if (label.IsAlive()) label.Text = text;
+    }
+
+    public static void SetFill(Image? fill, float amount)
+    {
+        if (fill.IsAlive()) fill.FillAmount = amount;
+    }
+
     /// <summary>Shows or hides the status line with its message: hidden while the message is empty.</summary>
     public static void SetStatus(TextLabel? status, string message)
     {
