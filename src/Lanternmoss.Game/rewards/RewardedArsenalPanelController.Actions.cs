@@ -22,7 +22,8 @@ public sealed partial class RewardedArsenalPanelController
         && !RewardedGameplaySafety.LaunchersForbiddenByTask
         && RewardedGameplaySafety.PlayerAlive && RewardedGameplaySafety.PlayerOnFoot
         && RewardedGameplaySafety.NoGameStateBusy
-        && RewardedGameplaySafety.NoPanelOpen;
+        && RewardedGameplaySafety.NoPanelOpen
+        && !(gunStore.IsAlive() && gunStore.isGunStoreOpened);
 
     /// <summary>The detail button: acts on the selected weapon.</summary>
     public void HandleSelectedAction() => HandleWeaponAction(selectedWeaponId);

@@ -68,6 +68,9 @@ public sealed partial class RewardedArsenalPanelController : RewardedLauncherPan
 
     public WeaponPricesContainer_SO? catalog;
     public RewardedArsenalTrialManager? trialManager;
+
+    /// <summary>The gun store, found once the catalogue is in; the arsenal stays away while it is open.</summary>
+    public GunsStoreSelectionController? gunStore;
     public readonly List<RewardedArsenalCard> cards = [];
     public readonly List<int> filteredWeaponIds = [];
 
@@ -282,6 +285,7 @@ public sealed partial class RewardedArsenalPanelController : RewardedLauncherPan
             yield break;
         }
         catalog = weapons;
+        gunStore = EngineObject.FindFirst<GunsStoreSelectionController>(includeInactive: true);
         ComputeStatMaxima();
         BuildCards();
         SetFilter(ArsenalFilter.Featured);

@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Engine.UI;
+using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Rewards;
 
@@ -36,6 +37,8 @@ public sealed class RewardedDriveableDiscovery : Behaviour
     public GameObject? newBadge;
     public GameObject? tooltip;
 
+    public GunsStoreSelectionController? gunStoreSelection;
+
     private Routine? discoveryRoutine;
     private Vector3 originalButtonScale = Vector3.One;
     private bool initialized;
@@ -56,6 +59,7 @@ public sealed class RewardedDriveableDiscovery : Behaviour
         discovered = KeyValueStore.GetInt(DiscoverySeenKey) == 1;
         if (!openButton.IsAlive()) return;
         openButtonRect = RectTransform.Of(openButton);
+        gunStoreSelection = FindFirst<GunsStoreSelectionController>(includeInactive: true);
         originalButtonScale = openButton.Transform.LocalScale;
         if (discovered) return;
         newBadge = Badge(openButton);
@@ -84,7 +88,8 @@ public sealed class RewardedDriveableDiscovery : Behaviour
     public bool IsSafeGameplayContext() =>
         !discovered && IsActive(openButton) && !IsActive(panelRoot)
         && RewardedGameplaySafety.FullSpeed && RewardedGameplaySafety.PlayerAlive
-        && RewardedGameplaySafety.NoGameStateBusy && RewardedGameplaySafety.NoPanelOpen;
+        && RewardedGameplaySafety.NoGameStateBusy && RewardedGameplaySafety.NoPanelOpen
+        && !(gunStoreSelection.IsAlive() && gunStoreSelection.isGunStoreOpened);
 
     protected override void Update()
     {
