@@ -1,7 +1,9 @@
 using System.Numerics;
+using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -32,10 +34,25 @@ public sealed class RewardedDriveableSpawner : Behaviour
 
     public int obstructionMask = Physics.AllLayers;
 
+    /// <summary>Handed to the delivered vehicle's lifetime: beyond this it may be taken away, once out of sight.</summary>
+    public float cleanupDistance = 150f;
+
+    /// <summary>Vehicles delivered since the gameplay scene loaded, and the last one's distance from the hero, for the run report.</summary>
+    public static int DeliveredCount { get; private set; }
+
+    public static float? LastDeliveryDistance { get; private set; }
+
     public static Transform? GetPlayerTransform() =>
         GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform is { } body && body.IsAlive() ? body
         : PlayerCharacterScriptsContainer.Instance is { } player && player.IsAlive() ? player.Transform
         : null;
+
+    [ResetOnSceneLoad]
+    private static void ForgetDeliveries()
+    {
+        DeliveredCount = 0;
+        LastDeliveryDistance = null;
+    }
 
     public bool CanSpawn(out string reason)
     {
@@ -92,17 +109,22 @@ public sealed class RewardedDriveableSpawner : Behaviour
         if (grounded) AlignPhysicalBottomToGround(spawned, ground.Y + groundClearance + entry.verticalOffset);
         // Traffic's distance despawner must never take back a vehicle the player paid for.
         if (spawned.GetComponentInChildren<DistanceFromPlayerController>(includeInactive: true) is { } despawn) despawn.dontDisableWhenOutOfDistance = true;
+        RewardedDriveableLifetime lifetime = spawned.GetComponent<RewardedDriveableLifetime>() ?? spawned.AddComponent<RewardedDriveableLifetime>();
+        lifetime.Configure(cleanupDistance);
         reason = grounded ? string.Empty : FallbackMessage;
+        DeliveredCount++;
+        LastDeliveryDistance = Vector3.Distance(player.Position, spawned.Transform.Position);
         return true;
     }
 
     /// <summary>
-    /// Moves the object so its lowest solid collider sits at the target height. The colliders' boxes follow
+    /// Moves the object so its lowest solid collider (or, with none, its lowest drawn part) sits at the target height. The colliders' boxes follow
     /// the transform only at the next physics step, so the bottom is measured once and kept as an offset.
     /// </summary>
     public static void AlignPhysicalBottomToGround(GameObject vehicle, float targetBottomY)
     {
-        if (!TryGetColliderBottomY(vehicle, out float bottom) || MathF.Abs(targetBottomY - bottom) <= 0.002f) return;
+        if (!TryGetColliderBottomY(vehicle, out float bottom) && !TryGetRendererBottomY(vehicle, out bottom)) return;
+        if (MathF.Abs(targetBottomY - bottom) <= 0.002f) return;
         vehicle.Transform.Position += Vector3.UnitY * (targetBottomY - bottom);
     }
 
@@ -113,6 +135,20 @@ public sealed class RewardedDriveableSpawner : Behaviour
         {
             if (!collider.IsAlive() || !collider.Enabled || collider.IsTrigger || !collider.GameObject.ActiveInHierarchy) continue;
             Bounds bounds = collider.Bounds;
+            if (!IsUsableBounds(bounds)) continue;
+            bottomY = MathF.Min(bottomY, bounds.Min.Y);
+        }
+        return !float.IsPositiveInfinity(bottomY);
+    }
+
+    /// <summary>The lowest bottom of the enabled, shown meshes (effects such as particles and lines left out).</summary>
+    public static bool TryGetRendererBottomY(GameObject vehicle, out float bottomY)
+    {
+        bottomY = float.PositiveInfinity;
+        foreach (Renderer renderer in vehicle.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (!renderer.IsAlive() || !renderer.Enabled || renderer is LineRenderer or ParticleSystem || !renderer.GameObject.ActiveInHierarchy) continue;
+            Bounds bounds = renderer.Bounds;
             if (!IsUsableBounds(bounds)) continue;
             bottomY = MathF.Min(bottomY, bounds.Min.Y);
         }

@@ -20,7 +20,7 @@ public abstract class RewardedLauncherPanel<T> : Behaviour where T : RewardedLau
     public static void RewardedAdCallback() => Instance?.GrantPendingReward();
 
     /// <summary>Hides the launcher, or shows it again (missions hide it during tasks that forbid it).</summary>
-    public void SetLauncherVisible(bool visible)
+    public virtual void SetLauncherVisible(bool visible)
     {
         if (openButton.IsAlive()) openButton.SetActive(visible);
     }

@@ -281,6 +281,8 @@ public sealed class TasksToComplete : Behaviour
 
     private static void SetRewardedLaunchersVisible(bool visible)
     {
+        // The arsenal tests its launcher every quarter second; the flag keeps it away for the task's length.
+        RewardedGameplaySafety.LaunchersForbiddenByTask = !visible;
         RewardedArsenalPanelController.Instance?.SetLauncherVisible(visible);
         RewardedDriveablePanelController.Instance?.SetLauncherVisible(visible);
     }

@@ -246,13 +246,13 @@ public static class GameplayHud
         RewardedFeatureUnlockController unlocks = rewards.AddComponent<RewardedFeatureUnlockController>();
         unlocks.webThrowRestrictionButton = ui.webThrowRestrictionButton;
         unlocks.flyingRestrictionButton = ui.flyingRestrictionButton;
-        rewards.AddComponent<RewardedArsenalPanelController>().openButton = Panel("ArsenalLauncher", rewards.Transform, shown: true);
-        RewardedDriveablePanelController vehicles = rewards.AddComponent<RewardedDriveablePanelController>();
-        vehicles.openButton = Panel("DriveableLauncher", rewards.Transform, shown: true);
-        vehicles.catalog = RewardedDriveableCatalogue.Create();
-        vehicles.spawner = rewards.AddComponent<RewardedDriveableSpawner>();
-        rewards.AddComponent<RewardedArsenalTrialManager>();
         rewards.AddComponent<RewardedGirlfriendController>();
+        // The two panels draw on canvases of their own, above the HUD's, so they sit at the scene's top level.
+        RewardedGameplayUiBootstrap panels = new GameObject("RewardedGameplayUi").AddComponent<RewardedGameplayUiBootstrap>();
+        panels.allowRuntimeFallback = true;
+        panels.vehicleDeliverySkin = RewardedPanelArt.Skin;
+        panels.rewardedArsenalSkin = RewardedPanelArt.Skin;
+        panels.vehicleDeliveryCatalog = RewardedDriveableCatalogue.Create();
     }
 
     private static GameObject Panel(string name, Transform parent, bool shown = false)

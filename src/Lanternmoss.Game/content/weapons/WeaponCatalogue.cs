@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Weapons;
@@ -83,6 +84,9 @@ public static class WeaponCatalogue
         new("Rocket Launcher", GunTypeInSelection.RPG, 10000f, 1f, 0.9f, 0.1f, 0.1f, "For tanks and helicopters."),
     ];
 
+    /// <summary>The weapons the rewarded arsenal opens on: one of each kind worth trying.</summary>
+    private static readonly HashSet<string> Featured = ["Katana", "Battle Rifle", "Submachine Gun", "Sniper Rifle", "Minigun", "Rocket Launcher"];
+
     /// <summary>How many gun slots the catalogue's guns fill.</summary>
     public static int GunCount => Guns.Length;
 
@@ -111,6 +115,8 @@ public static class WeaponCatalogue
     private static WeaponPrice Entry(string name, GunTypeInSelection kind, float price, float power, float range, float rate, float clip, string description, Weapon? weapon, Sprite icon) => new()
     {
         gunName = name,
+        isFeatured = Featured.Contains(name),
+        rewardedThumbnail = RewardedPanelArt.Thumbnail(kind),
         gunTypeInSelection = kind,
         gunDescription = description,
         price = price,
