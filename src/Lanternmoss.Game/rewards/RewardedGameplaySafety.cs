@@ -34,8 +34,10 @@ public static class RewardedGameplaySafety
         }
     }
 
-    /// <summary>The game is paused or the hero holds the phone.</summary>
-    public static bool PausedOrOnThePhone => GameStateController.Instance is { } state && (state.IsTimeScalePaused || state.isUsingMobilePhone);
+    /// <summary>The game is paused (also by a panel holding the pause, such as the settings) or the hero holds the phone.</summary>
+    public static bool PausedOrOnThePhone =>
+        TimeManager.Instance is { IsPaused: true }
+        || GameStateController.Instance is { } state && (state.IsTimeScalePaused || state.isUsingMobilePhone);
 
     /// <summary>The touch controls show and none of the full-screen panels is open.</summary>
     public static bool NoPanelOpen

@@ -20,7 +20,8 @@ public static class HudRadio
     public static void Build(UIObjectsContainer ui, SongsController? radio)
     {
         if (ui.radioUIControlPanel is not { } panel || ui.vehicleControls is not { } vehicleControls) return;
-        RectTransform.Of(panel).Place(new Vector2(0.5f, 1f), new Vector2(420f, 44f), new Vector2(0f, -GameplayHud.TopInset - 30f));
+        // A little left of the middle, so that its right arrow keeps clear of the gear at the left end of the top row.
+        RectTransform.Of(panel).Place(new Vector2(0.5f, 1f), new Vector2(420f, 44f), new Vector2(-60f, -GameplayHud.TopInset - 30f));
         UIFactory.Image(RectTransform.Of(panel), Strip).RaycastTarget = false;
         TextLabel song = HudParts.Text("Song", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 40f), "", 18, HudParts.TextColour, TextAnchor.MiddleCenter);
         HudParts.TapKey("PreviousSong", panel.Transform, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 40f, null, HudArt.Shared.ArrowLeft, static () => SongsController.Instance?.PlayPreviousSong());

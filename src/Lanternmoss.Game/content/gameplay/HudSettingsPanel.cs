@@ -9,14 +9,14 @@ using Lanternmoss.Game.Core;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the settings panel the gear button beside the pause button opens. Graphics on the left (the
+/// Gameplay part: the settings panel the gear button at the left end of the top row opens. Graphics on the left (the
 /// four drop-downs), sound on the right (the six volume sliders in decibels, and the button that restores the
 /// defaults). The game stands still while it is open; the volumes are saved when it closes. A development
 /// build adds the tuning panel's button.
 /// </summary>
 public static class HudSettingsPanel
 {
-    public static readonly Vector2 GearButtonCentre = new(-200f, -GameplayHud.TopInset - 34f);
+    public static readonly Vector2 GearButtonCentre = new(-434f, -GameplayHud.TopInset - 34f);
 
     /// <summary>The sliders' range: silence to the mixer's full level.</summary>
     public const float LowestDecibels = -80f;
