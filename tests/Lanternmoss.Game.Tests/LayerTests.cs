@@ -113,6 +113,8 @@ public sealed class LayerTests
             "the phone's call buttons answer, reject and end the mission call, and its dial hands the dialled code to the game controller"),
         ("ui/MapCameraController.cs", ["Session"],
             "the route-to-mission button routes to the running level's target hook, or in free roam to the next mission's start point"),
+        ("ui/EmotsController.cs", ["Session"],
+            "each emote pays through GameController.CashPickUp, as every cash pick-up does, and the shout wakes the characters around through GameController.AlertNearbyEnemies"),
         ("ui/UIController.cs", ["Session"],
             "the HUD's hang-up button ends the call through the game controller"),
     ];
