@@ -15,7 +15,7 @@ public sealed class EmoteCaption : Behaviour
     protected override void Start()
     {
         if (button is null || button.buttonIndex < 0 || button.buttonIndex >= HeroEmoteClips.Names.Length) return;
-        HudParts.Text("Caption", Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(88f, 22f), HeroEmoteClips.Names[button.buttonIndex], 13, HudParts.TextColour, TextAnchor.MiddleCenter);
+        HudParts.Text("Caption", Transform, new Vector2(0.5f, 0f), new Vector2(0f, 11f), new Vector2(74f, 18f), HeroEmoteClips.Names[button.buttonIndex], 11, HudParts.TextColour, TextAnchor.MiddleCenter);
         if (button.iconImage.IsAlive()) button.iconImage.Color = Tint(button.buttonIndex);
     }
 
