@@ -12,7 +12,7 @@ namespace Lanternmoss.Game.Content.Gameplay;
 /// <summary>
 /// Gameplay part: the buildings for sale, at the city's property doors. Each has a zone on the sidewalk (a
 /// gold ring on the ground marks it) that opens its panel, and a marker on the radar and the big map while
-/// it is owned. The buildings are numbered in order under one root, which gives each its storage key.
+/// it is owned. The cheapest stands nearest the middle of the city. The buildings are numbered in order under one root, which gives each its storage key.
 /// </summary>
 public static class GameplayProperties
 {
@@ -21,9 +21,9 @@ public static class GameplayProperties
 
     public static readonly Listing[] Listings =
     [
-        new("Moss Street Lofts", "Six small flats over a noodle bar. Quiet tenants, steady rent.", 2000, 50, 1500),
-        new("Harbour View Flats", "Sea air, a rusty lift and twelve tenants who always pay late but always pay.", 5000, 100, 4000),
-        new("Lantern Row Offices", "Four floors of offices downtown. Big rent, big price.", 12000, 220, 9000),
+        new("Moss Street Lofts", "Six small flats over a noodle bar. Quiet tenants, steady rent.", 20000, 25, 15000),
+        new("Harbour View Flats", "Sea air, a rusty lift and twelve tenants who always pay late but always pay.", 50000, 80, 40000),
+        new("Lantern Row Offices", "Four floors of offices downtown. Big rent, big price.", 120000, 250, 90000),
     ];
 
     private static readonly Vector3 ZoneSize = new(5f, 3f, 5f);
@@ -32,7 +32,8 @@ public static class GameplayProperties
     public static GameObject Build(CityLayout layout, UIObjectsContainer ui)
     {
         var root = new GameObject("Properties");
-        List<CityAnchor> doors = [.. layout.AnchorsOf(AnchorKind.PropertyBuilding)];
+        // The nearest to the middle of the city is the cheapest, the first a player comes to.
+        List<CityAnchor> doors = [.. layout.AnchorsOf(AnchorKind.PropertyBuilding).OrderBy(d => new Vector2(d.Position.X, d.Position.Z).Length())];
         for (int i = 0; i < doors.Count && i < Listings.Length; i++) Building(root.Transform, doors[i], Listings[i], ui);
         root.AddComponent<PropertyEditorController>().CheckForAllChildPoints();
         return root;
