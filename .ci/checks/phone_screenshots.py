@@ -3,7 +3,7 @@
 
 - ringing.png: the phone's incoming call with its green answer and red reject buttons at the right;
 - on-call.png: the call in progress with its red hang-up button;
-- car.png: the red car the dialled 1000 brought, in front of the hero in the middle of the screen;
+- car.png: the red car the dialled 1000 brought, just ahead of the hero in the middle of the screen;
 - messages.png: the inbox's rows on the phone;
 - route.png: the big map with a blue road route drawn over its picture.
 
@@ -49,7 +49,9 @@ def main(folder):
     expect("ringing", share(shots["ringing"], range(990, 1066, 3), range(580, 608, 3), GREEN), 0.8, "the green answer button")
     expect("ringing", share(shots["ringing"], range(1114, 1190, 3), range(580, 608, 3), RED_BUTTON), 0.8, "the red reject button")
     expect("on-call", share(shots["on-call"], range(1030, 1150, 3), range(580, 608, 3), RED_BUTTON), 0.8, "the red hang-up button")
-    expect("car", share(shots["car"], range(560, 720, 4), range(300, 440, 4), CAR_RED, 45), 0.2, "the red car in front of the hero")
+    # The car's sides either side of the hero, who stands in front of it in a red shirt of the car's shade.
+    car_sides = list(range(570, 604, 3)) + list(range(672, 708, 3))
+    expect("car", share(shots["car"], car_sides, range(385, 505, 4), CAR_RED, 45), 0.2, "the red car in front of the hero")
     expect("messages", share(shots["messages"], range(960, 1220, 4), range(210, 600, 4), ROW, 12), 0.3, "the inbox's rows")
     expect("route", share(shots["route"], range(212, 1068, 2), range(130, 640, 2), ROUTE_BLUE, 40), 0.004, "the blue route")
 

@@ -42,7 +42,7 @@ shoot .ci/play/special-guns.play 2260 "$out/guns" "$out/guns-report.json" \
   231:revolver 371:pump-shotgun 511:two-barrels 761:sniper-rifle 920:machine-gun 1140:minigun 1340:flamethrower \
   1520:molotov-throw 1560:molotov-fire 1760:charge-placed 1892:charge-blast 2102:rocket 2140:rocket-blast
 fresh_data "$out/lookout"
-shoot .ci/play/lookout.play 700 "$out/lookout" "$out/lookout-report.json" 400:lookout-shoots 600:lookout-hurts
+shoot .ci/play/lookout.play 1100 "$out/lookout" "$out/lookout-report.json" 900:lookout-shoots 1080:lookout-hurts
 
 python3 - "$out/guns-report.json" "$out/lookout-report.json" <<'PY' || exit 1
 import json, sys

@@ -7,7 +7,9 @@ using Lanternmoss.Bench.City;
 // cost and its ratio to Jitter's own step.
 // Usage: [--frames N] [--warmup N] [--seed N] [--load TEXT] [--quick]
 //   --load: only the loads whose name contains the text; --quick: the three smallest loads, briefly (CI).
-int frames = 600, warmUp = 240, seed = 7;
+// The warm-up is half a minute: the spawner grows its pools of pedestrians and traffic one member an interval,
+// and until they are full each new member's making shows up as garbage in the timed frames.
+int frames = 600, warmUp = 1800, seed = 7;
 bool quick = false;
 string? only = null;
 for (int i = 0; i < args.Length; i++)

@@ -61,8 +61,8 @@ public sealed class LayerTests
             "the reminder settings come from remote configuration: the controller reads them through the remote-configuration manager's typed getters each time its ready event fires"),
         ("npc/AIContoller.cs", ["Vehicles"],
             "the population finds the nearest pooled police vehicle by its driver's identity"),
-        ("npc/DistanceFromPlayerController.cs", ["Player"],
-            "a far jump platform is hidden while more than three are out, by the ramps' own count of themselves"),
+        ("npc/DistanceFromPlayerController.cs", ["Player", "Session"],
+            "a far jump platform is hidden while more than three are out, by the ramps' own count of themselves, and the game controller places hidden ones near the player while fewer than the most are out"),
         ("npc/PoliceChaseController.cs", ["Vehicles"],
             "when the chase ends its police cars drive on as traffic, told through their drivers' status"),
         ("npc/AIDriveVehicle.cs", ["Vehicles"],
@@ -116,7 +116,7 @@ public sealed class LayerTests
         ("ui/EmotsController.cs", ["Session"],
             "each emote pays through GameController.CashPickUp, as every cash pick-up does, and the shout wakes the characters around through GameController.AlertNearbyEnemies"),
         ("ui/UIController.cs", ["Session"],
-            "the HUD's hang-up button ends the call through the game controller"),
+            "the HUD's hang-up button ends the call through the game controller, and the pause menu's switch of ads on taking a vehicle shows the game controller's choice when the menu opens"),
     ];
 
     private static readonly Regex PartialSuffix = new(@"\.[A-Za-z]+\.cs$");

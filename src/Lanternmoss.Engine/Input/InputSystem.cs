@@ -84,9 +84,11 @@ public sealed class InputSystem : EngineSystem
     {
         Array.Copy(keysNow, keysBefore, keysNow.Length);
         Devices.CopyKeysTo(keysNow);
-        foreach ((Key key, GamepadButton pad) in Bindings.KeyAliases)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<(Key Key, GamepadButton Button)> aliases = Bindings.KeyAliases;
+        for (int i = 0; i < aliases.Count; i++)
         {
-            if (Devices.GetGamepadButton(pad)) keysNow[(int)key] = true;
+            if (Devices.GetGamepadButton(aliases[i].Button)) keysNow[(int)aliases[i].Key] = true;
         }
         foreach ((Key key, object _) in keyHolders) keysNow[(int)key] = true;
         foreach (NamedButton button in buttons) button.Advance(Devices);

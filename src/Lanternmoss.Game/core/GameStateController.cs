@@ -57,7 +57,7 @@ public sealed class GameStateController : Singleton<GameStateController>
     /// <summary>The kind of weapon in the player's hands.</summary>
     public GunTypeInSelection currentGunTypeInSelection = GunTypeInSelection.Punch;
 
-    /// <summary>Taking a vehicle shows an ad; copied from the ads facade on the first frame.</summary>
+    /// <summary>Taking a vehicle shows an ad; copied from the ads facade on the first frame, unless the player chose in the settings.</summary>
     public bool doShowAdsOnVehiclePickup = true;
 
     public CurrentMapTypeEnum CurrentMapType
@@ -102,5 +102,7 @@ public sealed class GameStateController : Singleton<GameStateController>
     protected override void Start()
     {
         if (ManagersContainer.Ads is { } ads) doShowAdsOnVehiclePickup = ads.doShowAdsOnVehiclePickup;
+        // The player's own switch in the settings outlives the restart; the ads facade only sets the default.
+        if (PlayerPrefsHandler.AdsOnVehiclePickupChoice is { } choice) doShowAdsOnVehiclePickup = choice;
     }
 }

@@ -48,6 +48,7 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     public const string gernadesString = "Gernades";
     public const string healthKitsString = "HealthKits";
     public const string doShowAdsOnVehiclePickupToggleString = "doShowAdsOnVehiclePickupToggle";
+    public const string adsOnVehiclePickupChoiceString = "AdsOnVehiclePickupChoice";
 
     // The save table: every saved value once, with its key, type and the value it reads while absent ----
 
@@ -69,6 +70,7 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
         [MasterVolumeKey, VehiclesVolumeKey, SFXVolumeKey, EnvironmentSoundVolumeKey, MusicVolumeKey, FightingMusicVolumeKey];
     private static readonly SaveKey<int> CurrentSongIndexKey = new("CurrentSongIndex", 0);
     private static readonly SaveKey<int> ShowAdsOnVehiclePickupToggleChangedCountKey = new(doShowAdsOnVehiclePickupToggleString, 0);
+    private static readonly SaveKey<bool> AdsOnVehiclePickupChoiceKey = new(adsOnVehiclePickupChoiceString, true);
 
     // -1 leaves the choice to the device tier.
     private static readonly SaveKey<int> TextureQualityOverrideKey = new("TextureQualityOverride", -1);
@@ -364,6 +366,17 @@ public sealed class PlayerPrefsHandler : PlayerPrefsHandlerExtensions
     {
         get => Read(ShowAdsOnVehiclePickupToggleChangedCountKey);
         set => Write(ShowAdsOnVehiclePickupToggleChangedCountKey, value);
+    }
+
+    /// <summary>The player's own choice of ads on taking a vehicle; none until he first switches it.</summary>
+    public static bool? AdsOnVehiclePickupChoice
+    {
+        get => KeyValueStore.HasKey(AdsOnVehiclePickupChoiceKey.Name) ? Read(AdsOnVehiclePickupChoiceKey) : null;
+        set
+        {
+            if (value is { } choice) Write(AdsOnVehiclePickupChoiceKey, choice);
+            else KeyValueStore.DeleteKey(AdsOnVehiclePickupChoiceKey.Name);
+        }
     }
 
     public static int TextureQualityOverride

@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Npc;
 
@@ -88,6 +89,8 @@ public sealed class DistanceFromPlayerController : Behaviour
                 break;
             case DistanceFromPlayerObjectType.JumpPlateform:
                 if (HighRampJumpController.currentJumpPlateformsActive > MostJumpPlateformsKept) GameObject.SetActive(false);
+                if (HighRampJumpController.currentJumpPlateformsActive < (GameStateController.Instance?.maxJumpPlateforms ?? 0))
+                    GameController.Instance?.RecheckJumpPlateformsToPlace();
                 break;
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
@@ -43,7 +44,28 @@ public sealed partial class GameController
         Transform body = player.Transform;
         Vector3 position = body.Position + body.Forward * 4f + Vector3.UnitY * 2f;
         if (digits == 8) position += body.Forward * 10f + Vector3.UnitY * 12f;
-        templates[index].Instantiate(position, body.Rotation);
+        templates[index].Instantiate(ClearOfObstacles(position), body.Rotation);
+    }
+
+    /// <summary>How far a spawn point must be from walls, props and vehicles, in metres.</summary>
+    public const float CheatCodeSpawnClearance = 1.5f;
+
+    /// <summary>Metres a blocked spawn point is raised per try, and how many tries before it is used as it is.</summary>
+    private const float SpawnRaiseStep = 1f;
+    private const int SpawnRaiseTries = 30;
+
+    private const int SpawnObstacleLayers =
+        (1 << Layers.Default) | (1 << Layers.Environment) | (1 << Layers.Walls) | (1 << Layers.Vehicle) | (1 << Layers.DestroyableObject);
+
+    /// <summary>A point ahead of the player may lie inside a wall or a parked car: it is raised until nothing solid is there.</summary>
+    public static Vector3 ClearOfObstacles(Vector3 position)
+    {
+        for (int i = 0; i < SpawnRaiseTries; i++)
+        {
+            if (!Physics.CheckSphere(position, CheatCodeSpawnClearance, SpawnObstacleLayers, QueryTriggerInteraction.Ignore)) return position;
+            position += Vector3.UnitY * SpawnRaiseStep;
+        }
+        return position;
     }
 
     private static List<ObjectTemplate>? TemplatesOf(CheatsCodePrefabsContainer codes, int digits) => digits switch

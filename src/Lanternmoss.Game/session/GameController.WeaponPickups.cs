@@ -3,6 +3,7 @@ using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.UI;
+using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Session;
 
@@ -40,7 +41,17 @@ public sealed partial class GameController
         if (weaponToPick >= 0 && weaponToPick < selector.HaveWeapons.Length) selector.HaveWeapons[weaponToPick] = true;
         if (!flying) EnableShootingMode();
         selector.SelectWeapon_Func(weaponToPick);
-        PlayerPrefsHandler.CurrentSelectedGun = PlayerPrefsHandler.GetCurrentSelectedGun(GunTypeInSelection.TwoHanded);
-        if (GameStateController.Instance is { } gameState) gameState.currentGunTypeInSelection = GunTypeInSelection.TwoHanded;
+        // The picked gun is the one in hand now, under its own kind, so the inventory and the next start show it.
+        int id = weaponToPick + WeaponSelector.weaponStartingIndexAsZero;
+        GunTypeInSelection kind = KindOfGun(id);
+        PlayerPrefsHandler.SetCurrentSelectedGun(kind, id);
+        PlayerPrefsHandler.CurrentSelectedGun = id;
+        if (GameStateController.Instance is { } gameState) gameState.currentGunTypeInSelection = kind;
     }
+
+    /// <summary>The catalogue's kind of a gun; a gun the catalogue does not list counts as two-handed, as most pickups are.</summary>
+    private static GunTypeInSelection KindOfGun(int id) =>
+        GameObjectsContainer.Instance?.weaponPricesContainer_SO?.priceListForWeapons is { } catalogue && id >= 0 && id < catalogue.Length
+            ? catalogue[id].gunTypeInSelection
+            : GunTypeInSelection.TwoHanded;
 }

@@ -14,6 +14,7 @@ using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.UI;
+using Lanternmoss.Game.Vehicles;
 
 namespace Lanternmoss.Game.Session;
 
@@ -85,6 +86,7 @@ public sealed partial class GameController : Singleton<GameController>
         {
             InstantiateStoryLevel(level);
         }
+        BuildJumpPlateforms();
     }
 
     /// <summary>Of the scene's post-processing volumes only the one the settings choose is on.</summary>
@@ -114,19 +116,14 @@ public sealed partial class GameController : Singleton<GameController>
         registry?.playerAdvanceController?.UpdateLayers();
     }
 
-    /// <summary>The settings toggle of ads on taking a vehicle shows the game's current choice.</summary>
-    public void AssignValueToDoShowAdsOnvehiclePickupToggle()
-    {
-        if (UIObjectsContainer.Instance?.doShowAdsOnVehiclePickupToggle is { } toggle && toggle.IsAlive() && GameStateController.Instance is { } gameState)
-            toggle.IsOn = gameState.doShowAdsOnVehiclePickup;
-    }
-
     public const string CashPickUpSound = "CashStackPickUp";
 
     /// <summary>Cash taken: a floating "+ $" text, the coins, a sound and the HUD notice "Reward $".</summary>
     public void CashPickUp(int amount)
     {
-        DamageTextController.Instance?.ShowFloatingText("+ $" + amount.ToString(CultureInfo.InvariantCulture), Transform.Position + new Vector3(0f, 0.5f, 0f), new Color(0f, 1f, 0f, 1f));
+        // Over the player, who took the cash: the director itself stands wherever the scene put it.
+        Vector3 above = (PlayerCharacterScriptsContainer.Instance is { } player && player.IsAlive() ? player.Transform.Position : Transform.Position) + new Vector3(0f, 0.5f, 0f);
+        DamageTextController.Instance?.ShowFloatingText("+ $" + amount.ToString(CultureInfo.InvariantCulture), above, new Color(0f, 1f, 0f, 1f));
         Data_Container.CoinsAddition(amount);
         GlobalAudioPlayer.PlaySFX(CashPickUpSound);
         UIController.Instance?.NotifyPlayer("Reward $" + amount.ToString(CultureInfo.InvariantCulture), UIObjectsContainer.Instance?.cashSprite);
@@ -234,6 +231,7 @@ public sealed partial class GameController : Singleton<GameController>
         {
             InstantiateStoryLevel(level);
         }
+        if (jumpPlateformsList is not null) yield return StartRoutine(RefreshJumpPlateforms());
     }
 
     /// <summary>The HUD's cancel-mission button: back to free roam, the progress unchanged, so the mission is offered again.</summary>
@@ -295,26 +293,44 @@ public sealed partial class GameController : Singleton<GameController>
 
     public void ExitGameConfirmed() => AppInfo.Quit();
 
-    /// <summary>Traffic and pedestrian caps for the task starting now, by the device's memory class.</summary>
+    /// <summary>
+    /// Traffic and pedestrian caps for the task starting now, by the device's memory class. A task without
+    /// traffic also sends every traffic vehicle the player does not drive back to its pool.
+    /// </summary>
     public void InitializePublicValueWRTRam(bool doInstantiatePublic)
     {
         if (AIContoller.Instance is not { } ai) return;
         if (!doInstantiatePublic)
         {
             ai.SetMaxHumanAndPublicValues(0, 0);
+            ReturnTrafficNotDrivenByPlayer(ai);
             return;
         }
-        (int vehicles, int pedestrians)? caps = HardCoreSystemSettingsController.GetCurrentRamType() switch
+        if (PopulationCapsFor(HardCoreSystemSettingsController.GetCurrentRamType()) is { } caps) ai.SetMaxHumanAndPublicValues(caps.Vehicles, caps.Pedestrians);
+    }
+
+    /// <summary>The traffic and pedestrian caps of a memory class; none for a class the table does not know.</summary>
+    public static (int Vehicles, int Pedestrians)? PopulationCapsFor(RamType ram) => ram switch
+    {
+        RamType._2GB => (3, 6),
+        RamType._3GB => (4, 7),
+        RamType._4GB => (5, 8),
+        RamType._6GB => (8, 12),
+        RamType._8GB => (9, 14),
+        RamType._12GB => (10, 15),
+        _ => null,
+    };
+
+    /// <summary>An entry missing its parts is skipped, so one bad entry does not keep the rest of the traffic out.</summary>
+    private static void ReturnTrafficNotDrivenByPlayer(AIContoller ai)
+    {
+        // Counted by index: a release may change the list.
+        for (int i = 0; i < ai.vehicleInstancedList.Count; i++)
         {
-            RamType._2GB => (3, 6),
-            RamType._3GB => (4, 7),
-            RamType._4GB => (5, 8),
-            RamType._6GB => (8, 12),
-            RamType._8GB => (9, 14),
-            RamType._12GB => (10, 15),
-            _ => null,
-        };
-        if (caps is { } c) ai.SetMaxHumanAndPublicValues(c.vehicles, c.pedestrians);
+            if (ai.vehicleInstancedList[i] is not { } vehicle || !vehicle.IsAlive()) continue;
+            if (vehicle.GetComponent<DistanceFromPlayerController>() is not { } distance || vehicle.GetComponent<AIVehicle>() is not { } driver) continue;
+            if (driver.vehicleStatus != VehicleStatus.Player) distance.DisableAICharacter(false);
+        }
     }
 
     /// <summary>Offers the rate-us prompt to a player who has played a mission and not rated yet.</summary>

@@ -159,6 +159,8 @@ public sealed class LevelController : Singleton<LevelController>
     private void CompleteLevel()
     {
         levelCompletionStarted = true;
+        // Free roam is no step of the story: running out of its tasks must not skip the mission on offer.
+        if (isGenericLevel) return;
         int level = PlayerPrefsHandler.CurrentLevel;
         int next = MathEx.SaturatingAdd(level, 1);
         if (PlayerPrefsHandler.LevelUnlocked == next) PlayerPrefsHandler.LevelUnlocked = MathEx.SaturatingAdd(next, 1);

@@ -78,7 +78,12 @@ public sealed partial class UIController
 
     public void EnableEmotsPanel() => SetShown(UIObjectsContainer.Instance?.emotPanel?.GameObject, true);
 
-    public void EnablePauseMenu() => GameObjectsContainer.Instance?.pauseMenuController?.EnableMainMenu();
+    public void EnablePauseMenu()
+    {
+        GameObjectsContainer.Instance?.pauseMenuController?.EnableMainMenu();
+        // The menu's switch shows the choice as it is now, whichever start-up step set it last.
+        GameController.Instance?.AssignValueToDoShowAdsOnvehiclePickupToggle();
+    }
 
     /// <summary>Back from the pause menu, with an interstitial; remote configuration may force it onto the direct network.</summary>
     public void DisablePauseMenu()

@@ -219,6 +219,22 @@ public sealed class PlayerAdvanceControllerTests
         Assert.Equal(10f, hero.Movement.rigidBodyVelocityRotationThreashhold);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(0f, -1f)]
+    public void The_bump_reaction_ends_ready_so_the_hero_can_attack_again(float x, float z)
+    {
+        using var hero = new HeroFixture(new Vector3(x, 0f, z) * 3f);
+        var enemy = new GameObject("Enemy");
+        hero.ModeSwitcher.BumpedIntoCharacter(enemy.Transform, 0);
+
+        Assert.True(hero.StepUntil(() => hero.UnitState == UNITSTATE.IDLE, 180), $"still {hero.UnitState} after the reaction");
+        int before = hero.Registry.playerCombat!.AttacksStarted;
+        hero.Registry.playerCombat.OnPreInputEvent(PlayerCombat.PunchAction, BUTTONSTATE.PRESS);
+        Assert.Equal(before + 1, hero.Registry.playerCombat.AttacksStarted);
+    }
+
     [Fact]
     public void A_bump_without_a_target_fires_the_hit_and_logs_the_missing_target()
     {

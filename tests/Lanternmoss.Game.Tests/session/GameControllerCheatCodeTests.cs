@@ -51,4 +51,22 @@ public sealed class GameControllerCheatCodeTests
         Assert.True(Vector3.Distance(expected, made.Transform.Position) < 0.01f, $"{made.Transform.Position} instead of {expected}");
         Assert.True(Quaternion.Dot(hero.Rotation, made.Transform.Rotation) > 0.9999f);
     }
+
+    [Fact]
+    public void A_spawn_point_inside_something_solid_is_raised_clear_of_it()
+    {
+        using var host = new Host();
+        using (host.Construct())
+        {
+            var wall = new GameObject("Parked Van") { Layer = Lanternmoss.Game.Core.Layers.Vehicle };
+            wall.Transform.Position = new Vector3(0f, 1.5f, 0f);
+            wall.AddComponent<Lanternmoss.Engine.Physics.BoxCollider>().Size = new Vector3(4f, 3f, 4f);
+        }
+        host.RunFrame(0f);
+
+        Vector3 clear = GameController.ClearOfObstacles(new Vector3(0f, 2f, 0f));
+
+        Assert.True(clear.Y >= 3f + GameController.CheatCodeSpawnClearance, $"{clear}");
+        Assert.Equal(new Vector3(5f, 2f, 0f), GameController.ClearOfObstacles(new Vector3(5f, 2f, 0f)));
+    }
 }

@@ -245,4 +245,108 @@ public sealed class MissionHooksTests
         marker.HideUI();
         Assert.False(game.Ui.levelToStartPanel!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void An_event_caller_raises_its_channel_up_to_its_limit_and_every_listener_hears_each_raise_once(bool unlimited, int raises)
+    {
+        using var host = new Host();
+        var channel = new GameEvent("CutSceneOver");
+        int first = 0, second = 0, own = 0;
+        Listener(channel, () => first++);
+        Listener(channel, () => second++);
+        EventCaller caller = new GameObject("Caller").AddComponent<EventCaller>();
+        caller.eventToCall = channel;
+        caller.unlimitedEventsCount = unlimited;
+        caller.response.AddListener(() => own++);
+
+        for (int i = 0; i < 3; i++) caller.RaiseEvent();
+
+        Assert.Equal((raises, raises, raises, raises), (first, second, own, caller.noOfEventsRaised));
+    }
+
+    [Fact]
+    public void The_slow_motion_caller_starts_the_time_managers_slow_motion()
+    {
+        using var game = new MissionFixture();
+        game.RunFrames(2);
+        new GameObject("Slow").AddComponent<SlowMotionEventCaller>().DoSlowmotion(3f);
+        game.RunFrames(2);
+        Assert.True(game.GameState.IsInSlowMotionEffect);
+    }
+
+    private static (Host Host, MoveTowardsTargetController Walker, Transform[] Nodes) Walk(bool inverse, int frames = 30)
+    {
+        var host = new Host();
+        MoveTowardsTargetController walker;
+        Transform[] nodes;
+        using (host.Construct())
+        {
+            var path = new GameObject("Path");
+            nodes = [.. Enumerable.Range(1, 3).Select(i =>
+            {
+                var node = new GameObject($"Node{i}", path.Transform);
+                node.Transform.Position = new Vector3(10f * i, 5f, 0f);
+                return node.Transform;
+            })];
+            var walking = new GameObject("Walker");
+            walking.Transform.Position = new Vector3(0f, 1f, 0f);
+            walker = walking.AddComponent<MoveTowardsTargetController>();
+            walker.doInverseMove = inverse;
+            walker.interpolationFramesCount = frames;
+            walker.ResetNodes(path.Transform);
+        }
+        return (host, walker, nodes);
+    }
+
+    [Fact]
+    public void An_inverse_walk_visits_the_nodes_from_the_last_and_stops_at_the_first_on_its_own_height()
+    {
+        (Host host, MoveTowardsTargetController walker, Transform[] nodes) = Walk(inverse: true);
+        using (host)
+        {
+            var visited = new List<string>();
+            for (int i = 0; i < 2000 && !walker.isArrived; i++)
+            {
+                string at = walker.nodes[walker.currentNode].Name;
+                if (visited.Count == 0 || visited[^1] != at) visited.Add(at);
+                host.RunFrame(1f / 60f);
+            }
+
+            Assert.Equal(["Node3", "Node2", "Node1"], visited);
+            Assert.True(walker.isArrived);
+            Assert.Null(walker.pathContainer);
+            Assert.Equal("Node1", walker.nodes[walker.currentNode].Name);
+            Assert.True(MathF.Abs(walker.Transform.Position.X - nodes[0].Position.X) < walker.differenceToMoveOn);
+            Assert.Equal(1f, walker.Transform.Position.Y);
+        }
+    }
+
+    [Fact]
+    public void The_first_frame_of_a_leg_does_not_move()
+    {
+        (Host host, MoveTowardsTargetController walker, _) = Walk(inverse: false);
+        using (host)
+        {
+            host.RunFrame(1f / 60f);
+            Assert.Equal(new Vector3(0f, 1f, 0f), walker.Transform.Position);
+            host.RunFrame(1f / 60f);
+            Assert.True(walker.Transform.Position.X > 0f);
+        }
+    }
+
+    [Fact]
+    public void Free_roam_running_out_of_tasks_leaves_the_story_progress_as_it_was()
+    {
+        using var game = new MissionFixture(new MissionSetup { SavedCurrentLevel = 1, SavedLevelUnlocked = 2 });
+        game.RunFrames(3);
+        LevelController roam = game.Level;
+
+        roam.SubTaskCompleted();
+        game.RunFrames(3);
+
+        Assert.Equal((1, 2), (PlayerPrefsHandler.CurrentLevel, PlayerPrefsHandler.LevelUnlocked));
+        Assert.Equal([MissionFixture.FreeRoamName], game.Levels);
+    }
 }

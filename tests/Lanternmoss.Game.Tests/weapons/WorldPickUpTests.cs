@@ -144,6 +144,37 @@ public sealed class WorldPickUpTests : IDisposable
         Assert.InRange(Purse.Coins, 100, 499);
     }
 
+    [Theory]
+    [InlineData(1, GunTypeInSelection.TwoHanded)]
+    [InlineData(12, GunTypeInSelection.RPG)]
+    public void A_picked_gun_is_recorded_in_hand_under_its_own_kind(int slot, GunTypeInSelection kind)
+    {
+        PlayerCharacterScriptsContainer player = PlayerCharacterScriptsContainer.Instance!;
+        int id = slot + WeaponSelector.weaponStartingIndexAsZero;
+        GameController.Instance!.weaponToPick = slot;
+
+        GameController.Instance.WeaponPickUpCallBack();
+
+        Assert.True(player.weaponSelector!.HaveWeapons[slot]);
+        Assert.Equal(id, PlayerPrefsHandler.CurrentSelectedGun);
+        Assert.Equal(id, PlayerPrefsHandler.GetCurrentSelectedGun(kind));
+        Assert.Equal(kind, GameStateController.Instance!.currentGunTypeInSelection);
+    }
+
+    [Fact]
+    public void Cash_taken_pays_the_purse_and_floats_its_amount_over_the_player()
+    {
+        Purse.Coins = 100;
+        // The director stands behind the camera: a text over it would not show.
+        GameController.Instance!.Transform.Position = Unseen;
+
+        GameController.Instance.CashPickUp(250);
+        host.RunFrame(Frame);
+
+        Assert.Equal(350, Purse.Coins);
+        Assert.Contains("+ $250", FloatingTexts());
+    }
+
     [Fact]
     public void A_gun_pickup_without_an_ad_gives_its_own_slot_even_when_an_earlier_ad_remembered_another()
     {

@@ -42,10 +42,10 @@ public static class HeroAnimatorController
         ("Driving", false), ("Emots", false), ("Ragdoll", false), ("Phone", true),
     ];
 
-    /// <summary>The "HitIndex" values of a bump and the reaction each plays.</summary>
-    private static readonly (float Index, string Reaction)[] BumpReactions =
+    /// <summary>The "HitIndex" values of a bump, the bump's own state and the reaction it plays.</summary>
+    private static readonly (float Index, string State, string Reaction)[] BumpReactions =
     [
-        (11f, FighterClips.HitLeft), (12f, FighterClips.HitRight), (13f, FighterClips.HitFront),
+        (11f, "BumpLeft", FighterClips.HitLeft), (12f, "BumpRight", FighterClips.HitRight), (13f, "BumpFront", FighterClips.HitFront),
     ];
 
     /// <summary>The layers that on-foot movement hands to the mode switcher; the emote layer rests empty until an emote plays.</summary>
@@ -84,9 +84,15 @@ public static class HeroAnimatorController
         glide.AddTransition(land).When(AnimatorNames.isGrounded).WithDuration(0.08f);
         glide.AddTransition(fall).WhenNot(AnimatorNames.Gliding).WithDuration(0.3f);
 
-        foreach ((float index, string reaction) in BumpReactions)
-            layer.AddAnyStateTransition(State(layer, reaction)).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
+        // A bump has its own states: nothing else ends the hero's bump, and until "Ready" he could not attack again.
+        foreach ((float index, string name, string reaction) in BumpReactions)
+        {
+            AnimatorState bump = layer.AddState(name, ((AnimationClip)State(layer, reaction).Motion!).InPlace());
+            bump.AddBehaviour<BumpedReactionStateMachineFunctions>(functions => functions.NotifyAnimatorOnFinish = true);
+            bump.AddTransition(locomotion).WithExitTime(1f).WithDuration(0.1f);
+            layer.AddAnyStateTransition(bump).When(AnimatorNames.Hit).When(AnimatorNames.HitIndex, AnimatorConditionMode.Equals, index)
                 .WhenNot(AnimatorNames.Death).WithDuration(0.05f);
+        }
 
         foreach (string weaponAttack in new[] { HeroClips.WeaponSwing, HeroClips.WeaponStab, HeroClips.PistolShot })
         {

@@ -227,15 +227,22 @@ internal static class CityPropBuilder
     {
         var pad = new GameObject("JumpPad", ramp.Transform) { Layer = Layers.IgnoreRaycast };
         pad.Transform.LocalPosition = new Vector3(0f, RampThickness * 0.5f, RampLength * 0.25f);
+        AddJumpTrigger(pad, new Vector3(RampWidth, JumpPadHeight, RampLength * 0.5f));
+    }
+
+    /// <summary>The trigger that throws whoever runs onto it (the player, or the vehicle he drives) upward, standing on the object's foot.</summary>
+    public static HighRampJumpController AddJumpTrigger(GameObject pad, Vector3 size)
+    {
         BoxCollider volume = pad.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(RampWidth, JumpPadHeight, RampLength * 0.5f);
-        volume.Center = new Vector3(0f, JumpPadHeight * 0.5f, 0f);
+        volume.Size = size;
+        volume.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         HighRampJumpController jump = pad.AddComponent<HighRampJumpController>();
         OnTriggerEventCaller relay = pad.AddComponent<OnTriggerEventCaller>();
         relay.objectTypeToGetTrigger = [ObjectTypeToGetTrigger.Player, ObjectTypeToGetTrigger.PlayerVehicle];
         relay.doConsiderEventsCount = false;
         relay.onTriggerEnterEventWithType.AddListener(entered => jump.DoHighJump(entered.Type, entered.Other));
+        return jump;
     }
 
     private static void AddLook(GameObject piece, PrimitiveType shape, Color color, string name)

@@ -7,6 +7,7 @@ using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Content.Missions;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Rewards;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Gameplay;

@@ -136,7 +136,7 @@ public sealed class GameplayManagers
     {
         GameObjectsContainer objects = Add<GameObjectsContainer>();
         objects.cashPileToThrow = LootTemplates.ThrownCash("CashPile");
-        objects.jumpPlateform = GameplayTemplates.Placeholder("JumpPlatform");
+        objects.jumpPlateform = JumpPadTemplate.Template;
         objects.groundPngForMap = Hidden("MapGround");
         objects.girlFriend = Hidden("Companion");
         objects.weaponPricesContainer_SO = WeaponCatalogue.Create();

@@ -22,6 +22,7 @@ public static class GameplayWorld
             },
         ];
         managers.Objects.groundPngForMap = city.MapGround;
+        managers.GameState.maxJumpPlateforms = JumpPadTemplate.MostPlaced;
         city.SwimWater.AddComponent<WaterAreaColliderController>();
         city.DeepWater.AddComponent<WaterDeathCollider>();
         // The one main camera shows every shot, the cut-scenes' too, so the sky behind the city is set on it

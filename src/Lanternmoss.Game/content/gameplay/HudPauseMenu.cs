@@ -5,6 +5,7 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Session;
 using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Gameplay;
@@ -99,12 +100,47 @@ public static class HudPauseMenu
     private static void PlayerTab(UIObjectsContainer ui, Transform tab)
     {
         HudParts.Text("Title", tab, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(600f, 60f), "PLAYER", 44, HudParts.TextColour, TextAnchor.MiddleCenter);
-        ui.doShowAdsOnVehiclePickupToggle = UIFactory.Stretched("AdsOnVehiclePickup", tab).GameObject.AddComponent<Toggle>();
-        ui.combatMovementTypeDropDown = UIFactory.Stretched("CombatControlType", tab).GameObject.AddComponent<Dropdown>();
+        ui.doShowAdsOnVehiclePickupToggle = AdsOnVehiclePickupToggle(tab);
+        ui.combatMovementTypeDropDown = CombatControlTypeChoice(tab);
         ui.dropdown = UIFactory.Stretched("ComboList", tab).GameObject.AddComponent<Dropdown>();
         ui.dropdown.OnValueChanged.AddListener(static _ => UIController.Instance?.UpdateComboNumberFromInspector());
         if (AppInfo.IsDebugBuild) ComboList(ui.dropdown);
-        HudParts.Text("Coins", tab, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(600f, 40f), "Coins, guns and rides are kept between runs.", 22, HudParts.TextColour, TextAnchor.MiddleCenter, bold: false);
+        HudParts.Text("Coins", tab, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 40f), "Coins, guns and rides are kept between runs.", 22, HudParts.TextColour, TextAnchor.MiddleCenter, bold: false);
+    }
+
+    private static readonly Vector2 SettingsRow = new(0.5f, 0.6f);
+    private static readonly Color SettingBack = new(0.25f, 0.28f, 0.34f, 0.95f);
+
+    /// <summary>The switch of ads on taking a vehicle, on the left of the settings row: a box ticked while they show.</summary>
+    private static Toggle AdsOnVehiclePickupToggle(Transform panel)
+    {
+        RectTransform row = HudParts.At("AdsOnVehiclePickup", panel, SettingsRow, new Vector2(-170f, 0f), new Vector2(310f, 46f));
+        Toggle toggle = row.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = UIFactory.Image(row, SettingBack);
+        RectTransform box = HudParts.At("Box", row.Transform, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f));
+        UIFactory.Image(box, new Color(0.08f, 0.09f, 0.12f, 1f)).RaycastTarget = false;
+        RectTransform tick = HudParts.At("Tick", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
+        Image mark = UIFactory.Image(tick, new Color(1f, 0.78f, 0.25f, 1f));
+        mark.RaycastTarget = false;
+        toggle.Graphic = mark;
+        HudParts.Text("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(172f, 0f), new Vector2(250f, 40f), "ADS ON VEHICLE PICKUP", 17, HudParts.TextColour)
+            .RaycastTarget = false;
+        toggle.SetIsOnWithoutNotify(true);
+        // The click has flipped the box already; the game controller flips its own choice to match and saves it.
+        toggle.OnValueChanged.AddListener(static _ => GameController.Instance?.ToggleAdsOnVehiclePickUp());
+        return toggle;
+    }
+
+    /// <summary>The combat control type, on the right of the settings row.</summary>
+    private static Dropdown CombatControlTypeChoice(Transform panel)
+    {
+        RectTransform box = HudParts.At("CombatControlType", panel, SettingsRow, new Vector2(170f, 0f), new Vector2(310f, 46f));
+        Dropdown choice = box.GameObject.AddComponent<Dropdown>();
+        choice.TargetGraphic = UIFactory.Image(box, SettingBack);
+        choice.CaptionText = UIFactory.Label(box.Transform, "", 17, HudParts.TextColour);
+        choice.AddOptions(["FIGHTING: SEMI-AUTO", "FIGHTING: STRAFE"]);
+        choice.OnValueChanged.AddListener(static _ => GameController.Instance?.SetCombatMovementType());
+        return choice;
     }
 
     private static void GuideTab(Transform tab)

@@ -44,4 +44,24 @@ public static class MissionCast
             },
             0.94f),
     ];
+
+    /// <summary>The park crew: three who hold the park, and the two they call in, all in the crew's purple.</summary>
+    public static readonly Role[] ParkCrew =
+    [
+        new("Crew1", Crew(new Color(0.88f, 0.7f, 0.58f), new Color(0.1f, 0.1f, 0.12f), HairStyle.Cap), 1.08f),
+        new("Crew2", Crew(new Color(0.5f, 0.34f, 0.24f), new Color(0.3f, 0.3f, 0.32f), HairStyle.Short), 1.0f),
+        new("Crew3", Crew(new Color(0.7f, 0.52f, 0.4f), new Color(0.16f, 0.18f, 0.3f), HairStyle.Long), 0.96f),
+        new("Backup1", Crew(new Color(0.93f, 0.8f, 0.68f), new Color(0.08f, 0.08f, 0.08f), HairStyle.Short), 1.12f),
+        new("Backup2", Crew(new Color(0.4f, 0.27f, 0.2f), new Color(0.36f, 0.24f, 0.14f), HairStyle.Cap), 1.04f),
+    ];
+
+    private static readonly Color CrewPurple = new(0.42f, 0.16f, 0.5f);
+
+    private static HumanoidLook Crew(Color skin, Color trousers, HairStyle hair) =>
+        new(skin, CrewPurple, trousers, new Color(0.12f, 0.1f, 0.1f))
+        {
+            Hair = hair,
+            HairColor = new Color(0.1f, 0.08f, 0.06f),
+            CapColor = CrewPurple,
+        };
 }

@@ -14,6 +14,7 @@ public static class MissionCatalog
         objects.genericLevelsPrefab = FreeRoamLevel.Template(places);
         Add(objects, ArrivalLevel.Template(places), ArrivalLevel.Reward, ArrivalLevel.Description, briefingsParent);
         Add(objects, DebtCollectorsLevel.Template(places), DebtCollectorsLevel.Reward, DebtCollectorsLevel.Description, briefingsParent);
+        Add(objects, ParkCrewLevel.Template(places), ParkCrewLevel.Reward, ParkCrewLevel.Description, briefingsParent);
     }
 
     private static void Add(GameObjectsContainer objects, ObjectTemplate level, int reward, string description, GameObject briefingsParent)

@@ -14,6 +14,9 @@ public sealed class MissionPlaces
         CityRect carPark = layout.Blocks.First(b => b.Kind == BlockKind.CarPark).Lot;
         CarPark = Ground(carPark.Centre, 0f);
         CarParkEntrance = Ground(new Vector2(carPark.Centre.X, carPark.MaxZ - 3f), 0f);
+        ParkLot = layout.Blocks.First(b => b.Kind == BlockKind.Park).Lot;
+        Park = Ground(ParkLot.Centre, layout.Plan.CurbHeight);
+        ParkEntrance = Ground(new Vector2(ParkLot.Centre.X, ParkLot.MaxZ + 2.5f), layout.Plan.CurbHeight);
     }
 
     public CityAnchor PlayerStart { get; }
@@ -29,6 +32,15 @@ public sealed class MissionPlaces
 
     /// <summary>Just inside the car park's north edge.</summary>
     public Vector3 CarParkEntrance { get; }
+
+    /// <summary>The park's lawn, inside its sidewalks.</summary>
+    public CityRect ParkLot { get; }
+
+    /// <summary>Where the park's cross paths meet, on the lawn's height.</summary>
+    public Vector3 Park { get; }
+
+    /// <summary>On the sidewalk at the north end of the park's cross path, just outside the lawn.</summary>
+    public Vector3 ParkEntrance { get; }
 
     private static Vector3 Ground(Vector2 at, float height) => new(at.X, height, at.Y);
 }

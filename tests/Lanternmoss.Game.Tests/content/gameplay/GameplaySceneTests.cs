@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Reflection;
+using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Game.Content;
@@ -6,6 +8,7 @@ using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Tests.Content.Gameplay;
 
@@ -49,6 +52,21 @@ public sealed class GameplaySceneTests
         Assert.Equal(CurrentPlayerStateEnum.TPCombatMode, objects.CurrentPlayer.State);
         Assert.Equal(CameraState.TPSimpleCamera, CM_CameraController.Instance!.CurrentCameraState);
         Assert.True(UIObjectsContainer.Instance!.tpsControlsPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_gameplay_scene_lays_its_jump_pads_on_footpath_nodes_clear_of_the_player()
+    {
+        using Host host = GameplayHost(new MemoryLogSink());
+        for (int frame = 0; frame < 10; frame++) host.RunFrame(1f / 60f);
+
+        GameController game = GameController.Instance!;
+        Assert.Equal(JumpPadTemplate.MostPlaced + GameController.SpareJumpPlateforms, game.jumpPlateformsList!.Count);
+        GameObject[] placed = [.. game.jumpPlateformsList.Where(p => p.ActiveSelf)];
+        Assert.NotEmpty(placed);
+        Vector3 player = PlayerCharacterScriptsContainer.Instance!.Transform.Position;
+        Assert.All(placed, p => Assert.InRange(Vector3.Distance(p.Transform.Position, player), GameController.JumpPlateformExclusionRadius, 101f));
+        Assert.All(placed, p => Assert.NotNull(p.GetComponent<HighRampJumpController>()));
     }
 
     [Fact]

@@ -250,4 +250,37 @@ public sealed class MissionLevelsTests : IDisposable
         Assert.Equal(2, KeyValueStore.GetInt("CurrentLevel"));
         Assert.True(PlayerPrefsHandler.IsMapFeatureUnLocked);
     }
+
+    [Fact]
+    public void The_third_story_level_wakes_the_crew_on_the_lawn_brings_their_backup_later_and_ends_on_its_cut_scenes_signal()
+    {
+        Start(savedLevel: 2);
+        GameController.Instance!.DisconnectCall();
+        DismissLoadingScreen();
+        RunSeconds(1.5f);
+        Assert.Equal(ParkCrewLevel.Name, Level.Name);
+
+        WalkTo(Level.GetCurrentTask!.Transform.Find("ParkGate")!.GameObject);
+        RunUntil(() => Level.currentTaskIndex == 1, 3f);
+        TasksToComplete fight = Level.GetCurrentTask!;
+        GameObject backup = fight.Transform.Find("Backup")!.GameObject;
+        Assert.False(backup.ActiveSelf);
+
+        WalkTo(fight.Transform.Find("ParkLawn")!.GameObject);
+        RunSeconds(ParkCrewLevel.BackupDelaySeconds - 1f);
+        Assert.False(backup.ActiveSelf);
+        RunSeconds(1.5f);
+        Assert.True(backup.ActiveSelf);
+
+        HealthSystem[] crew = fight.GetComponentsInChildren<HealthSystem>();
+        Assert.Equal(ParkCrewLevel.Holders + ParkCrewLevel.Backup, crew.Length);
+        foreach (HealthSystem member in crew) member.SubstractHealth(member.MaxHp, true);
+        Assert.Equal(ParkCrewLevel.Holders + ParkCrewLevel.Backup, fight.enemiesKilled);
+        RunUntil(() => Level.currentTaskIndex == 2, 3f);
+        Assert.True(Level.GetCurrentTask!.isTaskStartWithCutScene);
+
+        RunUntil(() => UIObjectsContainer.Instance!.missionPassedTextWithReward!.GameObject.ActiveSelf, 8f);
+        Assert.Equal("MISSION PASSED!\n+$ 20000", UIObjectsContainer.Instance!.missionPassedTextWithReward!.Text);
+        Assert.Equal(3, KeyValueStore.GetInt("CurrentLevel"));
+    }
 }
