@@ -49,7 +49,7 @@ public static class HeroEmoteClips
         new("Bow", 2.4f, -10f, 5f, -10f, -10f, -5f, -10f, Swing.None, 0f, 1f, Bow: 45f),
         new("Flex", 2.2f, -90f, 80f, -120f, -90f, -80f, -120f, Swing.BothArms, 6f, 0.5f, Squat: 0.15f),
         new("Shrug", 1.8f, -20f, 40f, -90f, -20f, -40f, -90f, Swing.Head, 10f, 0.9f),
-        new("Point", 2.0f, -90f, 10f, 0f, -10f, -10f, -20f, Swing.None, 0f, 1f, Twist: 10f),
+        new("Point", 2.0f, -90f, 10f, -5f, -10f, -10f, -20f, Swing.None, 0f, 1f, Twist: 10f),
         new("Taunt", 2.4f, -80f, 20f, -100f, -10f, -10f, -10f, Swing.RightForearm, 40f, 0.35f, Bow: -8f),
         new("Facepalm", 2.2f, -125f, 30f, -140f, 0f, -8f, -10f, Swing.Head, 8f, 1.1f, Bow: 15f),
         new("Think", 2.6f, -60f, 10f, -145f, -40f, -20f, -100f, Swing.Head, 6f, 1.3f),
@@ -60,7 +60,7 @@ public static class HeroEmoteClips
         new("Sway", 3.0f, -10f, 10f, -20f, -10f, -10f, -20f, Swing.Hips, 10f, 1.2f, Bob: 0.03f),
         new("Robot", 3.0f, -90f, 0f, -90f, -90f, 0f, -90f, Swing.BothArms, 30f, 0.8f, Twist: 15f),
         new("Squat", 2.4f, -90f, 10f, -10f, -90f, -10f, -10f, Swing.None, 0f, 1f, Squat: 0.6f),
-        new("Stretch", 2.6f, -175f, 10f, 0f, -175f, -10f, 0f, Swing.Spine, 12f, 1.3f, Bow: -12f),
+        new("Stretch", 2.6f, -175f, 10f, -5f, -175f, -10f, -5f, Swing.Spine, 12f, 1.3f, Bow: -12f),
         new("Disco", 3.0f, -150f, 30f, -10f, -20f, -30f, -20f, Swing.RightForearm, 30f, 0.5f, Squat: 0.2f, Bob: 0.05f),
         new("ThumbsUp", 1.8f, -80f, 15f, -90f, 0f, -8f, -10f, Swing.None, 0f, 1f),
         new("NoNo", 2.0f, -90f, 15f, -90f, 0f, -8f, -10f, Swing.Head, 25f, 0.4f),
@@ -78,7 +78,11 @@ public static class HeroEmoteClips
     public static IEnumerable<(float Index, AnimationClip Clip)> ClipsByIndex()
     {
         yield return (-3f, Clip(new Gesture(Medicate, 1.6f, -60f, -10f, -120f, -50f, 10f, -120f, Swing.None, 0f, 1f, Bow: 10f)));
-        yield return (-2f, new AnimationClip(ThrowCash, 1.4f, false, FighterClips.Posed(ThrowPose)).AddEvent(ReadyAt, "Ready"));
+        yield return (-2f, new AnimationClip(ThrowCash, 1.4f, false, (t, p) =>
+        {
+            Idle(t, p);
+            ThrowPose(t, p);
+        }).AddEvent(ReadyAt, "Ready"));
         yield return (-1f, Clip(new Gesture(Urinate, 3.0f, -35f, -20f, -40f, -35f, 20f, -40f, Swing.None, 0f, 1f, Bow: -6f)));
         for (int i = 0; i < Gestures.Length; i++) yield return (i, Clip(Gestures[i]));
     }
@@ -86,8 +90,15 @@ public static class HeroEmoteClips
     /// <summary>Where in every clip (normalised) the hero is ready again, so his unit state leaves the emote.</summary>
     public const float ReadyAt = 0.95f;
 
+    /// <summary>The standing idle under every gesture, so the bones a gesture leaves alone breathe with it.</summary>
+    private static readonly PoseFunction Idle = FighterClips.CreateLibrary()[FighterClips.Idle].PoseFunction!;
+
     private static AnimationClip Clip(Gesture g) =>
-        new AnimationClip(g.Name, g.Length, false, FighterClips.Posed((t, p) => GesturePose(g, t / g.Length, t, p))).AddEvent(ReadyAt, "Ready");
+        new AnimationClip(g.Name, g.Length, false, (t, p) =>
+        {
+            Idle(t, p);
+            GesturePose(g, t / g.Length, t, p);
+        }).AddEvent(ReadyAt, "Ready");
 
     private static void GesturePose(Gesture g, float u, float t, Pose p)
     {
@@ -100,17 +111,22 @@ public static class HeroEmoteClips
         p.SetEuler(HumanBone.LeftUpperArm, g.LeftRaise * hold, 0f, g.LeftOut * hold);
         p.SetEuler(HumanBone.LeftLowerArm, g.LeftBend * hold, leftSwing, 0f);
         float spineSwing = g.Swinging == Swing.Spine ? beat : 0f;
-        p.SetEuler(HumanBone.Spine, g.Bow * hold + spineSwing, g.Twist * hold, 0f);
+        if (g.Bow != 0f || g.Twist != 0f || g.Swinging == Swing.Spine) p.SetEuler(HumanBone.Spine, g.Bow * hold + spineSwing, g.Twist * hold, 0f);
         if (g.Swinging == Swing.Head) p.SetEuler(HumanBone.Head, 0f, beat, 0f);
-        float knees = 70f * g.Squat * hold;
-        p.SetEuler(HumanBone.LeftUpperLeg, -knees, 0f, 0f);
-        p.SetEuler(HumanBone.RightUpperLeg, -knees, 0f, 0f);
-        p.SetEuler(HumanBone.LeftLowerLeg, 2f * knees, 0f, 0f);
-        p.SetEuler(HumanBone.RightLowerLeg, 2f * knees, 0f, 0f);
-        float hipsSwing = g.Swinging == Swing.Hips ? beat : 0f;
-        p.SetRotation(HumanBone.Hips, Rotations.Euler(0f, 0f, hipsSwing));
-        float drop = 0.35f * g.Squat * hold;
-        p.SetOffset(HumanBone.Hips, new Vector3(0f, g.Bob * MathF.Abs(Wave(t, g.SwingPeriod)) * hold - drop, 0f));
+        if (g.Squat != 0f)
+        {
+            float knees = 70f * g.Squat * hold;
+            p.SetEuler(HumanBone.LeftUpperLeg, -knees, 0f, 0f);
+            p.SetEuler(HumanBone.RightUpperLeg, -knees, 0f, 0f);
+            p.SetEuler(HumanBone.LeftLowerLeg, 2f * knees, 0f, 0f);
+            p.SetEuler(HumanBone.RightLowerLeg, 2f * knees, 0f, 0f);
+        }
+        if (g.Swinging == Swing.Hips) p.SetRotation(HumanBone.Hips, Rotations.Euler(0f, 0f, beat));
+        if (g.Squat != 0f || g.Bob != 0f)
+        {
+            float drop = 0.35f * g.Squat * hold;
+            p.SetOffset(HumanBone.Hips, new Vector3(0f, g.Bob * MathF.Abs(Wave(t, g.SwingPeriod)) * hold - drop, 0f));
+        }
     }
 
     /// <summary>The right hand swung back and over, letting go of the pile at the top of the swing.</summary>
