@@ -10,6 +10,9 @@ public static class BulletTypes
     private static readonly string[] DisplayNames = ["5.56 MM", "7.62 MM", "9 MM", "12 GAUGE", "RPG", "FLAMETHROWER", "MOLOTOV", "REMOTE CHARGES"];
     private static readonly int[] RewardedAdAmounts = [30, 30, 60, 15, 3, 200, 3, 3];
 
+    /// <summary>How many kinds there are: the values 0 to Count - 1.</summary>
+    public static int Count => DisplayNames.Length;
+
     public static string DisplayName(BulletType type) =>
         IsKind(type) ? DisplayNames[(int)type] : type.ToString().ToUpperInvariant();
 

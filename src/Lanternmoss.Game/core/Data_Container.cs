@@ -70,7 +70,7 @@ public sealed partial class Data_Container : Singleton<Data_Container>
         {
             case AmmoStoreRewardId:
                 currentRewardedAdId = NoPendingReward;
-                if (EngineObject.FindFirst<AmmoStoreController>() is { } store) store.RewardedAdCallBack();
+                if (EngineObject.FindFirst<AmmoStoreController>(includeInactive: true) is { } store) store.RewardedAdCallBack();
                 else ReportMissingHandler(AmmoStoreRewardId, nameof(AmmoStoreController));
                 break;
             case CharacterSwitchRewardId:

@@ -38,13 +38,15 @@ public sealed partial class AIVehicleAdvanceController
 
     private float VehicleSpeed => VehicleScriptsContainerInstance?.aIVehicle?.vehicleSpeed ?? 0f;
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Contact(collision.Collider);
+
+    /// <summary>A first contact with a collider.</summary>
+    internal void Contact(Collider other)
     {
         if (PlayerCharacterScriptsContainer.Instance is not { } player || VehicleScriptsContainerInstance is not { } registry) return;
         if (registry.distanceFromPlayerController is { } distance && ManagersContainer.Population is { } population
             && distance.distanceFromPlayerValue > population.distanceToStopCollisionExtras) return;
 
-        Collider other = collision.Collider;
         Rigidbody? otherBody = other.AttachedRigidbody;
         if (other.CompareTag(PlayerPrefsHandler.enemyTagString) && IsPlayerDriving && otherBody is not null
             && (otherBody.Velocity.Length() > RunOverBodySpeed || VehicleSpeed > RunOverVehicleSpeed))
@@ -60,12 +62,12 @@ public sealed partial class AIVehicleAdvanceController
         if (Time.GameTime < lastCollisionTime + maxWaitTimeBetweenCollision) return;
         lastCollisionTime = Time.GameTime;
 
-        GameObject otherObject = collision.GameObject;
+        GameObject otherObject = other.GameObject;
         bool otherIsVehicle = otherObject.CompareTag(PlayerPrefsHandler.vehicleTagString);
         bool otherIsWall = otherObject.CompareTag(PlayerPrefsHandler.wallTagString);
         if (otherIsVehicle || otherIsWall)
         {
-            if (otherIsVehicle && TryDestroyVehicleOnImpact(collision)) return;
+            if (otherIsVehicle && TryDestroyVehicleOnImpact(other)) return;
             float damage = selfCollisionDamagePercent * (registry.healthSystem?.MaxHp ?? 0);
             if (damage > 0f)
             {
@@ -96,10 +98,10 @@ public sealed partial class AIVehicleAdvanceController
     }
 
     /// <summary>The player rams another vehicle to destruction, when this vehicle allows it and is fast enough.</summary>
-    public bool TryDestroyVehicleOnImpact(Collision collision)
+    public bool TryDestroyVehicleOnImpact(Collider other)
     {
         if (!destroyVehiclesOnImpact || !IsPlayerDriving || VehicleSpeed < minimumDestructiveImpactSpeed) return false;
-        if (collision.Collider is not { } other || other.AttachedRigidbody is not { } body) return false;
+        if (other.AttachedRigidbody is not { } body) return false;
         VehicleScriptsContainer? target = body.GetComponent<VehicleScriptsContainer>() ?? other.GameObject.GetComponentInParent<VehicleScriptsContainer>();
         if (target is null || ReferenceEquals(target, VehicleScriptsContainerInstance)) return false;
         if (target.healthSystem is not { isDead: false } health) return false;

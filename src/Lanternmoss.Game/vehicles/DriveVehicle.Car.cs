@@ -139,7 +139,7 @@ public sealed partial class DriveVehicle
             SetAnimatorLayer(CurrentPlayerStateEnum.Driving, doApplyRootMotion: false);
         }
         if (current is not null) current.State = CurrentPlayerStateEnum.Driving;
-        LeaveMissionLevel();
+        LeaveMissionLevel(m_VehicleControl?.Transform);
         Transform.SetParent(sitPoint);
         registry.playerAdvanceController?.SetApplyRootMotion(false);
         if (registry.playerMovement.IsAlive()) registry.playerMovement.PreDisable();
@@ -148,12 +148,12 @@ public sealed partial class DriveVehicle
         ComponentsStatus(false);
     }
 
-    /// <summary>A car that belongs to a mission level is moved out of it, so it outlives the level.</summary>
-    private void LeaveMissionLevel()
+    /// <summary>A vehicle that belongs to a mission level is moved out of it, so it outlives the level.</summary>
+    private void LeaveMissionLevel(Transform? vehicle)
     {
-        if (m_VehicleControl is not { } car || !car.IsAlive()) return;
-        if (car.GetComponentInParent<LevelController>() is null && car.GetComponentInParent<TasksToComplete>() is null) return;
-        car.Transform.SetParent(null);
+        if (!vehicle.IsAlive()) return;
+        if (vehicle.GetComponentInParent<LevelController>() is null && vehicle.GetComponentInParent<TasksToComplete>() is null) return;
+        vehicle.SetParent(null);
         HollinDebugExtensions.Log(PushedOutOfLevelMessage, this);
     }
 

@@ -103,6 +103,7 @@ public sealed partial class DriveVehicle
         if (m_BikeControl is null || m_BikeControl.speed >= maximumSpeedToPickVehicle) return;
         TakeSide(marker);
         sitPoint = bikeComponents?.sitPoint;
+        RememberMode();
         gettingOnCar = false;
         gettingOnBike = true;
         waitForKeyRelease = true;
@@ -126,6 +127,9 @@ public sealed partial class DriveVehicle
         helicopterControls = helicopter;
         handleTriggerCopter = marker;
         sitPoint = helicopter.sitPoint;
+        vehicleHandlerInTrigger = marker.vehicleHandleType;
+        helicopter.CancelPendingGravity();
+        RememberMode();
         gettingOnCar = false;
         gettingOnBike = false;
         gettingOnCopter = true;
@@ -141,6 +145,8 @@ public sealed partial class DriveVehicle
         horseController = horse;
         handleTriggerHorse = marker;
         sitPoint = horse.sitPoint;
+        vehicleHandlerInTrigger = marker.vehicleHandleType;
+        RememberMode();
         gettingOnCar = false;
         gettingOnBike = false;
         gettingOnCopter = false;

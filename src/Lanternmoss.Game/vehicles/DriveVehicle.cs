@@ -145,6 +145,9 @@ public sealed partial class DriveVehicle : Behaviour
         try
         {
             if (gettingOnCar) GetinCar();
+            else if (gettingOnBike) GetinBike();
+            else if (gettingOnCopter) GetInCopter();
+            else if (gettingOnHorse) GetOnHorse();
             faultSeconds = 0f;
         }
         catch (Exception fault)
@@ -160,14 +163,21 @@ public sealed partial class DriveVehicle : Behaviour
     {
         faultSeconds = 0f;
         Log.Error(GiveUpMessage);
-        gettingOnCar = false;
+        gettingOnCar = gettingOnBike = gettingOnCopter = gettingOnHorse = false;
         playerCarStatus = PlayerCarStatus.Idle;
+        playerBikeStatus = PlayerBikeStatus.Idle;
+        playerCopterStatus = PlayerCopterStatus.Idle;
+        playerHorseStatus = PlayerHorseStatus.Idle;
         if (m_AIVehicle.IsAlive() && m_AIVehicle.vehicleStatus == VehicleStatus.Player) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
+        if (helicopterControls.IsAlive() && helicopterControls.vehicleStatus == VehicleStatus.Player) helicopterControls.vehicleStatus = VehicleStatus.EmptyOn;
+        if (horseController.IsAlive() && horseController.vehicleStatus == VehicleStatus.Player) horseController.vehicleStatus = VehicleStatus.EmptyOn;
         if (Registry is not { } registry) return;
         registry.Transform.SetParent(null);
         registry.Transform.Rotation = Rotations.YawOnly(registry.Transform.Rotation);
         ComponentsStatus(true);
         registry.unitAnimator?.SetAnimatorBool(DriveCarParameter, false);
+        registry.unitAnimator?.SetAnimatorBool(DriveBikeParameter, false);
+        registry.unitAnimator?.SetAnimatorBool(RideOnHorseParameter, false);
         RestoreMode(registry);
     }
 

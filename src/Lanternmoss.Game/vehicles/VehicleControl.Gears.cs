@@ -20,22 +20,7 @@ public sealed partial class VehicleControl
     {
         float now = Time.TimeSinceLevelLoad;
         if (now < shiftDelay || currentGear == TopGear) return;
-        if (!carSetting.automaticGear && currentGear == 0)
-        {
-            if (NeutralGear)
-            {
-                currentGear++;
-                NeutralGear = false;
-            }
-            else
-            {
-                NeutralGear = true;
-            }
-        }
-        else
-        {
-            currentGear++;
-        }
+        GearboxRules.Up(ref currentGear, ref NeutralGear, carSetting.automaticGear);
         shiftTime = ShiftUpLength;
         shiftDelay = now + ShiftUpPause;
     }
@@ -45,23 +30,7 @@ public sealed partial class VehicleControl
     {
         float now = Time.TimeSinceLevelLoad;
         if (now < shiftDelay || (currentGear == 0 && !NeutralGear)) return;
-        if (carSetting.automaticGear)
-        {
-            currentGear--;
-        }
-        else if (currentGear == 0 && NeutralGear)
-        {
-            NeutralGear = false;
-        }
-        else if (currentGear == 1 && !NeutralGear)
-        {
-            NeutralGear = true;
-            currentGear = 0;
-        }
-        else if (!(currentGear == 1 && NeutralGear))
-        {
-            currentGear--;
-        }
+        GearboxRules.Down(ref currentGear, ref NeutralGear, carSetting.automaticGear);
         shiftTime = ShiftDownLength;
         shiftDelay = now + ShiftDownPause;
     }

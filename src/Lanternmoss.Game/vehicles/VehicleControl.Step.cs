@@ -55,12 +55,7 @@ public sealed partial class VehicleControl
     }
 
     /// <summary>The table's entry for an engine speed, its index truncated and kept inside the table.</summary>
-    public float Efficiency(float rpm)
-    {
-        if (efficiencyTable.Length == 0) return 0f;
-        int index = (int)(rpm / efficiencyTableStep);
-        return efficiencyTable[Math.Clamp(index, 0, efficiencyTable.Length - 1)];
-    }
+    public float Efficiency(float rpm) => GearboxRules.Efficiency(efficiencyTable, efficiencyTableStep, rpm);
 
     private void MeasureSpeed()
     {
@@ -141,10 +136,9 @@ public sealed partial class VehicleControl
 
     internal void ShiftAutomatically()
     {
-        if (currentGear == 0 && accel > 0f && speed < 5f) ShiftUp();
-        else if (currentGear == 1 && accel < 0f && speed < 5f) ShiftDown();
-        else if (motorRPM > carSetting.shiftUpRPM && accel > 0f && speed > 10f && !brake) ShiftUp();
-        else if (motorRPM < carSetting.shiftDownRPM && currentGear > 1) ShiftDown();
+        int shift = GearboxRules.Automatic(currentGear, accel, speed, motorRPM, brake, carSetting.shiftUpRPM, carSetting.shiftDownRPM);
+        if (shift > 0) ShiftUp();
+        else if (shift < 0) ShiftDown();
     }
 
     /// <summary>In reverse the throttle is turned round, so pulling back drives backwards, up to the reverse speed.</summary>

@@ -63,7 +63,7 @@ public sealed partial class VehicleControl : Behaviour
     public bool carOff = true;
 
     /// <summary>Engine efficiency by engine speed; entry i covers speeds from <see cref="efficiencyTableStep"/> × i.</summary>
-    public float[] efficiencyTable = [0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f];
+    public float[] efficiencyTable = GearboxRules.DefaultEfficiencyTable();
 
     public float efficiencyTableStep = 250f;
 

@@ -8,8 +8,8 @@ using Lanternmoss.Game.Core.Registries;
 namespace Lanternmoss.Game.Vehicles;
 
 /// <summary>
-/// The player's driving in the run report: the vehicle the player drives at exit with its speed (m/s × 2.7)
-/// and gear, the last vehicle driven and how far the player has driven in the run.
+/// The player's driving in the run report: the vehicle the player drives, rides or flies at exit with its
+/// speed (m/s × 2.7) and gear, the last one driven and how far the player has driven in the run.
 /// </summary>
 public sealed class VehicleRunRecord : Behaviour
 {
@@ -25,18 +25,31 @@ public sealed class VehicleRunRecord : Behaviour
     /// <summary>Metres driven by the player in this run.</summary>
     public float distanceDriven;
 
-    /// <summary>The car the player drives now, or none.</summary>
-    public static VehicleControl? Driven =>
-        GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform?.GetComponent<VehicleScriptsContainer>() is { } vehicle
-        && vehicle.aIVehicle is { vehicleStatus: VehicleStatus.Player }
-            ? vehicle.fourWheeler.vehicleControl
-            : null;
+    /// <summary>The car, two-wheeler, helicopter or horse the player drives now, or none.</summary>
+    public static Transform? Driven
+    {
+        get
+        {
+            if (GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform is not { } body || !body.IsAlive()) return null;
+            if (body.GetComponent<VehicleScriptsContainer>() is { aIVehicle.vehicleStatus: VehicleStatus.Player }) return body;
+            if (body.GetComponent<HelicopterControls>() is { vehicleStatus: VehicleStatus.Player }) return body;
+            return body.GetComponent<HorseController>() is { vehicleStatus: VehicleStatus.Player } ? body : null;
+        }
+    }
+
+    /// <summary>The driven vehicle's speed, m/s × 2.7.</summary>
+    private static float SpeedOf(Transform vehicle)
+    {
+        if (vehicle.GetComponent<VehicleControl>() is { } car) return car.speed;
+        if (vehicle.GetComponent<BikeControl>() is { } bike) return bike.speed;
+        return vehicle.GetComponent<Engine.Physics.Rigidbody>() is { } body ? body.Velocity.Length() * VehicleControl.SpeedUnitPerMetrePerSecond : 0f;
+    }
 
     protected override void Awake() => current.Set(this);
 
     protected override void LateUpdate()
     {
-        if (Driven is not { } car || !car.IsAlive())
+        if (Driven is not { } car)
         {
             lastPosition = null;
             return;
@@ -57,12 +70,12 @@ public sealed class VehicleRunRecord : Behaviour
     public static void AddTo(JsonObject report)
     {
         if (!Host.HasCurrent || current.Live is not { } record) return;
-        VehicleControl? car = Driven;
+        Transform? car = Driven;
         report[SectionName] = new JsonObject
         {
             ["driving"] = car?.GameObject.Name,
-            ["speed"] = car is null ? null : Math.Round(car.speed, 2),
-            ["gear"] = car?.currentGear,
+            ["speed"] = car is null ? null : Math.Round(SpeedOf(car), 2),
+            ["gear"] = car?.GetComponent<VehicleControl>()?.currentGear ?? car?.GetComponent<BikeControl>()?.currentGear,
             ["lastDriven"] = record.lastDriven,
             ["distanceDriven"] = Math.Round(record.distanceDriven, 1),
         };

@@ -12,6 +12,9 @@ namespace Lanternmoss.Game.Weapons;
 /// </summary>
 public sealed class AmmoStoreController : Behaviour
 {
+    /// <summary>The panel's rows and shortcut; the store redraws them when it opens and when a reward lands.</summary>
+    public AmmoSupplyUIController? ammoSupplyUI;
+
     /// <summary>Text i shows the count of ammunition kind i.</summary>
     public TextLabel?[] _ammosCountTexts = [];
 
@@ -27,11 +30,20 @@ public sealed class AmmoStoreController : Behaviour
     {
         GameObject.SetActive(true);
         Transform.SetAsLastSibling();
+        SetMapInteraction(false);
+        if (ammoSupplyUI.IsAlive()) ammoSupplyUI.RefreshAll();
+    }
+
+    /// <summary>A tap through the open panel must not open the big map behind it.</summary>
+    public static void SetMapInteraction(bool on)
+    {
+        if (ManagersContainer.Radar is { } radar) radar.mapInteraction = on;
     }
 
     /// <summary>Closing the store is a moment for an interstitial.</summary>
     public void DisableAmmoStore()
     {
+        SetMapInteraction(true);
         GameObject.SetActive(false);
         ManagersContainer.Ads?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: false, doConsiderAsRewardedAd: false);
     }
@@ -72,5 +84,6 @@ public sealed class AmmoStoreController : Behaviour
         if (ammoToAdd <= 0) return;
         PlayerPrefsHandler.IncreaseBackUpBullets((BulletType)_ammoTypeBeforeRewardedAd, ammoToAdd);
         UpdateAmmosText();
+        if (ammoSupplyUI.IsAlive()) ammoSupplyUI.RefreshAll();
     }
 }

@@ -32,7 +32,11 @@ public sealed class GamePlayInventoryController : Behaviour
     private bool adAskedForThisClose;
     private bool pendingRewardSaved;
 
-    public void EnableGamePlayInventory() => GameObject.SetActive(true);
+    public void EnableGamePlayInventory()
+    {
+        GameObject.SetActive(true);
+        AmmoStoreController.SetMapInteraction(false);
+    }
 
     protected override void OnEnable()
     {
@@ -48,6 +52,7 @@ public sealed class GamePlayInventoryController : Behaviour
     /// </summary>
     protected override void OnDisable()
     {
+        AmmoStoreController.SetMapInteraction(true);
         if (!adAskedForThisClose) ManagersContainer.Ads?.ShowInterstitialAdWithMRectBanner(doForceAdmobAd: false, doConsiderAsRewardedAd: false);
         adAskedForThisClose = false;
         if (!pendingRewardSaved) return;

@@ -15,6 +15,15 @@ public static class DrivingAnimatorLayers
     public const string DriveCar = "DriveCar";
     public const string MirrorDriveAnimations = "MirrorDriveAnimations";
 
+    public const string DriveBikeLeft = "Drive Bike Left";
+    public const string DriveBikeRight = "Drive Bike Right";
+    public const string MountHorseFromLeft = "Mount Horse From Left";
+    public const string MountHorseFromRight = "Mount Horse From Right";
+    public const string MountHorseFromBack = "Mount Horse From Back";
+    public const string BikeStatus = "BikeStatus";
+    public const string DriveBike = "DriveBike";
+    public const string RideOnHorse = "RideOnHorse";
+
     public const string SittingInCarState = "SittingInCar";
 
     /// <summary>The seat layer of a driver, which the driver's getting out is timed on.</summary>
@@ -31,6 +40,20 @@ public static class DrivingAnimatorLayers
             state.MirrorParameter = MirrorDriveAnimations;
             state.AddTransition(empty).WhenNot(DriveCar).WithDuration(0.25f);
         }
+        // Two-wheelers and the helicopter share the astride states, the horse has its own by the side mounted from.
+        foreach (string name in new[] { DriveBikeLeft, DriveBikeRight })
+            AddRidingState(layer, empty, name, RidingClips.Bike(), DriveBike);
+        foreach (string name in new[] { MountHorseFromLeft, MountHorseFromRight, MountHorseFromBack })
+            AddRidingState(layer, empty, name, RidingClips.Horse(), RideOnHorse);
+    }
+
+    private static void AddRidingState(AnimatorLayer layer, AnimatorState empty, string name, (int Step, AnimationClip Clip)[] clips, string aboard)
+    {
+        var steps = new BlendTree1D(name, BikeStatus);
+        foreach ((int step, AnimationClip clip) in clips) steps.Add(step, clip);
+        AnimatorState state = layer.AddState(name, steps);
+        state.MirrorParameter = MirrorDriveAnimations;
+        state.AddTransition(empty).WhenNot(aboard).WithDuration(0.25f);
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public static class FighterAnimatorControllers
     public static AnimatorController CreatePlayer()
     {
         var controller = new AnimatorController("Player Fighter");
-        AddParameters(controller, P.PlayerTriggers, P.PlayerBools, P.PlayerFloats, []);
+        AddParameters(controller, P.PlayerTriggers, P.PlayerBools, P.PlayerFloats, P.PlayerInts);
         AnimationClipLibrary clips = Clips(readyAtAttackEnd: true);
         // Player locomotion reads the body's speed in metres per second.
         // The double jump is the hero's own (HeroAnimatorController).

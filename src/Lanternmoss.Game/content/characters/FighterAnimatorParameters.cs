@@ -39,7 +39,8 @@ public static class FighterAnimatorParameters
         "isDead", "isDoAttackFromCombo", "isGrounded",
     ];
 
-    public static readonly string[] PlayerBools = [Death, Defend, "ClimbToTop", "DriveCar", "Gliding", "IsFlying", "IsSwimming", "IsUsingPhone", "LiftingBike"];
+    public static readonly string[] PlayerBools = [Death, Defend, "ClimbToTop", "DriveCar", "Gliding", "IsFlying", "IsSwimming", "IsUsingPhone", "LiftingBike",
+        "DriveBike", "RideOnHorse", "DriveCycle", "IsCycleGrounded"];
 
     public static readonly string[] CharacterBools = ["IsRidingOnGadget"];
 
@@ -51,7 +52,10 @@ public static class FighterAnimatorParameters
         "UpDown", "Vertical", "aimmingAngleY",
     ];
 
-    public static readonly string[] PlayerFloats = ["CarStatus", "MovementType", "Turn", "WakeFromRagdollIndex"];
+    public static readonly string[] PlayerFloats =
+        ["CarStatus", "MovementType", "Turn", "WakeFromRagdollIndex", "BikeStatus", "CycleSpeed", "CycleSteer", "MotorBikeType"];
+
+    public static readonly string[] PlayerInts = ["HorseEnterancePosition", "TwoWheelerType"];
 
     public static readonly string[] CharacterFloats = ["Style"];
 

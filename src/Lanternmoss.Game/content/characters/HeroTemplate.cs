@@ -90,6 +90,7 @@ public static class HeroTemplate
         registry.grapplingComponent = body.AddComponent<Grappling>();
         registry.grapplingComponent.whatIsGrappleable = GrappleableLayers;
         registry.cycleCharacterIKController = body.AddComponent<CycleCharacterIKController>();
+        registry.cycleCharacterIKController.isPlayer = true;
         registry.playerRagdollController = body.AddComponent<PlayerRagdollController>();
         registry.rootMotionTransformController = body.AddComponent<RootMotionTransformController>();
         registry.rootMotionControllerAnimatorMove = model.AddComponent<RootMotionControllerAnimatorMove>();

@@ -10,4 +10,6 @@ public enum AnchorKind
     StoreRoomEntrance,
     PubDoor,
     PropertyBuilding,
+    HelicopterPad,
+    HorseStand,
 }

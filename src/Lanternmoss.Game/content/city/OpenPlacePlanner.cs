@@ -32,6 +32,9 @@ internal static class OpenPlacePlanner
         places.ParkPaths.Add(new CityRect(ring.MinX, ring.MaxZ - PathWidth, ring.MaxX, ring.MaxZ));
         places.ParkPaths.Add(new CityRect(ring.MinX, ring.MinZ, ring.MinX + PathWidth, ring.MaxZ));
         places.ParkPaths.Add(new CityRect(ring.MaxX - PathWidth, ring.MinZ, ring.MaxX, ring.MaxZ));
+        // The horse waits on the ring path south of the middle, facing along it to the east.
+        places.Anchors.Add(new CityAnchor("HorseStand", AnchorKind.HorseStand,
+            Ground(new Vector2(c.X + 12f, ring.MinZ + PathWidth * 0.5f), plan.CurbHeight), CompassDirection.East.Yaw()));
         // The cross paths run out to the sidewalks, so the park can be walked through.
         places.ParkPaths.Add(new CityRect(lot.MinX, c.Y - PathWidth * 0.5f, lot.MaxX, c.Y + PathWidth * 0.5f));
         places.ParkPaths.Add(new CityRect(c.X - PathWidth * 0.5f, lot.MinZ, c.X + PathWidth * 0.5f, lot.MaxZ));
@@ -87,6 +90,9 @@ internal static class OpenPlacePlanner
         }
         places.Anchors.Add(new CityAnchor("PlayerStart", AnchorKind.PlayerStart,
             Ground(new Vector2(c.X, lot.MinZ + 6f), plan.CurbHeight), CompassDirection.North.Yaw()));
+        // The helicopter's pad: open paving west of the start, clear of the kiosks, the weapon spots and the mission starts.
+        places.Anchors.Add(new CityAnchor("HelicopterPad", AnchorKind.HelicopterPad,
+            Ground(new Vector2(c.X - 14f, lot.MinZ + 12f), plan.CurbHeight), CompassDirection.North.Yaw()));
     }
 
     private static void PlanCarPark(OpenPlaces places, CityRect lot, CityPlan plan)

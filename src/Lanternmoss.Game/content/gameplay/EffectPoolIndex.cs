@@ -38,8 +38,14 @@ public static class EffectPoolIndex
 
     public const int LastAmmunitionLoot = AIAdvanceController.LastAmmunitionLootPool;
 
-    /// <summary>A car's wreck with its blast; the slot before it is the helicopter's wreck.</summary>
+    /// <summary>The helicopter's wreck with its blast.</summary>
+    public const int HelicopterWreck = LastAmmunitionLoot + 1;
+
+    /// <summary>A car's wreck with its blast.</summary>
     public const int CarWreck = LastAmmunitionLoot + 2;
 
-    public const int RegistryCount = CarWreck + 1;
+    /// <summary>A two-wheeler's wreck with its blast.</summary>
+    public const int TwoWheelerWreck = CarWreck + 1;
+
+    public const int RegistryCount = TwoWheelerWreck + 1;
 }

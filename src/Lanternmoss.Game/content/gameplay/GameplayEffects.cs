@@ -66,6 +66,8 @@ public static class GameplayEffects
 
         registry[EffectPoolIndex.CashLoot] = Pool(LootTemplates.Cash("CashLoot"), 9);
         registry[EffectPoolIndex.CarWreck] = Pool(VehicleDamageEffects.CarWreck, 3);
+        registry[EffectPoolIndex.TwoWheelerWreck] = Pool(VehicleDamageEffects.TwoWheelerWreck, 2);
+        registry[EffectPoolIndex.HelicopterWreck] = Pool(VehicleDamageEffects.HelicopterWreck, 1);
         for (int kind = 0; kind < AmmunitionLoot.Length; kind++)
         {
             (BulletType type, int count) = AmmunitionLoot[kind];

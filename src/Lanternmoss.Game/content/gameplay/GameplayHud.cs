@@ -62,7 +62,6 @@ public static class GameplayHud
         ui.punchSprite = HudArt.Shared.Fist;
 
         ui.mapRestrictionButton = Panel("MapLock", root, shown: true);
-        ui.openInvectoryRestrictionButton = Panel("InventoryLock", root, shown: true);
 
         ui.skipCutScenePanel = Panel("SkipCutScene", root);
         ui.turnAirPlaneModeOffText = HiddenLabel("TurnAirPlaneModeOff", root);
@@ -87,6 +86,7 @@ public static class GameplayHud
         ui.rateUsDropPanel = RateUsPanel(root);
         ui.pausePanel = HudPauseMenu.Build(managers.Objects, ui, root);
         HudSettingsPanel.Build(controls, root);
+        HudWeaponPanels.Build(ui, managers.Objects, controls, root);
 
         managers.Objects.mobilePhoneInterfaceController = GameplayPhone.Build(ui.mobilePhoneInterface);
         MissionHud.ChatBox(root);

@@ -47,7 +47,6 @@ public enum GameplayManagerSet
 
     /// <summary>The ammunition counts and the player's hit-scan shooter (on the camera rig when there is one), entered in the registry when it is made.</summary>
     Shooting = 1 << 20,
-    Inventory = 1 << 21,
 
     /// <summary>The update intervals of the device's script-quality preset.</summary>
     UpdateIntervals = 1 << 22,

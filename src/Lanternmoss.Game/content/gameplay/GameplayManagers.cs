@@ -120,11 +120,6 @@ public sealed class GameplayManagers
             loader.sceneName_s = GameScenes.Gameplay;
             loader.autoLoadNextSceneOnComplete = true;
         }
-        if (set.HasFlag(GameplayManagerSet.Inventory))
-        {
-            GamePlayInventoryController inventory = managers.Add<GamePlayInventoryController>();
-            if (objects is not null) objects.gamePlayInventoryController = inventory;
-        }
         return managers;
     }
 

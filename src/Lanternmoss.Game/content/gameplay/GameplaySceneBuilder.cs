@@ -8,7 +8,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the playable character with his guns, the traffic, the spawner's people and police, the gang, and the HUD buttons' tracking, the buildings for sale and the pub.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the gun store, the playable character with his guns, the traffic, the spawner's people and police, the gang, the HUD buttons' tracking, the buildings for sale and the pub.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -26,11 +26,13 @@ public static class GameplaySceneBuilder
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         WeaponSpots.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
+        GunStoreRoom.Build(city.Layout, managers.Objects.weaponPricesContainer_SO!, ui);
         PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
         GunHud.Build(ui, hero);
         GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);
         if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
         GameplayTraffic.Build(managers, city, hero);
+        Vehicles.GameplayRides.Build(managers, city.Layout);
         GameplayPopulation.Build(managers);
         GameplayMap.Build(ui, city, hero);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));

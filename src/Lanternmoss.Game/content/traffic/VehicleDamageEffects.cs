@@ -22,7 +22,10 @@ public static class VehicleDamageEffects
     private static readonly Material Burnt = new(new Color(0.09f, 0.08f, 0.08f), "Burnt Metal");
 
     /// <summary>Three smoke objects over the bonnet, switched off, one per damage stage in its order.</summary>
-    public static void AddSmoke(GameObject vehicle, VehicleScriptsContainer registry, Vector3 at)
+    public static void AddSmoke(GameObject vehicle, VehicleScriptsContainer registry, Vector3 at) => AddSmoke(vehicle, registry.smokeObjectList, at);
+
+    /// <summary>The three smoke objects into a list indexed by damage stage.</summary>
+    public static void AddSmoke(GameObject vehicle, List<GameObject?> smokeObjectList, Vector3 at)
     {
         for (int stage = 0; stage < Smokes.Length; stage++)
         {
@@ -39,30 +42,50 @@ public static class VehicleDamageEffects
             particles.GravityModifier = -0.05f;
             particles.ShapeAngle = 15f;
             smoke.SetActive(false);
-            registry.smokeObjectList[stage] = smoke;
+            smokeObjectList[stage] = smoke;
         }
     }
 
     /// <summary>A burnt car's shell, whose loose panels are thrown by its blast.</summary>
-    public static ObjectTemplate CarWreck { get; } = new("Car Wreck", BuildCarWreck);
+    public static ObjectTemplate CarWreck { get; } = new("Car Wreck", () => BuildWreck("Car Wreck", new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 0.8f, 4.2f),
+    [
+        ("Bonnet", new Vector3(0f, 1f, 1.3f), new Vector3(1.6f, 0.08f, 1.2f)),
+        ("Boot Lid", new Vector3(0f, 1f, -1.5f), new Vector3(1.6f, 0.08f, 0.9f)),
+        ("Roof Panel", new Vector3(0f, 1.4f, 0f), new Vector3(1.5f, 0.08f, 1.6f)),
+    ]));
 
-    private static GameObject BuildCarWreck()
+    /// <summary>A burnt two-wheeler's frame, its wheels and seat thrown by the blast.</summary>
+    public static ObjectTemplate TwoWheelerWreck { get; } = new("Two-Wheeler Wreck", () => BuildWreck("Two-Wheeler Wreck", new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.35f, 1.5f),
+    [
+        ("Front Wheel", new Vector3(0f, 0.35f, 0.7f), new Vector3(0.1f, 0.6f, 0.6f)),
+        ("Back Wheel", new Vector3(0f, 0.35f, -0.7f), new Vector3(0.1f, 0.6f, 0.6f)),
+        ("Seat", new Vector3(0f, 0.6f, -0.1f), new Vector3(0.3f, 0.08f, 0.6f)),
+    ]));
+
+    /// <summary>A burnt helicopter's cabin, its tail and rotor blades thrown by the blast; it is placed 2.688834 below the helicopter.</summary>
+    public static ObjectTemplate HelicopterWreck { get; } = new("Helicopter Wreck", () => BuildWreck("Helicopter Wreck", new Vector3(0f, 3.4f, 0f), new Vector3(2.2f, 1.8f, 4f),
+    [
+        ("Tail Boom", new Vector3(0f, 3.8f, -3.6f), new Vector3(0.5f, 0.5f, 3.2f)),
+        ("Rotor Blade", new Vector3(1.8f, 4.6f, 0f), new Vector3(3.6f, 0.06f, 0.3f)),
+        ("Rotor Blade", new Vector3(-1.8f, 4.6f, 0f), new Vector3(3.6f, 0.06f, 0.3f)),
+        ("Door", new Vector3(1.15f, 3.4f, 0.4f), new Vector3(0.08f, 1.2f, 1.2f)),
+    ]));
+
+    private static GameObject BuildWreck(string name, Vector3 shellAt, Vector3 shellSize, (string Name, Vector3 At, Vector3 Size)[] panels)
     {
-        var wreck = new GameObject("Car Wreck");
+        var wreck = new GameObject(name);
         wreck.AddComponent<SetupDestroyedVehicle>();
         var shell = new GameObject("Shell", wreck.Transform);
-        shell.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        shell.Transform.LocalScale = new Vector3(1.8f, 0.8f, 4.2f);
+        shell.Transform.LocalPosition = shellAt;
+        shell.Transform.LocalScale = shellSize;
         MeshRenderer hull = shell.AddComponent<MeshRenderer>();
         hull.Primitive = PrimitiveType.Box;
         hull.SharedMaterial = Burnt;
         shell.AddComponent<BoxCollider>();
-        Panel(wreck, "Bonnet", new Vector3(0f, 1f, 1.3f), new Vector3(1.6f, 0.08f, 1.2f));
-        Panel(wreck, "Boot Lid", new Vector3(0f, 1f, -1.5f), new Vector3(1.6f, 0.08f, 0.9f));
-        Panel(wreck, "Roof Panel", new Vector3(0f, 1.4f, 0f), new Vector3(1.5f, 0.08f, 1.6f));
+        foreach ((string panel, Vector3 at, Vector3 size) in panels) Panel(wreck, panel, at, size);
 
         var fire = new GameObject("Fire", wreck.Transform);
-        fire.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        fire.Transform.LocalPosition = shellAt + new Vector3(0f, shellSize.Y * 0.6f, 0f);
         fire.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
         ParticleSystem flames = fire.AddComponent<ParticleSystem>();
         flames.EmissionRate = 40f;

@@ -1,5 +1,6 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
@@ -34,6 +35,9 @@ public static class WeaponCatalogue
         int Uses, DEGENERATETYPE Wear, int Damage, Attack Attack, bool KnockDown, PrimitiveType Shape, float Length, float Thickness, Color Colour);
 
     private sealed record GunRow(string Name, GunTypeInSelection Kind, float Price, float Power, float Range, float Rate, float Clip, string Description);
+
+    /// <summary>Guns' icons are a light steel, to read on the HUD's dark slots.</summary>
+    private static readonly Color GunIconColour = new(0.78f, 0.8f, 0.84f);
 
     private static readonly Color Wood = new(0.62f, 0.42f, 0.22f);
     private static readonly Color Steel = new(0.62f, 0.64f, 0.68f);
@@ -91,8 +95,8 @@ public static class WeaponCatalogue
     public static WeaponPricesContainer_SO Create()
     {
         var entries = new List<WeaponPrice>(Count);
-        foreach (HandRow row in HandWeapons) entries.Add(Entry(row.Name, row.Kind, row.Price, row.Power, row.Range, row.Rate, row.Clip, row.Description, HandWeapon(row)));
-        foreach (GunRow row in Guns) entries.Add(Entry(row.Name, row.Kind, row.Price, row.Power, row.Range, row.Rate, row.Clip, row.Description, weapon: null));
+        foreach (HandRow row in HandWeapons) entries.Add(Entry(row.Name, row.Kind, row.Price, row.Power, row.Range, row.Rate, row.Clip, row.Description, HandWeapon(row), WeaponIcons.For(row.Kind, row.Colour)));
+        foreach (GunRow row in Guns) entries.Add(Entry(row.Name, row.Kind, row.Price, row.Power, row.Range, row.Rate, row.Clip, row.Description, weapon: null, WeaponIcons.For(row.Kind, GunIconColour)));
         return new WeaponPricesContainer_SO { priceListForWeapons = [.. entries] };
     }
 
@@ -104,7 +108,7 @@ public static class WeaponCatalogue
         return HandWeaponModels.Pickup(weapon, row.Shape, row.Length, row.Thickness, row.Colour);
     }
 
-    private static WeaponPrice Entry(string name, GunTypeInSelection kind, float price, float power, float range, float rate, float clip, string description, Weapon? weapon) => new()
+    private static WeaponPrice Entry(string name, GunTypeInSelection kind, float price, float power, float range, float rate, float clip, string description, Weapon? weapon, Sprite icon) => new()
     {
         gunName = name,
         gunTypeInSelection = kind,
@@ -115,6 +119,7 @@ public static class WeaponCatalogue
         weaponFireRate = rate,
         weaponClipSize = clip,
         weapon = weapon,
+        weaponIcon = icon,
     };
 
     private static Weapon HandWeapon(HandRow row) => new()

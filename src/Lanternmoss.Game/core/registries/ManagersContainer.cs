@@ -22,6 +22,9 @@ public static class ManagersContainer
 
     public static WeaponEffects? Effects => WeaponEffects.Instance;
 
+    /// <summary>The HUD radar, whose map interaction the weapon panels switch off while they are open.</summary>
+    public static HudRadar? Radar => HudRadar.Instance;
+
     public static CM_CameraController? Camera => CM_CameraController.Instance;
 
     public static CreateAI? Spawner => CreateAI.Instance;

@@ -38,7 +38,7 @@ public sealed class FighterAnimatorControllersTests : IDisposable
         Animator character = Fighter(FighterAnimatorControllers.CreateCharacter()).Animator;
         (Animator Animator, string[] Triggers, string[] Bools, string[] Floats, string[] Ints)[] bodies =
         [
-            (player, P.PlayerTriggers, P.PlayerBools, P.PlayerFloats, []),
+            (player, P.PlayerTriggers, P.PlayerBools, P.PlayerFloats, P.PlayerInts),
             (character, P.CharacterTriggers, P.CharacterBools, P.CharacterFloats, P.CharacterInts),
         ];
         foreach (var body in bodies)

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Lanternmoss.Engine.Audio;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Physics;
+using Lanternmoss.Engine.Rendering;
+using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Gameplay;
+using Lanternmoss.Game.Content.Traffic;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Player;
+using Lanternmoss.Game.Vehicles;
+
+namespace Lanternmoss.Game.Content.Vehicles;
+
+/// <summary>
+/// The two-wheelers, built from primitives and standing parked: a frame with its tank and seat on two wheels
+/// under the bike physics, a handlebar that turns, a brake lamp, a handle on each side where the player gets
+/// on, grips and pegs the rider's hands and feet hold, its damage smoke and the riding camera's set-up.
+/// </summary>
+public static class TwoWheelerTemplates
+{
+    /// <summary>The bike's origin stands this high above the road.</summary>
+    public const float OriginHeight = 0.3f;
+
+    public const float Drag = 0.05f;
+
+    private const float FrameWidth = 0.32f;
+    private const float HandleStandOff = 0.7f;
+
+    private static readonly Material Tyre = new(new Color(0.08f, 0.08f, 0.09f), "Tyre");
+    private static readonly Material Chrome = new(new Color(0.7f, 0.72f, 0.75f), "Chrome");
+    private static readonly Material SeatLeather = new(new Color(0.12f, 0.1f, 0.09f), "Seat");
+    private static readonly Material BrakeGlow = new(new Color(1f, 0.12f, 0.08f), "Brake Lamp") { EmissionColor = new Color(1.4f, 0.17f, 0.11f) };
+    private static readonly Material HeadLamp = new(new Color(1f, 0.95f, 0.75f), "Head Lamp") { EmissionColor = new Color(0.8f, 0.76f, 0.6f) };
+
+    private static readonly ObjectTemplate WheelParticle = new("Bike Wheel Smoke", BuildWheelParticle);
+
+    public static ObjectTemplate StandardBike { get; } = Template(TwoWheelerModel.StandardBike);
+    public static ObjectTemplate Scooter { get; } = Template(TwoWheelerModel.Scooter);
+    public static ObjectTemplate Cruiser { get; } = Template(TwoWheelerModel.Cruiser);
+    public static ObjectTemplate Bicycle { get; } = Template(TwoWheelerModel.Bicycle);
+
+    /// <summary>The motorbikes a five-digit code delivers.</summary>
+    public static ObjectTemplate[] Motorbikes { get; } = [StandardBike, Scooter, Cruiser];
+
+    private static ObjectTemplate Template(TwoWheelerModel model) => new($"Parked {model.Name}", () => Build(model));
+
+    private static GameObject Build(TwoWheelerModel model)
+    {
+        var bike = new GameObject(model.Name) { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
+        var paint = new Material(model.Paint, $"{model.Name} Paint");
+        float axle = model.WheelRadius - OriginHeight;
+        float seat = model.SeatHeight - OriginHeight;
+
+        Rigidbody body = bike.AddComponent<Rigidbody>();
+        body.Mass = model.Mass;
+        body.Drag = Drag;
+        BoxCollider hull = bike.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(FrameWidth, seat - axle, model.WheelBase);
+        hull.Center = new Vector3(0f, (seat + axle) * 0.5f, 0f);
+
+        var mainBody = new GameObject("Body Model", bike.Transform);
+        MeshRenderer frame = AddFrame(mainBody, model, paint, axle, seat);
+        Transform handlebar = AddHandlebar(mainBody, model, seat);
+
+        VehicleScriptsContainer registry = bike.AddComponent<VehicleScriptsContainer>();
+        registry._rigidBody = body;
+        registry.mainColliders.Add(hull);
+        registry.vehicleType = VehicleType.TwoWheeler;
+        registry.aIVehicle = AddDriver(bike, model, axle);
+        registry.distanceFromPlayerController = bike.AddComponent<DistanceFromPlayerController>();
+        registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Vehicle;
+        registry.distanceFromPlayerController.myBody = frame;
+        // Parked bikes wait where the city put them however far the player goes.
+        registry.distanceFromPlayerController.dontDisableWhenOutOfDistance = true;
+        registry.aIVehicleAdvanceController = bike.AddComponent<AIVehicleAdvanceController>();
+        registry.aIVehicleAdvanceController.destroyedVehicleEffectNumber = EffectPoolIndex.TwoWheelerWreck;
+        VehicleDamageEffects.AddSmoke(bike, registry, new Vector3(0f, seat, model.WheelBase * 0.25f));
+        registry.healthSystem = bike.AddComponent<VehicleHealthSystem>();
+        registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
+        registry.cameraConfig = AddCameraConfig(bike, seat);
+        registry.twoWheelerHandReferences = AddHandReferences(mainBody, model, handlebar, seat, axle);
+        registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat);
+        registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, axle, seat, registry.aIVehicle.horn!);
+        if (!model.Engine) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
+
+        Transform shadow = BlobShadow.Build(bike.Transform, new Vector2(0.9f, model.WheelBase + 1f), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
+        shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
+        RendererGroup parts = bike.AddComponent<RendererGroup>();
+        parts.Center = bike.Transform;
+        parts.Extents = new Vector3(0.8f, model.SeatHeight + 0.6f, model.WheelBase * 0.5f + 0.6f);
+        parts.CollectRenderers();
+        return bike;
+    }
+
+    private static MeshRenderer AddFrame(GameObject mainBody, TwoWheelerModel model, Material paint, float axle, float seat)
+    {
+        float half = model.WheelBase * 0.5f;
+        GameObject frame = TrafficShapes.Piece(mainBody, "Frame", PrimitiveType.Box, new Vector3(0f, (axle + seat) * 0.5f, 0f),
+            new Vector3(0.12f, 0.12f, model.WheelBase * 0.8f), Chrome);
+        if (model.Engine)
+        {
+            TrafficShapes.Piece(mainBody, "Tank", PrimitiveType.Box, new Vector3(0f, seat - 0.02f, half * 0.35f), new Vector3(FrameWidth, 0.22f, half * 0.7f), paint);
+            TrafficShapes.Piece(mainBody, "Engine", PrimitiveType.Box, new Vector3(0f, axle + 0.12f, 0.05f), new Vector3(0.28f, 0.3f, 0.45f), Chrome);
+            TrafficShapes.Piece(mainBody, "Tail", PrimitiveType.Box, new Vector3(0f, seat - 0.02f, -half * 0.6f), new Vector3(0.26f, 0.14f, half * 0.6f), paint);
+        }
+        else
+        {
+            TrafficShapes.Piece(mainBody, "Down Tube", PrimitiveType.Box, new Vector3(0f, (axle + seat) * 0.5f + 0.1f, half * 0.3f), new Vector3(0.06f, 0.06f, half * 1.1f), paint,
+                new Vector3(35f, 0f, 0f));
+            TrafficShapes.Piece(mainBody, "Seat Tube", PrimitiveType.Box, new Vector3(0f, (axle + seat) * 0.5f, -half * 0.2f), new Vector3(0.06f, seat - axle, 0.06f), paint);
+        }
+        TrafficShapes.Piece(mainBody, "Seat", PrimitiveType.Box, new Vector3(0f, seat + 0.05f, -half * 0.15f), new Vector3(model.Engine ? 0.3f : 0.16f, 0.08f, model.Engine ? half * 0.7f : 0.26f),
+            SeatLeather);
+        if (model.Engine)
+            TrafficShapes.Piece(mainBody, "Head Lamp", PrimitiveType.Sphere, new Vector3(0f, seat + 0.1f, half + 0.05f), new Vector3(0.18f, 0.18f, 0.1f), HeadLamp);
+        return frame.GetComponent<MeshRenderer>()!;
+    }
+
+    private static Transform AddHandlebar(GameObject mainBody, TwoWheelerModel model, float seat)
+    {
+        var pivot = new GameObject("Handlebar", mainBody.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, seat + 0.25f, model.WheelBase * 0.5f - 0.15f);
+        TrafficShapes.Piece(pivot, "Bar", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.04f), Chrome);
+        TrafficShapes.Piece(pivot, "Fork", PrimitiveType.Box, new Vector3(0f, -0.35f, 0.08f), new Vector3(0.05f, 0.7f, 0.05f), Chrome, new Vector3(-15f, 0f, 0f));
+        return pivot.Transform;
+    }
+
+    /// <summary>The seat the rider sits on, under the body model so the rider leans with it, and a handle each side.</summary>
+    private static BikeComponents AddSeat(GameObject bike, GameObject mainBody, TwoWheelerModel model, float seat)
+    {
+        BikeComponents components = bike.AddComponent<BikeComponents>();
+        var sitPoint = new GameObject("Rider Seat", mainBody.Transform);
+        sitPoint.Transform.LocalPosition = new Vector3(0f, seat + 0.08f, -model.WheelBase * 0.12f);
+        components.sitPoint = sitPoint.Transform;
+        components.driverPositionOffset = Vector3.Zero;
+        components.driving = false;
+        components.handleTrigger = Handle(bike, "Left Handle", VehicleHandleType.Left, model);
+        Handle(bike, "Right Handle", VehicleHandleType.Right, model);
+        return components;
+    }
+
+    private static HandleTriggerType Handle(GameObject bike, string name, VehicleHandleType side, TwoWheelerModel model)
+    {
+        float x = side == VehicleHandleType.Left ? -1f : 1f;
+        var handle = new GameObject(name, bike.Transform) { Tag = HandleTriggerType.TriggerTag, Layer = LayerMask.IgnoreRaycastLayer };
+        handle.Transform.LocalPosition = new Vector3(x * HandleStandOff, -OriginHeight, -model.WheelBase * 0.12f);
+        BoxCollider trigger = handle.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.2f, 2f, 1.8f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        HandleTriggerType marker = handle.AddComponent<HandleTriggerType>();
+        marker.vehicleHandleType = side;
+        return marker;
+    }
+
+    private static TwoWheelerHandReferences AddHandReferences(GameObject mainBody, TwoWheelerModel model, Transform handlebar, float seat, float axle)
+    {
+        TwoWheelerHandReferences hands = mainBody.AddComponent<TwoWheelerHandReferences>();
+        hands.handReferencesType = model.Hands;
+        hands.motorBikeType = model.Seat;
+        hands.leftHandPos = Point(handlebar, "Left Grip", new Vector3(-0.3f, 0f, 0f));
+        hands.rightHandPos = Point(handlebar, "Right Grip", new Vector3(0.3f, 0f, 0f));
+        float pegHeight = model.Engine ? axle + 0.1f : axle;
+        hands.leftFootPos = Point(mainBody.Transform, "Left Peg", new Vector3(-0.2f, pegHeight, 0f));
+        hands.rightFootPos = Point(mainBody.Transform, "Right Peg", new Vector3(0.2f, pegHeight, 0f));
+        return hands;
+    }
+
+    /// <summary>A bicycle's crank between the wheels with a pedal at each end, the rider's feet on them.</summary>
+    private static void AddPedals(GameObject mainBody, BikeControl bike, float axle)
+    {
+        var crank = new GameObject("Crank", mainBody.Transform);
+        crank.Transform.LocalPosition = new Vector3(0f, axle, 0f);
+        Padel padel = crank.AddComponent<Padel>();
+        padel.BikeControlInstance = bike;
+        TrafficShapes.Piece(crank, "Crank Arm", PrimitiveType.Box, Vector3.Zero, new Vector3(0.34f, 0.03f, 0.3f), Chrome);
+        padel.pedalLeft = Pedal(crank, -0.2f, -0.15f);
+        padel.pedalRight = Pedal(crank, 0.2f, 0.15f);
+        if (mainBody.GetComponent<TwoWheelerHandReferences>() is { } hands)
+        {
+            hands.leftFootPos = padel.pedalLeft;
+            hands.rightFootPos = padel.pedalRight;
+        }
+    }
+
+    private static Transform Pedal(GameObject crank, float side, float reach)
+    {
+        var pedal = new GameObject(side < 0f ? "Left Pedal" : "Right Pedal", crank.Transform);
+        pedal.Transform.LocalPosition = new Vector3(side, 0f, reach);
+        TrafficShapes.Piece(pedal, "Pedal", PrimitiveType.Box, Vector3.Zero, new Vector3(0.1f, 0.02f, 0.06f), Tyre);
+        return pedal.Transform;
+    }
+
+    private static Transform Point(Transform parent, string name, Vector3 at)
+    {
+        var point = new GameObject(name, parent);
+        point.Transform.LocalPosition = at;
+        return point.Transform;
+    }
+
+    /// <summary>The owner of the bike is nobody: it stands parked with its driver's probes at the front.</summary>
+    private static AIVehicle AddDriver(GameObject bike, TwoWheelerModel model, float axle)
+    {
+        AIVehicle driver = bike.AddComponent<AIVehicle>();
+        var probes = new GameObject(TrafficCarTemplates.RaycastPointName, bike.Transform);
+        probes.Transform.LocalPosition = new Vector3(0f, axle + 0.2f, model.WheelBase * 0.5f + model.WheelRadius + 0.15f);
+        driver.raycastPoint = probes.Transform;
+        driver.layerMask = TrafficCarTemplates.ProbeMask;
+        driver.vehicleStatus = VehicleStatus.EmptyOff;
+        driver.horn = TrafficCarPhysics.Sound(bike, "Horn", loop: false);
+        return driver;
+    }
+
+    private static CM_CameraConfig AddCameraConfig(GameObject bike, float seat)
+    {
+        CM_CameraConfig config = bike.AddComponent<CM_CameraConfig>();
+        config.follow = bike.Transform;
+        var lookAt = new GameObject("Camera Look At", bike.Transform);
+        lookAt.Transform.LocalPosition = new Vector3(0f, seat + 0.8f, 0f);
+        config.lookAt = lookAt.Transform;
+        config.targetedPlayerState = CurrentPlayerStateEnum.Driving;
+        return config;
+    }
+
+    private static BikeControl AddPhysics(GameObject bike, TwoWheelerModel model, Transform mainBody, Transform handlebar, float axle, float seat, AudioSource horn)
+    {
+        BikeControl control = bike.AddComponent<BikeControl>();
+        var centre = new GameObject("Centre Of Mass", bike.Transform);
+        // The seat's height: the low shift of the riding centre then sits it between the axles.
+        centre.Transform.LocalPosition = new Vector3(0f, seat * 0.5f, 0f);
+        control.COMTransform = centre.Transform;
+        control.bikeWheels.wheels.wheelFront = Wheel(bike, "Front Wheel", model, axle, 1f);
+        control.bikeWheels.wheels.wheelBack = Wheel(bike, "Back Wheel", model, axle, -1f);
+        control.bikeWheels.wheels.AxleFront = control.bikeWheels.wheels.wheelFront;
+        control.bikeWheels.wheels.AxleBack = control.bikeWheels.wheels.wheelBack;
+        foreach (BikeControl.CustomWheelSettings wheel in control.bikeWheels.setting.customWheelSettings)
+        {
+            wheel.Radius = model.WheelRadius;
+            // Light wheels: heavy ones would store more spin than the bike has motion.
+            wheel.Weight = 15f;
+            wheel.forwardFriction.m_Stiffness = 3f;
+            wheel.sidewaysFriction.m_Stiffness = 3f;
+        }
+        BikeControl.BikeSetting setting = control.bikeSetting;
+        setting.MainBody = mainBody;
+        setting.bikeSteer = handlebar;
+        // Springs for the bike's own mass on two wheels.
+        setting.springs = model.Mass * 60f;
+        setting.dampers = model.Mass * 6f;
+        setting.bikePower = model.Power;
+        setting.shiftPower = model.BoostPower;
+        setting.brakePower = model.Mass * 8f;
+        setting.gears = [-5f, 3f, 2.6f, 2.3f, 2.1f, 1.9f];
+        setting.shiftUpRPM = 1400f;
+        setting.shiftDownRPM = 900f;
+        setting.idleRPM = 500f;
+        setting.shiftCentre = new Vector3(0f, -seat * 0.5f, 0f);
+        setting.hitGround =
+        [
+            new HitGround { tag = SurfaceTags.Stone, groundSound = GameAudio.GetClip("TyreRollHum"), brakeSound = GameAudio.GetClip("TyreSkid"), brakeColor = new Color(0.8f, 0.8f, 0.8f, 0.6f) },
+            new HitGround { tag = SurfaceTags.Dirt, grounded = true, groundSound = GameAudio.GetClip("GravelRollHum"), brakeSound = GameAudio.GetClip("TyreSkid"), brakeColor = new Color(0.55f, 0.45f, 0.3f, 0.7f) },
+        ];
+        GameObject lamp = TrafficShapes.Piece(mainBody.GameObject, "Brake Lamp", PrimitiveType.Box, new Vector3(0f, seat + 0.02f, -model.WheelBase * 0.5f - 0.05f),
+            new Vector3(0.14f, 0.07f, 0.03f), BrakeGlow);
+        control.bikeLights.brakeLights = [lamp];
+        if (model.Engine)
+        {
+            control.bikeSounds.IdleEngine = TrafficCarPhysics.Sound(bike, "EngineIdle", loop: true);
+            control.bikeSounds.nitro = TrafficCarPhysics.Sound(bike, "NitroJet", loop: true);
+        }
+        control.bikeSounds.crash = TrafficCarPhysics.Sound(bike, "CrashImpact", loop: false);
+        control.bikeSounds.horn = horn;
+        control.bikeParticles.brakeParticlePrefab = WheelParticle;
+        return control;
+    }
+
+    /// <summary>A wheel pivot the bike physics spins, holding the tyre, with the collider it falls on once crashed.</summary>
+    private static Transform Wheel(GameObject bike, string name, TwoWheelerModel model, float axle, float end)
+    {
+        var pivot = new GameObject(name, bike.Transform) { Layer = Layers.Vehicle };
+        pivot.Transform.LocalPosition = new Vector3(0f, axle, end * model.WheelBase * 0.5f);
+        float width = model.Engine ? 0.14f : 0.05f;
+        TrafficShapes.Piece(pivot, "Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(model.WheelRadius * 2f, width * 0.5f, model.WheelRadius * 2f), Tyre,
+            new Vector3(0f, 0f, 90f));
+        SphereCollider fallen = pivot.AddComponent<SphereCollider>();
+        fallen.Radius = model.WheelRadius;
+        fallen.Enabled = false;
+        return pivot.Transform;
+    }
+
+    private static GameObject BuildWheelParticle()
+    {
+        var smoke = new GameObject("Bike Wheel Smoke");
+        ParticleSystem particles = smoke.AddComponent<ParticleSystem>();
+        particles.EmissionRate = 20f;
+        particles.StartLifetime = 1f;
+        particles.StartSpeed = 0.5f;
+        particles.StartSize = 0.5f;
+        particles.GravityModifier = -0.05f;
+        particles.ShapeAngle = 70f;
+        particles.MaxParticles = 40;
+        particles.ColorOverLifetime = new ColorGradient(Color.White, new Color(1f, 1f, 1f, 0f));
+        AudioSource squeal = smoke.AddComponent<AudioSource>();
+        squeal.Loop = true;
+        squeal.PlayOnAwake = false;
+        return smoke;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Logging;
+using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Content;
+using Lanternmoss.Game.Content.Vehicles;
+using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Session;
+using Lanternmoss.Game.Vehicles;
+
+namespace Lanternmoss.Game.Tests.Content.Vehicles;
+
+/// <summary>The rides in the gameplay scene: where they wait, and the phone's codes that deliver them.</summary>
+public sealed class GameplayRidesTests
+{
+    [Fact]
+    public void The_scene_parks_each_kind_of_ride_and_the_long_codes_deliver_two_wheelers_cycles_and_the_helicopter()
+    {
+        var log = new MemoryLogSink();
+        using var host = new Host();
+        Log.AddSink(log);
+        host.RegisterAssembly(typeof(GameScenes).Assembly);
+        GameScenes.Register(host.Scenes.Catalog);
+        host.LoadFirstScene(GameScenes.Gameplay);
+        for (int frame = 0; frame < 120; frame++) host.RunFrame(1f / 60f);
+
+        GameObject rides = GameObject.Find(GameplayRides.Name)!;
+        Assert.Equal(4, rides.GetComponentsInChildren<BikeControl>().Length);
+        Assert.All(rides.GetComponentsInChildren<BikeControl>(), bike => Assert.All(bike.GetWheelColliders(), w => Assert.True(w.IsGrounded)));
+        HelicopterControls copter = Assert.Single(rides.GetComponentsInChildren<HelicopterControls>());
+        Assert.True(copter.isGrounded);
+        Assert.Single(rides.GetComponentsInChildren<HorseController>());
+
+        CheatsCodePrefabsContainer codes = CheatsCodePrefabsContainer.Instance!;
+        Assert.Equal(TwoWheelerTemplates.Motorbikes, codes.bikesPrefabs);
+        Assert.Equal([TwoWheelerTemplates.Bicycle], codes.cyclePrefabs);
+        Assert.Equal([HelicopterTemplate.Template], codes.heliCopterPrefabs);
+
+        GameController.Instance!.InstantiateOnCheatCode(12345678);
+        for (int frame = 0; frame < 60 * 5; frame++) host.RunFrame(1f / 60f);
+        Assert.Equal(2, host.Scenes.FindAll<HelicopterControls>(includeInactive: false).Count);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+}
