@@ -28,8 +28,8 @@ ensure_xvfb
 
 run_window --scene Gameplay --fixed-step --frames 600 --data-dir "$out/data-emote" --play .ci/play/pause-emote.play \
     --screenshot-at 90:"$out/on-foot.png" --screenshot-at 200:"$out/emote.png" --screenshot-at 470:"$out/pause.png" --screenshot-at 530:"$out/pause-settings.png"
-run_window --scene Gameplay --fixed-step --frames 3540 --data-dir "$out/data-property" --play .ci/play/property.play \
-    --screenshot-at 2530:"$out/property-for-sale.png" --screenshot-at 2700:"$out/property-bought.png" --screenshot-at 3460:"$out/property-rent.png" --screenshot "$out/property-collected.png"
+run_window --scene Gameplay --fixed-step --frames 3520 --data-dir "$out/data-property" --play .ci/play/property.play \
+    --screenshot-at 2507:"$out/property-for-sale.png" --screenshot-at 2677:"$out/property-bought.png" --screenshot-at 3437:"$out/property-rent.png" --screenshot "$out/property-collected.png"
 run_window --scene Gameplay --fixed-step --frames 2560 --data-dir "$out/data-pub" --play .ci/play/pub.play \
     --screenshot-at 1650:"$out/pub-door.png" --screenshot "$out/pub.png" --report "$out/pub-report.json"
 run_window --scene Gameplay --fixed-step --frames 500 --data-dir "$out/data-story" --screenshot "$out/story-line.png"
