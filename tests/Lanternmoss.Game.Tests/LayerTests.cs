@@ -118,7 +118,7 @@ public sealed class LayerTests
         ("ui/MapCameraController.cs", ["Session"],
             "the route-to-mission button routes to the running level's target hook, or in free roam to the next mission's start point"),
         ("ui/EmotsController.cs", ["Session"],
-            "the shout emote alerts the characters around the player through the game controller, which knows the population and the fight"),
+            "each emote pays through GameController.CashPickUp, as every cash pick-up does, and the shout wakes the characters around through GameController.AlertNearbyEnemies"),
         ("ui/UIController.cs", ["Session"],
             "the HUD's hang-up button ends the call through the game controller, and the pause menu's switch of ads on taking a vehicle shows the game controller's choice when the menu opens"),
     ];

@@ -71,6 +71,7 @@ public sealed class InputBindings
             InputBinding.OfPad(GamepadButton.DPadLeft))
         .BindButton(InputNames.Phone, InputBinding.OfKey(Key.P))
         .BindButton(InputNames.Map, InputBinding.OfKey(Key.M))
+        .BindButton(InputNames.Pause, InputBinding.OfKey(Key.Escape), InputBinding.OfPad(GamepadButton.Start))
         // The vehicles read F (in and out) and Shift (boost) directly; the pad's top face button and left
         // stick press, which are "Use" and "Sprint" on foot, do the same.
         .BindKeyToPad(Key.F, GamepadButton.FaceUp)

@@ -26,6 +26,9 @@ public static class InputNames
     public const string Phone = "Phone";
     public const string Map = "Map";
 
+    /// <summary>Opens and closes the pause menu, as the HUD's pause and resume buttons do.</summary>
+    public const string Pause = "Pause";
+
     /// <summary>Shows and hides the developer's ads overlay in a development build.</summary>
     public const string AdsTester = "AdsTester";
 
@@ -34,6 +37,6 @@ public static class InputNames
 
     public static IReadOnlyList<string> Buttons { get; } =
     [
-        Fire, Fire1, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon, Phone, Map, AdsTester,
+        Fire, Fire1, Punch, Kick, Use, Jump, Sprint, Defend, Aim, Reload, ThrowGrenade, CycleWeapons, SelectNextWeapon, SelectPreviousWeapon, Phone, Map, Pause, AdsTester,
     ];
 }

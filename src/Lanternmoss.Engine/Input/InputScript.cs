@@ -10,8 +10,8 @@ namespace Lanternmoss.Engine.Input;
 /// first frame is 1). Actions: <c>press NAME</c>, <c>hold NAME</c>, <c>hold NAME VALUE</c> (an axis),
 /// <c>release NAME</c>, <c>axis NAME VALUE</c> (that frame only), <c>click X Y</c> (screen pixels from the
 /// lower-left corner), <c>press key KEY</c>, <c>hold key KEY</c>, <c>release key KEY</c> for the keys the
-/// game reads directly (<see cref="Key"/> names), and <c>network offline</c> or <c>network online</c> (the
-/// device's connection from that frame on). Names with spaces go in double quotes; '#' starts a comment.
+/// game reads directly (<see cref="Key"/> names), <c>network offline</c> or <c>network online</c> (the
+/// device's connection from that frame on), and <c>clock +SECONDS</c> (the wall clock moved on). Names with spaces go in double quotes; '#' starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -77,7 +77,7 @@ public sealed class InputScript
         if (words.Count == 0) return null;
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
             throw new FormatException($"'{words[0]}' is not a frame number (a whole number from 1)");
-        if (words.Count < 2) throw new FormatException("an action (press, hold, release, axis, click, network) must follow the frame");
+        if (words.Count < 2) throw new FormatException("an action (press, hold, release, axis, click, network, clock) must follow the frame");
         string action = words[1];
         List<string> arguments = words[2..];
         if (action is "press" or "hold" or "release" && arguments.Count > 0 && arguments[0] == KeyWord) return KeyLine(lineNumber, frame, action, arguments);
@@ -90,7 +90,8 @@ public sealed class InputScript
             "axis" => Axis(lineNumber, frame, InputScriptAction.Axis, arguments, names),
             "click" => Click(lineNumber, frame, arguments),
             "network" => Network(lineNumber, frame, arguments),
-            _ => throw new FormatException($"unknown action '{action}' (press, hold, release, axis, click, network)"),
+            "clock" => Clock(lineNumber, frame, arguments),
+            _ => throw new FormatException($"unknown action '{action}' (press, hold, release, axis, click, network, clock)"),
         };
     }
 
@@ -152,6 +153,19 @@ public sealed class InputScript
         };
         return new InputScriptLine(lineNumber, frame, InputScriptAction.Network, "", online, default);
     }
+
+    /// <summary>"clock +SECONDS": the calendar clock jumps on by that many seconds, as if the player came back later.</summary>
+    private static InputScriptLine Clock(int lineNumber, int frame, List<string> arguments)
+    {
+        Expect(arguments, 1, "+SECONDS");
+        string shift = arguments[0];
+        if (shift.Length < 2 || shift[0] != '+' || !int.TryParse(shift[1..], NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds > MaxClockShiftSeconds)
+            throw new FormatException($"'{shift}' is not a shift of the clock ('+' and whole seconds, at most {MaxClockShiftSeconds})");
+        return new InputScriptLine(lineNumber, frame, InputScriptAction.Clock, "", seconds, default);
+    }
+
+    /// <summary>The longest jump of the clock: a year.</summary>
+    public const int MaxClockShiftSeconds = 366 * 86400;
 
     /// <summary>The longest hold of a click: ten minutes at 60 frames a second.</summary>
     public const int MaxClickFrames = 36000;

@@ -22,4 +22,6 @@ public enum InputScriptAction
     ReleaseKey,
     /// <summary>The device's network goes off (value 0) or on (value 1) from its frame.</summary>
     Network,
+    /// <summary>The wall clock moves on by the value in seconds at its frame.</summary>
+    Clock,
 }

@@ -113,6 +113,9 @@ public sealed class InputScriptPlayer(InputScript script) : EngineSystem
             case InputScriptAction.Network:
                 NetworkSwitched?.Invoke(line.Value > 0f);
                 break;
+            case InputScriptAction.Clock:
+                WallClock.Advance(TimeSpan.FromSeconds(line.Value));
+                break;
         }
     }
 }

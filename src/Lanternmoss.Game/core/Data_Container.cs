@@ -37,7 +37,7 @@ public sealed partial class Data_Container : Singleton<Data_Container>
     /// <summary>The balance, read from the store each time (there is no copy in memory); a negative stored balance (an edited file) reads as 0.</summary>
     public int Coins
     {
-        get => Math.Max(0, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey));
+        get => StoredCoins;
         set
         {
             PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, value);
@@ -52,8 +52,11 @@ public sealed partial class Data_Container : Singleton<Data_Container>
     public static void CoinsAddition(int coins)
     {
         if (Instance is { } purse) purse.AddCoins(coins);
-        else PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, Added(Math.Max(0, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey)), coins));
+        else PlayerPrefsHandler.Write(PlayerPrefsHandler.CoinsKey, Added(StoredCoins, coins));
     }
+
+    /// <summary>The balance in the store, for a scene with or without a purse; a negative stored balance reads as 0.</summary>
+    public static int StoredCoins => Math.Max(0, PlayerPrefsHandler.Read(PlayerPrefsHandler.CoinsKey));
 
     /// <summary>Adds to the balance (or takes away, with a negative amount), which stays between 0 and the largest whole number instead of wrapping round.</summary>
     public void AddCoins(int coins) => Coins = Added(Coins, coins);

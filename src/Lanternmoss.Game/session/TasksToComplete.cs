@@ -252,20 +252,7 @@ public sealed class TasksToComplete : Behaviour
             HollinDebugExtensions.LogError("Active player is unavailable while starting task '" + TaskName + "'.", this);
             return;
         }
-        Rigidbody? body = player._rigidBody;
-        if (body.IsAlive())
-        {
-            body.Velocity = System.Numerics.Vector3.Zero;
-            body.AngularVelocity = System.Numerics.Vector3.Zero;
-        }
-        // Motion the animation gathered before the jump must not be carried to the start point.
-        player.rootMotionTransformController?.DiscardPendingRootMotion();
-        player.Transform.SetPositionAndRotation(marker.Position, marker.Rotation);
-        if (body.IsAlive())
-        {
-            body.Position = marker.Position;
-            body.Rotation = marker.Rotation;
-        }
+        player.PlaceAt(marker.Position, marker.Rotation);
     }
 
     /// <summary>Each lock overlay covers its feature until the save data says the feature is unlocked.</summary>

@@ -1,4 +1,5 @@
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.UI;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core.Registries;
 
@@ -7,9 +8,16 @@ namespace Lanternmoss.Game.UI;
 /// <summary>One button of the emote panel.</summary>
 public sealed class EmotUIButton : Behaviour
 {
-    public int buttonIndex;
+    public int buttonIndex = -1;
+    public Button? uiButton;
+    public Image? iconImage;
 
-    /// <summary>Queues this emote on the player, who plays it once standing, walking or running.</summary>
+    /// <summary>Shown while the next emote brings an ad.</summary>
+    public GameObject? adIcon;
+
+    protected override void Start() => uiButton?.OnClick.AddListener(OnButtonClick);
+
+    /// <summary>Queues this emote on the player, who plays it once standing, walking, running or already emoting.</summary>
     public void OnButtonClick()
     {
         PlayerCharacterScriptsContainer? player = PlayerCharacterScriptsContainer.Instance;

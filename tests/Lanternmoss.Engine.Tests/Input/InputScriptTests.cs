@@ -38,7 +38,7 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("5 hold Jump 1", "line 1: no axis is named 'Jump'")]
     [InlineData("5 network down", "line 1: 'down' is not offline or online")]
     [InlineData("5 network", "line 1: expected offline or online, found 0 word(s)")]
-    [InlineData("5", "line 1: an action (press, hold, release, axis, click, network) must follow the frame")]
+    [InlineData("5", "line 1: an action (press, hold, release, axis, click, network, clock) must follow the frame")]
     [InlineData("5 press key Q1", "line 1: no key is named 'Q1'")]
     [InlineData("5 hold key 7", "line 1: no key is named '7'")]
     [InlineData("5 press key f", "line 1: no key is named 'f'")]

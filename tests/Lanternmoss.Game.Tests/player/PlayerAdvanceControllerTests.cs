@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
+using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -118,9 +119,11 @@ public sealed class PlayerAdvanceControllerTests
         hero.UnitState = UNITSTATE.WALK;
         hero.Step(1);
         Assert.False(modes.doHealthRefillOnNextUpdate);
-        Assert.False(modes.doUrinateOnNextUpdate);
         Assert.True(hero.Ui.healthRefillButton.Interactable);
-        Assert.True(hero.Ui.urinateButton.Interactable);
+        // The health kit's medicating emote holds the urinating back until the hero stands, walks or runs again.
+        Assert.Equal(UNITSTATE.Emots, hero.UnitState);
+        Assert.True(modes.doUrinateOnNextUpdate);
+        Assert.False(hero.Ui.urinateButton.Interactable);
     }
 
     [Theory]
@@ -149,7 +152,8 @@ public sealed class PlayerAdvanceControllerTests
         using var hero = new HeroFixture();
         hero.Movement.Enabled = false;
         PlayerAdvanceController modes = hero.ModeSwitcher;
-        var layers = new List<int> { 1, 3 };
+        // The emote layer stays as on foot, so only layer 3 is new to the first step.
+        var layers = new List<int> { 1, 3, HeroAnimatorController.EmotsLayer };
         modes.layersToEnable = layers;
         modes.stateToSetToAnimator = (int)CurrentPlayerStateEnum.Flying;
         modes.doApplyRootMotion = false;

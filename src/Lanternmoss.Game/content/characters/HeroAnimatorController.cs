@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Player;
+using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Characters;
 
@@ -22,7 +23,7 @@ public static class HeroAnimatorController
     public const int SwimmingLayer = 4;
     public const int WallClimbingLayer = 5;
     public const int DrivingLayer = 6;
-    public const int EmotsLayer = 7;
+    public const int EmotsLayer = EmotsController.EmoteAnimatorLayer;
     public const int RagdollLayer = 8;
     public const int PhoneLayer = PlayerAdvanceController.PhoneLayer;
 
@@ -47,8 +48,8 @@ public static class HeroAnimatorController
         (11f, "BumpLeft", FighterClips.HitLeft), (12f, "BumpRight", FighterClips.HitRight), (13f, "BumpFront", FighterClips.HitFront),
     ];
 
-    /// <summary>The layers that on-foot movement hands to the mode switcher.</summary>
-    public static List<int> OnFootLayers() => [FightingLayer];
+    /// <summary>The layers that on-foot movement hands to the mode switcher; the emote layer rests empty until an emote plays.</summary>
+    public static List<int> OnFootLayers() => [FightingLayer, EmotsLayer];
 
     /// <summary>The layers the car's boarding and driving hand to the mode switcher.</summary>
     public static List<int> DrivingLayers() => [DrivingLayer];
@@ -107,7 +108,17 @@ public static class HeroAnimatorController
         HeroGunClips.FillLayer(controller.Layers[ShootingLayer]);
         AnimatorLayer driving = controller.Layers[DrivingLayer];
         DrivingAnimatorLayers.AddBoardingStates(driving, driving.FindState(EmptyState)!);
+        AddEmotes(controller.Layers[EmotsLayer]);
         return controller;
+    }
+
+    /// <summary>The emote state plays the clip of "EmotIndex" once, then the layer rests empty again.</summary>
+    private static void AddEmotes(AnimatorLayer layer)
+    {
+        var tree = new BlendTree1D(EmotsController.EmoteState, EmotsController.EmotIndexParameter);
+        foreach ((float index, AnimationClip clip) in HeroEmoteClips.ClipsByIndex()) tree.Add(index, clip);
+        AnimatorState emote = layer.AddState(EmotsController.EmoteState, tree);
+        emote.AddTransition(layer.FindState(EmptyState)!).WithExitTime(1f).WithDuration(0.2f);
     }
 
     private static AnimatorState State(AnimatorLayer layer, string name) =>

@@ -95,6 +95,7 @@ public static class HeroTemplate
         registry.rootMotionTransformController = body.AddComponent<RootMotionTransformController>();
         registry.rootMotionControllerAnimatorMove = model.AddComponent<RootMotionControllerAnimatorMove>();
         registry.emotsController = body.AddComponent<EmotsController>();
+        registry.emotsController.shoutInstances = HeroShouts.Create();
         registry.driveVehicle = body.AddComponent<DriveVehicle>();
         registry.driveVehicle.layerIndexOnAnimator = HeroAnimatorController.DrivingLayer;
         registry.driveVehicle.layersToEnable = HeroAnimatorController.DrivingLayers();
@@ -115,7 +116,7 @@ public static class HeroTemplate
         registry.playerMovement.GlidderObject = registry.glidderObject;
         registry.mobilePhoneMesh = PhoneModel(rig.RightHandReference!);
         registry.jetPackGameobject = Part("JetPack", rig.GetBone(HumanBone.Chest)!, new Vector3(0f, 0.2f, -0.2f), shown: false);
-        registry.urine_pee_GameObject = Part("Urine", rig.GetBone(HumanBone.Hips)!, new Vector3(0f, -0.05f, 0.15f), shown: false);
+        registry.urine_pee_GameObject = UrineStream(rig.GetBone(HumanBone.Hips)!);
         HeroModeParts.Build(body, rig, registry);
         return body;
     }
@@ -246,6 +247,25 @@ public static class HeroTemplate
         Box(phone.Transform, "Screen", new Vector3(0f, 0f, -0.008f), new Vector3(0.064f, 0.13f, 0.004f), screen);
         return phone;
     }
+
+    /// <summary>A thin yellow stream forward and down from the hips, which dries up once the urinating clip is over.</summary>
+    private static GameObject UrineStream(Transform hips)
+    {
+        GameObject stream = Part("Urine", hips, new Vector3(0f, -0.05f, 0.15f));
+        GameObject jet = Part("Jet", stream.Transform, new Vector3(0f, -0.3f, 0.25f));
+        jet.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
+        Box(jet.Transform, "Drops", Vector3.Zero, new Vector3(0.025f, 0.025f, 0.75f), new Material(new Color(1f, 0.86f, 0.2f), "Urine") { EmissionColor = new Color(0.4f, 0.34f, 0.05f) });
+        FeaturesOnScriptsInitializationInPlayMode dryUp = stream.AddComponent<FeaturesOnScriptsInitializationInPlayMode>();
+        dryUp.executionArea = ExecutionArea.OnEnable;
+        dryUp.executionType = ExecutionType.DisableTargetObject;
+        dryUp.targetedObject = stream;
+        dryUp.waitTime = UrineSeconds;
+        stream.SetActive(false);
+        return stream;
+    }
+
+    /// <summary>Game seconds the stream runs: the urinating clip less the wait before it starts.</summary>
+    private const float UrineSeconds = 2.4f;
 
     private static void Box(Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
     {

@@ -82,9 +82,9 @@ public static class GameplayHud
         ui.bigMapPanel = Panel("BigMap", root);
         ui.mapZoomSlider = Panel("MapZoom", ui.bigMapPanel.Transform, shown: true).AddComponent<Slider>();
         ui.releaseFingerToAddPointGameObject = Panel("ReleaseFingerToAddPoint", ui.bigMapPanel.Transform);
-        ui.emotPanel = Panel("Emotes", root).AddComponent<EmotUIHandler>();
+        ui.emotPanel = HudEmotePanel.Build(Panel("Emotes", root));
         ui.rateUsDropPanel = RateUsPanel(root);
-        ui.pausePanel = PausePanel(managers.Objects, ui, root);
+        ui.pausePanel = HudPauseMenu.Build(managers.Objects, ui, root);
         HudSettingsPanel.Build(controls, root);
         HudWeaponPanels.Build(ui, managers.Objects, controls, root);
 
@@ -99,122 +99,24 @@ public static class GameplayHud
     private static void PauseButton(Transform controls) =>
         HudParts.TapKey("Pause", controls, HudParts.TopRight, PauseButtonCentre, 64f, null, HudArt.Shared.Pause, static () => UIController.Instance?.EnablePauseMenu());
 
-    /// <summary>
-    /// The pause menu's panel: its controller, the resume button that leaves it, and in a development build
-    /// the developer buttons (every gun, ammunition, the quality levels). A shipping build has none of them.
-    /// </summary>
-    private static GameObject PausePanel(GameObjectsContainer objects, UIObjectsContainer ui, Transform root)
-    {
-        GameObject panel = Panel("Pause", root);
-        UIFactory.Image(RectTransform.Of(panel), new Color(0.03f, 0.04f, 0.06f, 0.86f));
-        objects.pauseMenuController = panel.AddComponent<PauseMenuController>();
-        // The pause menu shows the medium rectangle while it is open.
-        panel.AddComponent<MRectPanelTrigger>();
-        HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(600f, 80f), "PAUSED", 56, HudParts.TextColour, TextAnchor.MiddleCenter);
-        UIFactory.Button(HudParts.At("Resume", panel.Transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(280f, 64f)), new Color(0.85f, 0.55f, 0.12f, 0.95f), "<b>RESUME</b>", 28, HudParts.TextColour)
-            .OnClick.AddListener(static () => UIController.Instance?.DisablePauseMenu());
-        RewardedCoinsButton(panel.Transform);
-        ui.doShowAdsOnVehiclePickupToggle = AdsOnVehiclePickupToggle(panel.Transform);
-        ui.dropdown = Panel("ComboList", panel.Transform, shown: true).AddComponent<Dropdown>();
-        ui.dropdown.OnValueChanged.AddListener(static _ => UIController.Instance?.UpdateComboNumberFromInspector());
-        ui.combatMovementTypeDropDown = CombatControlTypeChoice(panel.Transform);
-        if (AppInfo.IsDebugBuild)
-        {
-            DeveloperButtons(panel.Transform);
-            ComboList(ui.dropdown);
-        }
-        return panel;
-    }
-
-    private static readonly Vector2 SettingsRow = new(0.5f, 0.19f);
-    private static readonly Color SettingBack = new(0.25f, 0.28f, 0.34f, 0.95f);
-
-    /// <summary>The switch of ads on taking a vehicle, on the left of the settings row: a box ticked while they show.</summary>
-    private static Toggle AdsOnVehiclePickupToggle(Transform panel)
-    {
-        RectTransform row = HudParts.At("AdsOnVehiclePickup", panel, SettingsRow, new Vector2(-170f, 0f), new Vector2(310f, 46f));
-        Toggle toggle = row.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = UIFactory.Image(row, SettingBack);
-        RectTransform box = HudParts.At("Box", row.Transform, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(28f, 28f));
-        UIFactory.Image(box, new Color(0.08f, 0.09f, 0.12f, 1f)).RaycastTarget = false;
-        RectTransform tick = HudParts.At("Tick", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
-        Image mark = UIFactory.Image(tick, new Color(1f, 0.78f, 0.25f, 1f));
-        mark.RaycastTarget = false;
-        toggle.Graphic = mark;
-        HudParts.Text("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(172f, 0f), new Vector2(250f, 40f), "ADS ON VEHICLE PICKUP", 17, HudParts.TextColour)
-            .RaycastTarget = false;
-        toggle.SetIsOnWithoutNotify(true);
-        // The click has flipped the box already; the game controller flips its own choice to match and saves it.
-        toggle.OnValueChanged.AddListener(static _ => GameController.Instance?.ToggleAdsOnVehiclePickUp());
-        return toggle;
-    }
-
-    /// <summary>The combat control type, on the right of the settings row.</summary>
-    private static Dropdown CombatControlTypeChoice(Transform panel)
-    {
-        RectTransform box = HudParts.At("CombatControlType", panel, SettingsRow, new Vector2(170f, 0f), new Vector2(310f, 46f));
-        Dropdown choice = box.GameObject.AddComponent<Dropdown>();
-        choice.TargetGraphic = UIFactory.Image(box, SettingBack);
-        choice.CaptionText = UIFactory.Label(box.Transform, "", 17, HudParts.TextColour);
-        choice.AddOptions(["FIGHTING: SEMI-AUTO", "FIGHTING: STRAFE"]);
-        choice.OnValueChanged.AddListener(static _ => GameController.Instance?.SetCombatMovementType());
-        return choice;
-    }
-
-    /// <summary>A rewarded ad for coins, under the resume button: the ad button pays 1000 coins under its default reward id.</summary>
-    private static void RewardedCoinsButton(Transform panel)
-    {
-        RectTransform rect = HudParts.At("WatchAdForCoins", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(280f, 46f));
-        AdCaller caller = rect.GameObject.AddComponent<AdCaller>();
-        caller.doShowStaticAdOnEnable = false;
-        UIFactory.Button(rect, new Color(0.2f, 0.55f, 0.3f, 0.95f), "<b>WATCH AD: +$1000</b>", 22, HudParts.TextColour).OnClick.AddListener(caller.ShowRewardedAd);
-    }
-
-    /// <summary>One row in the middle, clear of the medium rectangle the pause menu shows in the lower left.</summary>
-    private static void DeveloperButtons(Transform panel)
-    {
-        var buttons = new List<(string Text, Action OnClick)>
-        {
-            ("ALL GUNS", static () => UIController.Instance?.UnlockAllGuns()),
-            ("+ AMMO", static () => UIController.Instance?.IncreaseBullets()),
-        };
-        for (int level = 0; level < DisplaySettings.QualityLevelCount; level++)
-        {
-            int quality = level;
-            buttons.Add(($"QUALITY {quality}", () => UIController.Instance?.SetQualitySettings(quality)));
-        }
-        const float Width = 132f, Step = 142f;
-        Color back = new(0.25f, 0.28f, 0.34f, 0.95f);
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            float x = (i - (buttons.Count - 1) / 2f) * Step;
-            RectTransform rect = HudParts.At(buttons[i].Text, panel, new Vector2(0.5f, 0.42f), new Vector2(x, 0f), new Vector2(Width, 46f));
-            UIFactory.Button(rect, back, buttons[i].Text, 17, HudParts.TextColour).OnClick.AddListener(buttons[i].OnClick);
-        }
-    }
-
-    /// <summary>The developer's choice of the hero's punch combo, under the developer row.</summary>
-    private static void ComboList(Dropdown list)
-    {
-        RectTransform.Of(list.GameObject).Place(new Vector2(0.5f, 0.3f), new Vector2(300f, 44f), Vector2.Zero);
-        list.TargetGraphic = UIFactory.Image(RectTransform.Of(list.GameObject), new Color(0.25f, 0.28f, 0.34f, 0.95f));
-        list.CaptionText = UIFactory.Label(list.Transform, "", 18, HudParts.TextColour);
-        list.AddOptions(["PUNCH COMBO 1", "PUNCH COMBO 2"]);
-    }
-
-    /// <summary>The rate-us prompt's panel, with the store's star rating that changes a little each time it shows.</summary>
+    /// <summary>The rate-us prompt the game offers now and then; it closes itself when done.</summary>
     private static GameObject RateUsPanel(Transform root)
     {
         GameObject panel = Panel("RateUs", root);
-        RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(520f, 220f), Vector2.Zero);
-        UIFactory.Image(RectTransform.Of(panel), PanelBack);
-        HudParts.Text("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(480f, 50f), "ENJOYING THE GAME?", 28, HudParts.TextColour, TextAnchor.MiddleCenter);
-        Image stars = UIFactory.Image(HudParts.At("Rating", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(300f, 60f)), Color.White, HudArt.Shared.RatingStars);
+        RectTransform.Of(panel).Place(new Vector2(0.5f, 0.5f), new Vector2(520f, 260f), Vector2.Zero);
+        HudRateUs.Build(panel, selfClosing: true);
+        StoreRating(panel.Transform);
+        return panel;
+    }
+
+    /// <summary>The store's rating over the prompt's stars, a little different each time it shows.</summary>
+    private static void StoreRating(Transform panel)
+    {
+        Image stars = UIFactory.Image(HudParts.At("Rating", panel, new Vector2(1f, 1f), new Vector2(-70f, -22f), new Vector2(110f, 22f)), Color.White, HudArt.Shared.RatingStars);
         stars.Type = ImageType.Filled;
         stars.FillMethod = FillMethod.Horizontal;
         stars.RaycastTarget = false;
         stars.GameObject.AddComponent<RatingPngSetter>().ratingImage = stars;
-        return panel;
     }
 
     private static void FloatingTexts(Canvas canvas)

@@ -61,6 +61,7 @@ public static class GameplayMap
         map.secondPosition = RouteEnd("RouteEnd", RouteEndColour, overPicture);
 
         ui.GameObject.AddComponent<PhoneAndMapKeys>();
+        ui.GameObject.AddComponent<PauseMenuKey>();
         BigMapPanel(ui, map);
         MapButton(ui);
         Radar(ui, city);

@@ -8,7 +8,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the gun store, the playable character with his guns, the traffic, the spawner's people and police, the gang, and the HUD buttons' tracking.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the gun store, the playable character with his guns, the traffic, the spawner's people and police, the gang, the HUD buttons' tracking, the buildings for sale and the pub.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -21,6 +21,8 @@ public static class GameplaySceneBuilder
         GameplayEffects.Build(managers.Root);
         CityRoot city = GameplayWorld.Build(managers);
         PlayAreaBoundary.Build(city, ui);
+        GameplayProperties.Build(city.Layout, ui);
+        GameplayPub.Build(city.Layout);
         MissionCatalog.Register(managers.Objects, city.Layout, managers.Root);
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         WeaponSpots.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);

@@ -120,6 +120,7 @@ public sealed class HudArt
         ArrowLeft = Arrow("ArrowLeft", [(10f, 32f), (46f, 8f), (46f, 56f)]);
         ArrowRight = Arrow("ArrowRight", [(54f, 32f), (18f, 8f), (18f, 56f)]);
         RatingStars = Stars("RatingStars", Gold);
+        Star = Paint("Star", p => p.Polygon(StarCorners(32f, 33f, 29f, 12f), Color.White));
         WantedStars = Stars("WantedStars", Color.White);
     }
 
@@ -150,6 +151,9 @@ public sealed class HudArt
 
     /// <summary>Five stars in a row, for a horizontally filled image.</summary>
     public Sprite RatingStars { get; }
+
+    /// <summary>One white star, tinted where it is used.</summary>
+    public Sprite Star { get; }
 
     /// <summary>Five white stars in a row, tinted by the wanted level's image.</summary>
     public Sprite WantedStars { get; }

@@ -36,18 +36,33 @@ public static class HudSettingsPanel
         GameObject panel = UIFactory.Stretched("Settings", root).GameObject;
         panel.SetActive(false);
         UIFactory.Image(RectTransform.Of(panel), new Color(0f, 0f, 0f, 0.55f));
-        RectTransform card = HudParts.At("Card", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1040f, 520f));
+        RectTransform card = Card(panel, new Vector2(0f, -20f));
+        Button close = UIFactory.Button(HudParts.At("Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(200f, 50f)), Accent, "<b>CLOSE</b>", 24, HudParts.TextColour);
+        close.OnClick.AddListener(() => Close(panel));
+        if (AppInfo.IsDebugBuild) TuningButton(card.Transform, HudTuningPanel.Build(root));
+
+        HudParts.TapKey("SettingsButton", controls, HudParts.TopRight, GearButtonCentre, 64f, null, HudArt.Shared.Gear, () => Open(panel));
+        return panel;
+    }
+
+    /// <summary>
+    /// The settings card with its controllers on <paramref name="owner"/>, which read the stored choices when it
+    /// shows and save the volumes when it hides; the pause menu's settings tab holds a second one.
+    /// </summary>
+    public static RectTransform Card(GameObject owner, Vector2 centre)
+    {
+        RectTransform card = HudParts.At("Card", owner.Transform, new Vector2(0.5f, 0.5f), centre, new Vector2(1040f, 520f));
         UIFactory.Image(card, PanelBack);
         HudParts.Text("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(500f, 50f), "SETTINGS", 34, HudParts.TextColour, TextAnchor.MiddleCenter);
 
-        SettingsController graphics = panel.AddComponent<SettingsController>();
+        SettingsController graphics = owner.AddComponent<SettingsController>();
         Heading(card.Transform, -260f, "GRAPHICS");
         graphics.textureQualityDropDown = Choice(card.Transform, 0, "TEXTURES", ["AUTO", "FULL", "HALF", "QUARTER"]);
         graphics.qualitySettingsDropDown = Choice(card.Transform, 1, "QUALITY", ["AUTO", "LOW", "MEDIUM", "HIGH", "ULTRA"]);
         graphics.postProcessingDropDown = Choice(card.Transform, 2, "LOOK", ["AUTO", .. GameplayPostProcessing.ProfileNames]);
         graphics.screenResolutionDropDown = Choice(card.Transform, 3, "RESOLUTION", ["AUTO", "90 %", "80 %", "70 %"]);
 
-        GameAudioSettingsController sound = panel.AddComponent<GameAudioSettingsController>();
+        GameAudioSettingsController sound = owner.AddComponent<GameAudioSettingsController>();
         Heading(card.Transform, 240f, "SOUND");
         sound.masterVolumeSlider = Volume(card.Transform, 0, "MASTER");
         sound.vehiclesVolumeSlider = Volume(card.Transform, 1, "VEHICLES");
@@ -58,12 +73,7 @@ public static class HudSettingsPanel
 
         Button defaults = UIFactory.Button(HudParts.At("DefaultVolumes", card.Transform, new Vector2(0.5f, 0f), new Vector2(240f, 48f), new Vector2(260f, 46f)), Control, "DEFAULT VOLUMES", 18, HudParts.TextColour);
         defaults.OnClick.AddListener(sound.SetVolumesToDefault);
-        Button close = UIFactory.Button(HudParts.At("Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(200f, 50f)), Accent, "<b>CLOSE</b>", 24, HudParts.TextColour);
-        close.OnClick.AddListener(() => Close(panel));
-        if (AppInfo.IsDebugBuild) TuningButton(card.Transform, HudTuningPanel.Build(root));
-
-        HudParts.TapKey("SettingsButton", controls, HudParts.TopRight, GearButtonCentre, 64f, null, HudArt.Shared.Gear, () => Open(panel));
-        return panel;
+        return card;
     }
 
     /// <summary>The game stands still behind the panel.</summary>

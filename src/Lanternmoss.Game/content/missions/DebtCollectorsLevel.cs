@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Cameras;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Game.UI;
 
 namespace Lanternmoss.Game.Content.Missions;
 
@@ -17,6 +18,8 @@ public static class DebtCollectorsLevel
     public const string Description = "Three collectors lean on the contact's friends. Follow their trail to the car park and teach them a lesson.";
     public const int Collectors = 3;
     public const double OutroSeconds = 5.0;
+    public const double HeavyShotAt = 1.2;
+    public const double HeavyFallsAt = 2.0;
 
     public static ObjectTemplate Template(MissionPlaces places) => new(Name, () => Build(places));
 
@@ -53,10 +56,15 @@ public static class DebtCollectorsLevel
         Vector3 contactAt = places.CarPark + new Vector3(2.5f, 0f, -3f);
         MissionPieces.Contact(outro.Transform, contactAt, MathF.Atan2(places.CarPark.X - contactAt.X, places.CarPark.Z - contactAt.Z) * 180f / MathF.PI);
         VirtualCamera overhead = MissionPieces.ShotCamera("OverheadCamera", outro.Transform, places.CarPark + new Vector3(12f, 14f, -18f), focus);
+        // The heavy, back on his feet, fires a last wild shot into the air and drops for good.
+        GameObject heavy = MissionPieces.CutSceneActor(MissionCast.Collectors[0], outro.Transform, places.CarPark + new Vector3(-3f, 0f, 2.5f), 120f);
         var timeline = new TimelineAsset("Paid in full");
         timeline.AddCameraTrack("Shots").AddShot(0.0, OutroSeconds, overhead);
+        SignalTrack heavyActs = timeline.AddSignalTrack("Heavy");
+        heavyActs.AddSignal(HeavyShotAt, nameof(SpawnProjectileForCutSceneCharacters.SpawnProjectile), "Bullet");
+        heavyActs.AddSignal(HeavyFallsAt, nameof(RagdollController_CutSceneCharacters.EnableRagdoll));
         MissionPieces.FinishWithSignal(outro, timeline, OutroSeconds);
-        MissionPieces.CutScene(outro, timeline);
+        MissionPieces.CutScene(outro, timeline).SetBinding(heavyActs, heavy);
         MissionPieces.SayOnStart(outro, "Contact: That will keep them quiet. Here is your cut.");
         return level.GameObject;
     }

@@ -127,12 +127,36 @@ public static class MissionPieces
     /// A person of the story standing on a place: the humanoid rig in the role's look and build, idling on
     /// the characters' controller, with a capsule the hero bumps into and a shadow. Its feet stand on the place.
     /// </summary>
-    private static GameObject Figure(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
+    private static GameObject Figure(MissionCast.Role role, Transform parent, Vector3 position, float yaw) => Figure(role, parent, position, yaw, out _);
+
+    /// <summary>
+    /// A figure of a cut-scene that fires a shot from its right hand (its "SpawnProjectile") and falls as a
+    /// ragdoll (its "EnableRagdoll"), both called by name from the cut-scene's signals.
+    /// </summary>
+    public static GameObject CutSceneActor(MissionCast.Role role, Transform parent, Vector3 position, float yaw)
+    {
+        GameObject body = Figure(role, parent, position, yaw, out HumanoidRig rig);
+        HumanoidRagdoll ragdoll = RagdollBuilder.Build(rig);
+        RagdollController_CutSceneCharacters falls = body.AddComponent<RagdollController_CutSceneCharacters>();
+        falls.Rigidbodys = ragdoll.Bodies;
+        falls.Colliders = ragdoll.Colliders;
+        falls.animator = rig.GameObject.GetComponent<Animator>();
+        falls.hipJoint = rig.Pelvis;
+        var muzzle = new GameObject("Muzzle", rig.GetBone(HumanBone.RightHand) ?? body.Transform);
+        // Aimed up and ahead: a shot fired into the air.
+        muzzle.Transform.Rotation = Rotations.Euler(-35f, yaw, 0f);
+        body.AddComponent<SpawnProjectileForCutSceneCharacters>().spawnPositionTransform = muzzle.Transform;
+        // The capsule would hold the falling body up.
+        if (body.GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = false;
+        return body;
+    }
+
+    private static GameObject Figure(MissionCast.Role role, Transform parent, Vector3 position, float yaw, out HumanoidRig rig)
     {
         var body = new GameObject(role.Name, parent);
         body.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
         var model = new GameObject(HeroTemplate.ModelName, body.Transform);
-        HumanoidRigBuilder.Build(model, HumanoidProportions.Adult.Scaled(role.Scale), role.Look);
+        rig = HumanoidRigBuilder.Build(model, HumanoidProportions.Adult.Scaled(role.Scale), role.Look);
         Animator animator = model.AddComponent<Animator>();
         animator.Controller = CastController.Value;
         // They stand their ground: the clips' steps and lunges would walk the model off its capsule.

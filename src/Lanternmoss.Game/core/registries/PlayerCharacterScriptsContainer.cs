@@ -73,6 +73,23 @@ public sealed class PlayerCharacterScriptsContainer : Behaviour
     }
 
     /// <summary>Sets the claim and nothing else.</summary>
+    /// <summary>Puts the character at a place at once and still; motion its animation gathered before the jump is not carried there.</summary>
+    public void PlaceAt(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        if (_rigidBody.IsAlive())
+        {
+            _rigidBody.Velocity = System.Numerics.Vector3.Zero;
+            _rigidBody.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+        rootMotionTransformController?.DiscardPendingRootMotion();
+        Transform.SetPositionAndRotation(position, rotation);
+        if (_rigidBody.IsAlive())
+        {
+            _rigidBody.Position = position;
+            _rigidBody.Rotation = rotation;
+        }
+    }
+
     public static void UpdatePlayerCharacterScriptContainer(PlayerCharacterScriptsContainer? registry) => instance.Set(registry);
 
     [ResetOnSceneLoad]
