@@ -1,7 +1,9 @@
 using System.Collections;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Audio;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
+using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 
@@ -19,6 +21,27 @@ public abstract partial class PlayerFirearm
         }
         GlobalAudioPlayer.PlayGunSoundAtPosition(fireSound, Transform.Position);
         ShotsFired++;
+    }
+
+    /// <summary>
+    /// A manually cycled gun's shot: the round goes, then, unless it was the last, the action is worked (its
+    /// sound, a spent case, its clip) before the next.
+    /// </summary>
+    protected IEnumerator FireThenCycle(AudioClip? cycleSound, AnimationClip? cycleAnim)
+    {
+        bool cycles = tempAmmo > 1;
+        if (tempAmmo < 1) reload();
+        StartRoutine(flashthemuzzle());
+        ShootRays(muzzle);
+        Trigger(animator, FireTrigger);
+        lastFireTime = Time.GameTime;
+        tempAmmo--;
+        totalAmmosInDB--;
+        yield return new WaitForSeconds(ClipLength(fireAnim));
+        if (!cycles) yield break;
+        PlayOnOwnSource(cycleSound);
+        StartRoutine(ejectshell(shellejectdelay));
+        yield return new WaitForSeconds(ClipLength(cycleAnim));
     }
 
     /// <summary>A spent case from the pool, kicked out of the gun's side with a spin.</summary>

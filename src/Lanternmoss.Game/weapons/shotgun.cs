@@ -59,22 +59,7 @@ public sealed class shotgun : PlayerFirearm
     }
 
     /// <summary>The shot, then the pump unless it was the last round.</summary>
-    public IEnumerator setfire()
-    {
-        bool pumps = tempAmmo > 1;
-        if (tempAmmo < 1) reload();
-        StartRoutine(flashthemuzzle());
-        ShootRays(muzzle);
-        Trigger(animator, FireTrigger);
-        lastFireTime = Time.GameTime;
-        tempAmmo--;
-        totalAmmosInDB--;
-        yield return new WaitForSeconds(ClipLength(fireAnim));
-        if (!pumps) yield break;
-        PlayOnOwnSource(pumpSound);
-        StartRoutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(ClipLength(pumpAnim));
-    }
+    public IEnumerator setfire() => FireThenCycle(pumpSound, pumpAnim);
 
     public override void reload()
     {

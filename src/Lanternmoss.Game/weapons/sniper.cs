@@ -38,22 +38,7 @@ public sealed class sniper : PlayerFirearm
     }
 
     /// <summary>The shot, then the bolt unless it was the last round.</summary>
-    public IEnumerator setfire()
-    {
-        bool bolts = tempAmmo > 1;
-        if (tempAmmo < 1) reload();
-        StartRoutine(flashthemuzzle());
-        ShootRays(muzzle);
-        Trigger(animator, FireTrigger);
-        lastFireTime = Time.GameTime;
-        tempAmmo--;
-        totalAmmosInDB--;
-        yield return new WaitForSeconds(ClipLength(fireAnim));
-        if (!bolts) yield break;
-        PlayOnOwnSource(readySound);
-        StartRoutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(ClipLength(ejectshellAnim));
-    }
+    public IEnumerator setfire() => FireThenCycle(readySound, ejectshellAnim);
 
     public override void reload()
     {
