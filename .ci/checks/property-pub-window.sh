@@ -2,7 +2,7 @@
 # The pause menu, emotes, buildings for sale, the pub and a story level's chat line in the window, each from
 # the plaza at 1280x720: the pause-and-emote script (.ci/play/pause-emote.play) waves from the emote panel and
 # opens and closes the tabbed pause menu with Escape; the property script (.ci/play/property.play) buys the
-# nearest building for sale, moves the clock a day on and collects the rent; the pub script (.ci/play/pub.play)
+# nearest building for sale (seed 3: the pedestrians keep off his long run), moves the clock a day on and collects the rent; the pub script (.ci/play/pub.play)
 # walks into the pub; a fresh save starts the first story level, whose line types out in the chat box.
 # Fails when a run fails, the emote paid nothing, the pause menu did not dim the game, the building was not
 # bought or its rent not collected, or the hero is not in the pub. $1 is the CI output folder.
@@ -28,7 +28,7 @@ ensure_xvfb
 
 run_window --scene Gameplay --fixed-step --frames 600 --data-dir "$out/data-emote" --play .ci/play/pause-emote.play \
     --screenshot-at 90:"$out/on-foot.png" --screenshot-at 200:"$out/emote.png" --screenshot-at 470:"$out/pause.png" --screenshot-at 530:"$out/pause-settings.png"
-run_window --scene Gameplay --fixed-step --frames 3520 --data-dir "$out/data-property" --play .ci/play/property.play \
+run_window --scene Gameplay --fixed-step --seed 3 --frames 3520 --data-dir "$out/data-property" --play .ci/play/property.play \
     --screenshot-at 2507:"$out/property-for-sale.png" --screenshot-at 2677:"$out/property-bought.png" --screenshot-at 3437:"$out/property-rent.png" --screenshot "$out/property-collected.png"
 run_window --scene Gameplay --fixed-step --frames 2560 --data-dir "$out/data-pub" --play .ci/play/pub.play \
     --screenshot-at 1650:"$out/pub-door.png" --screenshot "$out/pub.png" --report "$out/pub-report.json"

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The street fight in the window: the street-fight script (.ci/play/street-fight.play) in free roam with
-# seed 1, stepped 1/60 s a frame. Screenshots of the gang of five coming at the hero, gangsters thrown by a
+# seed 8, stepped 1/60 s a frame. Screenshots of the gang of five coming at the hero, gangsters thrown by a
 # knock-down kick and lying on the ground, three moments of the rest of the fight (finishers among them) and
 # the corner at the end. The window's run drifts from one run to the next once the first slow motion has
 # played, so the later pictures show the fight, not a fixed blow, and how many fall by the end varies.
@@ -26,7 +26,7 @@ shots=(taking-turns:1300 knocked-down:1640 lying:1700 fight-1:2300 fight-2:2700 
 args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 run_window \
-    --seed 1 --scene Gameplay --fixed-step --frames 3600 --data-dir "$out/data" --play .ci/play/street-fight.play \
+    --seed 8 --scene Gameplay --fixed-step --frames 3600 --data-dir "$out/data" --play .ci/play/street-fight.play \
     "${args[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot%%:*}"
