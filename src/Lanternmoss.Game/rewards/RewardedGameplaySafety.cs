@@ -47,7 +47,8 @@ public static class RewardedGameplaySafety
             if (UIObjectsContainer.Instance is not { } ui) return true;
             if (ui.Qv2MainCanvas.IsAlive() && !ui.Qv2MainCanvas.ActiveInHierarchy) return false;
             return !Active(ui.skipCutScenePanel) && !Active(ui.playerDeathWastedPanel) && !Active(ui.pausePanel) && !Active(ui.mobilePhoneInterface)
-                && !Active(ui.characterSelectionUIPanel) && !Active(ui.bigMapPanel) && !Active(ui.levelToStartPanel) && !Active(ui.turnOnInternetConnectionPanel);
+                && !Active(ui.characterSelectionUIPanel) && !Active(ui.bigMapPanel) && !Active(ui.levelToStartPanel) && !Active(ui.turnOnInternetConnectionPanel)
+                && !Active(ui.rateUsDropPanel);
         }
     }
 

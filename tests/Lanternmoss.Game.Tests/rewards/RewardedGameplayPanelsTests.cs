@@ -85,15 +85,20 @@ public sealed class RewardedGameplayPanelsTests : IDisposable
         Assert.NotNull(ahead.GetComponent<RewardedDriveableLifetime>());
     }
 
-    [Fact]
-    public void The_vehicles_launcher_steps_aside_while_the_pause_menu_is_up()
+    public static TheoryData<string> FullScreenPanels => ["pause menu", "rate-us prompt"];
+
+    [Theory]
+    [MemberData(nameof(FullScreenPanels))]
+    public void The_vehicles_launcher_steps_aside_while_a_full_screen_panel_is_up(string name)
     {
+        UIObjectsContainer ui = UIObjectsContainer.Instance!;
+        GameObject panel = (name == "pause menu" ? ui.pausePanel : ui.rateUsDropPanel)!;
         Assert.True(VehiclePanel.openButton!.ActiveSelf);
-        UIObjectsContainer.Instance!.pausePanel!.SetActive(true);
+        panel.SetActive(true);
         game.RunSeconds(0.1f);
         Assert.False(VehiclePanel.openButton.ActiveSelf);
 
-        UIObjectsContainer.Instance.pausePanel.SetActive(false);
+        panel.SetActive(false);
         game.RunSeconds(0.1f);
         Assert.True(VehiclePanel.openButton.ActiveSelf);
     }
