@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Engine.Timing;
 
@@ -8,7 +10,9 @@ namespace Lanternmoss.MissionBot;
 
 /// <summary>
 /// Turns a goal into a player's inputs: walk along the camera's frame towards the target (sprinting when far),
-/// sidestep and jump when a wall holds the hero, and trade punches and kicks with an enemy in reach.
+/// sidestep and jump when a wall holds the hero, and trade punches and kicks with an enemy in reach, blocking
+/// between them; or, told to fight with the gun, stop short, draw it with "Aim", turn the aim onto the enemy and
+/// fire, reloading an empty clip.
 /// </summary>
 public sealed class BotPilot(BotInputs inputs)
 {
@@ -20,6 +24,14 @@ public sealed class BotPilot(BotInputs inputs)
     private const int AttackEveryFrames = 18;
     private const float SprintWithinDegrees = 20f;
     private const float TurnFullDegrees = 45f;
+
+    /// <summary>How near the hero stands to shoot: close enough that the gun's spread still hits.</summary>
+    public const float GunRange = 12f;
+
+    // Under this the aim is on the enemy; the aim camera's yaw follows "Mouse X" in degrees.
+    private const float FireWithinDegrees = 3f;
+    private const float AimTurnPerFrameDegrees = 1f;
+    private const int DrawEveryFrames = 30;
 
     private readonly RouteFollower route = new();
     private Vector3 lastCheckPosition;
@@ -34,9 +46,12 @@ public sealed class BotPilot(BotInputs inputs)
     /// <summary>The point the hero heads for now: the next waypoint of the road route, or the target itself.</summary>
     public Vector3? Heading { get; private set; }
 
+    /// <summary>Fight with the held gun ("Aim", "Fire", "Reload") instead of the fists.</summary>
+    public bool WithGun { get; set; }
+
     public void Steer(MissionGoal goal, Transform? hero)
     {
-        if (hero is null || goal.Kind is MissionGoalKind.Wait or MissionGoalKind.Unreadable || CM_CameraController.Instance?.mainCamera is not { } camera || !camera.IsAlive())
+        if (hero is null || goal.Kind is MissionGoalKind.Wait or MissionGoalKind.AwaitCall or MissionGoalKind.Unreadable || CM_CameraController.Instance?.mainCamera is not { } camera || !camera.IsAlive())
         {
             Decide($"wait ({goal.Describe})");
             Heading = null;
@@ -45,15 +60,23 @@ public sealed class BotPilot(BotInputs inputs)
         }
         Vector3 toTarget = Flat(goal.Target - hero.Position);
         float distance = toTarget.Length();
+        if (goal.Kind == MissionGoalKind.Fight && WithGun && distance < GunRange)
+        {
+            Shoot(camera.Transform, toTarget, goal);
+            return;
+        }
+        inputs.Release(InputNames.Aim);
+        inputs.Release(InputNames.Fire);
         if (goal.Kind == MissionGoalKind.Fight && distance < FightRange)
         {
             Heading = goal.Target;
             Walk(camera.Transform, toTarget, 0.2f);
             inputs.Release(InputNames.Sprint);
-            if (Time.FrameCount % AttackEveryFrames == 0) inputs.Press(attacks++ % 3 == 2 ? InputNames.Kick : InputNames.Punch);
+            if (Time.FrameCount % AttackEveryFrames == 0) Strike();
             Decide($"attack ({goal.Describe})");
             return;
         }
+        inputs.Release(InputNames.Defend);
         if (Escaping(hero.Position, distance))
         {
             Decide($"sidestep round an obstacle ({goal.Describe})");
@@ -66,6 +89,52 @@ public sealed class BotPilot(BotInputs inputs)
         if (distance > SprintDistance && MathF.Abs(turn) < SprintWithinDegrees) inputs.Hold(InputNames.Sprint);
         else inputs.Release(InputNames.Sprint);
         Decide($"walk ({goal.Describe}, {distance:0.0} m)");
+    }
+
+    /// <summary>Two punches and a kick, then a block held for one beat.</summary>
+    private void Strike()
+    {
+        int beat = attacks++ % 4;
+        if (beat == 3)
+        {
+            inputs.Hold(InputNames.Defend);
+            return;
+        }
+        inputs.Release(InputNames.Defend);
+        inputs.Press(beat == 2 ? InputNames.Kick : InputNames.Punch);
+    }
+
+    /// <summary>Stands, draws the gun with "Aim" on foot, holds the aim, turns it onto the enemy's chest and fires while it is on; reloads an empty clip.</summary>
+    private void Shoot(Transform camera, Vector3 toTarget, MissionGoal goal)
+    {
+        Heading = goal.Target;
+        inputs.Release(InputNames.Sprint);
+        inputs.Release(InputNames.Defend);
+        inputs.HoldAxis(InputNames.Vertical, 0f);
+        inputs.HoldAxis(InputNames.Horizontal, 0f);
+        if (GameObjectsContainer.Instance?.CurrentPlayer.State != CurrentPlayerStateEnum.TPShootingMode)
+        {
+            inputs.Release(InputNames.Aim);
+            inputs.Release(InputNames.Fire);
+            if (Time.FrameCount % DrawEveryFrames == 0) inputs.Press(InputNames.Aim);
+            Decide($"draw the gun ({goal.Describe})");
+            return;
+        }
+        inputs.Hold(InputNames.Aim);
+        Vector3 forward = Flat(camera.Forward);
+        float turn = forward == Vector3.Zero || toTarget == Vector3.Zero ? 0f
+            : MathF.Atan2(Vector3.Dot(Vector3.Normalize(toTarget), Vector3.Normalize(Flat(camera.Right))), Vector3.Dot(Vector3.Normalize(toTarget), Vector3.Normalize(forward))) * 180f / MathF.PI;
+        if (MathF.Abs(turn) > 0.5f) inputs.Axis(InputNames.MouseX, Math.Clamp(turn, -AimTurnPerFrameDegrees, AimTurnPerFrameDegrees));
+        if (PlayerCharacterScriptsContainer.Instance?.weaponSelector?.GetCurrentWeapon() is { tempAmmo: 0 })
+        {
+            inputs.Release(InputNames.Fire);
+            if (Time.FrameCount % DrawEveryFrames == 0) inputs.Press(InputNames.Reload);
+            Decide($"reload ({goal.Describe})");
+            return;
+        }
+        if (MathF.Abs(turn) < FireWithinDegrees) inputs.Hold(InputNames.Fire);
+        else inputs.Release(InputNames.Fire);
+        Decide($"shoot ({goal.Describe}, {toTarget.Length():0.0} m, aim off by {turn:0.0} degrees)");
     }
 
     /// <summary>Moves along the camera's frame (the hero's controls are camera-relative) and turns the camera the way to go; returns the angle still to turn, in degrees.</summary>

@@ -9,10 +9,11 @@ namespace Lanternmoss.MissionBot;
 /// <summary>Reads the running level's current task and says what a player would be after.</summary>
 public static class GoalReader
 {
-    public static MissionGoal Read(LevelController? level, Transform? hero)
+    /// <summary><paramref name="byCall"/>: the next level is started from free roam by its ringing call, not by its marker.</summary>
+    public static MissionGoal Read(LevelController? level, Transform? hero, bool byCall = false)
     {
         if (level is null || hero is null) return MissionGoal.Wait("no level or hero yet");
-        if (level.isGenericLevel) return NextMissionMarker(hero);
+        if (level.isGenericLevel) return byCall ? new MissionGoal(MissionGoalKind.AwaitCall, "wait for the mission call") : NextMissionMarker(hero);
         if (level.levelCompletionStarted) return MissionGoal.Wait("level completing");
         TasksToComplete? task = level.GetCurrentTask;
         if (task is null) return MissionGoal.Wait("no current task");

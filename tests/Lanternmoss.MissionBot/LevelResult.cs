@@ -11,6 +11,9 @@ public sealed class LevelResult(int index, string name)
     public int Deaths { get; set; }
     public List<TaskTime> Tasks { get; } = [];
 
+    /// <summary>How the player started it: at once, at the next-mission marker's prompt, or by the mission call.</summary>
+    public string StartedBy { get; set; } = MissionWatch.StartedAtOnce;
+
     /// <summary>The task whose cut-scene the bot skipped through the rewarded ad, or null.</summary>
     public string? SkippedCutScene { get; set; }
 

@@ -87,7 +87,7 @@ public static class MissionBotProgram
         File.WriteAllText(Path.Combine(output, name + ".play"), run.ScriptText);
         foreach (LevelResult result in run.Results)
             Console.WriteLine(result.Passed
-                ? $"PASS {name}: level {result.Index} \"{result.Name}\" in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
+                ? $"PASS {name}: level {result.Index} \"{result.Name}\" started by {result.StartedBy}, in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
                     + (result.SkippedCutScene is { } skipped ? $", cut-scene \"{skipped}\" skipped" : "")
                 : $"{result.StallLine} ({name})");
         return run;
@@ -127,6 +127,7 @@ public static class MissionBotProgram
                 ["gameSeconds"] = Math.Round(r.GameSeconds, 2),
                 ["frames"] = r.Frames,
                 ["deaths"] = r.Deaths,
+                ["startedBy"] = r.StartedBy,
                 ["tasks"] = tasks,
                 ["skippedCutScene"] = r.SkippedCutScene,
                 ["stall"] = r.StallLine,

@@ -27,14 +27,16 @@ public sealed class MissionBotSystem(MissionWatch watch) : EngineSystem
         clicker ??= new ButtonClicker(Inputs);
         Transform? hero = GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform;
         if (!hero.IsAlive()) hero = null;
-        MissionGoal goal = GoalReader.Read(LevelController.Instance, hero);
+        MissionGoal goal = GoalReader.Read(LevelController.Instance, hero, watch.WaitsForCall);
         watch.Observe(goal, Pilot, hero);
         if (watch.Finished)
         {
             Inputs.ReleaseAll();
             return;
         }
-        if (clicker.ClickWhatShows(watch.WantsCutSceneSkip) == ButtonClicker.SkipCutScene) watch.NoteCutSceneSkip();
+        string? clicked = clicker.ClickWhatShows(watch.WantsCutSceneSkip, goal.Kind == MissionGoalKind.AwaitCall);
+        if (clicked == ButtonClicker.SkipCutScene) watch.NoteCutSceneSkip();
+        else watch.NoteClick(clicked);
         Pilot.Steer(goal, hero);
     }
 }

@@ -17,13 +17,25 @@ namespace Lanternmoss.MissionBot;
 /// <see cref="StallSeconds"/> of game time without progress, a cut-scene <see cref="CutSceneGraceSeconds"/>
 /// past its length, <see cref="DeathsPerTask"/> deaths in one task, an error line, or a goal the bot cannot read.
 /// On the one level asked for, the first cut-scene is skipped through its button and rewarded ad: a skip that
-/// has not ended the cut-scene <see cref="SkipGraceSeconds"/> later stalls the level.
+/// has not ended the cut-scene <see cref="SkipGraceSeconds"/> later stalls the level. A level that
+/// <see cref="StartsByCall"/> is waited for in free roam until its call rings, <see cref="CallWaitSeconds"/> at most.
 /// </summary>
 public sealed class MissionWatch : IDisposable
 {
     public const float StallSeconds = 90f;
     public const float CutSceneGraceSeconds = 10f;
     public const int DeathsPerTask = 3;
+
+    // The longest a free-roam call takes to ring (two minutes after a mission), and a margin.
+    public const float CallWaitSeconds = 150f;
+    public const string StartedAtOnce = "at once";
+    public const string StartedByMarker = "next-mission marker";
+    public const string StartedByCall = "mission call";
+
+    /// <summary>Later levels take turns: the odd ones start at their marker's prompt, the even ones by the ringing call.</summary>
+    public static bool StartsByCall(int level) => level > 0 && level % 2 == 0;
+
+    private float callWaitSince = -1f;
 
     // A player sees the skip button before tapping it; by then the rewarded ad has loaded.
     public const float SkipAfterSeconds = 3f;
@@ -83,6 +95,17 @@ public sealed class MissionWatch : IDisposable
         && running.GetCurrentTask is { isTaskStartWithCutScene: true, isTaskCompleted: false }
         && Time.UnscaledTime - taskStartTime > SkipAfterSeconds;
 
+    /// <summary>The next level is started by answering its call rather than at its marker.</summary>
+    public bool WaitsForCall => StartsByCall(current?.Index ?? NextLevel);
+
+    /// <summary>A click that starts the level is how it was started.</summary>
+    public void NoteClick(string? button)
+    {
+        if (current is null || button is null) return;
+        if (button == ButtonClicker.HangUp) current.StartedBy = StartedByCall;
+        else if (button == ButtonClicker.StartMission) current.StartedBy = StartedByMarker;
+    }
+
     public void NoteCutSceneSkip()
     {
         if (LevelController.Instance is not { } running) return;
@@ -114,6 +137,15 @@ public sealed class MissionWatch : IDisposable
         if (playing && running!.GetCurrentTask is { } task) WatchTask(running, task, goal, hero, pilot, now);
         else WatchDistance(goal, pilot, hero, now);
         if (Finished) return;
+        if (goal.Kind != MissionGoalKind.AwaitCall) callWaitSince = -1f;
+        else if (callWaitSince < 0f) callWaitSince = now;
+        if (goal.Kind == MissionGoalKind.AwaitCall && now - callWaitSince > CallWaitSeconds)
+        {
+            EndLevel(false, Line(running, playing, goal, hero, pilot, $"no mission call rang or started the level in {CallWaitSeconds:0} s"));
+            return;
+        }
+        // Standing still for the call is no stall while the call may still come.
+        if (goal.Kind == MissionGoalKind.AwaitCall) lastProgressTime = now;
         if (goal.Kind != MissionGoalKind.Unreadable) unreadableSince = -1f;
         else if (unreadableSince < 0f) unreadableSince = now;
         if (goal.Kind == MissionGoalKind.Unreadable && now - unreadableSince > UnreadableGraceSeconds)
@@ -220,6 +252,7 @@ public sealed class MissionWatch : IDisposable
         exceptionsAtStart = UnhandledExceptions.Count;
         errors.Clear();
         skipTask = -1;
+        callWaitSince = -1f;
         return true;
     }
 
