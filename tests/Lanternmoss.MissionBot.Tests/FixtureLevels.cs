@@ -19,6 +19,7 @@ public static class FixtureLevels
     public const string Fight = "Beat the unreachable one";
     public const string RoundTheBlock = "Walk round the block";
     public const string Brawl = "Beat the one in reach";
+    public const string Shootout = "Shoot the one down the street";
 
     /// <summary>A trail of <paramref name="placed"/> points one after the other that counts <paramref name="expected"/>.</summary>
     public static Action<Host> Trail(int placed, int expected) => host => Replace(origin =>
@@ -61,6 +62,16 @@ public static class FixtureLevels
         TasksToComplete task = MissionPieces.Task(level, Brawl, "Right there.");
         task.enemiesToKill = 1;
         MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Brawler" }, task.Transform, origin + new Vector3(0f, 0f, 4f), 180f);
+        return level.GameObject;
+    });
+
+    /// <summary>One enemy some steps ahead of the hero, awake and coming, for the gun.</summary>
+    public static Action<Host> EnemyToShoot() => host => Replace(origin =>
+    {
+        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
+        TasksToComplete task = MissionPieces.Task(level, Shootout, "Down the street.");
+        task.enemiesToKill = 1;
+        MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Gunned" }, task.Transform, origin + new Vector3(0f, 0f, 9f), 180f);
         return level.GameObject;
     });
 

@@ -76,7 +76,6 @@ public sealed class BotPilot(BotInputs inputs)
             Decide($"attack ({goal.Describe})");
             return;
         }
-        inputs.Release(InputNames.Defend);
         if (Escaping(hero.Position, distance))
         {
             Decide($"sidestep round an obstacle ({goal.Describe})");
@@ -91,17 +90,11 @@ public sealed class BotPilot(BotInputs inputs)
         Decide($"walk ({goal.Describe}, {distance:0.0} m)");
     }
 
-    /// <summary>Two punches and a kick, then a block held for one beat.</summary>
+    /// <summary>Two punches and a kick, then a block.</summary>
     private void Strike()
     {
         int beat = attacks++ % 4;
-        if (beat == 3)
-        {
-            inputs.Hold(InputNames.Defend);
-            return;
-        }
-        inputs.Release(InputNames.Defend);
-        inputs.Press(beat == 2 ? InputNames.Kick : InputNames.Punch);
+        inputs.Press(beat switch { 2 => InputNames.Kick, 3 => InputNames.Defend, _ => InputNames.Punch });
     }
 
     /// <summary>Stands, draws the gun with "Aim" on foot, holds the aim, turns it onto the enemy's chest and fires while it is on; reloads an empty clip.</summary>
@@ -109,7 +102,6 @@ public sealed class BotPilot(BotInputs inputs)
     {
         Heading = goal.Target;
         inputs.Release(InputNames.Sprint);
-        inputs.Release(InputNames.Defend);
         inputs.HoldAxis(InputNames.Vertical, 0f);
         inputs.HoldAxis(InputNames.Horizontal, 0f);
         if (GameObjectsContainer.Instance?.CurrentPlayer.State != CurrentPlayerStateEnum.TPShootingMode)

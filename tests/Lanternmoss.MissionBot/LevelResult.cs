@@ -11,6 +11,9 @@ public sealed class LevelResult(int index, string name)
     public int Deaths { get; set; }
     public List<TaskTime> Tasks { get; } = [];
 
+    /// <summary>The enemies were fought with the gun rather than by hand.</summary>
+    public bool WithGun { get; set; }
+
     /// <summary>How the player started it: at once, at the next-mission marker's prompt, or by the mission call.</summary>
     public string StartedBy { get; set; } = MissionWatch.StartedAtOnce;
 

@@ -128,6 +128,7 @@ public static class MissionBotProgram
                 ["frames"] = r.Frames,
                 ["deaths"] = r.Deaths,
                 ["startedBy"] = r.StartedBy,
+                ["fought"] = r.WithGun ? "gun" : "hands",
                 ["tasks"] = tasks,
                 ["skippedCutScene"] = r.SkippedCutScene,
                 ["stall"] = r.StallLine,

@@ -37,6 +37,7 @@ public sealed class MissionBotSystem(MissionWatch watch) : EngineSystem
         string? clicked = clicker.ClickWhatShows(watch.WantsCutSceneSkip, goal.Kind == MissionGoalKind.AwaitCall);
         if (clicked == ButtonClicker.SkipCutScene) watch.NoteCutSceneSkip();
         else watch.NoteClick(clicked);
+        Pilot.WithGun = watch.FightsWithGun;
         Pilot.Steer(goal, hero);
     }
 }

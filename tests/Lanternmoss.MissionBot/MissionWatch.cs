@@ -50,6 +50,7 @@ public sealed class MissionWatch : IDisposable
 
     private readonly int lastLevel;
     private readonly int skipCutSceneOnLevel;
+    private readonly int gunOnLevel;
     private float skipClickedAt = -1f;
     private int skipTask = -1;
     private float skipTaskStart;
@@ -66,8 +67,9 @@ public sealed class MissionWatch : IDisposable
     private bool heroWasDead;
     private int exceptionsAtStart;
 
-    public MissionWatch(int firstLevel, int lastLevel, int skipCutSceneOnLevel = -1)
+    public MissionWatch(int firstLevel, int lastLevel, int skipCutSceneOnLevel = -1, int gunOnLevel = -1)
     {
+        this.gunOnLevel = gunOnLevel;
         this.lastLevel = lastLevel;
         this.skipCutSceneOnLevel = skipCutSceneOnLevel;
         NextLevel = firstLevel;
@@ -94,6 +96,9 @@ public sealed class MissionWatch : IDisposable
         && LevelController.Instance is { isGenericLevel: false } running && running.Name == level.Name
         && running.GetCurrentTask is { isTaskStartWithCutScene: true, isTaskCompleted: false }
         && Time.UnscaledTime - taskStartTime > SkipAfterSeconds;
+
+    /// <summary>This level's enemies are fought with the gun.</summary>
+    public bool FightsWithGun => (current?.Index ?? NextLevel) == gunOnLevel;
 
     /// <summary>The next level is started by answering its call rather than at its marker.</summary>
     public bool WaitsForCall => StartsByCall(current?.Index ?? NextLevel);
@@ -244,7 +249,7 @@ public sealed class MissionWatch : IDisposable
             Finished = true;
             return false;
         }
-        current = new LevelResult(NextLevel, objects.levelsPrefabs[NextLevel].Name);
+        current = new LevelResult(NextLevel, objects.levelsPrefabs[NextLevel].Name) { WithGun = NextLevel == gunOnLevel };
         levelStartTime = lastProgressTime = Time.UnscaledTime;
         levelStartFrame = Time.FrameCount;
         lastCounters = (-1, -1, -1, -1);
