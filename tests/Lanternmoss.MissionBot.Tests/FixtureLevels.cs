@@ -5,6 +5,8 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Missions;
+using Lanternmoss.Game.Content.Traffic;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
@@ -20,6 +22,7 @@ public static class FixtureLevels
     public const string RoundTheBlock = "Walk round the block";
     public const string Brawl = "Beat the one in reach";
     public const string Shootout = "Shoot the one down the street";
+    public const string Drive = "Drive up the street";
 
     /// <summary>A trail of <paramref name="placed"/> points one after the other that counts <paramref name="expected"/>.</summary>
     public static Action<Host> Trail(int placed, int expected) => host => Replace(origin =>
@@ -72,6 +75,18 @@ public static class FixtureLevels
         TasksToComplete task = MissionPieces.Task(level, Shootout, "Down the street.");
         task.enemiesToKill = 1;
         MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Gunned" }, task.Transform, origin + new Vector3(0f, 0f, 9f), 180f);
+        return level.GameObject;
+    });
+
+    /// <summary>A parked car a few steps ahead of the hero, clear of the two-wheelers by his start, and, further on, a point whose trigger answers the player's car alone.</summary>
+    public static Action<Host> PointForTheCar() => host => Replace(origin =>
+    {
+        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
+        TasksToComplete task = MissionPieces.Task(level, Drive, "Take the car.");
+        TrafficCarTemplates.Parked[0].Instantiate(GameController.ClearOfObstacles(origin + new Vector3(-5f, 2f, 4f)), Quaternion.Identity, level.Transform);
+        GameObject point = MissionPieces.ObjectivePoint("CarPoint", task.Transform, origin + new Vector3(-5f, 0f, 30f));
+        point.GetComponent<OnTriggerEventCaller>()!.objectTypeToGetTrigger = [ObjectTypeToGetTrigger.PlayerVehicle];
+        task.subTaskToComplete = 1;
         return level.GameObject;
     });
 

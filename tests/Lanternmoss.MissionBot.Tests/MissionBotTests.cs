@@ -107,6 +107,17 @@ public sealed class MissionBotTests : IDisposable
     }
 
     [Fact]
+    public void PointOnlyACarReachesIsDrivenToInTheParkedCar()
+    {
+        MissionRun run = Play(FixtureLevels.PointForTheCar(), "car");
+        LevelResult level = Assert.Single(run.Results);
+
+        Assert.True(level.Passed, level.StallLine);
+        Assert.Contains($"hold key {BotPilot.DrivingKey}", run.ScriptText);
+        Assert.Contains("hold Jump", run.ScriptText);
+    }
+
+    [Fact]
     public void WinnableTrailPassesAndItsWrittenScriptReplaysToTheSameEnd()
     {
         MissionRun run = Play(FixtureLevels.Trail(placed: 2, expected: 2), "winnable");

@@ -31,7 +31,9 @@ public static class GoalReader
             TaskCompletionCallBack_LC? point = FirstActiveObjective(task);
             return point is null
                 ? new MissionGoal(MissionGoalKind.Unreadable, "no active objective to reach")
-                : new MissionGoal(MissionGoalKind.Reach, $"reach {point.GameObject.Name}", point.Transform.Position);
+                : ByCar(point)
+                    ? new MissionGoal(MissionGoalKind.Drive, $"drive to {point.GameObject.Name}", point.Transform.Position)
+                    : new MissionGoal(MissionGoalKind.Reach, $"reach {point.GameObject.Name}", point.Transform.Position);
         }
         return new MissionGoal(MissionGoalKind.Unreadable, "the task counts neither points nor kills");
     }
@@ -43,6 +45,12 @@ public static class GoalReader
             if (hook.GameObject != task.GameObject && hook.GameObject.ActiveInHierarchy) return hook;
         return null;
     }
+
+    /// <summary>The objective's trigger answers the player's vehicle and not the player on foot.</summary>
+    public static bool ByCar(TaskCompletionCallBack_LC point) =>
+        point.GetComponent<OnTriggerEventCaller>() is { } trigger
+        && trigger.objectTypeToGetTrigger.Contains(ObjectTypeToGetTrigger.PlayerVehicle)
+        && !trigger.objectTypeToGetTrigger.Contains(ObjectTypeToGetTrigger.Player);
 
     public static List<HealthSystem> LiveEnemies(TasksToComplete task)
     {

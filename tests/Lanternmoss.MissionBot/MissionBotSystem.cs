@@ -25,6 +25,7 @@ public sealed class MissionBotSystem(MissionWatch watch) : EngineSystem
     public override void FrameStart()
     {
         clicker ??= new ButtonClicker(Inputs);
+        Inputs.ReleaseDueKeys();
         Transform? hero = GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform;
         if (!hero.IsAlive()) hero = null;
         MissionGoal goal = GoalReader.Read(LevelController.Instance, hero, watch.WaitsForCall);

@@ -15,6 +15,9 @@ public enum MissionGoalKind
     /// <summary>Free roam, standing still until the mission call rings: the level starts by answering it.</summary>
     AwaitCall,
     Reach,
+
+    /// <summary>A place whose trigger answers the player's vehicle alone: reached at the wheel of a car.</summary>
+    Drive,
     Fight,
     Unreadable,
 }

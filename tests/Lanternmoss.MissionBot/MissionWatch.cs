@@ -209,7 +209,7 @@ public sealed class MissionWatch : IDisposable
     /// <summary>A closer approach to the point the pilot heads for counts, so a road route round a block is progress.</summary>
     private void WatchDistance(MissionGoal goal, BotPilot pilot, Transform? hero, float now)
     {
-        if (hero is null || pilot.Heading is not { } heading || goal.Kind is not (MissionGoalKind.Reach or MissionGoalKind.Fight)) return;
+        if (hero is null || pilot.Heading is not { } heading || goal.Kind is not (MissionGoalKind.Reach or MissionGoalKind.Drive or MissionGoalKind.Fight)) return;
         if (Vector3.Distance(heading, lastTarget) > ProgressDistance)
         {
             lastTarget = heading;
@@ -295,7 +295,7 @@ public sealed class MissionWatch : IDisposable
             if (t.enemiesToKill > 0) parts.Add($"enemiesKilled {t.enemiesKilled}/{t.enemiesToKill}");
             counters = ": " + string.Join(", ", parts);
         }
-        string target = goal.Kind is MissionGoalKind.Reach or MissionGoalKind.Fight ? $"target {Position(goal.Target)} unreached" : $"goal: {goal.Describe}";
+        string target = goal.Kind is MissionGoalKind.Reach or MissionGoalKind.Drive or MissionGoalKind.Fight ? $"target {Position(goal.Target)} unreached" : $"goal: {goal.Describe}";
         string at = hero is null ? "no hero" : $"hero at {Position(hero.Position)}";
         return $"STALL level {level.Index} \"{level.Name}\" task {task}{counters}; {target}, {at}; {why}; last decision: {pilot.LastDecision}";
     }
