@@ -118,6 +118,15 @@ public sealed class MissionBotTests : IDisposable
     }
 
     [Fact]
+    public void FightInTwoWavesIsWonWaveAfterWave()
+    {
+        LevelResult level = Assert.Single(Play(FixtureLevels.TwoWaves(), "waves").Results);
+
+        Assert.True(level.Passed, level.StallLine);
+        Assert.Equal(FixtureLevels.Waves, Assert.Single(level.Tasks).Name);
+    }
+
+    [Fact]
     public void WinnableTrailPassesAndItsWrittenScriptReplaysToTheSameEnd()
     {
         MissionRun run = Play(FixtureLevels.Trail(placed: 2, expected: 2), "winnable");

@@ -1,7 +1,9 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Combat;
+using System.Numerics;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.MissionBot;
@@ -22,9 +24,11 @@ public static class GoalReader
         if (task.enemiesToKill > 0)
         {
             HealthSystem? enemy = NearestLiveEnemy(task, hero);
-            return enemy is null
-                ? MissionGoal.Wait("waiting for enemies")
-                : new MissionGoal(MissionGoalKind.Fight, $"fight {enemy.GameObject.Name}", enemy.Transform.Position);
+            if (enemy is not null) return new MissionGoal(MissionGoalKind.Fight, $"fight {enemy.GameObject.Name}", enemy.Transform.Position);
+            // The next wave of a fight in waves comes when the player steps into the cleared wave's area.
+            return NextWaveArea(task) is { } area
+                ? new MissionGoal(MissionGoalKind.Reach, "walk into the cleared wave's area", area)
+                : MissionGoal.Wait("waiting for enemies");
         }
         if (task.subTaskToComplete > 0)
         {
@@ -43,6 +47,17 @@ public static class GoalReader
     {
         foreach (TaskCompletionCallBack_LC hook in task.GetComponentsInChildren<TaskCompletionCallBack_LC>())
             if (hook.GameObject != task.GameObject && hook.GameObject.ActiveInHierarchy) return hook;
+        return null;
+    }
+
+    /// <summary>Where the player calls the next wave of a fight in waves under the task, once the wave before it is cleared.</summary>
+    private static Vector3? NextWaveArea(TasksToComplete task)
+    {
+        foreach (EnemyWaveSystem waves in task.GetComponentsInChildren<EnemyWaveSystem>())
+        {
+            if (waves.currentWave <= 0 || waves.currentWave >= waves.EnemyWaves.Length) continue;
+            if (waves.EnemyWaves[waves.currentWave - 1].AreaCollider is { } area && area.IsAlive() && area.Enabled) return area.Transform.Position;
+        }
         return null;
     }
 

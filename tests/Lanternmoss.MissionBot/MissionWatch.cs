@@ -7,6 +7,7 @@ using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.MissionBot;
@@ -80,7 +81,8 @@ public sealed class MissionWatch : IDisposable
 
     private void NoteError(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Error) errors.Add(entry.Message);
+        // The wave system reports its last wave cleared on the error channel: that is the fight won.
+        if (entry.Level == LogLevel.Error && entry.Message != EnemyWaveSystem.AllWavesCompletedMessage) errors.Add(entry.Message);
     }
 
     public int NextLevel { get; private set; }
