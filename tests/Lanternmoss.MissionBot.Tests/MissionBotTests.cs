@@ -38,6 +38,7 @@ public sealed class MissionBotTests : IDisposable
         LevelResult level = Assert.Single(run.Results);
         Assert.True(level.Passed, level.StallLine);
         Assert.NotNull(level.SkippedCutScene);
+        Assert.Equal(Data_Container.CutsceneSkipRewardId, level.SkipAdRewardId);
         TaskTime cutScene = level.Tasks[0];
         Assert.Equal(level.SkippedCutScene, cutScene.Name);
     }

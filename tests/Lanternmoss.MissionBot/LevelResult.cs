@@ -20,6 +20,9 @@ public sealed class LevelResult(int index, string name)
     /// <summary>The task whose cut-scene the bot skipped through the rewarded ad, or null.</summary>
     public string? SkippedCutScene { get; set; }
 
+    /// <summary>The reward id pending while the skip's rewarded ad showed, or null when none showed.</summary>
+    public int? SkipAdRewardId { get; set; }
+
     /// <summary>The one line naming where and why the level could not be finished; null when it passed.</summary>
     public string? StallLine { get; set; }
 }

@@ -133,6 +133,7 @@ public static class MissionBotProgram
                 ["fought"] = r.WithGun ? "gun" : "hands",
                 ["tasks"] = tasks,
                 ["skippedCutScene"] = r.SkippedCutScene,
+                ["skipAdRewardId"] = r.SkipAdRewardId,
                 ["stall"] = r.StallLine,
             });
         }

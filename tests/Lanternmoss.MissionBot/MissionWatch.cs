@@ -9,6 +9,7 @@ using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.MissionBot;
 
@@ -191,6 +192,8 @@ public sealed class MissionWatch : IDisposable
 
     private void WatchSkip(LevelController running, TasksToComplete task, MissionGoal goal, Transform? hero, BotPilot pilot, float now)
     {
+        // The rewarded ad the skip asked for, by the reward id pending while it shows.
+        if (current!.SkipAdRewardId is null && OutsideServices.Current.AdScreen.FullScreen is { Reward: not null }) current.SkipAdRewardId = Data_Container.currentRewardedAdId;
         if (running.currentTaskIndex != skipTask || task.isTaskCompleted)
         {
             TasksToComplete? skipped = running.tasksToComplete?[skipTask];
