@@ -17,7 +17,8 @@ namespace Lanternmoss.MissionBot;
 /// fire, reloading an empty clip. A place only a car reaches is driven to: the hero walks to the nearest car's
 /// door, gets in once the get-in button shows, steers with "Vertical" and "Horizontal", stops on "Jump" (the
 /// hand-brake) and gets out when the goal no longer wants the car. Getting in and out is the driving key F:
-/// under the keyboard's controls the HUD's get-in and get-out buttons only show where the key works.
+/// the HUD's get-in and get-out buttons board only under touch controls, and the game plays with the keyboard's;
+/// the get-in button showing still tells the bot a door is in reach.
 /// </summary>
 public sealed class BotPilot(BotInputs inputs)
 {
