@@ -89,7 +89,7 @@ public static class MissionBotProgram
         File.WriteAllText(Path.Combine(output, name + ".play"), run.ScriptText);
         foreach (LevelResult result in run.Results)
             Console.WriteLine(result.Passed
-                ? $"PASS {name}: level {result.Index} \"{result.Name}\" started by {result.StartedBy}, fought {(result.WithGun ? "with the gun" : "by hand")}, in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
+                ? $"PASS {name}: level {result.Index} \"{result.Name}\" started {result.StartedBy}, fought {(result.WithGun ? "with the gun" : "by hand")}, in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
                     + (result.SkippedCutScene is { } skipped ? $", cut-scene \"{skipped}\" skipped" : "")
                 : $"{result.StallLine} ({name})");
         return run;

@@ -31,8 +31,8 @@ public sealed class MissionWatch : IDisposable
     // The longest a free-roam call takes to ring (two minutes after a mission), and a margin.
     public const float CallWaitSeconds = 150f;
     public const string StartedAtOnce = "at once";
-    public const string StartedByMarker = "next-mission marker";
-    public const string StartedByCall = "mission call";
+    public const string StartedByMarker = "at the next-mission marker";
+    public const string StartedByCall = "by the mission call";
 
     /// <summary>Later levels take turns: the odd ones start at their marker's prompt, the even ones by the ringing call.</summary>
     public static bool StartsByCall(int level) => level > 0 && level % 2 == 0;
