@@ -5,6 +5,8 @@ using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Missions;
+using Lanternmoss.Game.Content.Traffic;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
@@ -19,6 +21,9 @@ public static class FixtureLevels
     public const string Fight = "Beat the unreachable one";
     public const string RoundTheBlock = "Walk round the block";
     public const string Brawl = "Beat the one in reach";
+    public const string Shootout = "Shoot the one down the street";
+    public const string Drive = "Drive up the street";
+    public const string Waves = "Beat both waves";
 
     /// <summary>A trail of <paramref name="placed"/> points one after the other that counts <paramref name="expected"/>.</summary>
     public static Action<Host> Trail(int placed, int expected) => host => Replace(origin =>
@@ -61,6 +66,52 @@ public static class FixtureLevels
         TasksToComplete task = MissionPieces.Task(level, Brawl, "Right there.");
         task.enemiesToKill = 1;
         MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Brawler" }, task.Transform, origin + new Vector3(0f, 0f, 4f), 180f);
+        return level.GameObject;
+    });
+
+    /// <summary>One enemy some steps ahead of the hero, awake and coming, for the gun.</summary>
+    public static Action<Host> EnemyToShoot() => host => Replace(origin =>
+    {
+        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
+        TasksToComplete task = MissionPieces.Task(level, Shootout, "Down the street.");
+        task.enemiesToKill = 1;
+        MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Gunned" }, task.Transform, origin + new Vector3(0f, 0f, 9f), 180f);
+        return level.GameObject;
+    });
+
+    /// <summary>A parked car a few steps ahead of the hero, clear of the two-wheelers by his start, and, further on, a point whose trigger answers the player's car alone.</summary>
+    public static Action<Host> PointForTheCar() => host => Replace(origin =>
+    {
+        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
+        TasksToComplete task = MissionPieces.Task(level, Drive, "Take the car.");
+        TrafficCarTemplates.Parked[0].Instantiate(GameController.ClearOfObstacles(origin + new Vector3(-5f, 2f, 4f)), Quaternion.Identity, level.Transform);
+        GameObject point = MissionPieces.ObjectivePoint("CarPoint", task.Transform, origin + new Vector3(-5f, 0f, 30f));
+        point.GetComponent<OnTriggerEventCaller>()!.objectTypeToGetTrigger = [ObjectTypeToGetTrigger.PlayerVehicle];
+        task.subTaskToComplete = 1;
+        return level.GameObject;
+    });
+
+    /// <summary>
+    /// A fight in two waves of one enemy each round the hero; the second comes out when the hero is in the
+    /// first wave's area once the first is down.
+    /// </summary>
+    public static Action<Host> TwoWaves() => host => Replace(origin =>
+    {
+        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
+        TasksToComplete task = MissionPieces.Task(level, Waves, "One, then another.");
+        task.enemiesToKill = 2;
+        var root = new GameObject("Waves", task.Transform);
+        var areaObject = new GameObject("FirstWaveArea", root.Transform);
+        areaObject.Transform.Position = origin + new Vector3(0f, 2f, 4f);
+        BoxCollider area = areaObject.AddComponent<BoxCollider>();
+        area.Size = new Vector3(12f, 4f, 12f);
+        area.Enabled = false;
+        areaObject.SetActive(false);
+        var first = new EnemyWave { WaveName = "First", AreaCollider = area };
+        first.EnemyList.Add(MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "FirstWave" }, root.Transform, origin + new Vector3(0f, 0f, 4f), 180f).GameObject);
+        var second = new EnemyWave { WaveName = "Second" };
+        second.EnemyList.Add(MissionPieces.Enemy(MissionCast.Collectors[1] with { Name = "SecondWave" }, root.Transform, origin + new Vector3(0f, 0f, 9f), 180f).GameObject);
+        root.AddComponent<EnemyWaveSystem>().EnemyWaves = [first, second];
         return level.GameObject;
     });
 

@@ -15,11 +15,14 @@ public sealed class MissionBotTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private MissionRun Play(Action<Host> fixture, string name)
+    private MissionRun Play(Action<Host> fixture, string name, bool withGun = false)
     {
         string data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
-        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed) { StartScene = GameScenes.Gameplay, Prepare = fixture, FrameLimit = 60 * 60 * 3 };
+        var run = new MissionRun(data, 0, 0, MissionBotProgram.DefaultSeed)
+        {
+            StartScene = GameScenes.Gameplay, Prepare = fixture, FrameLimit = 60 * 60 * 3, GunOnLevel = withGun ? 0 : -1,
+        };
         run.Play();
         return run;
     }
@@ -35,6 +38,7 @@ public sealed class MissionBotTests : IDisposable
         LevelResult level = Assert.Single(run.Results);
         Assert.True(level.Passed, level.StallLine);
         Assert.NotNull(level.SkippedCutScene);
+        Assert.Equal(Data_Container.CutsceneSkipRewardId, level.SkipAdRewardId);
         TaskTime cutScene = level.Tasks[0];
         Assert.Equal(level.SkippedCutScene, cutScene.Name);
     }
@@ -87,6 +91,40 @@ public sealed class MissionBotTests : IDisposable
 
         Assert.True(level.Passed, level.StallLine);
         Assert.Equal(FixtureLevels.Brawl, Assert.Single(level.Tasks).Name);
+    }
+
+    [Fact]
+    public void EnemyDownTheStreetIsShotWithTheHeldGunAndTheKillCountIsReached()
+    {
+        MissionRun run = Play(FixtureLevels.EnemyToShoot(), "gun", withGun: true);
+        LevelResult level = Assert.Single(run.Results);
+
+        Assert.True(level.Passed, level.StallLine);
+        Assert.True(level.WithGun);
+        // Drawn with "Aim" and fired with "Fire"; no fist was thrown.
+        Assert.Contains("press Aim", run.ScriptText);
+        Assert.Contains("hold Fire", run.ScriptText);
+        Assert.DoesNotContain("press Punch", run.ScriptText);
+    }
+
+    [Fact]
+    public void PointOnlyACarReachesIsDrivenToInTheParkedCar()
+    {
+        MissionRun run = Play(FixtureLevels.PointForTheCar(), "car");
+        LevelResult level = Assert.Single(run.Results);
+
+        Assert.True(level.Passed, level.StallLine);
+        Assert.Contains($"hold key {BotPilot.DrivingKey}", run.ScriptText);
+        Assert.Contains("hold Jump", run.ScriptText);
+    }
+
+    [Fact]
+    public void FightInTwoWavesIsWonWaveAfterWave()
+    {
+        LevelResult level = Assert.Single(Play(FixtureLevels.TwoWaves(), "waves").Results);
+
+        Assert.True(level.Passed, level.StallLine);
+        Assert.Equal(FixtureLevels.Waves, Assert.Single(level.Tasks).Name);
     }
 
     [Fact]

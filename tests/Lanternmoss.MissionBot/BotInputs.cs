@@ -18,6 +18,7 @@ public sealed class BotInputs
 
     private readonly Dictionary<string, float> heldAxes = [];
     private readonly HashSet<string> heldButtons = [];
+    private readonly Dictionary<string, int> heldKeys = [];
 
     public InputScript Script { get; } = InputScript.Growing();
 
@@ -47,6 +48,25 @@ public sealed class BotInputs
         }
         heldAxes[axis] = value;
         Add(InputScriptAction.HoldAxis, axis, value, default);
+    }
+
+    /// <summary>A keyboard key the game reads directly, held for <paramref name="frames"/> frames; one already held is left as it is.</summary>
+    public void TapKey(string key, int frames)
+    {
+        if (heldKeys.ContainsKey(key)) return;
+        heldKeys[key] = NextFrame + frames;
+        Add(InputScriptAction.HoldKey, key, 0f, default);
+    }
+
+    /// <summary>Lets go of the keys whose time is up; called first thing each frame.</summary>
+    public void ReleaseDueKeys()
+    {
+        foreach ((string key, int until) in heldKeys.ToList())
+        {
+            if (NextFrame < until) continue;
+            heldKeys.Remove(key);
+            Add(InputScriptAction.ReleaseKey, key, 0f, default);
+        }
     }
 
     public void Axis(string axis, float value) => Add(InputScriptAction.Axis, axis, MathF.Round(Math.Clamp(value, -1f, 1f), 2), default);
@@ -84,6 +104,8 @@ public sealed class BotInputs
             InputScriptAction.HoldAxis => $"{frame} hold {name} {value}",
             InputScriptAction.Release => $"{frame} release {name}",
             InputScriptAction.Axis => $"{frame} axis {name} {value}",
+            InputScriptAction.HoldKey => $"{frame} hold key {name}",
+            InputScriptAction.ReleaseKey => $"{frame} release key {name}",
             _ => $"{frame} click {line.Point.X.ToString(CultureInfo.InvariantCulture)} {line.Point.Y.ToString(CultureInfo.InvariantCulture)}",
         };
     }

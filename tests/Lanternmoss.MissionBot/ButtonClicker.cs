@@ -11,7 +11,8 @@ namespace Lanternmoss.MissionBot;
 /// Clicks, with the pointer, the buttons a player taps to go on: the start-up question about ads and the
 /// ad partners' consent form (yes to both), the loading screen's tap-to-continue, the
 /// next mission's start button and a full-screen ad's close button (a rewarded ad's only once its reward is
-/// earned, as a player who wants the reward waits). Asked to, it also taps a cut-scene's skip button.
+/// earned, as a player who wants the reward waits). Asked to, it also taps a cut-scene's skip button, and
+/// answers a ringing mission call and hangs it up.
 /// </summary>
 public sealed class ButtonClicker(BotInputs inputs)
 {
@@ -19,7 +20,14 @@ public sealed class ButtonClicker(BotInputs inputs)
     public const string CloseAd = "Close";
     public const string StartUpYes = "Yes";
     public const string StartUpQuestion = "ConsentPanel";
-    public static readonly string[] ButtonsToClick = ["Consent", "TapToContinue", "StartMission", CloseAd];
+    public const string AnswerCall = "Answer";
+    public const string HangUp = "HangUp";
+    public const string IncomingCallPanel = "IncomingCall";
+
+    // The hang-up of a call in progress; the dialling panel's button of that name ends a call the player made.
+    public const string CallInProcessPanel = "CallInProcess";
+    public const string StartMission = "StartMission";
+    public static readonly string[] ButtonsToClick = ["Consent", "TapToContinue", StartMission, CloseAd];
     private const int EveryFrames = 30;
 
     // A button is clicked once each time it shows: a second click on a prompt still drawn under the
@@ -30,15 +38,18 @@ public sealed class ButtonClicker(BotInputs inputs)
 
     public string? LastClicked { get; private set; }
 
-    /// <summary>Clicks the first button that shows and wants a click, and names it; <paramref name="skipCutScene"/> adds the cut-scene's skip button.</summary>
-    public string? ClickWhatShows(bool skipCutScene)
+    /// <summary>
+    /// Clicks the first button that shows and wants a click, and names it; <paramref name="skipCutScene"/> adds
+    /// the cut-scene's skip button, <paramref name="takeCall"/> the ringing call's answer and the call's hang-up.
+    /// </summary>
+    public string? ClickWhatShows(bool skipCutScene, bool takeCall = false)
     {
         if (Time.FrameCount % EveryFrames != 0) return null;
         List<Button> buttons = EngineObject.FindAll<Button>();
         foreach (Button gone in clicked.Keys.Where(b => !buttons.Contains(b) || !b.IsInteractable()).ToList()) clicked.Remove(gone);
         foreach (Button button in buttons)
         {
-            if (!button.IsInteractable() || !WantsClick(button, skipCutScene)) continue;
+            if (!button.IsInteractable() || !button.GameObject.ActiveInHierarchy || !WantsClick(button, skipCutScene, takeCall)) continue;
             if (clicked.TryGetValue(button, out float at) && Time.UnscaledTime - at < AgainAfterSeconds) continue;
             if (button.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
             Engine.Mathematics.Rect area = rect.ScreenRect;
@@ -51,9 +62,12 @@ public sealed class ButtonClicker(BotInputs inputs)
         return null;
     }
 
-    private static bool WantsClick(Button button, bool skipCutScene)
+    private static bool WantsClick(Button button, bool skipCutScene, bool takeCall)
     {
         string name = button.GameObject.Name;
+        string? panel = button.Transform.Parent?.GameObject.Name;
+        if (name == AnswerCall) return takeCall && panel == IncomingCallPanel;
+        if (name == HangUp) return takeCall && panel == CallInProcessPanel;
         // "Yes" only on the start-up question (its card's two buttons), never on another panel's.
         if (name == StartUpYes) return button.Transform.Parent?.Parent?.GameObject.Name == StartUpQuestion;
         if (name == SkipCutScene) return skipCutScene;

@@ -1,7 +1,9 @@
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Combat;
+using System.Numerics;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.MissionBot;
@@ -9,10 +11,11 @@ namespace Lanternmoss.MissionBot;
 /// <summary>Reads the running level's current task and says what a player would be after.</summary>
 public static class GoalReader
 {
-    public static MissionGoal Read(LevelController? level, Transform? hero)
+    /// <summary><paramref name="byCall"/>: the next level is started from free roam by its ringing call, not by its marker.</summary>
+    public static MissionGoal Read(LevelController? level, Transform? hero, bool byCall = false)
     {
         if (level is null || hero is null) return MissionGoal.Wait("no level or hero yet");
-        if (level.isGenericLevel) return NextMissionMarker(hero);
+        if (level.isGenericLevel) return byCall ? new MissionGoal(MissionGoalKind.AwaitCall, "wait for the mission call") : NextMissionMarker(hero);
         if (level.levelCompletionStarted) return MissionGoal.Wait("level completing");
         TasksToComplete? task = level.GetCurrentTask;
         if (task is null) return MissionGoal.Wait("no current task");
@@ -21,16 +24,20 @@ public static class GoalReader
         if (task.enemiesToKill > 0)
         {
             HealthSystem? enemy = NearestLiveEnemy(task, hero);
-            return enemy is null
-                ? MissionGoal.Wait("waiting for enemies")
-                : new MissionGoal(MissionGoalKind.Fight, $"fight {enemy.GameObject.Name}", enemy.Transform.Position);
+            if (enemy is not null) return new MissionGoal(MissionGoalKind.Fight, $"fight {enemy.GameObject.Name}", enemy.Transform.Position);
+            // The next wave of a fight in waves comes when the player steps into the cleared wave's area.
+            return NextWaveArea(task) is { } area
+                ? new MissionGoal(MissionGoalKind.Reach, "walk into the cleared wave's area", area)
+                : MissionGoal.Wait("waiting for enemies");
         }
         if (task.subTaskToComplete > 0)
         {
             TaskCompletionCallBack_LC? point = FirstActiveObjective(task);
             return point is null
                 ? new MissionGoal(MissionGoalKind.Unreadable, "no active objective to reach")
-                : new MissionGoal(MissionGoalKind.Reach, $"reach {point.GameObject.Name}", point.Transform.Position);
+                : ByCar(point)
+                    ? new MissionGoal(MissionGoalKind.Drive, $"drive to {point.GameObject.Name}", point.Transform.Position)
+                    : new MissionGoal(MissionGoalKind.Reach, $"reach {point.GameObject.Name}", point.Transform.Position);
         }
         return new MissionGoal(MissionGoalKind.Unreadable, "the task counts neither points nor kills");
     }
@@ -42,6 +49,23 @@ public static class GoalReader
             if (hook.GameObject != task.GameObject && hook.GameObject.ActiveInHierarchy) return hook;
         return null;
     }
+
+    /// <summary>Where the player calls the next wave of a fight in waves under the task, once the wave before it is cleared.</summary>
+    private static Vector3? NextWaveArea(TasksToComplete task)
+    {
+        foreach (EnemyWaveSystem waves in task.GetComponentsInChildren<EnemyWaveSystem>())
+        {
+            if (waves.currentWave <= 0 || waves.currentWave >= waves.EnemyWaves.Length) continue;
+            if (waves.EnemyWaves[waves.currentWave - 1].AreaCollider is { } area && area.IsAlive() && area.Enabled) return area.Transform.Position;
+        }
+        return null;
+    }
+
+    /// <summary>The objective's trigger answers the player's vehicle and not the player on foot.</summary>
+    public static bool ByCar(TaskCompletionCallBack_LC point) =>
+        point.GetComponent<OnTriggerEventCaller>() is { } trigger
+        && trigger.objectTypeToGetTrigger.Contains(ObjectTypeToGetTrigger.PlayerVehicle)
+        && !trigger.objectTypeToGetTrigger.Contains(ObjectTypeToGetTrigger.Player);
 
     public static List<HealthSystem> LiveEnemies(TasksToComplete task)
     {

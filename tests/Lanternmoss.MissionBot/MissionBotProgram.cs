@@ -59,7 +59,9 @@ public static class MissionBotProgram
         }
         else levelCount = only + 1;
         var alone = new List<LevelResult>();
-        for (int level = Math.Max(only, 0); level < levelCount; level++) alone.AddRange(Play(output, $"level-{level}", level, level, seed, fixture).Results);
+        // Alone, the levels started by call are fought with the gun; the player's path fights by hand.
+        for (int level = Math.Max(only, 0); level < levelCount; level++)
+            alone.AddRange(Play(output, $"level-{level}", level, level, seed, fixture, gunOnLevel: MissionWatch.StartsByCall(level) ? level : -1).Results);
 
         bool passed = levelCount > 0 && alone.Count == levelCount - Math.Max(only, 0) && alone.All(r => r.Passed) && sequence.All(r => r.Passed)
             && (only >= 0 || sequence.Count == levelCount);
@@ -68,7 +70,7 @@ public static class MissionBotProgram
         return passed ? AllPassed : SomeStalled;
     }
 
-    private static MissionRun Play(string output, string name, int first, int last, int seed, Action<Host>? fixture, int skipCutSceneOnLevel = -1)
+    private static MissionRun Play(string output, string name, int first, int last, int seed, Action<Host>? fixture, int skipCutSceneOnLevel = -1, int gunOnLevel = -1)
     {
         string data = Path.Combine(output, name, "data");
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
@@ -81,13 +83,13 @@ public static class MissionBotProgram
         if (first > 0) File.WriteAllText(Path.Combine(start, "settings.json"), SeededSave(first));
 
         var run = fixture is null
-            ? new MissionRun(data, first, last, seed) { SkipCutSceneOnLevel = skipCutSceneOnLevel }
-            : new MissionRun(data, first, last, seed) { SkipCutSceneOnLevel = skipCutSceneOnLevel, StartScene = GameScenes.Gameplay, Prepare = fixture };
+            ? new MissionRun(data, first, last, seed) { SkipCutSceneOnLevel = skipCutSceneOnLevel, GunOnLevel = gunOnLevel }
+            : new MissionRun(data, first, last, seed) { SkipCutSceneOnLevel = skipCutSceneOnLevel, GunOnLevel = gunOnLevel, StartScene = GameScenes.Gameplay, Prepare = fixture };
         run.Play();
         File.WriteAllText(Path.Combine(output, name + ".play"), run.ScriptText);
         foreach (LevelResult result in run.Results)
             Console.WriteLine(result.Passed
-                ? $"PASS {name}: level {result.Index} \"{result.Name}\" in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
+                ? $"PASS {name}: level {result.Index} \"{result.Name}\" started {result.StartedBy}, fought {(result.WithGun ? "with the gun" : "by hand")}, in {result.GameSeconds:0.0} s ({result.Frames} frames), deaths {result.Deaths}"
                     + (result.SkippedCutScene is { } skipped ? $", cut-scene \"{skipped}\" skipped" : "")
                 : $"{result.StallLine} ({name})");
         return run;
@@ -127,8 +129,11 @@ public static class MissionBotProgram
                 ["gameSeconds"] = Math.Round(r.GameSeconds, 2),
                 ["frames"] = r.Frames,
                 ["deaths"] = r.Deaths,
+                ["startedBy"] = r.StartedBy,
+                ["fought"] = r.WithGun ? "gun" : "hands",
                 ["tasks"] = tasks,
                 ["skippedCutScene"] = r.SkippedCutScene,
+                ["skipAdRewardId"] = r.SkipAdRewardId,
                 ["stall"] = r.StallLine,
             });
         }

@@ -25,16 +25,20 @@ public sealed class MissionBotSystem(MissionWatch watch) : EngineSystem
     public override void FrameStart()
     {
         clicker ??= new ButtonClicker(Inputs);
+        Inputs.ReleaseDueKeys();
         Transform? hero = GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform;
         if (!hero.IsAlive()) hero = null;
-        MissionGoal goal = GoalReader.Read(LevelController.Instance, hero);
+        MissionGoal goal = GoalReader.Read(LevelController.Instance, hero, watch.WaitsForCall);
         watch.Observe(goal, Pilot, hero);
         if (watch.Finished)
         {
             Inputs.ReleaseAll();
             return;
         }
-        if (clicker.ClickWhatShows(watch.WantsCutSceneSkip) == ButtonClicker.SkipCutScene) watch.NoteCutSceneSkip();
+        string? clicked = clicker.ClickWhatShows(watch.WantsCutSceneSkip, goal.Kind == MissionGoalKind.AwaitCall);
+        if (clicked == ButtonClicker.SkipCutScene) watch.NoteCutSceneSkip();
+        else watch.NoteClick(clicked);
+        Pilot.WithGun = watch.FightsWithGun;
         Pilot.Steer(goal, hero);
     }
 }

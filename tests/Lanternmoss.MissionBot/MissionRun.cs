@@ -21,6 +21,9 @@ public sealed class MissionRun(string dataDirectory, int firstLevel, int lastLev
     /// <summary>The level whose first cut-scene the bot skips through the skip button's rewarded ad; -1 for none.</summary>
     public int SkipCutSceneOnLevel { get; init; } = -1;
 
+    /// <summary>The level whose enemies the bot fights with the gun rather than by hand; -1 for none.</summary>
+    public int GunOnLevel { get; init; } = -1;
+
     /// <summary>The scene the game opens with: the start-up screen, as for a player; fixtures open the gameplay scene at once.</summary>
     public string StartScene { get; init; } = GameScenes.StartUp;
 
@@ -38,7 +41,7 @@ public sealed class MissionRun(string dataDirectory, int firstLevel, int lastLev
     public void Play()
     {
         RunOptions options = RunOptions.Parse(["--headless", "--data-dir", dataDirectory, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        using var watch = new MissionWatch(firstLevel, lastLevel, SkipCutSceneOnLevel);
+        using var watch = new MissionWatch(firstLevel, lastLevel, SkipCutSceneOnLevel, GunOnLevel);
         var bot = new MissionBotSystem(watch);
         using (Host host = GameLauncher.CreateHost(options))
         {

@@ -7,7 +7,9 @@ using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Services;
 
 namespace Lanternmoss.MissionBot;
 
@@ -17,13 +19,25 @@ namespace Lanternmoss.MissionBot;
 /// <see cref="StallSeconds"/> of game time without progress, a cut-scene <see cref="CutSceneGraceSeconds"/>
 /// past its length, <see cref="DeathsPerTask"/> deaths in one task, an error line, or a goal the bot cannot read.
 /// On the one level asked for, the first cut-scene is skipped through its button and rewarded ad: a skip that
-/// has not ended the cut-scene <see cref="SkipGraceSeconds"/> later stalls the level.
+/// has not ended the cut-scene <see cref="SkipGraceSeconds"/> later stalls the level. A level that
+/// <see cref="StartsByCall"/> is waited for in free roam until its call rings, <see cref="CallWaitSeconds"/> at most.
 /// </summary>
 public sealed class MissionWatch : IDisposable
 {
     public const float StallSeconds = 90f;
     public const float CutSceneGraceSeconds = 10f;
     public const int DeathsPerTask = 3;
+
+    // The longest a free-roam call takes to ring (two minutes after a mission), and a margin.
+    public const float CallWaitSeconds = 150f;
+    public const string StartedAtOnce = "at once";
+    public const string StartedByMarker = "at the next-mission marker";
+    public const string StartedByCall = "by the mission call";
+
+    /// <summary>Later levels take turns: the odd ones start at their marker's prompt, the even ones by the ringing call.</summary>
+    public static bool StartsByCall(int level) => level > 0 && level % 2 == 0;
+
+    private float callWaitSince = -1f;
 
     // A player sees the skip button before tapping it; by then the rewarded ad has loaded.
     public const float SkipAfterSeconds = 3f;
@@ -38,6 +52,7 @@ public sealed class MissionWatch : IDisposable
 
     private readonly int lastLevel;
     private readonly int skipCutSceneOnLevel;
+    private readonly int gunOnLevel;
     private float skipClickedAt = -1f;
     private int skipTask = -1;
     private float skipTaskStart;
@@ -54,8 +69,9 @@ public sealed class MissionWatch : IDisposable
     private bool heroWasDead;
     private int exceptionsAtStart;
 
-    public MissionWatch(int firstLevel, int lastLevel, int skipCutSceneOnLevel = -1)
+    public MissionWatch(int firstLevel, int lastLevel, int skipCutSceneOnLevel = -1, int gunOnLevel = -1)
     {
+        this.gunOnLevel = gunOnLevel;
         this.lastLevel = lastLevel;
         this.skipCutSceneOnLevel = skipCutSceneOnLevel;
         NextLevel = firstLevel;
@@ -66,7 +82,8 @@ public sealed class MissionWatch : IDisposable
 
     private void NoteError(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Error) errors.Add(entry.Message);
+        // The wave system reports its last wave cleared on the error channel: that is the fight won.
+        if (entry.Level == LogLevel.Error && entry.Message != EnemyWaveSystem.AllWavesCompletedMessage) errors.Add(entry.Message);
     }
 
     public int NextLevel { get; private set; }
@@ -82,6 +99,20 @@ public sealed class MissionWatch : IDisposable
         && LevelController.Instance is { isGenericLevel: false } running && running.Name == level.Name
         && running.GetCurrentTask is { isTaskStartWithCutScene: true, isTaskCompleted: false }
         && Time.UnscaledTime - taskStartTime > SkipAfterSeconds;
+
+    /// <summary>This level's enemies are fought with the gun.</summary>
+    public bool FightsWithGun => (current?.Index ?? NextLevel) == gunOnLevel;
+
+    /// <summary>The next level is started by answering its call rather than at its marker.</summary>
+    public bool WaitsForCall => StartsByCall(current?.Index ?? NextLevel);
+
+    /// <summary>A click that starts the level is how it was started.</summary>
+    public void NoteClick(string? button)
+    {
+        if (current is null || button is null) return;
+        if (button == ButtonClicker.HangUp) current.StartedBy = StartedByCall;
+        else if (button == ButtonClicker.StartMission) current.StartedBy = StartedByMarker;
+    }
 
     public void NoteCutSceneSkip()
     {
@@ -114,6 +145,15 @@ public sealed class MissionWatch : IDisposable
         if (playing && running!.GetCurrentTask is { } task) WatchTask(running, task, goal, hero, pilot, now);
         else WatchDistance(goal, pilot, hero, now);
         if (Finished) return;
+        if (goal.Kind != MissionGoalKind.AwaitCall) callWaitSince = -1f;
+        else if (callWaitSince < 0f) callWaitSince = now;
+        if (goal.Kind == MissionGoalKind.AwaitCall && now - callWaitSince > CallWaitSeconds)
+        {
+            EndLevel(false, Line(running, playing, goal, hero, pilot, $"no mission call rang or started the level in {CallWaitSeconds:0} s"));
+            return;
+        }
+        // Standing still for the call is no stall while the call may still come.
+        if (goal.Kind == MissionGoalKind.AwaitCall) lastProgressTime = now;
         if (goal.Kind != MissionGoalKind.Unreadable) unreadableSince = -1f;
         else if (unreadableSince < 0f) unreadableSince = now;
         if (goal.Kind == MissionGoalKind.Unreadable && now - unreadableSince > UnreadableGraceSeconds)
@@ -152,6 +192,8 @@ public sealed class MissionWatch : IDisposable
 
     private void WatchSkip(LevelController running, TasksToComplete task, MissionGoal goal, Transform? hero, BotPilot pilot, float now)
     {
+        // The rewarded ad the skip asked for, by the reward id pending while it shows.
+        if (current!.SkipAdRewardId is null && OutsideServices.Current.AdScreen.FullScreen is { Reward: not null }) current.SkipAdRewardId = Data_Container.currentRewardedAdId;
         if (running.currentTaskIndex != skipTask || task.isTaskCompleted)
         {
             TasksToComplete? skipped = running.tasksToComplete?[skipTask];
@@ -172,7 +214,7 @@ public sealed class MissionWatch : IDisposable
     /// <summary>A closer approach to the point the pilot heads for counts, so a road route round a block is progress.</summary>
     private void WatchDistance(MissionGoal goal, BotPilot pilot, Transform? hero, float now)
     {
-        if (hero is null || pilot.Heading is not { } heading || goal.Kind is not (MissionGoalKind.Reach or MissionGoalKind.Fight)) return;
+        if (hero is null || pilot.Heading is not { } heading || goal.Kind is not (MissionGoalKind.Reach or MissionGoalKind.Drive or MissionGoalKind.Fight)) return;
         if (Vector3.Distance(heading, lastTarget) > ProgressDistance)
         {
             lastTarget = heading;
@@ -212,7 +254,7 @@ public sealed class MissionWatch : IDisposable
             Finished = true;
             return false;
         }
-        current = new LevelResult(NextLevel, objects.levelsPrefabs[NextLevel].Name);
+        current = new LevelResult(NextLevel, objects.levelsPrefabs[NextLevel].Name) { WithGun = NextLevel == gunOnLevel };
         levelStartTime = lastProgressTime = Time.UnscaledTime;
         levelStartFrame = Time.FrameCount;
         lastCounters = (-1, -1, -1, -1);
@@ -220,6 +262,7 @@ public sealed class MissionWatch : IDisposable
         exceptionsAtStart = UnhandledExceptions.Count;
         errors.Clear();
         skipTask = -1;
+        callWaitSince = -1f;
         return true;
     }
 
@@ -257,7 +300,7 @@ public sealed class MissionWatch : IDisposable
             if (t.enemiesToKill > 0) parts.Add($"enemiesKilled {t.enemiesKilled}/{t.enemiesToKill}");
             counters = ": " + string.Join(", ", parts);
         }
-        string target = goal.Kind is MissionGoalKind.Reach or MissionGoalKind.Fight ? $"target {Position(goal.Target)} unreached" : $"goal: {goal.Describe}";
+        string target = goal.Kind is MissionGoalKind.Reach or MissionGoalKind.Drive or MissionGoalKind.Fight ? $"target {Position(goal.Target)} unreached" : $"goal: {goal.Describe}";
         string at = hero is null ? "no hero" : $"hero at {Position(hero.Position)}";
         return $"STALL level {level.Index} \"{level.Name}\" task {task}{counters}; {target}, {at}; {why}; last decision: {pilot.LastDecision}";
     }
