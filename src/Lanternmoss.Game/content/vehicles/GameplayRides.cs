@@ -31,7 +31,7 @@ public static class GameplayRides
     /// facing east along the shore; a swimmer coming out from the bank reaches its left side.
     /// </summary>
     public static Vector3 JetSkiSpot(Harbour harbour) =>
-        new(2f, harbour.SurfaceHeight + TwoWheelerTemplates.OriginHeight, harbour.DeepStartZ + JetSkiShortOfDeepWater);
+        new(0.5f, harbour.SurfaceHeight + TwoWheelerTemplates.OriginHeight, harbour.DeepStartZ + JetSkiShortOfDeepWater);
 
     public const float JetSkiYaw = 90f;
 
