@@ -146,9 +146,12 @@ public static class TwoWheelerTemplates
     private static Transform AddHandlebar(GameObject mainBody, TwoWheelerModel model, float seat)
     {
         var pivot = new GameObject("Handlebar", mainBody.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, seat + 0.25f, model.WheelBase * 0.5f - 0.15f);
+        float ahead = model.WaterCraft ? model.WheelBase * 0.5f * 0.45f : model.WheelBase * 0.5f - 0.15f;
+        pivot.Transform.LocalPosition = new Vector3(0f, seat + 0.25f, ahead);
         TrafficShapes.Piece(pivot, "Bar", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.04f), Chrome);
-        TrafficShapes.Piece(pivot, "Fork", PrimitiveType.Box, new Vector3(0f, -0.35f, 0.08f), new Vector3(0.05f, 0.7f, 0.05f), Chrome, new Vector3(-15f, 0f, 0f));
+        // A jet ski's bar stands on a short column out of its console; a bike's fork reaches down to the wheel.
+        if (model.WaterCraft) TrafficShapes.Piece(pivot, "Column", PrimitiveType.Box, new Vector3(0f, -0.12f, 0f), new Vector3(0.06f, 0.24f, 0.06f), Chrome);
+        else TrafficShapes.Piece(pivot, "Fork", PrimitiveType.Box, new Vector3(0f, -0.35f, 0.08f), new Vector3(0.05f, 0.7f, 0.05f), Chrome, new Vector3(-15f, 0f, 0f));
         return pivot.Transform;
     }
 
