@@ -11,9 +11,14 @@ namespace Lanternmoss.Engine.Physics;
 internal static class BoxRay
 {
     /// <summary>Whether the shape is a box (on its own or placed in its body); other shapes go to Jitter.</summary>
-    public static bool TryCast(RigidBodyShape shape, in JVector origin, in JVector direction, out bool hit, out JVector normal, out float lambda)
+    public static bool TryCast(RigidBodyShape shape, in JVector origin, in JVector direction, out bool hit, out JVector normal, out float lambda) =>
+        TryCast(shape, origin, direction, out hit, out _, out normal, out lambda);
+
+    /// <summary>As the cast above, also telling whether the ray starts inside the box (which is no hit).</summary>
+    public static bool TryCast(RigidBodyShape shape, in JVector origin, in JVector direction, out bool hit, out bool inside, out JVector normal, out float lambda)
     {
         hit = false;
+        inside = false;
         normal = JVector.Zero;
         lambda = 0f;
         RigidBody body = shape.RigidBody;
@@ -69,7 +74,11 @@ internal static class BoxRay
             if (enter > leave) return true;
         }
         // Starting inside the box counts as no hit, as for every cast that starts inside a collider.
-        if (axis < 0) return true;
+        if (axis < 0)
+        {
+            inside = true;
+            return true;
+        }
         var face = new JVector(axis == 0 ? side : 0f, axis == 1 ? side : 0f, axis == 2 ? side : 0f);
         if (placed) face = JVector.Transform(face, placement);
         normal = JVector.Transform(face, body.Orientation);

@@ -77,7 +77,12 @@ internal sealed class PhysicsQueries
     /// only for the box of the car's wheels (once for all of them); of the shapes in it, a wheel casts only at
     /// those whose boxes its own segment crosses, which is far cheaper than a ray walked through the tree.
     /// </summary>
-    public bool ShortSegment(WheelGround ground, Vector3 origin, Vector3 unitDirection, float length, int layerMask, PhysicsBody ignoring, out RaycastHit hit)
+    /// <summary>
+    /// A wheel's probe among its body's candidate shapes: the nearest solid collider of the mask, or the top of a box
+    /// trigger of the float mask (water under a water craft). A probe that starts inside such a trigger hits at
+    /// once, so a wheel that went under the surface is pushed back up.
+    /// </summary>
+    public bool ShortSegment(WheelGround ground, Vector3 origin, Vector3 unitDirection, float length, int layerMask, int floatMask, PhysicsBody ignoring, out RaycastHit hit)
     {
         hit = default;
         var margin = new Vector3(1e-3f);
@@ -100,13 +105,19 @@ internal sealed class PhysicsQueries
             if (bounds.Max.X < low.X || bounds.Min.X > high.X || bounds.Max.Y < low.Y || bounds.Min.Y > high.Y
                 || bounds.Max.Z < low.Z || bounds.Min.Z > high.Z) continue;
             if (world.ColliderOfShape(shape.ShapeId) is not { } collider) continue;
-            if (collider.IsTrigger || collider.Home == ignoring || (layerMask & (1 << collider.GameObject.Layer)) == 0) continue;
+            if (collider.Home == ignoring || ((collider.IsTrigger ? floatMask : layerMask) & (1 << collider.GameObject.Layer)) == 0) continue;
             JVector normal;
             float lambda;
-            if (BoxRay.TryCast(shape, jOrigin, jDirection, out bool hitBox, out normal, out lambda))
+            if (BoxRay.TryCast(shape, jOrigin, jDirection, out bool hitBox, out bool inside, out normal, out lambda))
             {
+                if (inside && collider.IsTrigger)
+                {
+                    hit = new RaycastHit(origin, -unitDirection, 0f, collider);
+                    return true;
+                }
                 if (!hitBox) continue;
             }
+            else if (collider.IsTrigger) continue;
             else if (!shape.RayCast(jOrigin, jDirection, out normal, out lambda)) continue;
             if (!(lambda > 0f) || lambda > length || lambda >= nearest) continue;
             nearest = lambda;

@@ -56,6 +56,12 @@ public sealed class WheelCollider : Collider
     /// <summary>Turn of the wheel about the object's up axis, positive to the right.</summary>
     public float SteerAngle { get; set; }
 
+    /// <summary>
+    /// Trigger volumes on these layers carry the wheel on their top as ground would (water under a water craft);
+    /// a wheel whose probe starts inside one is pushed up as if its spring were fully compressed. None by default.
+    /// </summary>
+    public int FloatLayers { get; set; }
+
     public float Rpm => wheelAngularVelocity * 60f / MathF.Tau;
 
     public bool IsGrounded => grounded;
@@ -164,7 +170,7 @@ public sealed class WheelCollider : Collider
         Vector3 up = probeUp;
         Vector3 top = probeTop;
         float reach = SuspensionDistance + radius;
-        if (!queries.ShortSegment(body.WheelGround, top, -up, reach, layers.GetCollisionMask(GameObject.Layer), home, out RaycastHit hit)) return;
+        if (!queries.ShortSegment(body.WheelGround, top, -up, reach, layers.GetCollisionMask(GameObject.Layer), FloatLayers, home, out RaycastHit hit)) return;
 
         extension = Math.Clamp(hit.Distance - radius, 0f, SuspensionDistance);
         float compression = SuspensionDistance - (hit.Distance - radius);

@@ -34,7 +34,7 @@ public sealed class WaterAreaColliderController : Behaviour
             onTriggerEnterEvent.Invoke();
             return;
         }
-        if (!body.CompareTag(PlayerPrefsHandler.vehicleTagString)) return;
+        if (!body.CompareTag(PlayerPrefsHandler.vehicleTagString) || IsWaterCraft(body)) return;
         if (body.GetComponent<AIVehicle>() is { vehicleStatus: VehicleStatus.Player }) ThrowDriverOut(gameState);
         if (body.GetComponent<HelicopterControls>() is { vehicleStatus: VehicleStatus.Player }) ThrowDriverOut(gameState);
     }
@@ -46,7 +46,9 @@ public sealed class WaterAreaColliderController : Behaviour
         if (body.CompareTag(PlayerPrefsHandler.playerTagString))
         {
             if (gameState is not null) gameState.isGoingIntoWater = false;
-            GameController.Instance?.DisableSwimmingMode();
+            // Boarding a jet ski from the water takes the body out of the volume; the boarding has put the
+            // swimming away already, and the player now rides.
+            if (GameObjectsContainer.Instance?.CurrentPlayer.State != CurrentPlayerStateEnum.Driving) GameController.Instance?.DisableSwimmingMode();
             onTriggerExitEvent.Invoke();
         }
         else if (body.CompareTag(PlayerPrefsHandler.vehicleTagString) && body.GetComponent<AIVehicle>() is { vehicleStatus: VehicleStatus.Player })
@@ -55,6 +57,9 @@ public sealed class WaterAreaColliderController : Behaviour
             onTriggerExitEvent.Invoke();
         }
     }
+
+    /// <summary>A jet ski belongs on the water: it neither throws its rider out nor drowns.</summary>
+    public static bool IsWaterCraft(Rigidbody body) => body.GetComponent<AIVehicleAdvanceController>() is { isVehicleIsJetSki: true };
 
     private void ThrowDriverOut(GameStateController? gameState)
     {

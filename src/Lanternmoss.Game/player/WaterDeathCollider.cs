@@ -47,12 +47,13 @@ public sealed class WaterDeathCollider : Behaviour
         if (timeInCollision > DrowningSeconds && !didLevelFailedCalled) Drown();
     }
 
-    /// <summary>Only the player's body, or a vehicle the player drives, drowns here.</summary>
+    /// <summary>Only the player's body, or a vehicle the player drives (not a water craft), drowns here.</summary>
     private static bool Counts(Collider other)
     {
         if (other.AttachedRigidbody is not { } body) return false;
         if (body.CompareTag(PlayerPrefsHandler.playerTagString)) return true;
-        return body.CompareTag(PlayerPrefsHandler.vehicleTagString) && body.GetComponent<AIVehicle>() is { vehicleStatus: VehicleStatus.Player };
+        return body.CompareTag(PlayerPrefsHandler.vehicleTagString) && !WaterAreaColliderController.IsWaterCraft(body)
+            && body.GetComponent<AIVehicle>() is { vehicleStatus: VehicleStatus.Player };
     }
 
     private void Drown()

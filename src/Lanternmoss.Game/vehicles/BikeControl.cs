@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Vehicles;
@@ -114,6 +115,17 @@ public sealed partial class BikeControl : Behaviour
         return wheelColliders;
     }
 
+    /// <summary>A wheel rides on a water volume's top (a jet ski on the water).</summary>
+    public bool OnWater
+    {
+        get
+        {
+            foreach (WheelCollider wheel in wheelColliders)
+                if (wheel.IsAlive() && wheel.GetGroundHit(out WheelHit hit) && hit.Collider.IsAlive() && hit.Collider.GameObject.Layer == Layers.Water) return true;
+            return false;
+        }
+    }
+
     /// <summary>Crashed: loose on its wheels, and a rider on it is thrown off.</summary>
     public void Crashed()
     {
@@ -181,13 +193,7 @@ public sealed partial class BikeControl : Behaviour
             var holder = new GameObject(model.GameObject.Name + VehicleControl.WheelColliderSuffix, Transform) { Layer = GameObject.Layer };
             holder.Transform.SetPositionAndRotation(model.Position, Transform.Rotation);
             collider = holder.AddComponent<WheelCollider>();
-            CustomWheelSettings setting = bikeWheels.setting.customWheelSettings[index];
-            collider.SuspensionDistance = setting.Distance;
-            collider.SuspensionSpring = collider.SuspensionSpring with { Spring = bikeSetting.springs, Damper = bikeSetting.dampers };
-            collider.Radius = setting.Radius;
-            collider.Mass = setting.Weight;
-            collider.ForwardFriction = setting.forwardFriction.ToCurve();
-            collider.SidewaysFriction = setting.sidewaysFriction.ToCurve();
+            Tune(collider, bikeWheels.setting.customWheelSettings[index], bikeSetting);
         }
         Vector3 rest = model.LocalPosition;
         return new WheelComponent
@@ -195,6 +201,17 @@ public sealed partial class BikeControl : Behaviour
             wheel = model, axle = axle, collider = collider, wheelMeshCollider = model.GetComponentInChildren<Collider>(includeInactive: true),
             startPos = rest, pos_y = rest.Y, maxSteer = maxSteer, drive = drive,
         };
+    }
+
+    /// <summary>A wheel collider takes its wheel's travel, size, mass and grip and the bike's springs.</summary>
+    public static void Tune(WheelCollider collider, CustomWheelSettings setting, BikeSetting bike)
+    {
+        collider.SuspensionDistance = setting.Distance;
+        collider.SuspensionSpring = collider.SuspensionSpring with { Spring = bike.springs, Damper = bike.dampers };
+        collider.Radius = setting.Radius;
+        collider.Mass = setting.Weight;
+        collider.ForwardFriction = setting.forwardFriction.ToCurve();
+        collider.SidewaysFriction = setting.sidewaysFriction.ToCurve();
     }
 
     private void MakeWheelParticles()

@@ -128,9 +128,12 @@ public sealed partial class DriveVehicle
         if (registry.cycleCharacterIKController is { } rider) rider.twoWheelerHandReferences = null;
     }
 
-    /// <summary>Leaving faster than 30 (m/s × 2.7), or from a crashed bike, throws the player off, unless into the water.</summary>
+    /// <summary>
+    /// Leaving faster than 30 (m/s × 2.7), or from a crashed bike, throws the player off, unless into the water:
+    /// the water he is going into, or the water a jet ski rides on.
+    /// </summary>
     public static bool ThrownOffBike(BikeControl? bike) =>
-        bike is not null && (bike.speed > RideRagdollExitSpeed || bike.crash) && GameStateController.Instance is not { isGoingIntoWater: true };
+        bike is not null && (bike.speed > RideRagdollExitSpeed || bike.crash) && GameStateController.Instance is not { isGoingIntoWater: true } && !bike.OnWater;
 
     /// <summary>The player is his own body again, in combat or shooting mode as before boarding; from the water he comes back in combat mode.</summary>
     private void RestoreRideMode(PlayerCharacterScriptsContainer registry, bool swimmingCounts)

@@ -10,7 +10,8 @@ namespace Lanternmoss.Game.Content.Vehicles;
 
 /// <summary>
 /// The rides that wait about the city for the player to take: two-wheelers by the plaza where the hero starts,
-/// the helicopter on its pad, the horse in the park, and the codes the phone dials for two-wheelers, bicycles and the helicopter.
+/// the helicopter on its pad, the horse in the park, the jet ski out on the harbour's water, and the codes the
+/// phone dials for two-wheelers, bicycles and the helicopter.
 /// </summary>
 public static class GameplayRides
 {
@@ -25,6 +26,17 @@ public static class GameplayRides
         (new Vector2(9f, 3f), 0f),
     ];
 
+    /// <summary>
+    /// Where the jet ski floats: off the avenue that runs down to the harbour, a little short of the deep water,
+    /// facing east along the shore; a swimmer coming out from the bank reaches its left side.
+    /// </summary>
+    public static Vector3 JetSkiSpot(Harbour harbour) =>
+        new(0.5f, harbour.SurfaceHeight + TwoWheelerTemplates.OriginHeight, harbour.DeepStartZ + JetSkiShortOfDeepWater);
+
+    public const float JetSkiYaw = 90f;
+
+    private const float JetSkiShortOfDeepWater = 8f;
+
     public static GameObject Build(GameplayManagers managers, CityLayout layout)
     {
         var root = new GameObject(Name);
@@ -37,6 +49,7 @@ public static class GameplayRides
             Vector3 at = start.Position + Vector3.Transform(new Vector3(offset.X, TwoWheelerTemplates.OriginHeight, offset.Y), facing);
             twoWheelers[i].Instantiate(at, facing * Rotations.Euler(0f, yaw, 0f), root.Transform);
         }
+        TwoWheelerTemplates.JetSki.Instantiate(JetSkiSpot(layout.Harbour), Rotations.Euler(0f, JetSkiYaw, 0f), root.Transform);
         CityAnchor pad = layout.Anchor("HelicopterPad");
         PadMarking(root, pad.Position);
         HelicopterTemplate.Template.Instantiate(pad.Position + new Vector3(0f, HelicopterTemplate.OriginHeight, 0f), Rotations.Euler(0f, pad.Yaw, 0f), root.Transform);

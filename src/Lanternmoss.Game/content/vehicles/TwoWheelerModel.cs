@@ -5,10 +5,10 @@ namespace Lanternmoss.Game.Content.Vehicles;
 
 /// <summary>
 /// A two-wheeler's proportions (metres, kg) and character: its wheelbase, wheel size, seat height, paint,
-/// mass, power, and how the rider holds it.
+/// mass, power, how the rider holds it, and whether it rides on the water instead of the road.
 /// </summary>
 public sealed record TwoWheelerModel(string Name, float WheelBase, float WheelRadius, float SeatHeight, Color Paint, float Mass,
-    float Power, float BoostPower, HandReferencesType Hands, MotorBikeType Seat, bool Engine)
+    float Power, float BoostPower, HandReferencesType Hands, MotorBikeType Seat, bool Engine, bool WaterCraft = false)
 {
     public static readonly TwoWheelerModel StandardBike =
         new("Motorbike", 1.45f, 0.32f, 0.85f, new Color(0.75f, 0.1f, 0.08f), 220f, 30f, 60f, HandReferencesType.Bike, MotorBikeType.StandardBike, true);
@@ -21,4 +21,8 @@ public sealed record TwoWheelerModel(string Name, float WheelBase, float WheelRa
 
     public static readonly TwoWheelerModel Bicycle =
         new("Bicycle", 1.05f, 0.34f, 0.9f, new Color(0.2f, 0.55f, 0.25f), 80f, 8f, 8f, HandReferencesType.Cycle, MotorBikeType.StandardBike, false);
+
+    /// <summary>The jet ski: its two "wheels" are the points of the hull that ride on the water.</summary>
+    public static readonly TwoWheelerModel JetSki =
+        new("Jet Ski", 1.9f, 0.3f, 0.72f, new Color(0.95f, 0.72f, 0.1f), 250f, 30f, 60f, HandReferencesType.Bike, MotorBikeType.StandardBike, true, WaterCraft: true);
 }

@@ -18,7 +18,8 @@ namespace Lanternmoss.Game.Content.Vehicles;
 /// <summary>
 /// The two-wheelers, built from primitives and standing parked: a frame with its tank and seat on two wheels
 /// under the bike physics, a handlebar that turns, a brake lamp, a handle on each side where the player gets
-/// on, grips and pegs the rider's hands and feet hold, its damage smoke and the riding camera's set-up.
+/// on, grips and pegs the rider's hands and feet hold, its damage smoke and the riding camera's set-up. The
+/// jet ski is one too: a hull in place of the frame, whose wheels float on the water's top.
 /// </summary>
 public static class TwoWheelerTemplates
 {
@@ -42,6 +43,7 @@ public static class TwoWheelerTemplates
     public static ObjectTemplate Scooter { get; } = Template(TwoWheelerModel.Scooter);
     public static ObjectTemplate Cruiser { get; } = Template(TwoWheelerModel.Cruiser);
     public static ObjectTemplate Bicycle { get; } = Template(TwoWheelerModel.Bicycle);
+    public static ObjectTemplate JetSki { get; } = Template(TwoWheelerModel.JetSki);
 
     /// <summary>The motorbikes a five-digit code delivers.</summary>
     public static ObjectTemplate[] Motorbikes { get; } = [StandardBike, Scooter, Cruiser];
@@ -63,7 +65,7 @@ public static class TwoWheelerTemplates
         hull.Center = new Vector3(0f, (seat + axle) * 0.5f, 0f);
 
         var mainBody = new GameObject("Body Model", bike.Transform);
-        MeshRenderer frame = AddFrame(mainBody, model, paint, axle, seat);
+        MeshRenderer frame = model.WaterCraft ? AddHull(mainBody, model, paint, seat) : AddFrame(mainBody, model, paint, axle, seat);
         Transform handlebar = AddHandlebar(mainBody, model, seat);
 
         VehicleScriptsContainer registry = bike.AddComponent<VehicleScriptsContainer>();
@@ -78,6 +80,7 @@ public static class TwoWheelerTemplates
         registry.distanceFromPlayerController.dontDisableWhenOutOfDistance = true;
         registry.aIVehicleAdvanceController = bike.AddComponent<AIVehicleAdvanceController>();
         registry.aIVehicleAdvanceController.destroyedVehicleEffectNumber = EffectPoolIndex.TwoWheelerWreck;
+        registry.aIVehicleAdvanceController.isVehicleIsJetSki = model.WaterCraft;
         VehicleDamageEffects.AddSmoke(bike, registry, new Vector3(0f, seat, model.WheelBase * 0.25f));
         registry.healthSystem = bike.AddComponent<VehicleHealthSystem>();
         registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
@@ -87,8 +90,12 @@ public static class TwoWheelerTemplates
         registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, axle, seat, registry.aIVehicle.horn!);
         if (!model.Engine) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
 
-        Transform shadow = BlobShadow.Build(bike.Transform, new Vector2(0.9f, model.WheelBase + 1f), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
-        shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
+        // The water has no ground under it to throw a shadow on.
+        if (!model.WaterCraft)
+        {
+            Transform shadow = BlobShadow.Build(bike.Transform, new Vector2(0.9f, model.WheelBase + 1f), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
+            shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
+        }
         RendererGroup parts = bike.AddComponent<RendererGroup>();
         parts.Center = bike.Transform;
         parts.Extents = new Vector3(0.8f, model.SeatHeight + 0.6f, model.WheelBase * 0.5f + 0.6f);
@@ -120,12 +127,31 @@ public static class TwoWheelerTemplates
         return frame.GetComponent<MeshRenderer>()!;
     }
 
+    /// <summary>A jet ski's hull: a long low body sitting in the water to its chine, a raised nose, a console and the seat along its back.</summary>
+    private static MeshRenderer AddHull(GameObject mainBody, TwoWheelerModel model, Material paint, float seat)
+    {
+        float half = model.WheelBase * 0.5f;
+        const float waterline = -OriginHeight;
+        GameObject hull = TrafficShapes.Piece(mainBody, "Hull", PrimitiveType.Box, new Vector3(0f, waterline + 0.12f, 0f), new Vector3(0.8f, 0.36f, model.WheelBase + 0.4f), paint);
+        TrafficShapes.Piece(mainBody, "Nose", PrimitiveType.Box, new Vector3(0f, waterline + 0.3f, half + 0.25f), new Vector3(0.66f, 0.2f, 0.6f), paint, new Vector3(-15f, 0f, 0f));
+        TrafficShapes.Piece(mainBody, "Stripe", PrimitiveType.Box, new Vector3(0f, waterline + 0.2f, 0f), new Vector3(0.82f, 0.05f, model.WheelBase + 0.3f), Chrome);
+        TrafficShapes.Piece(mainBody, "Console", PrimitiveType.Box, new Vector3(0f, seat - 0.1f, half * 0.45f), new Vector3(0.5f, 0.3f, 0.45f), paint);
+        float deck = waterline + 0.3f;
+        TrafficShapes.Piece(mainBody, "Seat Base", PrimitiveType.Box, new Vector3(0f, (deck + seat) * 0.5f - 0.08f, -half * 0.3f), new Vector3(0.3f, seat - deck, half * 1.05f), paint);
+        TrafficShapes.Piece(mainBody, "Seat", PrimitiveType.Box, new Vector3(0f, seat - 0.08f, -half * 0.3f), new Vector3(0.36f, 0.16f, half * 1.1f), SeatLeather);
+        TrafficShapes.Piece(mainBody, "Head Lamp", PrimitiveType.Sphere, new Vector3(0f, seat + 0.02f, half * 0.45f + 0.23f), new Vector3(0.18f, 0.1f, 0.06f), HeadLamp);
+        return hull.GetComponent<MeshRenderer>()!;
+    }
+
     private static Transform AddHandlebar(GameObject mainBody, TwoWheelerModel model, float seat)
     {
         var pivot = new GameObject("Handlebar", mainBody.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, seat + 0.25f, model.WheelBase * 0.5f - 0.15f);
+        float ahead = model.WaterCraft ? model.WheelBase * 0.5f * 0.45f : model.WheelBase * 0.5f - 0.15f;
+        pivot.Transform.LocalPosition = new Vector3(0f, seat + 0.25f, ahead);
         TrafficShapes.Piece(pivot, "Bar", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.04f), Chrome);
-        TrafficShapes.Piece(pivot, "Fork", PrimitiveType.Box, new Vector3(0f, -0.35f, 0.08f), new Vector3(0.05f, 0.7f, 0.05f), Chrome, new Vector3(-15f, 0f, 0f));
+        // A jet ski's bar stands on a short column out of its console; a bike's fork reaches down to the wheel.
+        if (model.WaterCraft) TrafficShapes.Piece(pivot, "Column", PrimitiveType.Box, new Vector3(0f, -0.12f, 0f), new Vector3(0.06f, 0.24f, 0.06f), Chrome);
+        else TrafficShapes.Piece(pivot, "Fork", PrimitiveType.Box, new Vector3(0f, -0.35f, 0.08f), new Vector3(0.05f, 0.7f, 0.05f), Chrome, new Vector3(-15f, 0f, 0f));
         return pivot.Transform;
     }
 
@@ -152,6 +178,12 @@ public static class TwoWheelerTemplates
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.2f, 2f, 1.8f);
         trigger.Center = new Vector3(0f, 1f, 0f);
+        // A swimmer floats with his head at the water's top: the handle reaches down to his body.
+        if (model.WaterCraft)
+        {
+            trigger.Size = new Vector3(1.4f, 3f, 2.4f);
+            trigger.Center = new Vector3(0f, 0f, 0f);
+        }
         HandleTriggerType marker = handle.AddComponent<HandleTriggerType>();
         marker.vehicleHandleType = side;
         return marker;
@@ -263,7 +295,10 @@ public static class TwoWheelerTemplates
         [
             new HitGround { tag = SurfaceTags.Stone, groundSound = GameAudio.GetClip("TyreRollHum"), brakeSound = GameAudio.GetClip("TyreSkid"), brakeColor = new Color(0.8f, 0.8f, 0.8f, 0.6f) },
             new HitGround { tag = SurfaceTags.Dirt, grounded = true, groundSound = GameAudio.GetClip("GravelRollHum"), brakeSound = GameAudio.GetClip("TyreSkid"), brakeColor = new Color(0.55f, 0.45f, 0.3f, 0.7f) },
+            // The spray a water craft throws up as it runs.
+            new HitGround { tag = SurfaceTags.Water, grounded = true, groundSound = GameAudio.GetClip("GravelRollHum"), brakeColor = new Color(0.9f, 0.95f, 1f, 0.7f) },
         ];
+        if (model.WaterCraft) control.wheelColliders = FloatingWheels(bike, control);
         GameObject lamp = TrafficShapes.Piece(mainBody.GameObject, "Brake Lamp", PrimitiveType.Box, new Vector3(0f, seat + 0.02f, -model.WheelBase * 0.5f - 0.05f),
             new Vector3(0.14f, 0.07f, 0.03f), BrakeGlow);
         control.bikeLights.brakeLights = [lamp];
@@ -284,12 +319,31 @@ public static class TwoWheelerTemplates
         var pivot = new GameObject(name, bike.Transform) { Layer = Layers.Vehicle };
         pivot.Transform.LocalPosition = new Vector3(0f, axle, end * model.WheelBase * 0.5f);
         float width = model.Engine ? 0.14f : 0.05f;
-        TrafficShapes.Piece(pivot, "Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(model.WheelRadius * 2f, width * 0.5f, model.WheelRadius * 2f), Tyre,
-            new Vector3(0f, 0f, 90f));
+        if (!model.WaterCraft)
+            TrafficShapes.Piece(pivot, "Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(model.WheelRadius * 2f, width * 0.5f, model.WheelRadius * 2f), Tyre,
+                new Vector3(0f, 0f, 90f));
         SphereCollider fallen = pivot.AddComponent<SphereCollider>();
         fallen.Radius = model.WheelRadius;
         fallen.Enabled = false;
         return pivot.Transform;
+    }
+
+    /// <summary>
+    /// A water craft's wheel colliders, given to the bike physics ready made: tuned as it would tune its own, and
+    /// carried by the top of the water volumes, so the craft floats and drives on the water instead of sinking to the bed.
+    /// </summary>
+    private static WheelCollider[] FloatingWheels(GameObject bike, BikeControl control)
+    {
+        Transform?[] models = [control.bikeWheels.wheels.wheelFront, control.bikeWheels.wheels.wheelBack];
+        var colliders = new WheelCollider[models.Length];
+        for (int i = 0; i < models.Length; i++)
+        {
+            var holder = new GameObject(models[i]!.GameObject.Name + VehicleControl.WheelColliderSuffix, bike.Transform) { Layer = bike.Layer };
+            colliders[i] = holder.AddComponent<WheelCollider>();
+            BikeControl.Tune(colliders[i], control.bikeWheels.setting.customWheelSettings[i], control.bikeSetting);
+            colliders[i].FloatLayers = 1 << Layers.Water;
+        }
+        return colliders;
     }
 
     private static GameObject BuildWheelParticle()

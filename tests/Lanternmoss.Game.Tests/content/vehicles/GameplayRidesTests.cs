@@ -25,8 +25,12 @@ public sealed class GameplayRidesTests
         for (int frame = 0; frame < 120; frame++) host.RunFrame(1f / 60f);
 
         GameObject rides = GameObject.Find(GameplayRides.Name)!;
-        Assert.Equal(4, rides.GetComponentsInChildren<BikeControl>().Length);
+        Assert.Equal(5, rides.GetComponentsInChildren<BikeControl>().Length);
         Assert.All(rides.GetComponentsInChildren<BikeControl>(), bike => Assert.All(bike.GetWheelColliders(), w => Assert.True(w.IsGrounded)));
+        // The jet ski floats on the harbour's water, off the avenue's end.
+        BikeControl jetSki = Assert.Single(rides.GetComponentsInChildren<BikeControl>(), bike => bike.OnWater);
+        Assert.True(jetSki.VehicleScriptsContainerInstance!.aIVehicleAdvanceController!.isVehicleIsJetSki);
+        Assert.InRange(jetSki.Transform.Position.Z, -623f, -511f);
         HelicopterControls copter = Assert.Single(rides.GetComponentsInChildren<HelicopterControls>());
         Assert.True(copter.isGrounded);
         Assert.Single(rides.GetComponentsInChildren<HorseController>());
@@ -39,6 +43,13 @@ public sealed class GameplayRidesTests
         GameController.Instance!.InstantiateOnCheatCode(12345678);
         for (int frame = 0; frame < 60 * 5; frame++) host.RunFrame(1f / 60f);
         Assert.Equal(2, host.Scenes.FindAll<HelicopterControls>(includeInactive: false).Count);
+        // Five digits: the third motorbike ((5 + 5 + 5 - 1) mod 3 = 2); six: the one bicycle.
+        foreach ((long code, string model) in new[] { (55555L, TwoWheelerModel.Cruiser.Name), (123456L, TwoWheelerModel.Bicycle.Name) })
+        {
+            GameController.Instance.InstantiateOnCheatCode(code);
+            for (int frame = 0; frame < 60 * 5; frame++) host.RunFrame(1f / 60f);
+            Assert.Equal(2, host.Scenes.FindAll<BikeControl>(includeInactive: false).Count(bike => bike.GameObject.Name == model));
+        }
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 }
