@@ -62,7 +62,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame count of the run is reached.</summary>
     public void Run(Host host, RunOptions options, QuitSignals signals)
     {
-        List<IWindowLayer> layers = WindowLayers.Create();
+        List<IWindowLayer> layers = WindowLayers.Create(scripted: options.PlayScriptPath is not null);
         var screenshots = new ScreenshotSchedule(options);
         var frameRate = new FrameRateOverlay();
         using var scene = new SceneRenderer();
