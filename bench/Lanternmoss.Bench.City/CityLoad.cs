@@ -31,6 +31,9 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props, 
     /// <summary>The wanted level the player has from the start, so that the police come during the warm-up.</summary>
     public int WantedStars { get; init; }
 
+    /// <summary>Four tyres of a car the player's record drives lay skid marks every physics step (<see cref="SkidLayer"/>).</summary>
+    public bool SkidMarks { get; init; }
+
     /// <summary>Everything is placed within this distance of the player's start, as a street population spawns around the player.</summary>
     private const float SpawnRadius = 90f;
 
@@ -51,6 +54,10 @@ public sealed record CityLoad(string Name, int Characters, int Cars, int Props, 
             using (host.Construct()) new GameObject("BenchTrafficCap").AddComponent<TrafficCap>().Cars = Traffic;
         }
         if (CityCharacters > 0) CityCharacterLoad.Place(host, CityCharacters);
+        if (SkidMarks)
+        {
+            using (host.Construct()) new GameObject("BenchSkidLayer").AddComponent<SkidLayer>();
+        }
         if (Characters == 0 && Cars == 0 && Props == 0) return;
         CityRoot city = EngineObject.FindFirst<CityRoot>() ?? throw new InvalidOperationException("The gameplay scene has no city.");
         Vector3 centre = city.Layout.Anchor("PlayerStart").Position;

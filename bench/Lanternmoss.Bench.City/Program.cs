@@ -34,6 +34,7 @@ CityLoad[] loads =
     new("spawner, highest tier, 3 stars", 0, 0, 0) { MemoryMb = 16384, FreeRoam = true, WantedStars = 3 },
     new("30 characters + 15 cars + 100 props", 30, 15, 100),
     new("15 traffic cars + 30 city characters", 0, 0, 0, Traffic: 15) { CityCharacters = 30 },
+    new("15 traffic cars + 30 city characters + skid marks", 0, 0, 0, Traffic: 15) { CityCharacters = 30, SkidMarks = true },
     new("100 characters", 100, 0, 0),
     new("100 cars", 0, 100, 0),
     new("500 characters", 500, 0, 0),

@@ -17,10 +17,17 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly List<EngineMesh> stale = [];
     private int frame;
 
-    /// <summary>The uploaded copy, uploading (again) when new or changed; false for a mesh with nothing to draw.</summary>
+    private readonly HashSet<EngineMesh> refused = [];
+
+    /// <summary>
+    /// The uploaded copy, uploading (again) when new or changed; false for a mesh with nothing to draw. A mesh
+    /// with a vertex stream is uploaded whole only when its layout or indices change, else just its written ranges.
+    /// </summary>
     public bool TryGet(EngineMesh mesh, out Mesh uploaded)
     {
-        if (entries.TryGetValue(mesh, out Entry? entry) && entry.Version != mesh.Version)
+        bool streamed = mesh.HasVertexStream;
+        int version = streamed ? mesh.LayoutVersion : mesh.Version;
+        if (entries.TryGetValue(mesh, out Entry? entry) && (entry.Version != version || entry.Streamed != streamed))
         {
             Raylib.UnloadMesh(entry.Mesh);
             entries.Remove(mesh);
@@ -33,8 +40,19 @@ internal sealed class GpuMeshCache : IDisposable
                 uploaded = default;
                 return false;
             }
-            entry = new Entry(Upload(mesh), mesh.Version);
+            if (streamed && !GpuStreamMesh.CanUpload(mesh, out string reason))
+            {
+                if (refused.Add(mesh)) Lanternmoss.Engine.Logging.Log.Warning($"{mesh.Name} is not drawn: its vertex stream has {reason}.");
+                uploaded = default;
+                return false;
+            }
+            entry = new Entry(streamed ? GpuStreamMesh.Create(mesh) : Upload(mesh), version, streamed);
             entries[mesh] = entry;
+        }
+        else if (streamed && mesh.PendingUploadCount > 0)
+        {
+            Mesh copy = entry.Mesh;
+            GpuStreamMesh.UploadPending(ref copy, mesh);
         }
         entry.LastUsedFrame = frame;
         uploaded = entry.Mesh;
@@ -87,8 +105,10 @@ internal sealed class GpuMeshCache : IDisposable
         entries.Clear();
     }
 
-    private sealed class Entry(Mesh mesh, int version)
+    private sealed class Entry(Mesh mesh, int version, bool streamed)
     {
+        public bool Streamed { get; } = streamed;
+
         public Mesh Mesh { get; } = mesh;
 
         public int Version { get; } = version;

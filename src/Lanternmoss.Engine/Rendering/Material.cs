@@ -20,6 +20,7 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         EmissionColor = source.EmissionColor;
+        UsesVertexAlpha = source.UsesVertexAlpha;
         if (source.floats is not null) floats = new Dictionary<string, float>(source.floats);
     }
 
@@ -30,7 +31,10 @@ public sealed class Material
     /// <summary>Light the surface gives off itself; black for none.</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
-    public bool IsTransparent => Color.A < 1f;
+    /// <summary>The mesh's vertex colours carry see-through-ness: the surface is blended, drawn after the opaque ones.</summary>
+    public bool UsesVertexAlpha { get; set; }
+
+    public bool IsTransparent => Color.A < 1f || UsesVertexAlpha;
 
     public bool HasEmission => EmissionColor.R > 0f || EmissionColor.G > 0f || EmissionColor.B > 0f;
 

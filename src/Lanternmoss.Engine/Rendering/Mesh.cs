@@ -8,7 +8,7 @@ namespace Lanternmoss.Engine.Rendering;
 /// optional colour per vertex. <see cref="Version"/> rises on every change so that a drawing back end can
 /// keep an uploaded copy until the mesh changes.
 /// </summary>
-public sealed class Mesh
+public sealed partial class Mesh
 {
     private Vector3[] vertices = [];
     private int[] triangles = [];
@@ -35,8 +35,16 @@ public sealed class Mesh
 
     public int TriangleCount => triangles.Length / 3;
 
-    /// <summary>The box around the vertices, in local space.</summary>
-    public Bounds Bounds => bounds;
+    /// <summary>The box around the vertices, in local space. A mesh whose owner keeps its own bounds sets them.</summary>
+    public Bounds Bounds
+    {
+        get => bounds;
+        set
+        {
+            bounds = value;
+            Version++;
+        }
+    }
 
     /// <summary>Replaces the geometry. Indices must name existing vertices, three per triangle; colours, when given, one per vertex.</summary>
     public void Set(Vector3[] newVertices, int[] newTriangles, Color[]? newColors = null)
@@ -49,10 +57,22 @@ public sealed class Mesh
         }
         if (newColors is not null && newColors.Length != newVertices.Length)
             throw new ArgumentException("Give one colour per vertex, or none.", nameof(newColors));
+        DropVertexStream();
         vertices = newVertices;
         triangles = newTriangles;
         colors = newColors is { Length: > 0 } ? newColors : null;
         bounds = ComputeBounds(newVertices);
+        Version++;
+    }
+
+    /// <summary>Empties the mesh: no vertices, no triangles, no vertex stream.</summary>
+    public void Clear()
+    {
+        DropVertexStream();
+        vertices = [];
+        triangles = [];
+        colors = null;
+        bounds = default;
         Version++;
     }
 

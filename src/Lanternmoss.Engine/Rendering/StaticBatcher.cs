@@ -21,7 +21,7 @@ public static class StaticBatcher
         var groups = new Dictionary<GroupKey, List<MeshRenderer>>();
         foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!renderer.Enabled || renderer.IsStaticBatched || renderer.Mesh is null || renderer.Mesh.VertexCount == 0) continue;
+            if (!renderer.Enabled || renderer.IsStaticBatched || renderer.Mesh is null || renderer.Mesh.VertexCount == 0 || renderer.Mesh.HasVertexStream) continue;
             Material material = renderer.SharedMaterial;
             var key = new GroupKey(renderer.GameObject.Layer, material.Color.A, material.EmissionColor);
             if (!groups.TryGetValue(key, out List<MeshRenderer>? members)) groups[key] = members = [];
