@@ -12,8 +12,9 @@ using Lanternmoss.Game.Player;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the character switch. Two chairs stand at the plaza's south edge, right of and behind the
-/// player's start, away from the gun store's door, the rides and the weapon spots; each holds one seated
+/// Gameplay part: the character switch. Two chairs stand side by side at the plaza's south edge, right of and
+/// a little behind the player's start, facing back toward it, away from the gun store's door, the rides and the
+/// weapon spots; each holds one seated
 /// model per playable character, of which the chair shows one, and a trigger in front of it where the player
 /// is offered that character and where the new character stands after a switch.
 /// </summary>
@@ -22,10 +23,10 @@ public static class CharacterSwitchChairs
     public const string Name = "Character Switch";
 
     /// <summary>The chairs, in metres right of and ahead of the player's start, in chair order.</summary>
-    public static readonly Vector2[] ChairOffsets = [new(9f, -2.5f), new(11.5f, -2.5f)];
+    public static readonly Vector2[] ChairOffsets = [new(9f, -2f), new(9f, -4.5f)];
 
-    /// <summary>The chairs face the plaza.</summary>
-    public const float ChairYaw = 0f;
+    /// <summary>The chairs face west, toward the start.</summary>
+    public const float ChairYaw = -90f;
 
     /// <summary>Where the new character stands, ahead of the chair, facing the way the chair does.</summary>
     public const float SpotAhead = 1.2f;

@@ -7,8 +7,8 @@ using Lanternmoss.Game.Player;
 namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
-/// Gameplay part: the character-switch panel, a card high in the middle of the HUD (clear of the hero below
-/// it), asking whether to watch an ad to play as the character at the chair, with its yes and no buttons.
+/// Gameplay part: the character-switch panel, a card in the upper middle of the HUD, under the top row of
+/// buttons and clear of the hero below it, asking whether to watch an ad to play as the character at the chair, with its yes and no buttons.
 /// </summary>
 public static class HudCharacterSwitchPanel
 {
@@ -17,11 +17,14 @@ public static class HudCharacterSwitchPanel
     public const string YesText = "WATCH AD";
     public const string NoText = "NO";
 
-    public static readonly Vector2 CardSize = new(460f, 170f);
+    public static readonly Vector2 CardSize = new(400f, 170f);
+
+    /// <summary>The card's top, down from the screen's, under the top row of buttons.</summary>
+    public const float CardTop = 150f;
 
     /// <summary>The buttons' centres, from the card's bottom middle.</summary>
-    public static readonly Vector2 YesCentre = new(-100f, 38f);
-    public static readonly Vector2 NoCentre = new(100f, 38f);
+    public static readonly Vector2 YesCentre = new(-95f, 38f);
+    public static readonly Vector2 NoCentre = new(95f, 38f);
 
     private static readonly Color Back = new(0.05f, 0.06f, 0.09f, 0.9f);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
@@ -33,10 +36,10 @@ public static class HudCharacterSwitchPanel
         if (ui.characterSelectionUIPanel is not { } panel)
             throw new InvalidOperationException("The character-switch panel needs the HUD's character-selection panel.");
         PlayerSelectionUIHandler buttons = panel.AddComponent<PlayerSelectionUIHandler>();
-        RectTransform card = HudParts.At("Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -GameplayHud.TopInset - 20f - CardSize.Y / 2f), CardSize);
+        RectTransform card = HudParts.At("Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -CardTop - CardSize.Y / 2f), CardSize);
         UIFactory.Image(card, Back);
-        HudParts.Text("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(420f, 34f), Title, 26, Gold, TextAnchor.MiddleCenter);
-        HudParts.Text("Question", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(420f, 28f), Question, 19, HudParts.TextColour, TextAnchor.MiddleCenter, bold: false);
+        HudParts.Text("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(370f, 34f), Title, 26, Gold, TextAnchor.MiddleCenter);
+        HudParts.Text("Question", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(370f, 28f), Question, 19, HudParts.TextColour, TextAnchor.MiddleCenter, bold: false);
         Button("Yes", card, YesCentre, YesText, Accent, buttons.ChangeCharacter);
         Button("No", card, NoCentre, NoText, Quiet, buttons.DontChangeCharacter);
     }
