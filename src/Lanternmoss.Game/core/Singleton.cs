@@ -33,6 +33,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     /// <summary>True when this component is the claimed instance.</summary>
     protected bool IsClaimedInstance => ReferenceEquals(instance.Live, this);
 
+    /// <summary>Makes this component the claimed instance, in place of any claim held.</summary>
+    protected void TakeClaim() => instance.Set((T)this);
+
     /// <summary>
     /// False for the managers that never claim in their start-up step and are found only by the scene search
     /// of <see cref="Instance"/>.

@@ -42,8 +42,7 @@ public sealed partial class EnemyAI : EnemyActions
         isGrounded = IsGrounded();
         doWalkOnWayPoint = false;
         if (isWanderingBeforeNextAttack && Time.GameTime > lastWanderActionTimeInAttack + WanderClearDelay) isWanderingBeforeNextAttack = false;
-        if (target.IsAlive() && !target.ActiveInHierarchy)
-            target = target.CompareTag(PlayerPrefsHandler.playerTagString) ? PlayerCharacterScriptsContainer.Instance?.GameObject : null;
+        if (target.IsAlive() && !target.ActiveInHierarchy) FollowSwitchedPlayer();
         if (target.IsAlive() && enableAI)
         {
             range = GetDistanceToTarget(target);
@@ -72,6 +71,17 @@ public sealed partial class EnemyAI : EnemyActions
             return;
         }
         if (distanceToTarget.Length() < sightDistance) targetSpotted = true;
+    }
+
+    /// <summary>
+    /// The target went out of play: a character switch hands the player another body, which the fight and the
+    /// guns' aim follow; any other target is dropped.
+    /// </summary>
+    private void FollowSwitchedPlayer()
+    {
+        GameObject lost = target!;
+        target = lost.CompareTag(PlayerPrefsHandler.playerTagString) ? PlayerCharacterScriptsContainer.Instance?.GameObject : null;
+        if (Registry?.aIShootingController is { } guns && guns.IsAlive() && ReferenceEquals(guns.target, lost.Transform)) guns.target = target?.Transform;
     }
 
     /// <summary>Sets the tactic directly, past the attack slots.</summary>

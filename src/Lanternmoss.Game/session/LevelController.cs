@@ -6,6 +6,7 @@ using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Analytics;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Player;
 using Lanternmoss.Game.UI;
 using Lanternmoss.Game.Weapons;
 
@@ -65,6 +66,7 @@ public sealed class LevelController : Singleton<LevelController>
 
         GameObjectsContainer? objects = GameObjectsContainer.Instance;
         UIObjectsContainer? ui = UIObjectsContainer.Instance;
+        SetShown(PlayerSelectionController.Instance?.playerSelectionContainer, isGenericLevel);
         SetShown(objects?.girlFriend, isGenericLevel);
         bool cancelAllowed = !isGenericLevel && PlayerPrefsHandler.CurrentLevel >= FreeRoamThreshold;
         SetShown(ui?.callOffLevelButton, cancelAllowed);

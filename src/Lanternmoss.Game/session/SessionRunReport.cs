@@ -5,7 +5,10 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Session;
 
-/// <summary>The session's part of the run report: the running level, its current task and the saved progress.</summary>
+/// <summary>
+/// The session's part of the run report: the running level, its current task, the saved progress, and the
+/// playable character in play with whether the camera's body and the spawner are his.
+/// </summary>
 public static class SessionRunReport
 {
     public const string SectionName = "session";
@@ -30,7 +33,18 @@ public static class SessionRunReport
             ["currentTaskIndex"] = level?.currentTaskIndex,
             ["savedCurrentLevel"] = PlayerPrefsHandler.CurrentLevel,
             ["savedLevelUnlocked"] = PlayerPrefsHandler.LevelUnlocked,
+            ["characterInPlay"] = CharacterInPlay(),
+            ["savedCharacter"] = PlayerPrefsHandler.CurrentSelectedPlayer,
+            ["playerBodyIsCharacterInPlay"] = PlayerCharacterScriptsContainer.Instance is { } player && ReferenceEquals(GameObjectsContainer.Instance?.CurrentPlayer.PlayerTransform, player.Transform),
+            ["spawnerRidesWithCharacterInPlay"] = PlayerCharacterScriptsContainer.Instance is { } rider && ReferenceEquals(ManagersContainer.Spawner?.Transform.Parent, rider.Transform),
         };
+    }
+
+    /// <summary>The index of the character in play among the playable characters, or null with none.</summary>
+    private static int? CharacterInPlay()
+    {
+        int index = PlayerCharacterScriptsContainer.Instance is { } player ? GameObjectsContainer.Instance?.playersListInScene.IndexOf(player) ?? -1 : -1;
+        return index >= 0 ? index : null;
     }
 
     /// <summary>"free roam", the story level's index, or null with no level running (the splash scene, a transition).</summary>

@@ -10,6 +10,8 @@ public sealed class SelectedGunImageUpdater : Behaviour
 {
     public Image? imageToUpdate;
 
+    private PlayerCharacterScriptsContainer? shownFor;
+
     protected override void OnEnable()
     {
         PlayerPrefsHandler.OnCurrentGunChangedCallBack -= UpdateGunImage;
@@ -19,9 +21,16 @@ public sealed class SelectedGunImageUpdater : Behaviour
 
     protected override void OnDisable() => PlayerPrefsHandler.OnCurrentGunChangedCallBack -= UpdateGunImage;
 
+    /// <summary>A character switch hands the player another body, holding its own weapon; the picture follows it.</summary>
+    protected override void Update()
+    {
+        if (!ReferenceEquals(shownFor, PlayerCharacterScriptsContainer.Instance)) UpdateGunImage();
+    }
+
     public void UpdateGunImage()
     {
         if (!imageToUpdate.IsAlive() || GameObjectsContainer.Instance is not { } objects || PlayerCharacterScriptsContainer.Instance is not { } player) return;
+        shownFor = player;
         switch (objects.CurrentPlayer.State)
         {
             case CurrentPlayerStateEnum.TPCombatMode:

@@ -2,6 +2,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Timing;
 using Lanternmoss.Game.Ads;
 using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Weapons;
 using Lanternmoss.Services;
@@ -281,16 +282,19 @@ public sealed class NetworkControllerTests
     public void A_watched_rewarded_ad_reaches_the_handler_its_reward_id_names_and_one_closed_early_reaches_none(Reward reward, bool watched)
     {
         using AdsFixture game = new AdsFixture().Started();
-        bool switched = false;
         AmmoStoreController store;
         using (game.Host.Construct())
         {
             store = new GameObject("AmmoStore").AddComponent<AmmoStoreController>();
             store._ammoTypeBeforeRewardedAd = (int)BulletType._9mm;
             store.ammoToAdd = 30;
+            GameObjectsContainer objects = new GameObject("Objects").AddComponent<GameObjectsContainer>();
+            for (int i = 0; i < 2; i++) objects.playersListInScene.Add(new GameObject("Character " + i).AddComponent<PlayerCharacterScriptsContainer>());
             PlayerSelectionController selection = new GameObject("Selection").AddComponent<PlayerSelectionController>();
-            selection.rememberedChairIndex = 0;
-            selection.chairChanges.Add(() => switched = true);
+            ChairPositionInPlayerSelection chair = new GameObject("Chair").AddComponent<ChairPositionInPlayerSelection>();
+            selection.chairPositionInPlayerSelections = [chair];
+            selection.characterPositionBeforeRewardedAd = 0;
+            chair.playerContainingIndex = 1;
         }
         int ammunitionBefore = PlayerPrefsHandler.GetBackUpBullets(BulletType._9mm);
         Data_Container.currentRewardedAdId = (int)reward;
@@ -301,7 +305,7 @@ public sealed class NetworkControllerTests
         game.RunFrames(3);
 
         Assert.Equal(watched && reward == Reward.AmmunitionStore ? ammunitionBefore + 30 : ammunitionBefore, PlayerPrefsHandler.GetBackUpBullets(BulletType._9mm));
-        Assert.Equal(watched && reward == Reward.CharacterSwitch, switched);
+        Assert.Equal(watched && reward == Reward.CharacterSwitch ? 1 : 0, PlayerPrefsHandler.CurrentSelectedPlayer);
         Assert.Equal(watched && reward == Reward.Coins ? 1 : 0, game.RewardsPaid);
     }
 

@@ -194,20 +194,25 @@ public sealed class Data_ContainerTests : IDisposable
     [Fact]
     public void The_character_switch_reward_runs_the_remembered_chair_once_and_clears_the_id()
     {
+        var objects = new GameObject("Objects").AddComponent<GameObjectsContainer>();
+        for (int i = 0; i < 3; i++) objects.playersListInScene.Add(new GameObject("Character " + i).AddComponent<PlayerCharacterScriptsContainer>());
         var selection = new GameObject("Selection").AddComponent<PlayerSelectionController>();
-        int switched = 0;
-        selection.chairChanges.Add(() => { });
-        selection.chairChanges.Add(() => switched++);
-        selection.rememberedChairIndex = 1;
+        var chairs = new[] { new GameObject("Chair 1").AddComponent<ChairPositionInPlayerSelection>(), new GameObject("Chair 2").AddComponent<ChairPositionInPlayerSelection>() };
+        selection.chairPositionInPlayerSelections = chairs;
+        chairs[1].playerContainingIndex = 2;
+        selection.characterPositionBeforeRewardedAd = 1;
         Data_Container.currentRewardedAdId = 301;
 
         purse.RewardedAdWatched();
+        PlayerPrefsHandler.CurrentSelectedPlayer = 0;
         Data_Container.currentRewardedAdId = 301;
         purse.RewardedAdWatched();
 
-        Assert.Equal(1, switched);
-        Assert.Equal(PlayerSelectionController.NoChair, selection.rememberedChairIndex);
+        // One switch, to the chair's character; the second reward finds no chair and changes nothing.
+        Assert.Equal(0, PlayerPrefsHandler.CurrentSelectedPlayer);
+        Assert.Equal(PlayerSelectionController.NoChair, selection.characterPositionBeforeRewardedAd);
         Assert.Equal(-1, Data_Container.currentRewardedAdId);
+        Assert.Same(objects.playersListInScene[2], PlayerCharacterScriptsContainer.Instance);
     }
 
     [Fact]

@@ -19,6 +19,30 @@ public sealed class EnemyAITests
         public void Hit(DamageObject DO, bool isDamageByPlayer) => Blows.Add((DO, isDamageByPlayer));
     }
 
+    /// <summary>A character switch turns the player's body off and another on: the fight and the guns' aim go over to the new one.</summary>
+    [Fact]
+    public void A_gangster_whose_target_is_switched_out_turns_on_the_character_switched_in_and_aims_at_him()
+    {
+        using var world = new CharacterFixture(new Vector3(0f, 0f, 8f));
+        AICharacterScriptsContainer gangster = world.Spawn(Lanternmoss.Game.Content.Characters.CityCharacters.ArmedGangster, Vector3.Zero, AIBehavior.Idle);
+        world.Step(2);
+        gangster.aIAdvanceController!.AwakeSenses(true, world.Player);
+        Assert.Same(world.Player.Transform, gangster.aIShootingController!.target);
+
+        GameObject switchedIn;
+        using (world.Hero.Host.Construct())
+        {
+            switchedIn = new GameObject("Switched In") { Tag = PlayerPrefsHandler.playerTagString };
+            switchedIn.Transform.Position = new Vector3(3f, 0f, 8f);
+            switchedIn.AddComponent<PlayerCharacterScriptsContainer>();
+        }
+        world.Player.SetActive(false);
+        world.Step(2);
+
+        Assert.Same(switchedIn, gangster.enemyAI!.target);
+        Assert.Same(switchedIn.Transform, gangster.aIShootingController.target);
+    }
+
     [Fact]
     public void A_woken_gangster_closes_in_on_the_player_and_throws_its_combo_in_order_once_the_interval_since_its_last_attack_is_over()
     {

@@ -4,6 +4,7 @@ using Lanternmoss.Engine.Storage;
 using Lanternmoss.Engine.Timeline;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
 
 namespace Lanternmoss.Game.Tests.Session;
@@ -61,6 +62,19 @@ public sealed class LevelControllerTests
         PlayerCharacterScriptsContainer.Instance!.playerAdvanceController!.Death(false);
 
         Assert.Empty(game.ProgressionEvents);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_character_switch_area_and_the_companion_show_in_free_roam_and_hide_on_story_levels(bool freeRoam)
+    {
+        using var game = new MissionFixture(new MissionSetup { Threshold = freeRoam ? 0 : GameStateController.DefaultCutSceneLevelsToAutoStart, CharacterSwitchAreaShown = !freeRoam });
+        game.RunFrames(2);
+
+        Assert.Equal(freeRoam, game.Level.isGenericLevel);
+        Assert.Equal(freeRoam, PlayerSelectionController.Instance!.playerSelectionContainer!.ActiveSelf);
+        Assert.Equal(freeRoam, game.Objects.girlFriend!.ActiveSelf);
     }
 
     [Fact]

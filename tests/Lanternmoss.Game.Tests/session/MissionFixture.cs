@@ -34,6 +34,9 @@ internal sealed record MissionSetup
 
     /// <summary>The settings store; by default one in memory.</summary>
     public MemoryKeyValueStore? Store { get; init; }
+
+    /// <summary>Whether the character-switch area is shown before the level decides.</summary>
+    public bool CharacterSwitchAreaShown { get; init; } = true;
 }
 
 /// <summary>
@@ -181,6 +184,9 @@ internal sealed class MissionFixture : IDisposable
         phone.IncomingCallPanel = new GameObject("Incoming", phone.Transform);
         phone.GameObject.SetActive(false);
         objects.mobilePhoneInterfaceController = phone;
+
+        var characterSwitch = new GameObject("Character Switch");
+        characterSwitch.AddComponent<PlayerSelectionController>().playerSelectionContainer = Hidden("Chairs", characterSwitch, setup.CharacterSwitchAreaShown);
 
         var hero = new GameObject("Hero") { Tag = PlayerPrefsHandler.playerTagString };
         PlayerCharacterScriptsContainer registry = hero.AddComponent<PlayerCharacterScriptsContainer>();

@@ -37,7 +37,14 @@ public static class HeroTemplate
     /// <summary>The sound of a blow on the hero's guard.</summary>
     public const string DefenceHitSound = "DefendHit";
 
-    public static readonly ObjectTemplate Template = new(Name, Build);
+    /// <summary>One template per playable character, by the index the save keeps; they differ only in looks.</summary>
+    public static readonly ObjectTemplate[] Playable = [.. PlayableCharacterLooks.Looks.Select(look => new ObjectTemplate(Name, () => Build(look)))];
+
+    /// <summary>The first playable character.</summary>
+    public static ObjectTemplate Template => Playable[0];
+
+    /// <summary>Where an opponent stands for a paired animation, ahead of the hero.</summary>
+    private static readonly Vector3 OppositionOffset = new(0f, 0f, 1.1f);
 
     /// <summary>What the feet stand on: ground, roofs and ramps, props, breakables.</summary>
     public static int GroundLayers => (1 << Layers.Environment) | (1 << Layers.Default) | (1 << Layers.DestroyableObject);
@@ -45,7 +52,7 @@ public static class HeroTemplate
     /// <summary>What the web aim ray may hit.</summary>
     public static int GrappleableLayers => GroundLayers | (1 << Layers.Walls) | (1 << Layers.Vehicle) | (1 << Layers.Enemy);
 
-    private static GameObject Build()
+    private static GameObject Build(HumanoidLook look)
     {
         var body = new GameObject(Name) { Tag = PlayerPrefsHandler.playerTagString, Layer = Layers.Player };
         var registry = body.AddComponent<PlayerCharacterScriptsContainer>();
@@ -53,7 +60,7 @@ public static class HeroTemplate
 
         // The animated model is a child of the body, so the clips' events reach only the animator bridge.
         var model = new GameObject(ModelName, body.Transform) { Layer = Layers.Player };
-        HumanoidRig rig = HumanoidRigBuilder.Build(model);
+        HumanoidRig rig = HumanoidRigBuilder.Build(model, look: look);
         registry.animator = model.AddComponent<Animator>();
         registry.animator.Controller = HeroAnimatorController.Create();
         registry.animator.ApplyRootMotion = true;
@@ -118,6 +125,11 @@ public static class HeroTemplate
         registry.jetPackGameobject = Part("JetPack", rig.GetBone(HumanBone.Chest)!, new Vector3(0f, 0.2f, -0.2f), shown: false);
         registry.urine_pee_GameObject = UrineStream(rig.GetBone(HumanBone.Hips)!);
         HeroModeParts.Build(body, rig, registry);
+        PlayerScriptsReferences references = body.AddComponent<PlayerScriptsReferences>();
+        references.playerMovement = registry.playerMovement;
+        references.playerCombat = registry.playerCombat;
+        references.headPositionTransform = rig.GetBone(HumanBone.Head);
+        references.oppositionAnimationPosition = Part("OppositionPosition", body.Transform, OppositionOffset).Transform;
         return body;
     }
 

@@ -40,7 +40,7 @@ public static class GameplayMap
     private static readonly Color PlayerColour = new(0.15f, 0.4f, 1f);
     private static readonly Color PanelBack = new(0.05f, 0.06f, 0.09f, 0.85f);
 
-    public static MapCameraController Build(UIObjectsContainer ui, CityRoot city, PlayerCharacterScriptsContainer hero)
+    public static MapCameraController Build(UIObjectsContainer ui, CityRoot city, IReadOnlyList<PlayerCharacterScriptsContainer> characters)
     {
         float overPicture = CityMapGroundBuilder.HeightOver(city.Layout);
         float mapHalf = city.Layout.Plan.MapHalfSize;
@@ -65,8 +65,9 @@ public static class GameplayMap
         BigMapPanel(ui, map);
         MapButton(ui);
         Radar(ui, city);
-        // The radar draws the player as its middle arrow; the element is for the big map's marker.
-        MapMarkers.Attach(hero.GameObject, MapArt.Shared.Arrows[0], PlayerColour).icon = null;
+        // The radar draws the player as its middle arrow; the element is for the big map's marker. Every
+        // playable character carries one, shown while he is in play.
+        foreach (PlayerCharacterScriptsContainer character in characters) MapMarkers.Attach(character.GameObject, MapArt.Shared.Arrows[0], PlayerColour).icon = null;
         return map;
     }
 

@@ -8,7 +8,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the gun store, the playable character with his guns, the traffic, the skid marks, the spawner's people and police, the gang, the HUD buttons' tracking, the buildings for sale and the pub.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the gun store, the three playable characters with their guns and the chairs that switch between them, the traffic, the skid marks, the spawner's people and police, the gang, the HUD buttons' tracking, the buildings for sale and the pub.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -27,15 +27,17 @@ public static class GameplaySceneBuilder
         SparringGround.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         WeaponSpots.Build(managers.Objects.weaponPricesContainer_SO!, city.Layout);
         GunStoreRoom.Build(city.Layout, managers.Objects.weaponPricesContainer_SO!, ui);
-        PlayerCharacterScriptsContainer hero = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
-        GunHud.Build(ui, hero);
+        IReadOnlyList<PlayerCharacterScriptsContainer> characters = GameplayPlayerCharacter.Build(managers, city.Layout.Anchor("PlayerStart"));
+        CharacterSwitchChairs.Build(city.Layout);
+        HudCharacterSwitchPanel.Build(ui);
+        GunHud.Build(ui, characters);
         GameplayButtonTracking.Build(ui.Transform, GameplayButtonTracking.HudScreen);
         if (managers.LoadingScreen is { } loadingScreen) GameplayButtonTracking.Build(loadingScreen.Canvas.Transform, GameplayButtonTracking.LoadingScreen);
-        GameplayTraffic.Build(managers, city, hero);
+        GameplayTraffic.Build(managers, city);
         Vehicles.GameplayRides.Build(managers, city.Layout);
         Vehicles.SkidmarkObjects.Build();
         GameplayPopulation.Build(managers);
-        GameplayMap.Build(ui, city, hero);
+        GameplayMap.Build(ui, city, characters);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
         ParkSitters.Build(city.Layout);
     }

@@ -9,7 +9,8 @@ namespace Lanternmoss.Game.Content.Gameplay;
 
 /// <summary>
 /// Gameplay part: the shooting panel's aim-sensitivity slider with its value beside it and, under it, the
-/// yaw the aim has turned, handed to the hero's shooting stance, which reads the slider every physics step.
+/// yaw the aim has turned, handed to every playable character's shooting stance, which reads the slider every
+/// physics step, so the setting carries over a character switch.
 /// </summary>
 public static class GunHud
 {
@@ -22,10 +23,11 @@ public static class GunHud
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
     private static readonly Color Fill = new(1f, 0.8f, 0.25f, 0.9f);
 
-    public static void Build(UIObjectsContainer ui, PlayerCharacterScriptsContainer hero)
+    public static void Build(UIObjectsContainer ui, IReadOnlyList<PlayerCharacterScriptsContainer> characters)
     {
-        if (ui.shootingControlsPanel is not { } panel || hero.shootingController is not { } stance)
-            throw new InvalidOperationException("The gun HUD needs the HUD's shooting panel and the hero's shooting stance.");
+        PlayerShootingController[] stances = [.. characters.Select(c => c.shootingController).OfType<PlayerShootingController>()];
+        if (ui.shootingControlsPanel is not { } panel || stances.Length == 0 || stances.Length != characters.Count)
+            throw new InvalidOperationException("The gun HUD needs the HUD's shooting panel and every playable character's shooting stance.");
 
         RectTransform track = UIFactory.Element("AimSensitivity", panel.Transform, TopRight, TrackSize, TrackAt);
         UIFactory.Image(track, Track);
@@ -39,11 +41,16 @@ public static class GunHud
         slider.WholeNumbers = true;
         slider.FillRect = fill;
         slider.HandleRect = handle;
-        slider.Value = stance.rotationSpeedInAim;
+        slider.Value = stances[0].rotationSpeedInAim;
 
-        stance.horizontalAimSensitivity = slider;
-        stance.horizontalAimSensitivityText = Text("AimSensitivityValue", panel.Transform, TrackAt + new Vector2(TrackSize.X * 0.5f + 30f, 0f));
-        stance.rotationSpeedFromTouch = Text("AimYaw", panel.Transform, TrackAt + new Vector2(0f, -28f));
+        TextLabel value = Text("AimSensitivityValue", panel.Transform, TrackAt + new Vector2(TrackSize.X * 0.5f + 30f, 0f));
+        TextLabel yaw = Text("AimYaw", panel.Transform, TrackAt + new Vector2(0f, -28f));
+        foreach (PlayerShootingController stance in stances)
+        {
+            stance.horizontalAimSensitivity = slider;
+            stance.horizontalAimSensitivityText = value;
+            stance.rotationSpeedFromTouch = yaw;
+        }
     }
 
     private static TextLabel Text(string name, Transform panel, Vector2 at) =>

@@ -183,14 +183,14 @@ public static class GunStoreRoom
         return marker;
     }
 
-    private static void Solid(Transform parent, Vector3 centre, Vector3 size, Color colour)
+    internal static void Solid(Transform parent, Vector3 centre, Vector3 size, Color colour)
     {
         GameObject piece = GunModels.Piece(parent, PrimitiveType.Box, centre, size, colour);
         piece.Layer = Layers.Environment;
         piece.AddComponent<BoxCollider>();
     }
 
-    private static void Trigger(Transform parent, Vector3 centre, Vector3 size, Action entered, Action? left)
+    internal static void Trigger(Transform parent, Vector3 centre, Vector3 size, Action entered, Action? left)
     {
         var volume = new GameObject("Trigger", parent) { Layer = Layers.IgnoreRaycast };
         volume.Transform.LocalPosition = centre;

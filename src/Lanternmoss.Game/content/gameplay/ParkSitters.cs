@@ -22,7 +22,7 @@ public static class ParkSitters
     private const float OuterBenchDistance = 30f;
 
     /// <summary>The bench seat's top, and how far forward of the back a sitter sits.</summary>
-    private const float SeatHeight = 0.45f;
+    public const float SeatHeight = 0.45f;
 
     private const float SeatForward = 0.05f;
 
@@ -83,20 +83,23 @@ public static class ParkSitters
         var controller = new AnimatorController("Sitter");
         AnimatorLayer layer = controller.AddLayer("Base");
         layer.IKPass = true;
-        layer.AddState("Sitting", new AnimationClip("Sitting", 4f, true, FighterClips.Posed((t, p) =>
-        {
-            float breath = ClipMath.Wave(t, 4f);
-            p.SetOffset(HumanBone.Hips, new Vector3(0f, SeatHeight + 0.1f - HumanoidProportions.Adult.HipHeight, 0f));
-            p.SetEuler(HumanBone.Spine, -6f + 1.5f * breath, 0f, 0f);
-            p.SetEuler(HumanBone.LeftUpperLeg, -86f, 0f, -4f);
-            p.SetEuler(HumanBone.RightUpperLeg, -86f, 0f, 4f);
-            p.SetEuler(HumanBone.LeftLowerLeg, 84f, 0f, 0f);
-            p.SetEuler(HumanBone.RightLowerLeg, 84f, 0f, 0f);
-            p.SetEuler(HumanBone.LeftUpperArm, -35f, 0f, -6f);
-            p.SetEuler(HumanBone.RightUpperArm, -35f, 0f, 6f);
-            p.SetEuler(HumanBone.LeftLowerArm, -40f, 0f, 0f);
-            p.SetEuler(HumanBone.RightLowerArm, -40f, 0f, 0f);
-        })));
+        layer.AddState("Sitting", SittingClip());
         return controller;
     }
+
+    /// <summary>Seated on a seat <see cref="SeatHeight"/> high, thighs level and shins down, hands toward the knees, breathing.</summary>
+    public static AnimationClip SittingClip() => new("Sitting", 4f, true, FighterClips.Posed((t, p) =>
+    {
+        float breath = ClipMath.Wave(t, 4f);
+        p.SetOffset(HumanBone.Hips, new Vector3(0f, SeatHeight + 0.1f - HumanoidProportions.Adult.HipHeight, 0f));
+        p.SetEuler(HumanBone.Spine, -6f + 1.5f * breath, 0f, 0f);
+        p.SetEuler(HumanBone.LeftUpperLeg, -86f, 0f, -4f);
+        p.SetEuler(HumanBone.RightUpperLeg, -86f, 0f, 4f);
+        p.SetEuler(HumanBone.LeftLowerLeg, 84f, 0f, 0f);
+        p.SetEuler(HumanBone.RightLowerLeg, 84f, 0f, 0f);
+        p.SetEuler(HumanBone.LeftUpperArm, -35f, 0f, -6f);
+        p.SetEuler(HumanBone.RightUpperArm, -35f, 0f, 6f);
+        p.SetEuler(HumanBone.LeftLowerArm, -40f, 0f, 0f);
+        p.SetEuler(HumanBone.RightLowerArm, -40f, 0f, 0f);
+    }));
 }

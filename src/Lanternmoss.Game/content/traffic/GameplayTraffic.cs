@@ -12,7 +12,7 @@ namespace Lanternmoss.Game.Content.Traffic;
 
 /// <summary>
 /// Gameplay part: the road network with its lights, the traffic's car templates in the spawner's pool, and
-/// the spawner riding with the hero, which keeps the traffic at the tier's cap on free road nodes round him.
+/// the spawner riding with the character in play, which keeps the traffic at the tier's cap on free road nodes round him.
 /// </summary>
 public static class GameplayTraffic
 {
@@ -23,7 +23,7 @@ public static class GameplayTraffic
     public const float PlacementMinDistance = 25f;
     public const float PlacementMaxDistance = 150f;
 
-    public static TrafficRoads Build(GameplayManagers managers, CityRoot city, PlayerCharacterScriptsContainer player)
+    public static TrafficRoads Build(GameplayManagers managers, CityRoot city)
     {
         TrafficRoads roads = TrafficRoadBuilder.Build(city);
         TrafficLightLamps.Build(city, roads);
@@ -43,8 +43,8 @@ public static class GameplayTraffic
         spawner.nodeMask = 1 << Layers.RoadNode;
         spawner.groundLayerMask = 1 << Layers.Environment;
         spawner.vehicleLayerMask = 1 << Layers.Vehicle;
-        // Every radius of the spawner is measured from its own position, so it goes where the hero goes.
-        spawner.Transform.SetParent(player.Transform, worldPositionStays: false);
+        // Every radius of the spawner is measured from its own position, so it goes where the character in play goes.
+        managers.Root.AddComponent<RidesWithCharacterInPlay>().rider = spawner.Transform;
 
         // The phone's four-digit codes deliver these.
         if (managers.Root.GetComponentInChildren<CheatsCodePrefabsContainer>() is { } codes) codes.carPrefabs = [.. TrafficCarTemplates.Parked];

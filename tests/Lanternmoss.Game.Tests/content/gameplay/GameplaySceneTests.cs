@@ -7,6 +7,7 @@ using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Content.Gameplay;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
+using Lanternmoss.Game.Npc;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
 
@@ -77,6 +78,39 @@ public sealed class GameplaySceneTests
         Assert.Empty(EmptyFields(UIObjectsContainer.Instance!));
         Assert.Empty(EmptyFields(PlayerCharacterScriptsContainer.Instance!));
         Assert.NotNull(CheatsCodePrefabsContainer.Instance);
+    }
+
+    /// <summary>
+    /// Each playable character has the full kit and a look of his own; the one the save names is in play. A
+    /// switch at a chair hands him the camera, the HUD and the spawner, and the aim slider drives his stance too.
+    /// </summary>
+    [Fact]
+    public void The_three_playable_characters_each_have_the_full_kit_and_the_player_s_followers_move_to_the_one_switched_in()
+    {
+        using Host host = GameplayHost(new MemoryLogSink());
+        host.RunFrame(1f / 60f);
+        List<PlayerCharacterScriptsContainer> characters = GameObjectsContainer.Instance!.playersListInScene;
+        Assert.Equal([true, false, false], characters.Select(c => c.GameObject.ActiveSelf));
+        Assert.All(characters, c => Assert.Empty(EmptyFields(c)));
+        Assert.Equal(3, characters.Select(c => c.GetComponentInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true)!.SharedMaterial!.Color).Distinct().Count());
+        Assert.Single(characters.Select(c => c.shootingController!.horizontalAimSensitivity).Distinct());
+        Assert.NotNull(characters[2].shootingController!.horizontalAimSensitivity);
+
+        PlayerSelectionController selection = PlayerSelectionController.Instance!;
+        ChairPositionInPlayerSelection chair = selection.chairPositionInPlayerSelections[1]!;
+        Assert.Equal(2, chair.playerContainingIndex);
+        chair.ChangeCharacter();
+        for (int frame = 0; frame < 150; frame++) host.RunFrame(1f / 60f);
+
+        PlayerCharacterScriptsContainer chosen = characters[2];
+        Assert.Equal([false, false, true], characters.Select(c => c.GameObject.ActiveSelf));
+        Assert.Same(chosen, PlayerCharacterScriptsContainer.Instance);
+        Assert.Same(chosen.Transform, GameObjectsContainer.Instance!.CurrentPlayer.PlayerTransform);
+        Assert.Same(chosen.Transform, CM_CameraController.Instance!.follow);
+        Assert.Same(chosen.Transform, CreateAI.Instance!.Transform.Parent);
+        Assert.Same(chosen.GetComponent<PlayerScriptsReferences>(), PlayerScriptsReferences.Instance);
+        Assert.Equal(2, PlayerPrefsHandler.CurrentSelectedPlayer);
+        Assert.Equal(0, chair.playerContainingIndex);
     }
 
     [Fact]
