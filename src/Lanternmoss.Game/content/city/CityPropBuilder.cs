@@ -25,8 +25,11 @@ internal static class CityPropBuilder
     public const string LampPostsName = "Lamp Posts";
     public const string TreesName = "Trees";
 
-    /// <summary>How far round a prop a vehicle is felt: far enough that a prop comes loose before a fast car reaches it.</summary>
-    private const float VehicleFeelMargin = 0.6f;
+    /// <summary>
+    /// How far round a prop a vehicle is felt: a car of the traffic passes a lamp post a few tenths of a metre
+    /// off, so the margin is kept below that, and a prop only comes loose when a vehicle all but touches it.
+    /// </summary>
+    private const float VehicleFeelMargin = 0.15f;
 
     private const float LampMass = 80f;
     private const float TreeMass = 250f;
