@@ -76,6 +76,9 @@ public sealed class PoliceChaseController : Singleton<PoliceChaseController>
 
     public ObjectTemplate[] currentLevelPoliceMenPrefabs => LevelOf(policeMenPrefabs);
 
+    /// <summary>The police vehicles of a given wanted level; none for a level the array does not reach.</summary>
+    public ObjectTemplate[] PoliceVehiclesPrefabsAt(int stars) => LevelAt(policeVehiclesPrefabs, stars);
+
     protected override void OnAwake() => UpdateMaxChaseValues();
 
     /// <summary>Credits kills by the player (a character's own count, or a destroyed vehicle's) and may raise the level, several stars at once.</summary>
@@ -169,6 +172,8 @@ public sealed class PoliceChaseController : Singleton<PoliceChaseController>
 
     private static bool IsGone(GameObject entry) => !entry.IsAlive();
 
-    private ObjectTemplate[] LevelOf(StarsLevel[] levels) =>
-        currentStars >= 0 && currentStars < levels.Length && levels[currentStars] is { } level ? level.assetPrefabs : [];
+    private ObjectTemplate[] LevelOf(StarsLevel[] levels) => LevelAt(levels, currentStars);
+
+    private static ObjectTemplate[] LevelAt(StarsLevel[] levels, int stars) =>
+        stars >= 0 && stars < levels.Length && levels[stars] is { } level ? level.assetPrefabs : [];
 }

@@ -83,6 +83,23 @@ public sealed partial class AIVehicleAdvanceController
         registry.aIVehicle.vehicleStatus = VehicleStatus.EmptyOff;
     }
 
+    /// <summary>
+    /// A vehicle a parking spot has made: parked, switched off and public, at full health, kept however far
+    /// the player goes when asked, and not the spawner's to take back.
+    /// </summary>
+    public void SetUpVehicleToParkAtSpot(bool instantiateDriver, bool keepWhenFar, bool watchAdToPick)
+    {
+        if (!BeginSetUp(pathFollower: false, distanceOn: !keepWhenFar, instantiateDriver)) return;
+        VehicleScriptsContainer registry = VehicleScriptsContainerInstance!;
+        AIVehicle driver = registry.aIVehicle!;
+        driver.AIAccelSmoothnessValue = driver.forwardSpeed;
+        registry.distanceFromPlayerController!.isAIGeneratedByCreateAI = false;
+        driver.aIIdentity = AIIdentity.Public;
+        driver.vehicleStatus = VehicleStatus.EmptyOff;
+        doWatchVideoAdToPick = watchAdToPick;
+        registry.healthSystem?.Init();
+    }
+
     public void SetUpVehicleToHavePassengers()
     {
         if (VehicleScriptsContainerInstance?.passengersCarController is not { } passengers)

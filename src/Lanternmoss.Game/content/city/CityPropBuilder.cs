@@ -6,21 +6,34 @@ using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Player;
 using Lanternmoss.Game.Session;
+using Lanternmoss.Game.Vehicles;
 using Lanternmoss.Game.Weapons;
 
 namespace Lanternmoss.Game.Content.City;
 
 /// <summary>
-/// The props: lamp posts, trees, kiosks, the fountain and the signal poles are merged into the city's meshes
-/// with static colliders; benches, crates (pulled with the web) and boxes and drums are objects of their own,
-/// since they break (and crates move). Benches, crates and boxes break into pieces; a box may hold a health
-/// kit; a drum only rings under each blow.
+/// The props: kiosks, the fountain and the signal poles are merged into the city's meshes with static
+/// colliders; lamp posts, trees, benches, crates (pulled with the web) and boxes and drums are objects of their
+/// own, since vehicles knock them over or burst them (and blows break them, and crates move). Benches, crates
+/// and boxes break into pieces under blows; a box may hold a health kit; a drum only rings under each blow.
 /// </summary>
 internal static class CityPropBuilder
 {
     public const string CratesName = "Crates";
     public const string BreakablesName = "Breakables";
     public const string BenchesName = "Benches";
+    public const string LampPostsName = "Lamp Posts";
+    public const string TreesName = "Trees";
+
+    /// <summary>
+    /// How far round a prop a vehicle is felt: a car of the traffic passes a lamp post a few tenths of a metre
+    /// off, so the margin is kept below that, and a prop only comes loose when a vehicle all but touches it.
+    /// </summary>
+    private const float VehicleFeelMargin = 0.15f;
+
+    private const float LampMass = 80f;
+    private const float TreeMass = 250f;
+    private const float BenchMass = 40f;
 
     /// <summary>A bench's footprint and height: its collider.</summary>
     public static readonly Vector3 BenchSize = new(1.8f, 0.9f, 0.6f);
@@ -37,6 +50,10 @@ internal static class CityPropBuilder
     private static readonly Color DrumPaint = new(0.15f, 0.38f, 0.62f);
     private static readonly Color RampSteel = new(0.55f, 0.57f, 0.6f);
 
+    /// <summary>The lamp and tree meshes carry their colours; every lamp and every tree shares one material.</summary>
+    private static readonly Material LampMaterial = new(Color.White, "Lamp Post");
+    private static readonly Material TreeMaterial = new(Color.White, "Tree");
+
     private const float SignalHeadBottom = 2.4f;
     private const float SignalHeadHeight = 1.1f;
     private const float RampLength = 10f;
@@ -51,13 +68,16 @@ internal static class CityPropBuilder
     public static void Build(GameObject root, CityLayout layout, RoadNetwork roads, CityMeshes meshes)
     {
         var props = new GameObject("Props", root.Transform);
-        GameObject lamps = StaticColliders.Group(props, "Lamp Posts", Layers.Default, SurfaceTags.Metal);
+        var lamps = new GameObject(LampPostsName, props.Transform);
+        Mesh lampMesh = LampMesh();
         var benches = new GameObject(BenchesName, props.Transform);
         Mesh benchMesh = BenchMesh();
         var benchRemains = PropRemains.BenchPlanks(BenchWood);
         var crateRemains = PropRemains.Boards("Crate", CrateWood, 1f);
         var boxRemains = PropRemains.Boards("Wooden Box", BoxWood, 0.8f);
-        GameObject trees = StaticColliders.Group(props, "Trees", Layers.Default, SurfaceTags.Wood);
+        var drumRemains = PropRemains.DrumPieces(DrumPaint);
+        var trees = new GameObject(TreesName, props.Transform);
+        Mesh treeMesh = TreeMesh();
         GameObject kiosks = StaticColliders.Group(props, "Kiosks", Layers.Default, SurfaceTags.Glass);
         GameObject fountains = StaticColliders.Group(props, "Fountain", Layers.Default, SurfaceTags.Stone);
         GameObject signals = StaticColliders.Group(props, "Signal Poles", Layers.Default, SurfaceTags.Metal);
@@ -68,28 +88,44 @@ internal static class CityPropBuilder
         {
             switch (prop.Kind)
             {
-                case PropKind.LampPost: AddLamp(lamps, prop, meshes); break;
+                case PropKind.LampPost: AddLamp(lamps, prop, lampMesh); break;
                 case PropKind.Bench: AddBench(benches, prop, benchMesh, benchRemains); break;
-                case PropKind.Tree: AddTree(trees, prop, meshes); break;
+                case PropKind.Tree: AddTree(trees, prop, treeMesh); break;
                 case PropKind.Kiosk: AddKiosk(kiosks, prop, meshes); break;
                 case PropKind.Fountain: AddFountain(fountains, prop, meshes); break;
                 case PropKind.Crate: AddCrate(crates, prop, crateRemains); break;
                 case PropKind.WoodenBox:
-                case PropKind.Drums: AddBreakable(breakables, prop, boxRemains); break;
+                case PropKind.Drums: AddBreakable(breakables, prop, boxRemains, drumRemains); break;
             }
         }
         foreach (TrafficSignal signal in roads.Signals) AddSignalPole(signals, signal, meshes);
         AddRamps(props, layout, meshes);
     }
 
-    private static void AddLamp(GameObject group, CityProp prop, CityMeshes meshes)
+    /// <summary>A lamp post on a kinematic body, so a vehicle can knock it over.</summary>
+    private static void AddLamp(GameObject parent, CityProp prop, Mesh mesh)
     {
-        Vector3 p = prop.Position;
-        meshes.AddBox(p + new Vector3(0f, 3f, 0f), new Vector3(0.18f, 6f, 0.18f), prop.Yaw, Iron);
-        // The head reaches out over the road the lamp faces.
-        Vector3 reach = Vector3.Transform(new Vector3(0f, 0f, 0.6f), Yaw(prop.Yaw));
-        meshes.AddBox(p + reach + new Vector3(0f, 5.9f, 0f), new Vector3(0.45f, 0.22f, 1.3f), prop.Yaw, LampGlass);
-        StaticColliders.AddBox(group, p + new Vector3(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f));
+        var lamp = new GameObject($"Lamp Post {parent.Transform.ChildCount + 1}", parent.Transform) { Tag = SurfaceTags.Metal };
+        lamp.Transform.SetPositionAndRotation(prop.Position, Yaw(prop.Yaw));
+        AddMeshLook(lamp, mesh, LampMaterial);
+        var pole = new Vector3(0.2f, 6f, 0.2f);
+        BoxCollider collider = lamp.AddComponent<BoxCollider>();
+        collider.Size = pole;
+        collider.Center = new Vector3(0f, pole.Y * 0.5f, 0f);
+        Rigidbody body = lamp.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = LampMass;
+        AddVehicleContact(lamp, new Vector3(0f, 1.2f, 0f), new Vector3(pole.X, 2f, pole.Z), EnvironmentalObjectDestroyer.ObjectType.Vehicle, null);
+    }
+
+    /// <summary>The pole and the head reaching out over the road the lamp faces (+Z); one mesh shared by every lamp.</summary>
+    private static Mesh LampMesh()
+    {
+        var builder = new MeshBuilder();
+        Mesh box = Primitives.Get(PrimitiveType.Box);
+        builder.AddMesh(box, CityMeshes.Placement(new Vector3(0f, 3f, 0f), new Vector3(0.18f, 6f, 0.18f), Quaternion.Identity), Iron);
+        builder.AddMesh(box, CityMeshes.Placement(new Vector3(0f, 5.9f, 0.6f), new Vector3(0.45f, 0.22f, 1.3f), Quaternion.Identity), LampGlass);
+        return builder.ToMesh("Lamp Post");
     }
 
     /// <summary>A bench bolted to the ground (a kinematic body, so a blow's hit test finds it) that breaks into planks.</summary>
@@ -103,7 +139,10 @@ internal static class CityPropBuilder
         BoxCollider collider = bench.AddComponent<BoxCollider>();
         collider.Size = BenchSize;
         collider.Center = new Vector3(0f, BenchSize.Y * 0.5f, 0f);
-        bench.AddComponent<Rigidbody>().IsKinematic = true;
+        Rigidbody body = bench.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = BenchMass;
+        AddVehicleContact(bench, collider.Center, BenchSize, EnvironmentalObjectDestroyer.ObjectType.Vehicle, null);
         BreakableObject breakable = bench.AddComponent<BreakableObject>();
         breakable.hitSFX = PropRemains.BreakSound;
         breakable.destroyedGO = remains;
@@ -120,12 +159,30 @@ internal static class CityPropBuilder
         return builder.ToMesh("Bench");
     }
 
-    private static void AddTree(GameObject group, CityProp prop, CityMeshes meshes)
+    /// <summary>A tree on a kinematic body: a vehicle driving into it loosens it, and the vehicle's own push fells it.</summary>
+    private static void AddTree(GameObject parent, CityProp prop, Mesh mesh)
     {
-        Vector3 p = prop.Position;
-        meshes.AddBox(p + new Vector3(0f, 1.5f, 0f), new Vector3(0.35f, 3f, 0.35f), prop.Yaw, Bark);
-        meshes.AddBox(p + new Vector3(0f, 4.2f, 0f), new Vector3(3.2f, 3f, 3.2f), prop.Yaw, Leaves);
-        StaticColliders.AddBox(group, p + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f));
+        var tree = new GameObject($"Tree {parent.Transform.ChildCount + 1}", parent.Transform) { Tag = SurfaceTags.Wood };
+        tree.Transform.SetPositionAndRotation(prop.Position, Yaw(prop.Yaw));
+        AddMeshLook(tree, mesh, TreeMaterial);
+        var trunk = new Vector3(0.4f, 3f, 0.4f);
+        BoxCollider collider = tree.AddComponent<BoxCollider>();
+        collider.Size = trunk;
+        collider.Center = new Vector3(0f, trunk.Y * 0.5f, 0f);
+        Rigidbody body = tree.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = TreeMass;
+        AddVehicleContact(tree, new Vector3(0f, 1.2f, 0f), new Vector3(trunk.X, 2f, trunk.Z), EnvironmentalObjectDestroyer.ObjectType.Plant, null);
+    }
+
+    /// <summary>The trunk and the crown; one mesh shared by every tree.</summary>
+    private static Mesh TreeMesh()
+    {
+        var builder = new MeshBuilder();
+        Mesh box = Primitives.Get(PrimitiveType.Box);
+        builder.AddMesh(box, CityMeshes.Placement(new Vector3(0f, 1.5f, 0f), new Vector3(0.35f, 3f, 0.35f), Quaternion.Identity), Bark);
+        builder.AddMesh(box, CityMeshes.Placement(new Vector3(0f, 4.2f, 0f), new Vector3(3.2f, 3f, 3.2f), Quaternion.Identity), Leaves);
+        return builder.ToMesh("Tree");
     }
 
     private static void AddKiosk(GameObject group, CityProp prop, CityMeshes meshes)
@@ -173,7 +230,7 @@ internal static class CityPropBuilder
     }
 
     /// <summary>Boxes and drums stand still (kinematic bodies, so a blow's hit test finds them); a box breaks, a drum rings.</summary>
-    private static void AddBreakable(GameObject parent, CityProp prop, ObjectTemplate boxRemains)
+    private static void AddBreakable(GameObject parent, CityProp prop, ObjectTemplate boxRemains, ObjectTemplate drumRemains)
     {
         bool drums = prop.Kind == PropKind.Drums;
         var piece = new GameObject($"{(drums ? "Drums" : "Wooden Box")} {parent.Transform.ChildCount + 1}", parent.Transform)
@@ -186,8 +243,13 @@ internal static class CityPropBuilder
         // The cylinder's mesh is two units tall; the box's is one.
         piece.Transform.LocalScale = drums ? size with { Y = size.Y * 0.5f } : size;
         AddLook(piece, drums ? PrimitiveType.Cylinder : PrimitiveType.Box, drums ? DrumPaint : BoxWood, piece.Tag);
-        piece.AddComponent<BoxCollider>().Size = drums ? new Vector3(1f, 2f, 1f) : Vector3.One;
+        Vector3 local = drums ? new Vector3(1f, 2f, 1f) : Vector3.One;
+        piece.AddComponent<BoxCollider>().Size = local;
         piece.AddComponent<Rigidbody>().IsKinematic = true;
+        // The margin is in metres; the piece's own scale would shrink it.
+        Vector3 margin = new Vector3(VehicleFeelMargin * 2f) / piece.Transform.LocalScale;
+        AddVehicleContact(piece, Vector3.Zero, local, drums ? EnvironmentalObjectDestroyer.ObjectType.Drums : EnvironmentalObjectDestroyer.ObjectType.WoodenBox,
+            drums ? drumRemains : boxRemains, margin);
         BreakableObject breakable = piece.AddComponent<BreakableObject>();
         if (drums)
         {
@@ -243,6 +305,31 @@ internal static class CityPropBuilder
         relay.doConsiderEventsCount = false;
         relay.onTriggerEnterEventWithType.AddListener(entered => jump.DoHighJump(entered.Type, entered.Other));
         return jump;
+    }
+
+    /// <summary>
+    /// A trigger round the prop's solid, wider by the feel margin, that tells the prop a vehicle is upon it. It is
+    /// out of every query's way, and joins the prop's body, so its contacts come to the prop.
+    /// </summary>
+    private static void AddVehicleContact(GameObject prop, Vector3 centre, Vector3 size, EnvironmentalObjectDestroyer.ObjectType type, ObjectTemplate? pieces,
+        Vector3? margin = null)
+    {
+        var feel = new GameObject("Vehicle Contact", prop.Transform) { Layer = Layers.IgnoreRaycast };
+        BoxCollider trigger = feel.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = centre;
+        Vector3 grow = margin ?? new Vector3(VehicleFeelMargin * 2f);
+        trigger.Size = size + (grow with { Y = 0f });
+        EnvironmentalObjectDestroyer destroyer = prop.AddComponent<EnvironmentalObjectDestroyer>();
+        destroyer.objectType = type;
+        destroyer.woodenPieceToInstantiate = pieces;
+    }
+
+    private static void AddMeshLook(GameObject prop, Mesh mesh, Material material)
+    {
+        var renderer = prop.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 
     private static void AddLook(GameObject piece, PrimitiveType shape, Color color, string name)

@@ -28,6 +28,10 @@ internal static class PropRemains
     public static ObjectTemplate Boards(string name, Color wood, float size) =>
         Pieces(name + " Remains", wood, [.. Enumerable.Repeat(new Vector3(size, 0.05f, size * 0.45f), 6)]);
 
+    /// <summary>A burst drum: its lid, its bottom and bent sheets of its side.</summary>
+    public static ObjectTemplate DrumPieces(Color paint) =>
+        Pieces("Drums Remains", paint, [new(0.6f, 0.04f, 0.6f), new(0.6f, 0.04f, 0.6f), new(0.45f, 0.04f, 0.9f), new(0.45f, 0.04f, 0.9f)]);
+
     /// <summary>A health kit that jumps out of a broken box; walking over it heals.</summary>
     public static readonly ObjectTemplate HealthKit = new("Health Kit", () =>
     {

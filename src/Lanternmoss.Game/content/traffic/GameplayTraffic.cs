@@ -48,6 +48,7 @@ public static class GameplayTraffic
 
         // The phone's four-digit codes deliver these.
         if (managers.Root.GetComponentInChildren<CheatsCodePrefabsContainer>() is { } codes) codes.carPrefabs = [.. TrafficCarTemplates.Parked];
+        ParkingSpotCars.Build(city);
         managers.Root.AddComponent<TrafficRunRecord>();
         managers.Root.AddComponent<VehicleRunRecord>();
         return roads;

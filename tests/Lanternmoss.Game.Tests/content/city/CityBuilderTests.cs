@@ -129,8 +129,9 @@ public sealed class CityBuilderTests : IDisposable
         MeshRenderer[] detail = city.Transform.Find(CityBuilder.DetailName)!.GameObject.GetComponentsInChildren<MeshRenderer>();
         Assert.InRange(detail.Length, 10, 400);
         Assert.All(detail, r => Assert.Equal(CityBuilder.DetailViewDistance, r.MaxViewDistance));
-        int benches = Layout.Props.Count(p => p.Kind == PropKind.Bench);
-        Assert.Equal(merged + detail.Length + Layout.Plan.Crates + Layout.Plan.Breakables + benches, renderers.Length);
+        // Props a vehicle knocks over are objects of their own, each with its one renderer.
+        int standalone = Layout.Props.Count(p => p.Kind is PropKind.Bench or PropKind.LampPost or PropKind.Tree);
+        Assert.Equal(merged + detail.Length + Layout.Plan.Crates + Layout.Plan.Breakables + standalone, renderers.Length);
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= StaticBatcher.MaximumVerticesPerMesh));
         Assert.True(RenderSettings.Current.Fog);
         Assert.NotNull(RenderSettings.Current.Sun);
