@@ -12,10 +12,17 @@ ensure_xvfb() {
   fi
 }
 
+# The virtual screen's number for xvfb-run: CI runs checks side by side and hands each its own
+# ($XVFB_SERVERNUM); a check run alone takes any free one.
+xvfb_display() {
+  if [ -n "${XVFB_SERVERNUM:-}" ]; then echo "-n $XVFB_SERVERNUM"; else echo "-a"; fi
+}
+
 # Runs the Release build of the game in a 1280x720 virtual screen with the given flags; the log goes to
 # $out/run.log and a failed run ends the check. A check whose run is long sets $window_seconds (300 unless set).
 run_window() {
-  if ! timeout "${window_seconds:-300}" xvfb-run -a -s "-screen 0 1280x720x24" \
+  # shellcheck disable=SC2046
+  if ! timeout "${window_seconds:-300}" xvfb-run $(xvfb_display) -s "-screen 0 1280x720x24" \
       dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- "$@" >"$out/run.log" 2>&1; then
     echo "$check: the windowed run failed"
     tail -20 "$out/run.log"

@@ -53,7 +53,7 @@ if ! dotnet build src/Lanternmoss.Desktop -c Debug >"$out/debug-build.log" 2>&1;
   echo "$check: the development build failed (see $out/debug-build.log)"
   exit 1
 fi
-if ! timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+if ! timeout 300 xvfb-run $(xvfb_display) -s "-screen 0 1280x720x24" \
     dotnet run --project src/Lanternmoss.Desktop -c Debug --no-build -- --scene Gameplay --fixed-step --frames 700 \
     --data-dir "$(data_folder overlay '{}')" --play .ci/play/ads-overlay.play \
     --screenshot-at 190:"$out/ads-overlay.png" --screenshot-at 260:"$out/ads-overlay-rewarded.png" --screenshot-at 690:"$out/ads-overlay-paid.png" >"$out/overlay-run.log" 2>&1; then

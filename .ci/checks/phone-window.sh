@@ -27,7 +27,7 @@ fresh_data() {
 # The call run waits half a minute of play for the ring: on a busy machine it needs more than the usual
 # five minutes of the window runs.
 run_long_window() {
-  if ! timeout 600 xvfb-run -a -s "-screen 0 1280x720x24" \
+  if ! timeout 600 xvfb-run $(xvfb_display) -s "-screen 0 1280x720x24" \
       dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- "$@" >"$out/run.log" 2>&1; then
     echo "$check: the windowed run failed"
     tail -20 "$out/run.log"
