@@ -118,6 +118,8 @@ public sealed partial class CreateAI
             registry.aIVehicle!.vehicleStatus = VehicleStatus.Chasing;
             if (registry.distanceFromPlayerController is { } distance) distance.isPolice = true;
             ReadyVehicle(registry, pooled: false);
+            // The crew rides along and gets out with the driver once the car has stopped by the player.
+            registry.aIVehicleAdvanceController?.SetUpVehicleToHavePassengers();
         }
         vehicle.SetActive(true);
         return vehicle;

@@ -73,11 +73,7 @@ public abstract class VehicleDriverSeat : Behaviour
             if (_driverPrefab is not null) return _driverPrefab;
             if (doOverridePassengers)
             {
-                if (passengersToInstantiate.Length == 0) return null;
-                if (currentPassengerToInstantiateCount < 0 || currentPassengerToInstantiateCount >= passengersToInstantiate.Length)
-                    currentPassengerToInstantiateCount = 0;
-                _driverPrefab = passengersToInstantiate[currentPassengerToInstantiateCount];
-                currentPassengerToInstantiateCount = (currentPassengerToInstantiateCount + 1) % passengersToInstantiate.Length;
+                _driverPrefab = TemplateTurns.Next(passengersToInstantiate, ref currentPassengerToInstantiateCount);
                 return _driverPrefab;
             }
             ObjectTemplate[] templates = DriverTemplates();

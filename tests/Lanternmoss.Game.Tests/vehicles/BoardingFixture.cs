@@ -47,8 +47,9 @@ internal sealed class BoardingFixture : IDisposable
 
     public DriveVehicle Drive => Hero.Registry.driveVehicle!;
 
+    /// <summary>The boarding handle on that side (the back doors' markers are not handles).</summary>
     public HandleTriggerType Handle(VehicleHandleType side) =>
-        CarObject.GetComponentsInChildren<HandleTriggerType>().Single(h => h.vehicleHandleType == side);
+        CarObject.GetComponentsInChildren<HandleTriggerType>().Single(h => h.vehicleHandleType == side && h.GameObject.Tag == HandleTriggerType.TriggerTag);
 
     /// <summary>Puts the hero a step from a handle, on the road, facing the car's way.</summary>
     public void StandAt(VehicleHandleType side, float away = 0.3f)

@@ -22,9 +22,9 @@ internal static class TrafficCarDoors
     /// The seat's origin is the floor under the driver's feet, on the bottom of the body, so that the city's
     /// tallest drivers sit with their heads under a saloon's roof; the seated pose raises the hips from it.
     /// </summary>
-    private const float FloorHeight = TrafficCarTemplates.BodyClearance - TrafficCarTemplates.OriginHeight;
+    internal const float FloorHeight = TrafficCarTemplates.BodyClearance - TrafficCarTemplates.OriginHeight;
 
-    private const float DoorLength = 1.1f;
+    internal const float DoorLength = 1.1f;
     private const float DoorThickness = 0.05f;
     private const float DoorMass = 25f;
 
@@ -32,14 +32,14 @@ internal static class TrafficCarDoors
     private static readonly Material BrokenGlass = new(new Color(0.82f, 0.86f, 0.9f, 0.8f), "Broken Glass");
 
     /// <summary>How far outside the body the player stands at a door.</summary>
-    private const float HandleStandOff = 0.55f;
+    internal const float HandleStandOff = 0.55f;
 
-    public static CarComponents Build(GameObject car, TrafficCarShape shape, Material paintwork)
+    /// <summary>The seat, doors and handles; the right handle is also the front passenger's way out.</summary>
+    public static CarComponents Build(GameObject car, TrafficCarShape shape, Material paintwork, out HandleTriggerType rightHandle)
     {
         CarComponents seat = car.AddComponent<CarComponents>();
-        float doorHinge = DoorHinge(shape);
         var sitPoint = new GameObject(SeatName, car.Transform);
-        sitPoint.Transform.LocalPosition = new Vector3(-0.4f, FloorHeight, doorHinge - DoorLength * 0.55f);
+        sitPoint.Transform.LocalPosition = new Vector3(-SeatSide, FloorHeight, FrontSeatZ(shape));
         seat.sitPoint = sitPoint.Transform;
         seat.driverPositionOffset = Vector3.Zero;
         seat.driving = false;
@@ -49,9 +49,15 @@ internal static class TrafficCarDoors
         seat.leftDoor = DoorMarker(car, "Left Door", shape, -1f);
         seat.rightDoor = DoorMarker(car, "Right Door", shape, 1f);
         seat.handleTrigger = Handle(car, LeftHandleName, shape, VehicleHandleType.Left);
-        Handle(car, RightHandleName, shape, VehicleHandleType.Right);
+        rightHandle = Handle(car, RightHandleName, shape, VehicleHandleType.Right);
         return seat;
     }
+
+    /// <summary>How far either side of the middle the seats are.</summary>
+    internal const float SeatSide = 0.4f;
+
+    /// <summary>Along the car, where the front seats are; the handles stand beside them.</summary>
+    internal static float FrontSeatZ(TrafficCarShape shape) => DoorHinge(shape) - DoorLength * 0.55f;
 
     private static float DoorHinge(TrafficCarShape shape) => shape.CabinForward + shape.CabinLength * 0.5f + 0.05f;
 
@@ -97,7 +103,7 @@ internal static class TrafficCarDoors
         float x = side == VehicleHandleType.Left ? -1f : 1f;
         // Off the layers the traffic's probes and the spawner's checks look at.
         var handle = new GameObject(name, car.Transform) { Tag = HandleTriggerType.TriggerTag, Layer = LayerMask.IgnoreRaycastLayer };
-        handle.Transform.LocalPosition = new Vector3(x * (shape.Width * 0.5f + HandleStandOff), -TrafficCarTemplates.OriginHeight, DoorHinge(shape) - DoorLength * 0.55f);
+        handle.Transform.LocalPosition = new Vector3(x * (shape.Width * 0.5f + HandleStandOff), -TrafficCarTemplates.OriginHeight, FrontSeatZ(shape));
         BoxCollider trigger = handle.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.2f, 2f, 1.8f);

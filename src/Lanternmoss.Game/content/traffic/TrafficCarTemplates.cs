@@ -60,6 +60,10 @@ public static class TrafficCarTemplates
     /// <summary>One template per body shape and paint.</summary>
     public static ObjectTemplate[] All { get; } = Models.Select(m => new ObjectTemplate($"{m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: false))).ToArray();
 
+    /// <summary>Who rides besides the driver once a set-up gives a car its crew: a police car two policemen, any other one passenger.</summary>
+    public const int PoliceCrew = 2;
+    public const int CivilianCrew = 1;
+
     /// <summary>The same cars standing empty and switched off, as a dialled code delivers them: no driver takes the seat.</summary>
     public static ObjectTemplate[] Parked { get; } =
         Models.Select(m => new ObjectTemplate($"Parked {m.Paint} {m.Shape.Name}", () => Build(m.Shape, m.Paint, m.Colour, parked: true))).ToArray();
@@ -71,6 +75,7 @@ public static class TrafficCarTemplates
     {
         GameObject car = Build(TrafficCarShape.Saloon, "Police", new Color(0.08f, 0.12f, 0.32f), parked: false);
         if (car.GetComponent<AIVehicle>() is { } driver) driver.aIIdentity = AIIdentity.Police;
+        if (car.GetComponent<PassengersInCarController>() is { } crew) crew.passengersToContain = PoliceCrew;
         return car;
     }
 
@@ -107,7 +112,8 @@ public static class TrafficCarTemplates
         registry.healthSystem = car.AddComponent<VehicleHealthSystem>();
         registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
         registry.cameraConfig = AddCameraConfig(car, shape);
-        registry.fourWheeler.carComponents = TrafficCarDoors.Build(car, shape, paintwork);
+        registry.fourWheeler.carComponents = TrafficCarDoors.Build(car, shape, paintwork, out HandleTriggerType rightHandle);
+        registry.passengersCarController = TrafficCarCrew.Build(car, shape, rightHandle, CivilianCrew);
         registry.fourWheeler.vehicleControl = TrafficCarPhysics.Build(car, shape, registry.aIVehicle.horn!);
         Transform shadow = BlobShadow.Build(car.Transform, new Vector2(shape.Width + ShadowMargin, shape.Length + ShadowMargin), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
         shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
