@@ -106,7 +106,7 @@ public sealed partial class PassengerController_CarBikePickAble
     }
 
     /// <summary>Gets out at the door used to board, carrying the vehicle's velocity.</summary>
-    public void EjectPassenger()
+    public override void EjectPassenger()
     {
         if (isEjectingPassenger) return;
         isEjectingPassenger = true;

@@ -16,7 +16,7 @@ namespace Lanternmoss.Game.Vehicles;
 /// a two-wheeler, walks up to it and takes a seat on touching one of its door handles; it gets out at that
 /// door when the player leaves, when its seat is lost or when the vehicle leaves the scene.
 /// </summary>
-public sealed partial class PassengerController_CarBikePickAble : Behaviour
+public sealed partial class PassengerController_CarBikePickAble : VehicleCompanion
 {
     public const string MissingReferencesError = "Passenger controller requires Animator, Rigidbody and CapsuleCollider references.";
     public const float RuntimeReferenceRefreshInterval = 0.5f;
@@ -89,7 +89,7 @@ public sealed partial class PassengerController_CarBikePickAble : Behaviour
     public UIEvent onGetOutVehicleEvent = new();
 
     /// <summary>Seated in a vehicle: not walking, and holding a seat.</summary>
-    public bool IsSeatedInVehicle => !walkTowardsTarget && reservedSeat.IsAlive();
+    public override bool IsSeatedInVehicle => !walkTowardsTarget && reservedSeat.IsAlive();
 
     private bool HasCoreReferences => animator.IsAlive() && rb.IsAlive() && capsule.IsAlive();
 
