@@ -105,6 +105,8 @@ public sealed class LayerTests
             "the car physics reads the driving controls the HUD and the keys write into the input handler"),
         ("vehicles/BikeControl.cs", ["Player"],
             "the two-wheeler physics reads the driving controls the HUD and the keys write into the input handler, as the car's does"),
+        ("vehicles/PassengerController_CarBikePickAble.cs", ["Npc"],
+            "the companion walks a waypoint loop of the characters' and measures its target in their distance bands"),
         ("vehicles/CycleCharacterIKController.cs", ["Npc"],
             "a rider on a two-wheeler poses its hands only while its distance controller's body is seen, as every character's extras do"),
         ("weapons/explosionForce.cs", ["Npc", "Vehicles"],

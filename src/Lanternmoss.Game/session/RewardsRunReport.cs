@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Lanternmoss.Engine.Hosting;
+using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Rewards;
@@ -9,7 +11,8 @@ namespace Lanternmoss.Game.Session;
 /// <summary>
 /// The rewarded features' part of the run report: the running weapon trial (its weapon and the rounds or
 /// seconds left), the trials begun and how the last one ended, each vehicle's saved ad progress, the
-/// deliveries, which panel is open, and the two ability unlocks.
+/// deliveries, which panel is open, the two ability unlocks, and the girlfriend (unlocked, following, seated,
+/// where she stands).
 /// </summary>
 public static class RewardsRunReport
 {
@@ -54,6 +57,21 @@ public static class RewardsRunReport
             ["ropeThrowUnlocked"] = PlayerPrefsHandler.IsRopeThrowFeatureUnLocked,
             ["flyingUnlocked"] = PlayerPrefsHandler.IsFlyingFeatureUnLocked,
             ["playerState"] = GameObjectsContainer.Instance?.CurrentPlayer.State.ToString(),
+            ["girlfriend"] = Girlfriend(),
+        };
+    }
+
+    private static JsonObject? Girlfriend()
+    {
+        if (GameObjectsContainer.Instance?.girlFriend?.GetComponent<RewardedGirlfriendController>() is not { } girlfriend || !girlfriend.IsAlive()) return null;
+        Vector3 at = girlfriend.Transform.Position;
+        return new JsonObject
+        {
+            ["unlocked"] = girlfriend.IsPermanentlyUnlocked,
+            ["following"] = girlfriend.IsFollowingActivated,
+            ["seated"] = girlfriend.passengerController?.IsSeatedInVehicle ?? false,
+            ["status"] = girlfriend.statusText?.Text,
+            ["position"] = new JsonArray(MathF.Round(at.X, 2), MathF.Round(at.Y, 2), MathF.Round(at.Z, 2)),
         };
     }
 }

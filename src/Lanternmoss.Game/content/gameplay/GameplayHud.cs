@@ -148,7 +148,6 @@ public static class GameplayHud
         RewardedFeatureUnlockController unlocks = rewards.AddComponent<RewardedFeatureUnlockController>();
         unlocks.webThrowRestrictionButton = ui.webThrowRestrictionButton;
         unlocks.flyingRestrictionButton = ui.flyingRestrictionButton;
-        rewards.AddComponent<RewardedGirlfriendController>();
         // The two panels draw on canvases of their own, above the HUD's, so they sit at the scene's top level.
         RewardedGameplayUiBootstrap panels = new GameObject("RewardedGameplayUi").AddComponent<RewardedGameplayUiBootstrap>();
         panels.allowRuntimeFallback = true;

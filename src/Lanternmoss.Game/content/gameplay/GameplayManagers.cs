@@ -133,7 +133,6 @@ public sealed class GameplayManagers
         objects.cashPileToThrow = LootTemplates.ThrownCash("CashPile");
         objects.jumpPlateform = JumpPadTemplate.Template;
         objects.groundPngForMap = Hidden("MapGround");
-        objects.girlFriend = Hidden("Companion");
         objects.weaponPricesContainer_SO = WeaponCatalogue.Create();
         objects.pickableWeaponsWithPointsList.AddRange(WeaponSpots.HandWeaponPickups(objects.weaponPricesContainer_SO));
         return objects;

@@ -8,7 +8,7 @@ using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Gameplay;
 
-/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the gun store, the three playable characters with their guns and the chairs that switch between them, the traffic, the skid marks, the spawner's people and police, the gang, the HUD buttons' tracking, the buildings for sale and the pub.</summary>
+/// <summary>The gameplay scene: its managers and registries, the HUD with its settings and radio, the city, the sparring ground, the gun store, the three playable characters with their guns and the chairs that switch between them, the traffic, the skid marks, the spawner's people and police, the gang, the girlfriend, the HUD buttons' tracking, the buildings for sale and the pub.</summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(Scene scene)
@@ -40,5 +40,6 @@ public static class GameplaySceneBuilder
         GameplayMap.Build(ui, city, characters);
         GameplayCharacters.Build(city, city.Layout.Anchor("PlayerStart"));
         ParkSitters.Build(city.Layout);
+        GameplayGirlfriend.Build(city.Layout, ui, managers.Objects);
     }
 }
