@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Lanternmoss.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour (its alpha below 1 makes the surface see-through), an emission added
-/// regardless of light, and named float values for effects that read them.
+/// regardless of light, an optional texture tinted by the colour (on meshes with texture coordinates), placed
+/// by an offset and a scale that repeat it, and named float values for effects that read them.
 /// </summary>
 public sealed class Material
 {
@@ -20,6 +23,9 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         EmissionColor = source.EmissionColor;
+        MainTexture = source.MainTexture;
+        MainTextureOffset = source.MainTextureOffset;
+        MainTextureScale = source.MainTextureScale;
         if (source.floats is not null) floats = new Dictionary<string, float>(source.floats);
     }
 
@@ -29,6 +35,15 @@ public sealed class Material
 
     /// <summary>Light the surface gives off itself; black for none.</summary>
     public Color EmissionColor { get; set; } = Color.Black;
+
+    /// <summary>The texture the colour tints, or null for the colour alone.</summary>
+    public Texture? MainTexture { get; set; }
+
+    /// <summary>Added to the texture coordinates, in whole textures: moving it slides the texture across the surface.</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>How many times the texture repeats across the texture coordinates 0 to 1.</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
     public bool IsTransparent => Color.A < 1f;
 
