@@ -114,7 +114,7 @@ public static class TankTemplate
         body.Mass = TurretMass;
         body.UseGravity = false;
         // Drag settles the turret where the aim holds it instead of letting it swing past.
-        body.AngularDrag = 12f;
+        body.AngularDrag = 100f;
         BoxCollider shell = turret.AddComponent<BoxCollider>();
         shell.Center = new Vector3(0f, 0.3f, 0f);
         shell.Size = new Vector3(1.9f, 0.6f, 2.4f);
