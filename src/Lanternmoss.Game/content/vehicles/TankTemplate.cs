@@ -48,6 +48,8 @@ public static class TankTemplate
     {
         GameObject tank = TrafficCarTemplates.Build(Shape, "Olive", Olive, parked: true, AddBody);
         VehicleScriptsContainer registry = tank.GetComponent<VehicleScriptsContainer>()!;
+        // It waits in its yard for the player, never released as the traffic is when out of sight.
+        registry.distanceFromPlayerController!.dontDisableWhenOutOfDistance = true;
         VehicleControl control = registry.fourWheeler.vehicleControl!;
         control.carSetting.LimitForwardSpeed = TopSpeed;
         control.carSetting.LimitBackwardSpeed = TopSpeed * 0.4f;
