@@ -6,7 +6,8 @@ namespace Lanternmoss.Desktop;
 /// <summary>
 /// The scene's one lit shader: flat shading from the screen-space slope of each triangle (so meshes need
 /// no normals), one directional light, an ambient term, emission and linear distance fog. The instanced
-/// form draws many copies of one mesh in one call, each with its own model matrix and colour.
+/// form draws many copies of one mesh in one call, each with its own model matrix and colour; the textured
+/// form tints a texture laid over the mesh's texture coordinates, moved by an offset and repeated by a scale.
 /// </summary>
 internal sealed class FlatShader
 {
@@ -54,6 +55,28 @@ internal sealed class FlatShader
         }
         """;
 
+    private const string TexturedVertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec2 textureOffset;
+        uniform vec2 textureScale;
+        out vec3 worldPosition;
+        out vec4 color;
+        out vec2 uv;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            color = vertexColor;
+            uv = vertexTexCoord * textureScale + textureOffset;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FragmentSource =
         """
         #version 330
@@ -74,13 +97,16 @@ internal sealed class FlatShader
             vec3 normal = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
             if (dot(normal, toViewer) < 0.0) normal = -normal;
             float diffuse = max(dot(normal, -lightDirection), 0.0);
-            vec4 surface = color * colDiffuse;
+            vec4 surface = color * colDiffuse * TEXEL;
             vec3 lit = surface.rgb * (ambientColor + lightColor * diffuse) + emissionColor;
             float fog = 0.0;
             if (fogRange.y > fogRange.x) fog = clamp((length(toViewer) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), surface.a);
         }
         """;
+
+    /// <summary>The textured form's sampling; the others take the plain colour.</summary>
+    private const string TexelDeclaration = "in vec2 uv;\nuniform sampler2D texture0;\n";
 
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
@@ -89,11 +115,16 @@ internal sealed class FlatShader
     private readonly int viewPositionLocation;
     private readonly int fogColorLocation;
     private readonly int fogRangeLocation;
+    private readonly int textureOffsetLocation;
+    private readonly int textureScaleLocation;
     private Vector3 lastEmission = new(-1f);
 
-    public unsafe FlatShader(bool instanced = false)
+    public unsafe FlatShader(bool instanced = false, bool textured = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        string fragment = textured
+            ? FragmentSource.Replace("out vec4 finalColor;", TexelDeclaration + "out vec4 finalColor;", StringComparison.Ordinal).Replace("TEXEL", "texture(texture0, uv)", StringComparison.Ordinal)
+            : FragmentSource.Replace("TEXEL", "vec4(1.0)", StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(textured ? TexturedVertexSource : instanced ? InstancedVertexSource : VertexSource, fragment);
         // Raylib hands instance matrices to the attribute at the model matrix's location.
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -103,6 +134,8 @@ internal sealed class FlatShader
         viewPositionLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLocation = Raylib.GetShaderLocation(Shader, "fogRange");
+        textureOffsetLocation = Raylib.GetShaderLocation(Shader, "textureOffset");
+        textureScaleLocation = Raylib.GetShaderLocation(Shader, "textureScale");
     }
 
     public Shader Shader { get; }
@@ -118,6 +151,13 @@ internal sealed class FlatShader
     }
 
     public void SetViewPosition(Vector3 position) => Raylib.SetShaderValue(Shader, viewPositionLocation, position, ShaderUniformDataType.Vec3);
+
+    /// <summary>The textured form's placement of its texture, in whole textures.</summary>
+    public void SetTexturePlacement(Vector2 offset, Vector2 scale)
+    {
+        Raylib.SetShaderValue(Shader, textureOffsetLocation, offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, textureScaleLocation, scale, ShaderUniformDataType.Vec2);
+    }
 
     public void SetEmission(Vector3 emission)
     {

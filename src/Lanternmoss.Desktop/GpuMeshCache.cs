@@ -81,11 +81,14 @@ internal sealed class GpuMeshCache : IDisposable
         ReadOnlySpan<Vector3> vertices = source.Vertices;
         ReadOnlySpan<int> triangles = source.Triangles;
         ReadOnlySpan<Lanternmoss.Engine.Rendering.Color> colors = source.Colors;
+        ReadOnlySpan<Vector2> uv = source.Uv;
         var mesh = new Mesh(triangles.Length, source.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocColors();
+        if (!uv.IsEmpty) mesh.AllocTexCoords();
         Span<Vector3> outVertices = mesh.VerticesAs<Vector3>();
         Span<Color> outColors = mesh.ColorsAs<Color>();
+        Span<Vector2> outUv = uv.IsEmpty ? [] : mesh.TexCoordsAs<Vector2>();
         for (int i = 0; i < triangles.Length; i++)
         {
             // The mirrored world seen by the mirrored camera is the same picture, so a triangle that runs
@@ -94,6 +97,7 @@ internal sealed class GpuMeshCache : IDisposable
             int index = triangles[corner == 0 ? i : corner == 1 ? i + 1 : i - 1];
             outVertices[i] = RaylibConvert.Point(vertices[index]);
             outColors[i] = colors.IsEmpty ? Color.White : RaylibConvert.Color(colors[index]);
+            if (!uv.IsEmpty) outUv[i] = uv[index];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

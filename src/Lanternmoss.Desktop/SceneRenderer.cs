@@ -21,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly FlatShader shader = new();
     private readonly FlatShader instancedShader = new(instanced: true);
+    private readonly FlatShader texturedShader = new(textured: true);
+    private readonly GpuTextureCache textures = new();
     private readonly Dictionary<(EngineMesh Mesh, Vector3 Emission), InstanceBatch> batches = [];
     private readonly List<InstanceBatch> filledBatches = [];
     private readonly GpuMeshCache meshes = new();
@@ -30,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D white;
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
+    private Raylib_cs.Material texturedMaterial;
     private Particle[] particleBuffer = new Particle[256];
 
     public unsafe SceneRenderer()
@@ -38,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader.Shader;
+        texturedMaterial = Raylib.LoadMaterialDefault();
+        texturedMaterial.Shader = texturedShader.Shader;
         Image pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
@@ -65,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector2 fogRange = settings.Fog ? new Vector2(settings.FogStartDistance, settings.FogEndDistance) : Vector2.Zero;
         shader.SetLighting(direction, color, RaylibConvert.Rgb(settings.AmbientColor), RaylibConvert.Rgb(settings.FogColor), fogRange);
         instancedShader.SetLighting(direction, color, RaylibConvert.Rgb(settings.AmbientColor), RaylibConvert.Rgb(settings.FogColor), fogRange);
+        texturedShader.SetLighting(direction, color, RaylibConvert.Rgb(settings.AmbientColor), RaylibConvert.Rgb(settings.FogColor), fogRange);
     }
 
     private void DrawCamera(RenderingSystem rendering, EngineCamera camera)
@@ -89,6 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport((int)(left * scaleX), (int)(bottom * scaleY), (int)(width * scaleX), (int)(height * scaleY));
         shader.SetViewPosition(eye);
         instancedShader.SetViewPosition(eye);
+        texturedShader.SetViewPosition(eye);
         camera.GetFrustumPlanes(planes);
 
         Vector3 cameraPosition = camera.Transform.Position;
@@ -150,7 +157,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
                 Matrix4x4 localToWorld = part.Transform.LocalToWorldMatrix;
-                if (localToWorld.GetDeterminant() < 0f)
+                if (localToWorld.GetDeterminant() < 0f || IsTextured(look, mesh))
                 {
                     DrawMesh(part);
                     continue;
@@ -184,17 +191,27 @@ internal sealed class SceneRenderer : IDisposable
     private bool InView(EngineCamera camera, Renderer renderer) =>
         camera.SeesLayer(renderer.GameObject.Layer) && Frustum.TestPlanesAabb(planes, renderer.Bounds) && renderer.IsWithinViewDistance(camera.Transform.Position);
 
+    private static bool IsTextured(EngineMaterial look, EngineMesh mesh) => look.MainTexture is not null && !mesh.Uv.IsEmpty;
+
     private unsafe void DrawMesh(MeshRenderer renderer)
     {
         if (renderer.Mesh is not { } mesh || !meshes.TryGet(mesh, out Raylib_cs.Mesh uploaded)) return;
         EngineMaterial look = renderer.SharedMaterial;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Color(look.Color);
-        shader.SetEmission(RaylibConvert.Rgb(look.EmissionColor));
+        Raylib_cs.Material drawWith = material;
+        if (IsTextured(look, mesh))
+        {
+            drawWith = texturedMaterial;
+            drawWith.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.MainTexture!);
+            texturedShader.SetTexturePlacement(look.MainTextureOffset, look.MainTextureScale);
+            texturedShader.SetEmission(RaylibConvert.Rgb(look.EmissionColor));
+        }
+        else shader.SetEmission(RaylibConvert.Rgb(look.EmissionColor));
+        drawWith.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Color(look.Color);
         Matrix4x4 localToWorld = renderer.Transform.LocalToWorldMatrix;
         // A mirroring scale turns the triangles' fronts away; draw both sides of such a mesh.
         bool mirrored = localToWorld.GetDeterminant() < 0f;
         if (mirrored) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(uploaded, material, RaylibConvert.ModelMatrix(localToWorld));
+        Raylib.DrawMesh(uploaded, drawWith, RaylibConvert.ModelMatrix(localToWorld));
         if (mirrored) Rlgl.EnableBackfaceCulling();
     }
 
@@ -243,10 +260,13 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
         Raylib.UnloadTexture(white);
         // The materials own the shaders: unloading them unloads the shaders too.
         Raylib.UnloadMaterial(material);
         Raylib.UnloadMaterial(instancedMaterial);
+        // The textured material's albedo map is the cache's texture, unloaded above: only its shader is its own.
+        Raylib.UnloadShader(texturedMaterial.Shader);
     }
 
     /// <summary>The model matrices of one mesh's copies this camera draws, with each copy's colour in the unused bottom row.</summary>

@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Lanternmoss.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour (its alpha below 1 makes the surface see-through), an emission added
-/// regardless of light, and named float values for effects that read them.
+/// regardless of light, an optional texture tinted by the colour (on meshes with texture coordinates), placed
+/// by an offset and a scale that repeat it, and named float values for effects that read them.
 /// </summary>
 public sealed class Material
 {
@@ -21,6 +24,9 @@ public sealed class Material
         Color = source.Color;
         EmissionColor = source.EmissionColor;
         UsesVertexAlpha = source.UsesVertexAlpha;
+        MainTexture = source.MainTexture;
+        MainTextureOffset = source.MainTextureOffset;
+        MainTextureScale = source.MainTextureScale;
         if (source.floats is not null) floats = new Dictionary<string, float>(source.floats);
     }
 
@@ -33,6 +39,15 @@ public sealed class Material
 
     /// <summary>The mesh's vertex colours carry see-through-ness: the surface is blended, drawn after the opaque ones.</summary>
     public bool UsesVertexAlpha { get; set; }
+
+    /// <summary>The texture the colour tints, or null for the colour alone.</summary>
+    public Texture? MainTexture { get; set; }
+
+    /// <summary>Added to the texture coordinates, in whole textures: moving it slides the texture across the surface.</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>How many times the texture repeats across the texture coordinates 0 to 1.</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
     public bool IsTransparent => Color.A < 1f || UsesVertexAlpha;
 

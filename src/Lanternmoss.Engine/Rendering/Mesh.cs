@@ -13,6 +13,7 @@ public sealed partial class Mesh
     private Vector3[] vertices = [];
     private int[] triangles = [];
     private Color[]? colors;
+    private Vector2[]? uv;
     private Bounds bounds;
 
     public Mesh(string name = "Mesh")
@@ -30,6 +31,9 @@ public sealed partial class Mesh
 
     /// <summary>One colour per vertex, or empty when the mesh takes only its material's colour.</summary>
     public ReadOnlySpan<Color> Colors => colors;
+
+    /// <summary>One texture coordinate per vertex, or empty when the mesh carries no texture.</summary>
+    public ReadOnlySpan<Vector2> Uv => uv;
 
     public int VertexCount => vertices.Length;
 
@@ -61,18 +65,29 @@ public sealed partial class Mesh
         vertices = newVertices;
         triangles = newTriangles;
         colors = newColors is { Length: > 0 } ? newColors : null;
+        uv = null;
         bounds = ComputeBounds(newVertices);
         Version++;
     }
 
-    /// <summary>Empties the mesh: no vertices, no triangles, no vertex stream.</summary>
+    /// <summary>Empties the mesh: no vertices, no triangles, no texture coordinates, no vertex stream.</summary>
     public void Clear()
     {
         DropVertexStream();
         vertices = [];
         triangles = [];
         colors = null;
+        uv = null;
         bounds = default;
+        Version++;
+    }
+
+    /// <summary>Texture coordinates for the vertices set last, one per vertex; null or empty removes them.</summary>
+    public void SetUv(Vector2[]? newUv)
+    {
+        if (newUv is { Length: > 0 } && newUv.Length != vertices.Length)
+            throw new ArgumentException($"Give one texture coordinate per vertex ({vertices.Length}), or none.", nameof(newUv));
+        uv = newUv is { Length: > 0 } ? newUv : null;
         Version++;
     }
 

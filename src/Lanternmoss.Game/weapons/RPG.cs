@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Animation;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Routines;
 using Lanternmoss.Engine.Timing;
+using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Core;
 
 namespace Lanternmoss.Game.Weapons;
@@ -12,12 +13,14 @@ namespace Lanternmoss.Game.Weapons;
 /// tube (which flies it), and no other shot or aim is possible meanwhile; a reload puts the next rocket on
 /// the tube a fifth of the way into its clip.
 /// </summary>
-public sealed class RPG : ThrowableWeapon
+public sealed class RPG : ThrowableWeapon, ILauncherWeapon
 {
     public const float LaunchDelay = 0.8f;
 
     /// <summary>Whether the rockets are the player's, for the launcher.</summary>
     public bool isPlayer = true;
+
+    public void MarkAsPlayers() => isPlayer = true;
 
     /// <summary>The rocket seen on the tube.</summary>
     public GameObject? rocket;

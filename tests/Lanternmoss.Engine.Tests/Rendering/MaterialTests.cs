@@ -43,4 +43,23 @@ public class MaterialTests
         Assert.Equal(Color.Black, renderer.SharedMaterials[1].Color);
         Assert.Throws<ArgumentException>(() => renderer.SharedMaterials = []);
     }
+
+    [Fact]
+    public void A_renderers_own_material_slides_its_texture_without_moving_the_shared_ones()
+    {
+        using var host = new Host();
+        var stripes = new Texture(1, 4, "Stripes");
+        var shared = new Material(Color.Gray) { MainTexture = stripes, MainTextureScale = new Vector2(1f, 10f) };
+        MeshRenderer first = RenderingFixture.MakeBox(Vector3.Zero);
+        MeshRenderer second = RenderingFixture.MakeBox(Vector3.One);
+        first.SharedMaterial = shared;
+        second.SharedMaterial = shared;
+
+        first.Material.MainTextureOffset = new Vector2(0f, 0.25f);
+
+        Assert.Same(stripes, first.Material.MainTexture);
+        Assert.Equal(new Vector2(1f, 10f), first.Material.MainTextureScale);
+        Assert.Equal(new Vector2(0f, 0.25f), first.SharedMaterial.MainTextureOffset);
+        Assert.Equal(Vector2.Zero, second.SharedMaterial.MainTextureOffset);
+    }
 }

@@ -64,6 +64,20 @@ public class PrimitivesTests
         Assert.Throws<ArgumentException>(() => mesh.Set([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1]));
         Assert.Equal(0, mesh.Version);
     }
+
+    [Fact]
+    public void Texture_coordinates_come_one_per_vertex_and_go_with_new_geometry()
+    {
+        var mesh = new Mesh();
+        mesh.Set([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2]);
+        Assert.Throws<ArgumentException>(() => mesh.SetUv([Vector2.Zero, Vector2.UnitX]));
+        mesh.SetUv([Vector2.Zero, Vector2.UnitX, Vector2.UnitY]);
+        Assert.Equal(Vector2.UnitY, mesh.Uv[2]);
+        int version = mesh.Version;
+        mesh.Set([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2]);
+        Assert.True(mesh.Uv.IsEmpty);
+        Assert.True(mesh.Version > version);
+    }
 }
 
 internal sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector3>

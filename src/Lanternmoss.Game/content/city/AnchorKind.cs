@@ -12,4 +12,5 @@ public enum AnchorKind
     PropertyBuilding,
     HelicopterPad,
     HorseStand,
+    TankYard,
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lanternmoss.Game.Content.City;
 
 /// <summary>
-/// Marks the play-area centre, the harbour's jump ramp, and the doors of the pub, the store room and
+/// Marks the play-area centre, the harbour's jump ramp, the tank's yard on the promenade, and the doors of the pub, the store room and
 /// the buildings the player can buy. Doors go on street fronts of downtown buildings.
 /// </summary>
 internal static class AnchorPlanner
@@ -22,6 +22,10 @@ internal static class AnchorPlanner
                 new Vector3(plan.HarbourRampX, harbour.QuayHeight, (harbour.QuayZ + harbour.Promenade.MaxZ) * 0.5f),
                 CompassDirection.South.Yaw()),
         };
+        // The tank stands along the promenade south of the plaza, its length with the quay.
+        float plazaX = blocks.First(b => b.Kind == BlockKind.Plaza).Lot.Centre.X;
+        anchors.Add(new CityAnchor("TankYard", AnchorKind.TankYard,
+            new Vector3(plazaX, harbour.QuayHeight, (harbour.QuayZ + harbour.Promenade.MaxZ) * 0.5f), CompassDirection.East.Yaw()));
 
         List<(Building Building, CompassDirection Front)> fronts = buildings
             .Where(b => b.Storeys <= DoorStoreysLimit && !blocks[b.BlockId].IsOutskirts)

@@ -83,11 +83,14 @@ public static class TrafficCarTemplates
     public static int ProbeMask =>
         (1 << Layers.Vehicle) | (1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.Walls) | (1 << Layers.DestroyableObject);
 
-    private static GameObject Build(TrafficCarShape shape, string paint, Color colour, bool parked)
+    private static GameObject Build(TrafficCarShape shape, string paint, Color colour, bool parked) => Build(shape, paint, colour, parked, AddBody);
+
+    /// <summary>A vehicle on the car's physics, boarding, driver and damage under a body of its own (the tank's hull and turret).</summary>
+    internal static GameObject Build(TrafficCarShape shape, string paint, Color colour, bool parked, Func<GameObject, TrafficCarShape, Material, MeshRenderer> addBody)
     {
         var car = new GameObject($"{paint} {shape.Name}") { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paintwork = new Material(colour, $"{paint} Paint");
-        MeshRenderer body = AddBody(car, shape, paintwork);
+        MeshRenderer body = addBody(car, shape, paintwork);
 
         Rigidbody rigidbody = car.AddComponent<Rigidbody>();
         rigidbody.Mass = Mass;

@@ -4,14 +4,15 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Rendering;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Gameplay;
+using Lanternmoss.Game.Content.Traffic;
 using Lanternmoss.Game.Core.Registries;
 
 namespace Lanternmoss.Game.Content.Vehicles;
 
 /// <summary>
 /// The rides that wait about the city for the player to take: two-wheelers by the plaza where the hero starts,
-/// the helicopter on its pad, the horse in the park, the jet ski out on the harbour's water, and the codes the
-/// phone dials for two-wheelers, bicycles and the helicopter.
+/// the helicopter on its pad, the horse in the park, the jet ski out on the harbour's water, the tank in the
+/// harbour's yard, and the codes the phone dials for two-wheelers, bicycles and the helicopter.
 /// </summary>
 public static class GameplayRides
 {
@@ -55,6 +56,8 @@ public static class GameplayRides
         HelicopterTemplate.Template.Instantiate(pad.Position + new Vector3(0f, HelicopterTemplate.OriginHeight, 0f), Rotations.Euler(0f, pad.Yaw, 0f), root.Transform);
         CityAnchor stand = layout.Anchor("HorseStand");
         HorseTemplate.Template.Instantiate(stand.Position, Rotations.Euler(0f, stand.Yaw, 0f), root.Transform);
+        CityAnchor yard = layout.Anchor("TankYard");
+        TankTemplate.Template.Instantiate(yard.Position + new Vector3(0f, TrafficCarTemplates.OriginHeight, 0f), Rotations.Euler(0f, yard.Yaw, 0f), root.Transform);
         if (managers.Root.GetComponentInChildren<CheatsCodePrefabsContainer>() is { } codes)
         {
             codes.bikesPrefabs = [.. TwoWheelerTemplates.Motorbikes];
