@@ -70,6 +70,21 @@ public sealed class VehicleDestructionTests : IDisposable
         Assert.Equal(0, police.totalKills);
     }
 
+    [Fact]
+    public void A_traffic_cars_doors_hang_loose_at_the_fifth_knock_of_ten_after_the_first_smoke()
+    {
+        var (_, registry, health) = Car(new Vector3(0f, TrafficCarTemplates.OriginHeight, 0f));
+        DetachableObject[] doors = registry.GetComponentsInChildren<DetachableObject>();
+        Assert.NotEmpty(doors);
+        for (int knock = 1; knock <= 5; knock++)
+        {
+            health.SubstractHealth(10, false);
+            Assert.All(doors, door => Assert.Equal(knock >= 5, door.IsLoose));
+        }
+        Assert.True(SmokeOn(registry, SmokeEffectType.Crashed));
+        Assert.False(SmokeOn(registry, SmokeEffectType.ExtremelyDamaged));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
