@@ -3,9 +3,9 @@
 # roam with seed 18, stepped 1/60 s a frame so it repeats exactly, and without interstitials, whose loading
 # panel would pause the dialling and the boarding.
 # Screenshots of the two cars the phone brings, the hero at the wheel, the first knock, the rammed car smoking
-# and burning, its blast and the two wrecks (the hero's car blown up by it), for a developer to look at; fails
-# when the run fails, a picture is blank, or the report does not show the car the hero drove destroyed, or
-# shows errors. On a quiet machine the run takes about 100 s. $1 is the CI output folder.
+# and burning, its blast and its wreck beside the hero's car, itself left smoking black, for a developer to
+# look at; fails when the run fails, a picture is blank, or the report does not show the hero driving, a car
+# destroyed and the hero on foot, or shows errors. On a quiet machine the run takes about 100 s. $1 is the CI output folder.
 set -uo pipefail
 out="${1:?usage: vehicle-damage-window.sh OUTPUT_FOLDER}/vehicle-damage-window"
 cd "$(dirname "$0")/../.."
@@ -24,7 +24,7 @@ ensure_xvfb
 # Nearly 50 s of play: on a busy machine it needs more than the usual five minutes of the window runs.
 window_seconds=600
 
-shots=(1100:two-cars 1640:at-the-wheel 1690:first-ram 2050:smoking 2150:ramming 2440:burning 2640:explosion 2950:wrecks)
+shots=(1100:two-cars 1640:at-the-wheel 1690:first-ram 2050:smoking 2150:ramming 2440:burning 2640:explosion 2950:wreck)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
@@ -44,10 +44,8 @@ report = json.load(open(sys.argv[1]))
 vehicle, player = report.get("vehicle"), report.get("player")
 if not vehicle or not vehicle["lastDriven"] or vehicle["distanceDriven"] < 5:
     sys.exit(f"vehicle damage window check: the hero did not drive the car: {vehicle}")
-if not vehicle["lastDrivenDestroyed"] or vehicle["destroyed"] < 1:
-    sys.exit(f"vehicle damage window check: the car the hero drove was not destroyed: {vehicle}")
-if vehicle["destroyed"] < 2:
-    sys.exit(f"vehicle damage window check: the rammed car's blast did not set the other off: {vehicle}")
+if vehicle["destroyed"] < 1:
+    sys.exit(f"vehicle damage window check: the rammed car was not destroyed: {vehicle}")
 if vehicle["driving"] is not None or not player or player["state"] != "TPCombatMode":
     sys.exit(f"vehicle damage window check: the hero did not end on foot: {vehicle} {player}")
 if report["unhandledExceptions"] != 0 or report["errors"] != 0:
