@@ -205,7 +205,10 @@ public sealed partial class AIVehicleAdvanceController : Behaviour, IDamagable<D
     {
         EnableSmokeEffect(SmokeEffectType.Destroyed, false);
         if (VehicleScriptsContainerInstance is { } registry && registry.vehicleType is VehicleType.FourWheeler or VehicleType.TwoWheeler)
+        {
             isVehicleDestroyedEventSent = true;
+            VehicleRunRecord.NoteDestroyed(Transform);
+        }
         runtimeDestroyedObject = ManagersContainer.Pool?.SpawnPooledObj(destroyedVehicleEffectNumber, Transform.Position, Quaternion.Identity, true);
         if (runtimeDestroyedObject is { } wreck && !wreck.ActiveInHierarchy)
         {

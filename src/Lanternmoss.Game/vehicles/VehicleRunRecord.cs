@@ -9,7 +9,8 @@ namespace Lanternmoss.Game.Vehicles;
 
 /// <summary>
 /// The player's driving in the run report: the vehicle the player drives, rides or flies at exit with its
-/// speed (m/s × 2.7) and gear, the last one driven and how far the player has driven in the run.
+/// speed (m/s × 2.7) and gear, the last one driven and how far the player has driven in the run, how many
+/// cars and two-wheelers were destroyed in the run and whether the last one the player drove was among them.
 /// </summary>
 public sealed class VehicleRunRecord : Behaviour
 {
@@ -21,6 +22,13 @@ public sealed class VehicleRunRecord : Behaviour
     private Vector3? lastPosition;
 
     public string? lastDriven;
+    private Transform? lastDrivenVehicle;
+
+    /// <summary>Cars and two-wheelers destroyed in this run.</summary>
+    public int destroyed;
+
+    /// <summary>The last vehicle the player drove has been destroyed since.</summary>
+    public bool lastDrivenDestroyed;
 
     /// <summary>Metres driven by the player in this run.</summary>
     public float distanceDriven;
@@ -58,6 +66,16 @@ public sealed class VehicleRunRecord : Behaviour
         if (lastPosition is { } last) distanceDriven += Vector3.Distance(last, position);
         lastPosition = position;
         lastDriven = car.GameObject.Name;
+        if (!ReferenceEquals(lastDrivenVehicle, car)) lastDrivenDestroyed = false;
+        lastDrivenVehicle = car;
+    }
+
+    /// <summary>A car or two-wheeler was destroyed: counted, and marked when it is the one the player drove last.</summary>
+    public static void NoteDestroyed(Transform vehicle)
+    {
+        if (!Host.HasCurrent || current.Live is not { } record) return;
+        record.destroyed += 1;
+        if (ReferenceEquals(record.lastDrivenVehicle, vehicle)) record.lastDrivenDestroyed = true;
     }
 
     [StartupHook(StartupPhase.SubsystemRegistration)]
@@ -78,6 +96,8 @@ public sealed class VehicleRunRecord : Behaviour
             ["gear"] = car?.GetComponent<VehicleControl>()?.currentGear ?? car?.GetComponent<BikeControl>()?.currentGear,
             ["lastDriven"] = record.lastDriven,
             ["distanceDriven"] = Math.Round(record.distanceDriven, 1),
+            ["destroyed"] = record.destroyed,
+            ["lastDrivenDestroyed"] = record.lastDrivenDestroyed,
         };
     }
 }

@@ -52,6 +52,7 @@ public sealed class VehicleCollisionTests : IDisposable
         Car.Contact(wall);
         Assert.Equal(90, CarHealth.CurrentHp);
         Assert.True(world.Hero.Registry.playerRagdollController!.ragdollInProgress);
+        Assert.DoesNotContain(world.Hero.LogSink.Entries, e => e.Level >= Lanternmoss.Engine.Logging.LogLevel.Error);
         // The throw slows the game down for a moment: past a second of game time.
         float thrownAt = Lanternmoss.Engine.Timing.Time.GameTime;
         Assert.True(world.Hero.StepUntil(() => Lanternmoss.Engine.Timing.Time.GameTime > thrownAt + 0.6f, 60 * 10));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Game.Combat;
@@ -67,6 +68,48 @@ public sealed class VehicleDestructionTests : IDisposable
         Assert.True(wreck.ActiveSelf);
         Assert.True(SmokeOn(registry, SmokeEffectType.Destroyed));
         Assert.Equal(0, police.totalKills);
+    }
+
+    [Fact]
+    public void A_traffic_cars_doors_hang_loose_at_the_fifth_knock_of_ten_after_the_first_smoke()
+    {
+        var (_, registry, health) = Car(new Vector3(0f, TrafficCarTemplates.OriginHeight, 0f));
+        DetachableObject[] doors = registry.GetComponentsInChildren<DetachableObject>();
+        Assert.NotEmpty(doors);
+        for (int knock = 1; knock <= 5; knock++)
+        {
+            health.SubstractHealth(10, false);
+            Assert.All(doors, door => Assert.Equal(knock >= 5, door.IsLoose));
+        }
+        Assert.True(SmokeOn(registry, SmokeEffectType.Crashed));
+        Assert.False(SmokeOn(registry, SmokeEffectType.ExtremelyDamaged));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_run_report_counts_destroyed_vehicles_and_says_whether_the_one_the_player_drove_last_is_among_them(bool destroyTheDriven)
+    {
+        using (world.Host.Construct()) new GameObject("Record").AddComponent<VehicleRunRecord>();
+        var driven = Car(new Vector3(0f, TrafficCarTemplates.OriginHeight, 0f));
+        var other = Car(new Vector3(30f, TrafficCarTemplates.OriginHeight, 0f));
+        driven.Registry.aIVehicle!.vehicleStatus = VehicleStatus.Player;
+        world.Objects.CurrentPlayer.ChangeCurrentPlayer(driven.Registry.Transform, CurrentPlayerStateEnum.Driving, null);
+        world.Step(2);
+        driven.Registry.aIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
+        world.Objects.CurrentPlayer.ChangeCurrentPlayer(world.Player.Transform, CurrentPlayerStateEnum.TPCombatMode, null);
+        world.Step(2);
+
+        var target = destroyTheDriven ? driven : other;
+        target.Health.SubstractHealth(80, false);
+        Assert.True(world.StepUntil(() => target.Controller.isVehicleDestroyedEventSent, 300));
+
+        var report = new JsonObject();
+        VehicleRunRecord.AddTo(report);
+        JsonNode vehicle = report[VehicleRunRecord.SectionName]!;
+        Assert.Equal(driven.Registry.GameObject.Name, (string?)vehicle["lastDriven"]);
+        Assert.Equal(1, (int)vehicle["destroyed"]!);
+        Assert.Equal(destroyTheDriven, (bool)vehicle["lastDrivenDestroyed"]!);
     }
 
     [Theory]

@@ -28,6 +28,10 @@ internal static class TrafficCarDoors
     private const float DoorThickness = 0.05f;
     private const float DoorMass = 25f;
 
+    /// <summary>Health a door's hinge can take, summed over the car's knocks: a car of 100 loses 10 a knock, so its doors
+    /// hang loose at the fifth, after the first smoke and before the car burns.</summary>
+    public const float DoorLooseHealth = 50f;
+
     private static readonly Material WindowGlass = new(new Color(0.5f, 0.6f, 0.7f, 0.45f), "Door Glass");
     private static readonly Material BrokenGlass = new(new Color(0.82f, 0.86f, 0.9f, 0.8f), "Broken Glass");
 
@@ -91,6 +95,8 @@ internal static class TrafficCarDoors
         collider.Enabled = false;
         DetachableObject part = door.AddComponent<DetachableObject>();
         part.Mass = DoorMass;
+        part.LooseForce = DoorLooseHealth;
+        part.UseLoseHealth = true;
         part.Colliders = [collider];
         part.DestroyableChilds = [glass];
         part.Joints = [new PartJoint(Vector3.Zero, Vector3.UnitY, true, side < 0f ? -70f : 0f, side < 0f ? 0f : 70f, 0f, false, 0f, 0f, 0f)];
