@@ -19,6 +19,7 @@ namespace Lanternmoss.Game.Content.Vehicles;
 /// The two-wheelers, built from primitives and standing parked: a frame with its tank and seat on two wheels
 /// under the bike physics, a handlebar that turns, a brake lamp, a handle on each side where the player gets
 /// on, grips and pegs the rider's hands and feet hold, its damage smoke and the riding camera's set-up.
+/// The riding gadgets ride on the same physics with a pedestrian's deck or scooter drawn in place of the frame.
 /// </summary>
 public static class TwoWheelerTemplates
 {
@@ -29,6 +30,12 @@ public static class TwoWheelerTemplates
 
     private const float FrameWidth = 0.32f;
     private const float HandleStandOff = 0.7f;
+    private const float GadgetSuspension = 0.05f;
+
+    /// <summary>The riding camera looks this far above a standing rider's feet, as it looks above a seat at a sitting rider's chest.</summary>
+    private const float StandingEyeOverSeat = 0.7f;
+
+    private const string DeckModelName = "Deck Model";
 
     private static readonly Material Tyre = new(new Color(0.08f, 0.08f, 0.09f), "Tyre");
     private static readonly Material Chrome = new(new Color(0.7f, 0.72f, 0.75f), "Chrome");
@@ -46,14 +53,17 @@ public static class TwoWheelerTemplates
     /// <summary>The motorbikes a five-digit code delivers.</summary>
     public static ObjectTemplate[] Motorbikes { get; } = [StandardBike, Scooter, Cruiser];
 
+    /// <summary>The riding gadgets, by the gadget type's number: what a pedestrian leaves and a seven-digit code delivers.</summary>
+    public static ObjectTemplate[] Gadgets { get; } = [.. TwoWheelerModel.Gadgets.Select(Template)];
+
     private static ObjectTemplate Template(TwoWheelerModel model) => new($"Parked {model.Name}", () => Build(model));
 
     private static GameObject Build(TwoWheelerModel model)
     {
         var bike = new GameObject(model.Name) { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paint = new Material(model.Paint, $"{model.Name} Paint");
-        float axle = model.WheelRadius - OriginHeight;
-        float seat = model.SeatHeight - OriginHeight;
+        float axle = model.WheelRadius - model.OriginHeight;
+        float seat = model.SeatHeight - model.OriginHeight;
 
         Rigidbody body = bike.AddComponent<Rigidbody>();
         body.Mass = model.Mass;
@@ -63,7 +73,7 @@ public static class TwoWheelerTemplates
         hull.Center = new Vector3(0f, (seat + axle) * 0.5f, 0f);
 
         var mainBody = new GameObject("Body Model", bike.Transform);
-        MeshRenderer frame = AddFrame(mainBody, model, paint, axle, seat);
+        MeshRenderer frame = model.Gadget is { } gadget ? AddDeck(mainBody, gadget, model) : AddFrame(mainBody, model, paint, axle, seat);
         Transform handlebar = AddHandlebar(mainBody, model, seat);
 
         VehicleScriptsContainer registry = bike.AddComponent<VehicleScriptsContainer>();
@@ -81,19 +91,29 @@ public static class TwoWheelerTemplates
         VehicleDamageEffects.AddSmoke(bike, registry, new Vector3(0f, seat, model.WheelBase * 0.25f));
         registry.healthSystem = bike.AddComponent<VehicleHealthSystem>();
         registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
-        registry.cameraConfig = AddCameraConfig(bike, seat);
+        registry.cameraConfig = AddCameraConfig(bike, model.Standing ? seat + StandingEyeOverSeat : seat);
         registry.twoWheelerHandReferences = AddHandReferences(mainBody, model, handlebar, seat, axle);
         registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat);
         registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, axle, seat, registry.aIVehicle.horn!);
-        if (!model.Engine) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
+        if (!model.Engine && !model.Standing) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
 
         Transform shadow = BlobShadow.Build(bike.Transform, new Vector2(0.9f, model.WheelBase + 1f), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
-        shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
+        shadow.LocalPosition = new Vector3(0f, -model.OriginHeight, 0f);
         RendererGroup parts = bike.AddComponent<RendererGroup>();
         parts.Center = bike.Transform;
         parts.Extents = new Vector3(0.8f, model.SeatHeight + 0.6f, model.WheelBase * 0.5f + 0.6f);
         parts.CollectRenderers();
         return bike;
+    }
+
+    /// <summary>A gadget's own model and its rider's grip and foot points, drawn from the ground under the origin.</summary>
+    private static MeshRenderer AddDeck(GameObject mainBody, GadgetType gadget, TwoWheelerModel model)
+    {
+        var deck = new GameObject(DeckModelName, mainBody.Transform) { Layer = Layers.Vehicle };
+        deck.Transform.LocalPosition = new Vector3(0f, -model.OriginHeight, 0f);
+        RidingGadgets.Model(gadget, deck.Transform);
+        RidingGadgets.Targets(gadget, deck.Transform);
+        return deck.GetComponentInChildren<MeshRenderer>()!;
     }
 
     private static MeshRenderer AddFrame(GameObject mainBody, TwoWheelerModel model, Material paint, float axle, float seat)
@@ -124,6 +144,8 @@ public static class TwoWheelerTemplates
     {
         var pivot = new GameObject("Handlebar", mainBody.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, seat + 0.25f, model.WheelBase * 0.5f - 0.15f);
+        // A gadget's bar, if it has one, is part of its own model.
+        if (model.Standing) return pivot.Transform;
         TrafficShapes.Piece(pivot, "Bar", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.04f), Chrome);
         TrafficShapes.Piece(pivot, "Fork", PrimitiveType.Box, new Vector3(0f, -0.35f, 0.08f), new Vector3(0.05f, 0.7f, 0.05f), Chrome, new Vector3(-15f, 0f, 0f));
         return pivot.Transform;
@@ -134,7 +156,8 @@ public static class TwoWheelerTemplates
     {
         BikeComponents components = bike.AddComponent<BikeComponents>();
         var sitPoint = new GameObject("Rider Seat", mainBody.Transform);
-        sitPoint.Transform.LocalPosition = new Vector3(0f, seat + 0.08f, -model.WheelBase * 0.12f);
+        // A gadget's rider stands with his feet on the deck's top.
+        sitPoint.Transform.LocalPosition = model.Standing ? new Vector3(0f, seat, 0f) : new Vector3(0f, seat + 0.08f, -model.WheelBase * 0.12f);
         components.sitPoint = sitPoint.Transform;
         components.driverPositionOffset = Vector3.Zero;
         components.driving = false;
@@ -147,7 +170,7 @@ public static class TwoWheelerTemplates
     {
         float x = side == VehicleHandleType.Left ? -1f : 1f;
         var handle = new GameObject(name, bike.Transform) { Tag = HandleTriggerType.TriggerTag, Layer = LayerMask.IgnoreRaycastLayer };
-        handle.Transform.LocalPosition = new Vector3(x * HandleStandOff, -OriginHeight, -model.WheelBase * 0.12f);
+        handle.Transform.LocalPosition = new Vector3(x * HandleStandOff, -model.OriginHeight, -model.WheelBase * 0.12f);
         BoxCollider trigger = handle.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.2f, 2f, 1.8f);
@@ -162,6 +185,16 @@ public static class TwoWheelerTemplates
         TwoWheelerHandReferences hands = mainBody.AddComponent<TwoWheelerHandReferences>();
         hands.handReferencesType = model.Hands;
         hands.motorBikeType = model.Seat;
+        if (model.Standing)
+        {
+            // The deck model carries the same grip and foot points a pedestrian riding it uses.
+            Transform deck = mainBody.Transform.Find(DeckModelName)!;
+            hands.leftHandPos = deck.Find(Gadget.LeftHandName);
+            hands.rightHandPos = deck.Find(Gadget.RightHandName);
+            hands.leftFootPos = deck.Find(Gadget.LeftFootName);
+            hands.rightFootPos = deck.Find(Gadget.RightFootName);
+            return hands;
+        }
         hands.leftHandPos = Point(handlebar, "Left Grip", new Vector3(-0.3f, 0f, 0f));
         hands.rightHandPos = Point(handlebar, "Right Grip", new Vector3(0.3f, 0f, 0f));
         float pegHeight = model.Engine ? axle + 0.1f : axle;
@@ -240,6 +273,8 @@ public static class TwoWheelerTemplates
         foreach (BikeControl.CustomWheelSettings wheel in control.bikeWheels.setting.customWheelSettings)
         {
             wheel.Radius = model.WheelRadius;
+            // A deck rides a hand's breadth off the ground: short, stiff travel keeps it there.
+            if (model.Standing) wheel.Distance = GadgetSuspension;
             // Light wheels: heavy ones would store more spin than the bike has motion.
             wheel.Weight = 15f;
             wheel.forwardFriction.m_Stiffness = 3f;
@@ -249,8 +284,8 @@ public static class TwoWheelerTemplates
         setting.MainBody = mainBody;
         setting.bikeSteer = handlebar;
         // Springs for the bike's own mass on two wheels.
-        setting.springs = model.Mass * 60f;
-        setting.dampers = model.Mass * 6f;
+        setting.springs = model.Mass * (model.Standing ? 600f : 60f);
+        setting.dampers = model.Mass * (model.Standing ? 40f : 6f);
         setting.bikePower = model.Power;
         setting.shiftPower = model.BoostPower;
         setting.brakePower = model.Mass * 8f;
@@ -264,9 +299,12 @@ public static class TwoWheelerTemplates
             new HitGround { tag = SurfaceTags.Stone, groundSound = GameAudio.GetClip("TyreRollHum"), brakeSound = GameAudio.GetClip("TyreSkid"), brakeColor = new Color(0.8f, 0.8f, 0.8f, 0.6f) },
             new HitGround { tag = SurfaceTags.Dirt, grounded = true, groundSound = GameAudio.GetClip("GravelRollHum"), brakeSound = GameAudio.GetClip("TyreSkid"), brakeColor = new Color(0.55f, 0.45f, 0.3f, 0.7f) },
         ];
-        GameObject lamp = TrafficShapes.Piece(mainBody.GameObject, "Brake Lamp", PrimitiveType.Box, new Vector3(0f, seat + 0.02f, -model.WheelBase * 0.5f - 0.05f),
-            new Vector3(0.14f, 0.07f, 0.03f), BrakeGlow);
-        control.bikeLights.brakeLights = [lamp];
+        if (!model.Standing)
+        {
+            GameObject lamp = TrafficShapes.Piece(mainBody.GameObject, "Brake Lamp", PrimitiveType.Box, new Vector3(0f, seat + 0.02f, -model.WheelBase * 0.5f - 0.05f),
+                new Vector3(0.14f, 0.07f, 0.03f), BrakeGlow);
+            control.bikeLights.brakeLights = [lamp];
+        }
         if (model.Engine)
         {
             control.bikeSounds.IdleEngine = TrafficCarPhysics.Sound(bike, "EngineIdle", loop: true);
@@ -283,12 +321,14 @@ public static class TwoWheelerTemplates
     {
         var pivot = new GameObject(name, bike.Transform) { Layer = Layers.Vehicle };
         pivot.Transform.LocalPosition = new Vector3(0f, axle, end * model.WheelBase * 0.5f);
-        float width = model.Engine ? 0.14f : 0.05f;
-        TrafficShapes.Piece(pivot, "Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(model.WheelRadius * 2f, width * 0.5f, model.WheelRadius * 2f), Tyre,
-            new Vector3(0f, 0f, 90f));
         SphereCollider fallen = pivot.AddComponent<SphereCollider>();
         fallen.Radius = model.WheelRadius;
         fallen.Enabled = false;
+        // A gadget's wheels or pads are drawn with its deck.
+        if (model.Standing) return pivot.Transform;
+        float width = model.Engine ? 0.14f : 0.05f;
+        TrafficShapes.Piece(pivot, "Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(model.WheelRadius * 2f, width * 0.5f, model.WheelRadius * 2f), Tyre,
+            new Vector3(0f, 0f, 90f));
         return pivot.Transform;
     }
 
