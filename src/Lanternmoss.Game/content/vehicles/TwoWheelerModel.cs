@@ -30,7 +30,7 @@ public sealed record TwoWheelerModel(string Name, float WheelBase, float WheelRa
 
     public static readonly TwoWheelerModel FlyingSkateboard = Deck("Flying Skateboard", GadgetType.SkateboardFlying, HandReferencesType.SkateboardHover, 0.52f, 0.08f);
 
-    public static readonly TwoWheelerModel Hoverboard = Deck("Hoverboard", GadgetType.Hoverboard, HandReferencesType.Hoverboard, 0.2f, 0.1f);
+    public static readonly TwoWheelerModel Hoverboard = Deck("Hoverboard", GadgetType.Hoverboard, HandReferencesType.Hoverboard, 0.36f, 0.05f);
 
     public static readonly TwoWheelerModel KickScooter = Deck("Kick Scooter", GadgetType.Scooter, HandReferencesType.Scooter, 0.63f, 0.06f);
 

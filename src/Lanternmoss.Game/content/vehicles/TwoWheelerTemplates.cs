@@ -30,7 +30,10 @@ public static class TwoWheelerTemplates
 
     private const float FrameWidth = 0.32f;
     private const float HandleStandOff = 0.7f;
-    private const float GadgetSuspension = 0.05f;
+    private const float DeckHullDepth = 0.08f;
+    private const float MinimumDeckLength = 0.3f;
+    private const float DeckProbeBelowTop = 0.02f;
+    private const float DeckSpringPerKg = 400f;
 
     /// <summary>The riding camera looks this far above a standing rider's feet, as it looks above a seat at a sitting rider's chest.</summary>
     private const float StandingEyeOverSeat = 0.7f;
@@ -69,8 +72,10 @@ public static class TwoWheelerTemplates
         body.Mass = model.Mass;
         body.Drag = Drag;
         BoxCollider hull = bike.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(FrameWidth, seat - axle, model.WheelBase);
-        hull.Center = new Vector3(0f, (seat + axle) * 0.5f, 0f);
+        // A deck's hull is the deck alone, above the gadget's small wheels.
+        float hullBottom = model.Standing ? seat - DeckHullDepth : axle;
+        hull.Size = new Vector3(FrameWidth, seat - hullBottom, MathF.Max(model.WheelBase, MinimumDeckLength));
+        hull.Center = new Vector3(0f, (seat + hullBottom) * 0.5f, 0f);
 
         var mainBody = new GameObject("Body Model", bike.Transform);
         MeshRenderer frame = model.Gadget is { } gadget ? AddDeck(mainBody, gadget, model) : AddFrame(mainBody, model, paint, axle, seat);
@@ -94,7 +99,9 @@ public static class TwoWheelerTemplates
         registry.cameraConfig = AddCameraConfig(bike, model.Standing ? seat + StandingEyeOverSeat : seat);
         registry.twoWheelerHandReferences = AddHandReferences(mainBody, model, handlebar, seat, axle);
         registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat);
-        registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, axle, seat, registry.aIVehicle.horn!);
+        // A deck's wheels probe from inside its hull, so that a gadget landing flat still finds the ground under it.
+        float wheelTop = model.Standing ? seat - DeckProbeBelowTop : axle;
+        registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, wheelTop, seat, registry.aIVehicle.horn!);
         if (!model.Engine && !model.Standing) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
 
         Transform shadow = BlobShadow.Build(bike.Transform, new Vector2(0.9f, model.WheelBase + 1f), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
@@ -273,8 +280,7 @@ public static class TwoWheelerTemplates
         foreach (BikeControl.CustomWheelSettings wheel in control.bikeWheels.setting.customWheelSettings)
         {
             wheel.Radius = model.WheelRadius;
-            // A deck rides a hand's breadth off the ground: short, stiff travel keeps it there.
-            if (model.Standing) wheel.Distance = GadgetSuspension;
+            if (model.Standing) wheel.Distance = DeckSuspension(model, axle);
             // Light wheels: heavy ones would store more spin than the bike has motion.
             wheel.Weight = 15f;
             wheel.forwardFriction.m_Stiffness = 3f;
@@ -284,7 +290,7 @@ public static class TwoWheelerTemplates
         setting.MainBody = mainBody;
         setting.bikeSteer = handlebar;
         // Springs for the bike's own mass on two wheels.
-        setting.springs = model.Mass * (model.Standing ? 600f : 60f);
+        setting.springs = model.Mass * (model.Standing ? DeckSpringPerKg : 60f);
         setting.dampers = model.Mass * (model.Standing ? 40f : 6f);
         setting.bikePower = model.Power;
         setting.shiftPower = model.BoostPower;
@@ -315,6 +321,18 @@ public static class TwoWheelerTemplates
         control.bikeParticles.brakeParticlePrefab = WheelParticle;
         return control;
     }
+
+    /// <summary>
+    /// The travel that, under the gadget's own weight shared by its two springs, leaves its origin on the ground:
+    /// the spring rests at half travel plus its sag, and then reaches from the probe's height just to the ground.
+    /// </summary>
+    private static float DeckSuspension(TwoWheelerModel model, float probeTop)
+    {
+        float sag = Gravity / (2f * DeckSpringPerKg);
+        return 2f * (probeTop + model.OriginHeight - model.WheelRadius + sag);
+    }
+
+    private const float Gravity = 9.81f;
 
     /// <summary>A wheel pivot the bike physics spins, holding the tyre, with the collider it falls on once crashed.</summary>
     private static Transform Wheel(GameObject bike, string name, TwoWheelerModel model, float axle, float end)
