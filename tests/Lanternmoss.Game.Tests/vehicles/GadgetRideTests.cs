@@ -36,7 +36,7 @@ public sealed class GadgetRideTests
         Assert.Equal((int)hands, animator.GetInteger(CycleCharacterIKController.TwoWheelerTypeParameter));
         Assert.Equal(hands, world.Hero.Registry.cycleCharacterIKController!.twoWheelerHandReferences!.handReferencesType);
         world.Hero.Step(30);
-        Assert.True(animator.GetCurrentStateInfo(animator.LayerCount - 1).IsName(RidingAnimatorLayer.DeckState));
+        Assert.True(animator.GetCurrentStateInfo(world.Drive.layerIndexOnAnimator).IsName(RidingAnimatorLayer.DeckState));
         // Standing on the deck: the feet at its top, not astride a seat.
         Assert.InRange(world.Hero.Hero.Transform.Position.Y - world.BikeObject.Transform.Position.Y, RidingGadgets.DeckHeight - 0.05f, RidingGadgets.DeckHeight + 0.05f);
 

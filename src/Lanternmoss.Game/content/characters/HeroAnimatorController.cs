@@ -11,7 +11,7 @@ namespace Lanternmoss.Game.Content.Characters;
 /// double jump, falling off an edge, the glider, the bump reactions, the body's drop in the death, the hand
 /// weapons' swing, stab and shot), the rope, climbing and getting up from the ragdoll, and one layer per mode
 /// that the mode switcher weighs in and out (flying and swimming have their poses there, the shooting stance
-/// its gun, <see cref="HeroGunClips"/>); the phone is layer 9, and the stance on a riding gadget's deck the last. Layers without clips of their own rest in an
+/// its gun, <see cref="HeroGunClips"/>); the phone is layer 9. Layers without clips of their own rest in an
 /// empty state, so they show the base. Clips with root motion (attacks, hits, the death, climbing) move the
 /// body: the root folds the model's motion into itself.
 /// </summary>
@@ -109,8 +109,6 @@ public static class HeroAnimatorController
         AnimatorLayer driving = controller.Layers[DrivingLayer];
         DrivingAnimatorLayers.AddBoardingStates(driving, driving.FindState(EmptyState)!);
         AddEmotes(controller.Layers[EmotsLayer]);
-        // Above the mode layers, out of the mode switcher's reach: the stance on a gadget's deck.
-        RidingAnimatorLayer.AddDeck(controller, EmptyState);
         return controller;
     }
 
