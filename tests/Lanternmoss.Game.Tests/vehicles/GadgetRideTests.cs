@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Input;
 using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.Vehicles;
@@ -70,5 +71,7 @@ public sealed class GadgetRideTests
         Animator animator = world.Hero.Registry.animator!;
         Assert.Equal(grips.rightHandPos!.Position, animator.GetIKPosition(IKGoal.RightHand));
         Assert.Equal(grips.leftFootPos!.Position, animator.GetIKPosition(IKGoal.LeftFoot));
+        float reach = Vector3.Distance(animator.GetBoneTransform(HumanBone.RightHand)!.Position, grips.rightHandPos.Position);
+        Assert.True(reach < 0.1f, $"the right hand {reach} m from its grip");
     }
 }
