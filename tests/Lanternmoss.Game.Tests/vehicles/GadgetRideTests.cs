@@ -74,4 +74,20 @@ public sealed class GadgetRideTests
         float reach = Vector3.Distance(animator.GetBoneTransform(HumanBone.RightHand)!.Position, grips.rightHandPos.Position);
         Assert.True(reach < 0.1f, $"the right hand {reach} m from its grip");
     }
+
+    [Fact]
+    public void On_the_skateboard_the_right_foot_holds_the_deck_while_slow_and_lets_go_to_push_once_rolling()
+    {
+        using var world = new TwoWheelerFixture(RidingGadgets.Rides[(int)GadgetType.Skateboard]);
+        Assert.True(world.BoardFrom(VehicleHandleType.Left));
+        world.Hero.Step(10);
+        TwoWheelerHandReferences deck = world.Bike.twoWheelerHandReferences!;
+        Assert.Equal(1f, deck.positionWeightRightFoot);
+
+        world.Hero.Axis(InputNames.Vertical, 1f);
+        Assert.True(world.Hero.StepUntil(() => world.Physics.speed > 2f, 60 * 5), $"only at {world.Physics.speed}");
+        world.Hero.Step(1);
+        Assert.Equal(0f, deck.positionWeightRightFoot);
+        Assert.Equal(1f, deck.positionWeightLeftFoot);
+    }
 }
