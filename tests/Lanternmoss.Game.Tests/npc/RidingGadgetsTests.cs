@@ -4,10 +4,13 @@ using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Logging;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
+using Lanternmoss.Engine.Input;
 using Lanternmoss.Game.Content.Characters;
+using Lanternmoss.Game.Content.Vehicles;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Vehicles;
 
 namespace Lanternmoss.Game.Tests.Npc;
 
@@ -20,7 +23,7 @@ public sealed class RidingGadgetsTests
         [.. rider.extraRidingGadgetsController!.gadgets.Where(g => g.GameObject.ActiveSelf).Select(g => g.GameObject)];
 
     private static IEnumerable<GameObject> LooseRides(GadgetType type) =>
-        GameObject.FindGameObjectsWithTag(GameObject.Untagged).Where(o => o.Name == type.ToString() && o.Transform.Parent is null);
+        GameObject.FindGameObjectsWithTag(PlayerPrefsHandler.vehicleTagString).Where(o => o.Name == TwoWheelerModel.Gadgets[(int)type].Name && o.Transform.Parent is null);
 
     private static AICharacterScriptsContainer Rider(CharacterFixture world, Vector3 at, GadgetType type)
     {
@@ -32,7 +35,7 @@ public sealed class RidingGadgetsTests
     }
 
     [Fact]
-    public void Every_pedestrian_template_carries_one_ride_of_each_type_with_its_points_and_a_loose_ride_and_fighters_carry_none()
+    public void Every_pedestrian_template_carries_one_ride_of_each_type_with_its_points_and_its_rideable_copy_and_fighters_carry_none()
     {
         using var world = new CharacterFixture();
         AICharacterScriptsContainer pedestrian = world.Pedestrian(new Vector3(20f, 0f, 20f), AIBehavior.Idle);
@@ -46,7 +49,7 @@ public sealed class RidingGadgetsTests
             Assert.NotNull(g.meshBody);
             Assert.Equal(Gadget.LeftFootName, g.leftFootPos!.Name);
             Assert.Equal(Gadget.RightFootName, g.rightFootPos!.Name);
-            Assert.Equal(g.gadgetType.ToString(), g.referencePrefabForActualVehicle!.Name);
+            Assert.Same(TwoWheelerTemplates.Gadgets[(int)g.gadgetType], g.referencePrefabForActualVehicle);
         });
         Gadget scooter = gadgets.Single(g => g.gadgetType == GadgetType.Scooter);
         Assert.NotNull(scooter.leftHandPos);
@@ -116,7 +119,7 @@ public sealed class RidingGadgetsTests
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void A_rider_turning_hostile_close_to_the_player_and_in_view_leaves_a_loose_ride_where_the_gadget_was(float distance, bool onScreen, bool leavesRide)
+    public void A_rider_turning_hostile_close_to_the_player_and_in_view_leaves_a_rideable_gadget_where_the_gadget_was(float distance, bool onScreen, bool leavesRide)
     {
         using var world = new CharacterFixture();
         // Behind the camera is off screen.
@@ -139,7 +142,39 @@ public sealed class RidingGadgetsTests
         }
         GameObject ride = Assert.Single(rides);
         Assert.True(Vector3.Distance(where, ride.Transform.Position) < 0.3f);
-        Assert.NotNull(ride.GetComponent<Lanternmoss.Engine.Physics.Rigidbody>());
+        Assert.NotNull(ride.GetComponent<VehicleScriptsContainer>()!.twoWheeler.bikeControl);
+    }
+
+    [Theory]
+    [InlineData(GadgetType.Skateboard)]
+    [InlineData(GadgetType.Scooter)]
+    public void The_ride_a_rider_leaves_stays_on_the_ground_where_it_was_and_the_hero_gets_on_it_with_the_get_in_key(GadgetType type)
+    {
+        using var world = new CharacterFixture();
+        AICharacterScriptsContainer rider = Rider(world, InView, type);
+        Vector3 where = ShownGadgets(rider)[0].Transform.Position;
+        rider.distanceFromPlayerController!.Enabled = false;
+        rider.distanceFromPlayerController.distanceFromPlayerValue = 5f;
+        rider.extraRidingGadgetsController!.DisableAllGadgets();
+        // The rider walks on out of the way.
+        rider.Transform.Position += new Vector3(6f, 0f, 6f);
+        world.Step(60);
+
+        GameObject ride = Assert.Single(LooseRides(type));
+        Assert.True(Vector3.Distance(where, ride.Transform.Position) < 0.1f, $"the ride at {ride.Transform.Position}, the gadget was at {where}");
+        Assert.All(ride.GetComponent<VehicleScriptsContainer>()!.twoWheeler.bikeControl!.GetWheelColliders(), w => Assert.True(w.IsGrounded));
+
+        Transform handle = ride.GetComponentsInChildren<HandleTriggerType>().Single(h => h.vehicleHandleType == VehicleHandleType.Left).Transform;
+        world.Hero.Body.Velocity = Vector3.Zero;
+        world.Player.Transform.SetPositionAndRotation((handle.Position - handle.Forward * 0.3f) with { Y = 0f }, Quaternion.Identity);
+        world.Step(2);
+        GameInput.System.Devices.SetKey(DriveVehicle.DrivingKey, true);
+        world.Step(3);
+        GameInput.System.Devices.SetKey(DriveVehicle.DrivingKey, false);
+
+        DriveVehicle drive = world.Hero.Registry.driveVehicle!;
+        Assert.True(world.StepUntil(() => drive.playerBikeStatus == PlayerBikeStatus.Sit, 60 * 20), $"never got on: {drive.playerBikeStatus}");
+        Assert.Same(ride.Transform, world.Hero.Container.CurrentPlayer.PlayerTransform);
     }
 
     [Fact]

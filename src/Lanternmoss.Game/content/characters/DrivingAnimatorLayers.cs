@@ -41,19 +41,20 @@ public static class DrivingAnimatorLayers
             state.AddTransition(empty).WhenNot(DriveCar).WithDuration(0.25f);
         }
         // Two-wheelers and the helicopter share the astride states, the horse has its own by the side mounted from.
-        foreach (string name in new[] { DriveBikeLeft, DriveBikeRight })
-            AddRidingState(layer, empty, name, RidingClips.Bike(), DriveBike);
+        AnimatorState[] astride = [.. new[] { DriveBikeLeft, DriveBikeRight }.Select(name => AddRidingState(layer, empty, name, RidingClips.Bike(), DriveBike))];
+        RidingAnimatorLayer.AddDeckState(layer, empty, astride, DriveBike);
         foreach (string name in new[] { MountHorseFromLeft, MountHorseFromRight, MountHorseFromBack })
             AddRidingState(layer, empty, name, RidingClips.Horse(), RideOnHorse);
     }
 
-    private static void AddRidingState(AnimatorLayer layer, AnimatorState empty, string name, (int Step, AnimationClip Clip)[] clips, string aboard)
+    private static AnimatorState AddRidingState(AnimatorLayer layer, AnimatorState empty, string name, (int Step, AnimationClip Clip)[] clips, string aboard)
     {
         var steps = new BlendTree1D(name, BikeStatus);
         foreach ((int step, AnimationClip clip) in clips) steps.Add(step, clip);
         AnimatorState state = layer.AddState(name, steps);
         state.MirrorParameter = MirrorDriveAnimations;
         state.AddTransition(empty).WhenNot(aboard).WithDuration(0.25f);
+        return state;
     }
 
     /// <summary>

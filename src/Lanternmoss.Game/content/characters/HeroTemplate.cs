@@ -96,7 +96,8 @@ public static class HeroTemplate
         registry.characterIK = model.AddComponent<CharacterIK>();
         registry.grapplingComponent = body.AddComponent<Grappling>();
         registry.grapplingComponent.whatIsGrappleable = GrappleableLayers;
-        registry.cycleCharacterIKController = body.AddComponent<CycleCharacterIKController>();
+        // On the animated model, where the animator calls its limb pass.
+        registry.cycleCharacterIKController = model.AddComponent<CycleCharacterIKController>();
         registry.cycleCharacterIKController.isPlayer = true;
         registry.playerRagdollController = body.AddComponent<PlayerRagdollController>();
         registry.rootMotionTransformController = body.AddComponent<RootMotionTransformController>();

@@ -3,7 +3,7 @@ using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
-using Lanternmoss.Game.Core;
+using Lanternmoss.Game.Content.Vehicles;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
 
@@ -11,7 +11,7 @@ namespace Lanternmoss.Game.Content.Characters;
 
 /// <summary>
 /// The four rides a pedestrian may use, as hidden models under its body with the grip and foot points its
-/// limbs follow, and as loose rides left in the street when the rider gets off near the player. Every deck's
+/// limbs follow, and as the rideable gadgets left in the street when the rider gets off near the player. Every deck's
 /// top is at the same height, which the riding pose stands the rider on.
 /// </summary>
 public static class RidingGadgets
@@ -21,7 +21,6 @@ public static class RidingGadgets
 
     private const float AnkleAboveDeck = 0.1f;
     private const float DeckThickness = 0.03f;
-    private const float RideMass = 6f;
 
     private static readonly Material BoardWood = new(new Color(0.62f, 0.2f, 0.16f), "BoardDeck");
     private static readonly Material Wheel = new(new Color(0.92f, 0.9f, 0.82f), "BoardWheel");
@@ -32,8 +31,8 @@ public static class RidingGadgets
     private static readonly Material ScooterFrame = new(new Color(0.15f, 0.55f, 0.3f), "ScooterFrame");
     private static readonly Material Chrome = new(new Color(0.75f, 0.76f, 0.8f), "Chrome");
 
-    /// <summary>The loose ride of each type, by the type's number: what a rider leaves in the street.</summary>
-    public static readonly ObjectTemplate[] Rides = [.. Enum.GetValues<GadgetType>().Select(type => new ObjectTemplate(type.ToString(), () => Ride(type)))];
+    /// <summary>The rideable gadget of each type, by the type's number: what a rider leaves in the street.</summary>
+    public static ObjectTemplate[] Rides => TwoWheelerTemplates.Gadgets;
 
     /// <summary>The four hidden ride models under a pedestrian's body, handed to its rides controller.</summary>
     public static void Attach(GameObject body, AICharacterScriptsContainer registry)
@@ -55,27 +54,8 @@ public static class RidingGadgets
         registry.extraRidingGadgetsController!.gadgets = [.. gadgets];
     }
 
-    /// <summary>A ride lying loose: the model on a light body that can be pushed about.</summary>
-    private static GameObject Ride(GadgetType type)
-    {
-        var ride = new GameObject(type.ToString()) { Layer = Layers.Environment };
-        Model(type, ride.Transform);
-        BoxCollider box = ride.AddComponent<BoxCollider>();
-        (Vector3 size, Vector3 centre) = Bounds(type);
-        box.Size = size;
-        box.Center = centre;
-        ride.AddComponent<Rigidbody>().Mass = RideMass;
-        return ride;
-    }
-
-    private static (Vector3 Size, Vector3 Centre) Bounds(GadgetType type) => type switch
-    {
-        GadgetType.Hoverboard => (new Vector3(0.66f, DeckHeight, 0.26f), new Vector3(0f, DeckHeight * 0.5f, 0f)),
-        GadgetType.Scooter => (new Vector3(0.45f, 1.05f, 0.75f), new Vector3(0f, 0.52f, 0f)),
-        _ => (new Vector3(0.24f, DeckHeight, 0.84f), new Vector3(0f, DeckHeight * 0.5f, 0f)),
-    };
-
-    private static void Model(GadgetType type, Transform root)
+    /// <summary>A gadget's model below <paramref name="root"/>, the ground at the root's origin.</summary>
+    public static void Model(GadgetType type, Transform root)
     {
         float deckY = DeckHeight - DeckThickness * 0.5f;
         switch (type)
@@ -111,7 +91,7 @@ public static class RidingGadgets
     }
 
     /// <summary>Where the rider's ankles and hands go: feet along a board, side by side on the hoverboard, hands on the scooter's bar.</summary>
-    private static void Targets(GadgetType type, Transform root)
+    public static void Targets(GadgetType type, Transform root)
     {
         float ankle = DeckHeight + AnkleAboveDeck;
         if (type == GadgetType.Hoverboard)

@@ -12,7 +12,7 @@ namespace Lanternmoss.Game.Content.Vehicles;
 /// <summary>
 /// The rides that wait about the city for the player to take: two-wheelers by the plaza where the hero starts,
 /// the helicopter on its pad, the horse in the park, the jet ski out on the harbour's water, the tank in the
-/// harbour's yard, and the codes the phone dials for two-wheelers, bicycles and the helicopter.
+/// harbour's yard, and the codes the phone dials for two-wheelers, bicycles, riding gadgets and the helicopter.
 /// </summary>
 public static class GameplayRides
 {
@@ -62,6 +62,7 @@ public static class GameplayRides
         {
             codes.bikesPrefabs = [.. TwoWheelerTemplates.Motorbikes];
             codes.cyclePrefabs = [TwoWheelerTemplates.Bicycle];
+            codes.gadgetPrefabs = [.. TwoWheelerTemplates.Gadgets];
             codes.heliCopterPrefabs = [HelicopterTemplate.Template];
         }
         return root;

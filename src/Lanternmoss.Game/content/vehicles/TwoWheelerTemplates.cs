@@ -19,7 +19,8 @@ namespace Lanternmoss.Game.Content.Vehicles;
 /// The two-wheelers, built from primitives and standing parked: a frame with its tank and seat on two wheels
 /// under the bike physics, a handlebar that turns, a brake lamp, a handle on each side where the player gets
 /// on, grips and pegs the rider's hands and feet hold, its damage smoke and the riding camera's set-up. The
-/// jet ski is one too: a hull in place of the frame, whose wheels float on the water's top.
+/// jet ski is one too: a hull in place of the frame, whose wheels float on the water's top. The riding gadgets
+/// ride on the same physics with a pedestrian's deck or scooter drawn in place of the frame.
 /// </summary>
 public static class TwoWheelerTemplates
 {
@@ -30,6 +31,15 @@ public static class TwoWheelerTemplates
 
     private const float FrameWidth = 0.32f;
     private const float HandleStandOff = 0.7f;
+    private const float DeckHullDepth = 0.08f;
+    private const float MinimumDeckLength = 0.3f;
+    private const float DeckProbeBelowTop = 0.02f;
+    private const float DeckSpringPerKg = 400f;
+
+    /// <summary>The riding camera looks this far above a standing rider's feet, as it looks above a seat at a sitting rider's chest.</summary>
+    private const float StandingEyeOverSeat = 0.7f;
+
+    private const string DeckModelName = "Deck Model";
 
     private static readonly Material Tyre = new(new Color(0.08f, 0.08f, 0.09f), "Tyre");
     private static readonly Material Chrome = new(new Color(0.7f, 0.72f, 0.75f), "Chrome");
@@ -48,24 +58,31 @@ public static class TwoWheelerTemplates
     /// <summary>The motorbikes a five-digit code delivers.</summary>
     public static ObjectTemplate[] Motorbikes { get; } = [StandardBike, Scooter, Cruiser];
 
+    /// <summary>The riding gadgets, by the gadget type's number: what a pedestrian leaves and a seven-digit code delivers.</summary>
+    public static ObjectTemplate[] Gadgets { get; } = [.. TwoWheelerModel.Gadgets.Select(Template)];
+
     private static ObjectTemplate Template(TwoWheelerModel model) => new($"Parked {model.Name}", () => Build(model));
 
     private static GameObject Build(TwoWheelerModel model)
     {
         var bike = new GameObject(model.Name) { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paint = new Material(model.Paint, $"{model.Name} Paint");
-        float axle = model.WheelRadius - OriginHeight;
-        float seat = model.SeatHeight - OriginHeight;
+        float axle = model.WheelRadius - model.OriginHeight;
+        float seat = model.SeatHeight - model.OriginHeight;
 
         Rigidbody body = bike.AddComponent<Rigidbody>();
         body.Mass = model.Mass;
         body.Drag = Drag;
         BoxCollider hull = bike.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(FrameWidth, seat - axle, model.WheelBase);
-        hull.Center = new Vector3(0f, (seat + axle) * 0.5f, 0f);
+        // A deck's hull is the deck alone, above the gadget's small wheels.
+        float hullBottom = model.Standing ? seat - DeckHullDepth : axle;
+        hull.Size = new Vector3(FrameWidth, seat - hullBottom, MathF.Max(model.WheelBase, MinimumDeckLength));
+        hull.Center = new Vector3(0f, (seat + hullBottom) * 0.5f, 0f);
 
         var mainBody = new GameObject("Body Model", bike.Transform);
-        MeshRenderer frame = model.WaterCraft ? AddHull(mainBody, model, paint, seat) : AddFrame(mainBody, model, paint, axle, seat);
+        MeshRenderer frame = model.Gadget is { } gadget ? AddDeck(mainBody, gadget, model)
+            : model.WaterCraft ? AddHull(mainBody, model, paint, seat)
+            : AddFrame(mainBody, model, paint, axle, seat);
         Transform handlebar = AddHandlebar(mainBody, model, seat);
 
         VehicleScriptsContainer registry = bike.AddComponent<VehicleScriptsContainer>();
@@ -84,23 +101,35 @@ public static class TwoWheelerTemplates
         VehicleDamageEffects.AddSmoke(bike, registry, new Vector3(0f, seat, model.WheelBase * 0.25f));
         registry.healthSystem = bike.AddComponent<VehicleHealthSystem>();
         registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
-        registry.cameraConfig = AddCameraConfig(bike, seat);
+        registry.cameraConfig = AddCameraConfig(bike, model.Standing ? seat + StandingEyeOverSeat : seat);
         registry.twoWheelerHandReferences = AddHandReferences(mainBody, model, handlebar, seat, axle);
         registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat);
-        registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, axle, seat, registry.aIVehicle.horn!);
-        if (!model.Engine) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
+        // A deck's wheels probe from inside its hull, so that a gadget landing flat still finds the ground under it.
+        float wheelTop = model.Standing ? seat - DeckProbeBelowTop : axle;
+        registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, wheelTop, seat, registry.aIVehicle.horn!);
+        if (!model.Engine && !model.Standing) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
 
         // The water has no ground under it to throw a shadow on.
         if (!model.WaterCraft)
         {
             Transform shadow = BlobShadow.Build(bike.Transform, new Vector2(0.9f, model.WheelBase + 1f), HeroTemplate.GroundLayers, BlobShadow.GroundProbeLength);
-            shadow.LocalPosition = new Vector3(0f, -OriginHeight, 0f);
+            shadow.LocalPosition = new Vector3(0f, -model.OriginHeight, 0f);
         }
         RendererGroup parts = bike.AddComponent<RendererGroup>();
         parts.Center = bike.Transform;
         parts.Extents = new Vector3(0.8f, model.SeatHeight + 0.6f, model.WheelBase * 0.5f + 0.6f);
         parts.CollectRenderers();
         return bike;
+    }
+
+    /// <summary>A gadget's own model and its rider's grip and foot points, drawn from the ground under the origin.</summary>
+    private static MeshRenderer AddDeck(GameObject mainBody, GadgetType gadget, TwoWheelerModel model)
+    {
+        var deck = new GameObject(DeckModelName, mainBody.Transform) { Layer = Layers.Vehicle };
+        deck.Transform.LocalPosition = new Vector3(0f, -model.OriginHeight, 0f);
+        RidingGadgets.Model(gadget, deck.Transform);
+        RidingGadgets.Targets(gadget, deck.Transform);
+        return deck.GetComponentInChildren<MeshRenderer>()!;
     }
 
     private static MeshRenderer AddFrame(GameObject mainBody, TwoWheelerModel model, Material paint, float axle, float seat)
@@ -148,6 +177,8 @@ public static class TwoWheelerTemplates
         var pivot = new GameObject("Handlebar", mainBody.Transform);
         float ahead = model.WaterCraft ? model.WheelBase * 0.5f * 0.45f : model.WheelBase * 0.5f - 0.15f;
         pivot.Transform.LocalPosition = new Vector3(0f, seat + 0.25f, ahead);
+        // A gadget's bar, if it has one, is part of its own model.
+        if (model.Standing) return pivot.Transform;
         TrafficShapes.Piece(pivot, "Bar", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.04f, 0.04f), Chrome);
         // A jet ski's bar stands on a short column out of its console; a bike's fork reaches down to the wheel.
         if (model.WaterCraft) TrafficShapes.Piece(pivot, "Column", PrimitiveType.Box, new Vector3(0f, -0.12f, 0f), new Vector3(0.06f, 0.24f, 0.06f), Chrome);
@@ -160,7 +191,8 @@ public static class TwoWheelerTemplates
     {
         BikeComponents components = bike.AddComponent<BikeComponents>();
         var sitPoint = new GameObject("Rider Seat", mainBody.Transform);
-        sitPoint.Transform.LocalPosition = new Vector3(0f, seat + 0.08f, -model.WheelBase * 0.12f);
+        // A gadget's rider stands with his feet on the deck's top.
+        sitPoint.Transform.LocalPosition = model.Standing ? new Vector3(0f, seat, 0f) : new Vector3(0f, seat + 0.08f, -model.WheelBase * 0.12f);
         components.sitPoint = sitPoint.Transform;
         components.driverPositionOffset = Vector3.Zero;
         components.driving = false;
@@ -173,7 +205,7 @@ public static class TwoWheelerTemplates
     {
         float x = side == VehicleHandleType.Left ? -1f : 1f;
         var handle = new GameObject(name, bike.Transform) { Tag = HandleTriggerType.TriggerTag, Layer = LayerMask.IgnoreRaycastLayer };
-        handle.Transform.LocalPosition = new Vector3(x * HandleStandOff, -OriginHeight, -model.WheelBase * 0.12f);
+        handle.Transform.LocalPosition = new Vector3(x * HandleStandOff, -model.OriginHeight, -model.WheelBase * 0.12f);
         BoxCollider trigger = handle.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.2f, 2f, 1.8f);
@@ -194,6 +226,16 @@ public static class TwoWheelerTemplates
         TwoWheelerHandReferences hands = mainBody.AddComponent<TwoWheelerHandReferences>();
         hands.handReferencesType = model.Hands;
         hands.motorBikeType = model.Seat;
+        if (model.Standing)
+        {
+            // The deck model carries the same grip and foot points a pedestrian riding it uses.
+            Transform deck = mainBody.Transform.Find(DeckModelName)!;
+            hands.leftHandPos = deck.Find(Gadget.LeftHandName);
+            hands.rightHandPos = deck.Find(Gadget.RightHandName);
+            hands.leftFootPos = deck.Find(Gadget.LeftFootName);
+            hands.rightFootPos = deck.Find(Gadget.RightFootName);
+            return hands;
+        }
         hands.leftHandPos = Point(handlebar, "Left Grip", new Vector3(-0.3f, 0f, 0f));
         hands.rightHandPos = Point(handlebar, "Right Grip", new Vector3(0.3f, 0f, 0f));
         float pegHeight = model.Engine ? axle + 0.1f : axle;
@@ -272,6 +314,7 @@ public static class TwoWheelerTemplates
         foreach (BikeControl.CustomWheelSettings wheel in control.bikeWheels.setting.customWheelSettings)
         {
             wheel.Radius = model.WheelRadius;
+            if (model.Standing) wheel.Distance = DeckSuspension(model, axle);
             // Light wheels: heavy ones would store more spin than the bike has motion.
             wheel.Weight = 15f;
             wheel.forwardFriction.m_Stiffness = 3f;
@@ -281,8 +324,8 @@ public static class TwoWheelerTemplates
         setting.MainBody = mainBody;
         setting.bikeSteer = handlebar;
         // Springs for the bike's own mass on two wheels.
-        setting.springs = model.Mass * 60f;
-        setting.dampers = model.Mass * 6f;
+        setting.springs = model.Mass * (model.Standing ? DeckSpringPerKg : 60f);
+        setting.dampers = model.Mass * (model.Standing ? 40f : 6f);
         setting.bikePower = model.Power;
         setting.shiftPower = model.BoostPower;
         setting.brakePower = model.Mass * 8f;
@@ -299,9 +342,12 @@ public static class TwoWheelerTemplates
             new HitGround { tag = SurfaceTags.Water, grounded = true, groundSound = GameAudio.GetClip("GravelRollHum"), brakeColor = new Color(0.9f, 0.95f, 1f, 0.7f) },
         ];
         if (model.WaterCraft) control.wheelColliders = FloatingWheels(bike, control);
-        GameObject lamp = TrafficShapes.Piece(mainBody.GameObject, "Brake Lamp", PrimitiveType.Box, new Vector3(0f, seat + 0.02f, -model.WheelBase * 0.5f - 0.05f),
-            new Vector3(0.14f, 0.07f, 0.03f), BrakeGlow);
-        control.bikeLights.brakeLights = [lamp];
+        if (!model.Standing)
+        {
+            GameObject lamp = TrafficShapes.Piece(mainBody.GameObject, "Brake Lamp", PrimitiveType.Box, new Vector3(0f, seat + 0.02f, -model.WheelBase * 0.5f - 0.05f),
+                new Vector3(0.14f, 0.07f, 0.03f), BrakeGlow);
+            control.bikeLights.brakeLights = [lamp];
+        }
         if (model.Engine)
         {
             control.bikeSounds.IdleEngine = TrafficCarPhysics.Sound(bike, "EngineIdle", loop: true);
@@ -313,18 +359,31 @@ public static class TwoWheelerTemplates
         return control;
     }
 
+    /// <summary>
+    /// The travel that, under the gadget's own weight shared by its two springs, leaves its origin on the ground:
+    /// the spring rests at half travel plus its sag, and then reaches from the probe's height just to the ground.
+    /// </summary>
+    private static float DeckSuspension(TwoWheelerModel model, float probeTop)
+    {
+        float sag = Gravity / (2f * DeckSpringPerKg);
+        return 2f * (probeTop + model.OriginHeight - model.WheelRadius + sag);
+    }
+
+    private const float Gravity = 9.81f;
+
     /// <summary>A wheel pivot the bike physics spins, holding the tyre, with the collider it falls on once crashed.</summary>
     private static Transform Wheel(GameObject bike, string name, TwoWheelerModel model, float axle, float end)
     {
         var pivot = new GameObject(name, bike.Transform) { Layer = Layers.Vehicle };
         pivot.Transform.LocalPosition = new Vector3(0f, axle, end * model.WheelBase * 0.5f);
-        float width = model.Engine ? 0.14f : 0.05f;
-        if (!model.WaterCraft)
-            TrafficShapes.Piece(pivot, "Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(model.WheelRadius * 2f, width * 0.5f, model.WheelRadius * 2f), Tyre,
-                new Vector3(0f, 0f, 90f));
         SphereCollider fallen = pivot.AddComponent<SphereCollider>();
         fallen.Radius = model.WheelRadius;
         fallen.Enabled = false;
+        // A gadget's wheels or pads are drawn with its deck; a water craft rides on its hull.
+        if (model.Standing || model.WaterCraft) return pivot.Transform;
+        float width = model.Engine ? 0.14f : 0.05f;
+        TrafficShapes.Piece(pivot, "Tyre", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(model.WheelRadius * 2f, width * 0.5f, model.WheelRadius * 2f), Tyre,
+            new Vector3(0f, 0f, 90f));
         return pivot.Transform;
     }
 

@@ -14,7 +14,7 @@ namespace Lanternmoss.Game.Tests.Content.Vehicles;
 public sealed class GameplayRidesTests
 {
     [Fact]
-    public void The_scene_parks_each_kind_of_ride_and_the_long_codes_deliver_two_wheelers_cycles_and_the_helicopter()
+    public void The_scene_parks_each_kind_of_ride_and_the_long_codes_deliver_two_wheelers_cycles_gadgets_and_the_helicopter()
     {
         var log = new MemoryLogSink();
         using var host = new Host();
@@ -39,6 +39,7 @@ public sealed class GameplayRidesTests
         Assert.Equal(TwoWheelerTemplates.Motorbikes, codes.bikesPrefabs);
         Assert.Equal([TwoWheelerTemplates.Bicycle], codes.cyclePrefabs);
         Assert.Equal([HelicopterTemplate.Template], codes.heliCopterPrefabs);
+        Assert.Equal(TwoWheelerTemplates.Gadgets, codes.gadgetPrefabs);
 
         GameController.Instance!.InstantiateOnCheatCode(12345678);
         for (int frame = 0; frame < 60 * 5; frame++) host.RunFrame(1f / 60f);
@@ -50,6 +51,15 @@ public sealed class GameplayRidesTests
             for (int frame = 0; frame < 60 * 5; frame++) host.RunFrame(1f / 60f);
             Assert.Equal(2, host.Scenes.FindAll<BikeControl>(includeInactive: false).Count(bike => bike.GameObject.Name == model));
         }
+
+        // Seven digits: the leading five sum to 3, so the third gadget, the hoverboard, comes 4 s after the call.
+        int Hoverboards() => host.Scenes.FindAll<TwoWheelerHandReferences>(includeInactive: false).Count(h => h.handReferencesType == HandReferencesType.Hoverboard);
+        int before = Hoverboards();
+        GameController.Instance!.InstantiateOnCheatCode(1200000);
+        for (int frame = 0; frame < 60 * 3.5f; frame++) host.RunFrame(1f / 60f);
+        Assert.Equal(before, Hoverboards());
+        for (int frame = 0; frame < 60; frame++) host.RunFrame(1f / 60f);
+        Assert.Equal(before + 1, Hoverboards());
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 }
