@@ -2,8 +2,9 @@
 # Loot in the window: the loot script (.ci/play/loot.play) in free roam with seed 5, stepped 1/60 s a frame so
 # it repeats exactly, and without interstitials. The hero shoots the plaza's armed lookout, who stands alone,
 # and walks over the ammunition box he leaves. Screenshots of the fight, the loot lying by the body, the hero
-# stepping onto it and the HUD after the pickup (a spare clip more beside the rifle's rounds), for a developer to look at; fails when the run fails, a picture is blank, or the
-# report shows the lookout not down, no loot dropped, no loot taken, or errors. $1 is the CI output folder.
+# stepping onto it and the HUD after the pickup (a spare clip more beside the rifle's rounds), for a developer
+# to look at; fails when the run fails, a picture is blank, or the report shows the lookout not down, no loot
+# dropped, no loot taken, or errors. $1 is the CI output folder.
 set -uo pipefail
 out="${1:?usage: loot-window.sh OUTPUT_FOLDER}/loot-window"
 cd "$(dirname "$0")/../.."
