@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Loot in the window: the loot script (.ci/play/loot.play) in free roam with seed 5, stepped 1/60 s a frame so
 # it repeats exactly, and without interstitials. The hero shoots the plaza's armed lookout, who stands alone,
-# and walks over the ammunition box he leaves. Screenshots of the fight, the loot lying by the body, the hero
-# stepping onto it and the HUD after the pickup (a spare clip more beside the rifle's rounds), for a developer
-# to look at; fails when the run fails, a picture is blank, or the report shows the lookout not down, no loot
-# dropped, no loot taken, or errors. $1 is the CI output folder.
+# and walks over the ammunition box he leaves (with this seed two rockets, so the rifle's rounds on the HUD stay
+# as they were). Screenshots of the fight, the loot lying by the body, the hero stepping onto it and the green
+# "+ Ammo 2" over him as he takes it, for a developer to look at; fails when the run fails, a picture is
+# blank, or the report shows the lookout not down, no loot dropped, no loot taken, or errors. $1 is the CI output folder.
 set -uo pipefail
 out="${1:?usage: loot-window.sh OUTPUT_FOLDER}/loot-window"
 cd "$(dirname "$0")/../.."
@@ -21,11 +21,11 @@ printf '%s\n' '{ "direct": { "appOpen": { "fill": false }, "interstitial": { "fi
 
 ensure_xvfb
 
-shots=(130:fight 330:loot-on-the-ground 430:walking-over 540:after-pickup)
+shots=(130:fight 330:loot-on-the-ground 435:stepping-onto-it 445:ammunition-taken)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --seed 5 --frames 560 --data-dir "$out/data" --play .ci/play/loot.play \
+    --scene Gameplay --fixed-step --seed 5 --frames 460 --data-dir "$out/data" --play .ci/play/loot.play \
     "${flags[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot#*:}"
