@@ -4,7 +4,8 @@
 # and walks over the ammunition box he leaves (with this seed two rockets, so the rifle's rounds on the HUD stay
 # as they were). Screenshots of the fight, the loot lying by the body, the hero stepping onto it and the green
 # "+ Ammo 2" over him as he takes it, for a developer to look at; fails when the run fails, a picture is
-# blank, or the report shows the lookout not down, no loot dropped, no loot taken, or errors. $1 is the CI output folder.
+# blank, or the report shows the lookout not down, no loot dropped, no loot taken, or errors.
+# $1 is the CI output folder.
 set -uo pipefail
 out="${1:?usage: loot-window.sh OUTPUT_FOLDER}/loot-window"
 cd "$(dirname "$0")/../.."
