@@ -63,5 +63,9 @@ public class PickUpBase : Behaviour
     protected static string Count(int count) => count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Switching the object off hands a pooled drop back to its pool.</summary>
-    public virtual void PickUp() => GameObject.SetActive(false);
+    public virtual void PickUp()
+    {
+        PickUpRunRecord.CountTaken(GameObject.Name);
+        GameObject.SetActive(false);
+    }
 }

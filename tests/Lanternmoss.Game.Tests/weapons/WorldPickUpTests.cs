@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Numerics;
 using Lanternmoss.Engine.Hosting;
 using Lanternmoss.Engine.Objects;
@@ -105,6 +106,29 @@ public sealed class WorldPickUpTests : IDisposable
         Assert.Contains("+ Ammo " + ammo.pickUpCount, texts);
         Assert.Contains("+ Grenade " + grenades.pickUpCount, texts);
         Assert.Contains("+ Med Kit1", texts);
+    }
+
+    [Fact]
+    public void The_run_report_counts_the_loot_taken_and_shows_the_coins_but_not_loot_refused_or_vanished()
+    {
+        Purse.Coins = 0;
+        int takenBefore = PickUpRunRecord.Taken;
+        CashStackController cash = Drop(EffectPoolIndex.CashLoot, InView).GetComponent<CashStackController>()!;
+        GameObject vanishing = Drop(EffectPoolIndex.FirstAmmunitionLoot, Unseen);
+        cash.PickUpCash();
+        Assert.Equal(takenBefore, PickUpRunRecord.Taken);
+
+        Run(0.6f);
+        cash.PickUpCash();
+        Run(20f);
+        Assert.False(vanishing.ActiveSelf);
+
+        var report = new JsonObject();
+        PickUpRunRecord.AddTo(report);
+        JsonNode section = report[PickUpRunRecord.SectionName]!;
+        Assert.Equal(takenBefore + 1, section["taken"]!.GetValue<int>());
+        Assert.Equal(cash.GameObject.Name, section["lastTaken"]!.GetValue<string>());
+        Assert.Equal(cash.pickUpCount, section["coins"]!.GetValue<int>());
     }
 
     [Fact]
