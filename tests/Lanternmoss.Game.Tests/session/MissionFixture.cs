@@ -187,6 +187,7 @@ internal sealed class MissionFixture : IDisposable
 
         var characterSwitch = new GameObject("Character Switch");
         characterSwitch.AddComponent<PlayerSelectionController>().playerSelectionContainer = Hidden("Chairs", characterSwitch, setup.CharacterSwitchAreaShown);
+        objects.girlFriend = Hidden("Companion", characterSwitch, setup.CharacterSwitchAreaShown);
 
         var hero = new GameObject("Hero") { Tag = PlayerPrefsHandler.playerTagString };
         PlayerCharacterScriptsContainer registry = hero.AddComponent<PlayerCharacterScriptsContainer>();
