@@ -48,9 +48,13 @@ public static class TwoWheelerTemplates
     /// <summary>The motorbikes a five-digit code delivers.</summary>
     public static ObjectTemplate[] Motorbikes { get; } = [StandardBike, Scooter, Cruiser];
 
-    private static ObjectTemplate Template(TwoWheelerModel model) => new($"Parked {model.Name}", () => Build(model));
+    /// <summary>The road two-wheelers of the traffic, each ridden by a city character.</summary>
+    public static ObjectTemplate[] Traffic { get; } = [.. new[] { TwoWheelerModel.StandardBike, TwoWheelerModel.Scooter, TwoWheelerModel.Cruiser, TwoWheelerModel.Bicycle }
+        .Select(model => new ObjectTemplate($"Traffic {model.Name}", () => Build(model, parked: false)))];
 
-    private static GameObject Build(TwoWheelerModel model)
+    private static ObjectTemplate Template(TwoWheelerModel model) => new($"Parked {model.Name}", () => Build(model, parked: true));
+
+    private static GameObject Build(TwoWheelerModel model, bool parked)
     {
         var bike = new GameObject(model.Name) { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paint = new Material(model.Paint, $"{model.Name} Paint");
@@ -72,12 +76,12 @@ public static class TwoWheelerTemplates
         registry._rigidBody = body;
         registry.mainColliders.Add(hull);
         registry.vehicleType = VehicleType.TwoWheeler;
-        registry.aIVehicle = AddDriver(bike, model, axle);
+        registry.aIVehicle = AddDriver(bike, model, axle, parked);
         registry.distanceFromPlayerController = bike.AddComponent<DistanceFromPlayerController>();
         registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Vehicle;
         registry.distanceFromPlayerController.myBody = frame;
-        // Parked bikes wait where the city put them however far the player goes.
-        registry.distanceFromPlayerController.dontDisableWhenOutOfDistance = true;
+        // Parked bikes wait where the city put them however far the player goes; the traffic's go back to their pool.
+        registry.distanceFromPlayerController.dontDisableWhenOutOfDistance = parked;
         registry.aIVehicleAdvanceController = bike.AddComponent<AIVehicleAdvanceController>();
         registry.aIVehicleAdvanceController.destroyedVehicleEffectNumber = EffectPoolIndex.TwoWheelerWreck;
         registry.aIVehicleAdvanceController.isVehicleIsJetSki = model.WaterCraft;
@@ -234,15 +238,16 @@ public static class TwoWheelerTemplates
         return point.Transform;
     }
 
-    /// <summary>The owner of the bike is nobody: it stands parked with its driver's probes at the front.</summary>
-    private static AIVehicle AddDriver(GameObject bike, TwoWheelerModel model, float axle)
+    /// <summary>Parked, the owner of the bike is nobody; in traffic its rider cruises the lanes. Either way the driver's probes sit at the front.</summary>
+    private static AIVehicle AddDriver(GameObject bike, TwoWheelerModel model, float axle, bool parked)
     {
         AIVehicle driver = bike.AddComponent<AIVehicle>();
         var probes = new GameObject(TrafficCarTemplates.RaycastPointName, bike.Transform);
         probes.Transform.LocalPosition = new Vector3(0f, axle + 0.2f, model.WheelBase * 0.5f + model.WheelRadius + 0.15f);
         driver.raycastPoint = probes.Transform;
         driver.layerMask = TrafficCarTemplates.ProbeMask;
-        driver.vehicleStatus = VehicleStatus.EmptyOff;
+        driver.vehicleStatus = parked ? VehicleStatus.EmptyOff : VehicleStatus.AI;
+        if (!parked) driver.forwardSpeed = TrafficCarTemplates.CruiseThrottle;
         driver.horn = TrafficCarPhysics.Sound(bike, "Horn", loop: false);
         return driver;
     }
