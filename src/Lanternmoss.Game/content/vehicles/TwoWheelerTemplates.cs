@@ -31,6 +31,8 @@ public static class TwoWheelerTemplates
     private const float FrameWidth = 0.32f;
     private const float HandleStandOff = 0.7f;
 
+    private static readonly Vector3 RiderSeatOffset = new(0f, -0.33f, 0.25f);
+
     private static readonly Material Tyre = new(new Color(0.08f, 0.08f, 0.09f), "Tyre");
     private static readonly Material Chrome = new(new Color(0.7f, 0.72f, 0.75f), "Chrome");
     private static readonly Material SeatLeather = new(new Color(0.12f, 0.1f, 0.09f), "Seat");
@@ -90,7 +92,7 @@ public static class TwoWheelerTemplates
         registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
         registry.cameraConfig = AddCameraConfig(bike, seat);
         registry.twoWheelerHandReferences = AddHandReferences(mainBody, model, handlebar, seat, axle);
-        registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat);
+        registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat, parked);
         registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, axle, seat, registry.aIVehicle.horn!);
         if (!model.Engine) AddPedals(mainBody, registry.twoWheeler.bikeControl, axle);
 
@@ -160,13 +162,14 @@ public static class TwoWheelerTemplates
     }
 
     /// <summary>The seat the rider sits on, under the body model so the rider leans with it, and a handle each side.</summary>
-    private static BikeComponents AddSeat(GameObject bike, GameObject mainBody, TwoWheelerModel model, float seat)
+    private static BikeComponents AddSeat(GameObject bike, GameObject mainBody, TwoWheelerModel model, float seat, bool parked)
     {
         BikeComponents components = bike.AddComponent<BikeComponents>();
         var sitPoint = new GameObject("Rider Seat", mainBody.Transform);
         sitPoint.Transform.LocalPosition = new Vector3(0f, seat + 0.08f, -model.WheelBase * 0.12f);
         components.sitPoint = sitPoint.Transform;
-        components.driverPositionOffset = Vector3.Zero;
+        // A traffic rider sits down into the saddle and a little forward, so his hands reach the grips.
+        components.driverPositionOffset = parked ? Vector3.Zero : RiderSeatOffset;
         components.driving = false;
         components.handleTrigger = Handle(bike, "Left Handle", VehicleHandleType.Left, model);
         Handle(bike, "Right Handle", VehicleHandleType.Right, model);
