@@ -40,7 +40,7 @@ public sealed partial class AIContoller
 
     public int maxTwoWheelers = 2;
     public int twoWheelerNodeShare = 6;
-    public int twoWheelerNodeOffset = 3;
+    public int twoWheelerNodeOffset = 0;
     public List<GameObject> twoWheelerInstancedList = [];
 
     /// <summary>Traffic two-wheelers placed (active).</summary>
