@@ -28,7 +28,23 @@ public sealed partial class AIContoller
     /// <summary>Civilian templates; the vehicles seat them as drivers and crews.</summary>
     public ObjectTemplate[] humansPrefabs = [];
 
+    /// <summary>Riders; the traffic's two-wheelers seat them.</summary>
     public ObjectTemplate[] twoWheelerDriverPrefabs = [];
+
+    /// <summary>
+    /// The two-wheeler traffic: a pool and a cap of its own beside the cars', placed only on its share of the
+    /// road waypoints (those whose place in their lane counts <see cref="twoWheelerNodeOffset"/> modulo
+    /// <see cref="twoWheelerNodeShare"/>), so the cars' pool, draws and waypoints stay as they were.
+    /// </summary>
+    public ObjectTemplate[] twoWheelerPrefabs = [];
+
+    public int maxTwoWheelers = 2;
+    public int twoWheelerNodeShare = 6;
+    public int twoWheelerNodeOffset = 0;
+    public List<GameObject> twoWheelerInstancedList = [];
+
+    /// <summary>Traffic two-wheelers placed (active).</summary>
+    public int currentTwoWheelers;
 
     /// <summary>The traffic pool: every vehicle the spawner made, placed or waiting inactive.</summary>
     public List<GameObject> vehicleInstancedList = [];

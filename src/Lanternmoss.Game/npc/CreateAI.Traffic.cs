@@ -88,15 +88,21 @@ public sealed partial class CreateAI
         if (!vehicle.IsAlive() || AIContoller.Instance is not { } ai || ai.currentVehicles >= ai.maxVehicles) return false;
         if (!IsNodeFree(roadNode, offsetDistanceVehicle) || !GroundUnder(roadNode, out Vector3 ground)) return false;
         ai.currentVehicles++;
+        PlaceOnLane(roadNode, vehicle, ground, GameRandom.Stream);
+        return true;
+    }
+
+    /// <summary>Puts a pool member on the ground at a road node, in a lane and driving, with its driver seated.</summary>
+    private void PlaceOnLane(Node roadNode, GameObject vehicle, Vector3 ground, RandomStream random)
+    {
         vehicle.Transform.SetPositionAndRotation(ground + Vector3.UnitY * VehicleLift, Quaternion.Identity);
         if (vehicle.GetComponent<VehicleScriptsContainer>() is { } registry)
         {
-            SetUpLane(roadNode, registry);
+            SetUpLane(roadNode, registry, random);
             registry.aIVehicle!.vehicleStatus = VehicleStatus.AI;
             ReadyVehicle(registry);
         }
         vehicle.SetActive(true);
-        return true;
     }
 
     /// <summary>Places a new police car on a free road node, chasing the player; police cars are never pooled.</summary>
@@ -114,7 +120,7 @@ public sealed partial class CreateAI
         vehicle.Name = PoliceVehicleNamePrefix + police.policeVehiclesChasing;
         if (vehicle.GetComponent<VehicleScriptsContainer>() is { } registry)
         {
-            SetUpLane(roadNode, registry);
+            SetUpLane(roadNode, registry, GameRandom.Stream);
             registry.aIVehicle!.vehicleStatus = VehicleStatus.Chasing;
             if (registry.distanceFromPlayerController is { } distance) distance.isPolice = true;
             ReadyVehicle(registry, pooled: false);
@@ -159,14 +165,14 @@ public sealed partial class CreateAI
     /// On a two-way road a vehicle takes either direction at random, in the outer lane; on a one-way road it
     /// drives with the chain within half the road's width of the line.
     /// </summary>
-    private void SetUpLane(Node roadNode, VehicleScriptsContainer registry)
+    private void SetUpLane(Node roadNode, VehicleScriptsContainer registry, RandomStream random)
     {
         if (registry.aIVehicle is not { } driver) return;
         Transform body = registry.Transform;
         float offset;
         if (roadNode.mode == Node.TwoWay)
         {
-            randomWay = GameRandom.Range(1, 3);
+            randomWay = random.Range(1, 3);
             bool towardPrevious = randomWay == 1;
             driver.myStatue = towardPrevious ? AIVehicle.NextPoint : AIVehicle.PreviousPoint;
             driver.wayMove = towardPrevious ? WayMove.Left : WayMove.Right;
@@ -183,7 +189,7 @@ public sealed partial class CreateAI
             Face(body, roadNode.nextNode);
             driver.currentNode = roadNode.Transform;
             driver.nextNode = roadNode.nextNode;
-            offset = GameRandom.Range(-roadNode.widthDistance, roadNode.widthDistance) * 0.5f;
+            offset = random.Range(-roadNode.widthDistance, roadNode.widthDistance) * 0.5f;
         }
         body.Position += body.Right * offset;
         driver.AIAccelSmoothnessValue = driver.forwardSpeed;

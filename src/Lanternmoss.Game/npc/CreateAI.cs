@@ -77,6 +77,7 @@ public sealed partial class CreateAI : Singleton<CreateAI>
         if (AIContoller.Instance is not { } ai) return;
         if (createHumans && humanTimer == 0f) HumanWork(ai);
         if (createVehicles && vehicleTimer == 0f) TrafficWork(ai);
+        if (createVehicles) TwoWheelerWork(ai, step);
         if (PoliceChaseController.Instance is { currentStars: not 0 } police) PoliceWork(ai, police, step);
     }
 

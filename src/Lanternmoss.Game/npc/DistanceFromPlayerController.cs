@@ -129,7 +129,11 @@ public sealed class DistanceFromPlayerController : Behaviour
         if (IsWrecked()) KillPlayerInside();
         if (isAIGeneratedByCreateAI)
         {
-            if (AIContoller.Instance is { } ai) ai.currentVehicles--;
+            if (AIContoller.Instance is { } ai)
+            {
+                if (ai.twoWheelerInstancedList.Contains(GameObject)) ai.currentTwoWheelers--;
+                else ai.currentVehicles--;
+            }
             isAIGeneratedByCreateAI = false;
             GameObject.SetActive(false);
         }

@@ -324,10 +324,16 @@ public sealed partial class GameController : Singleton<GameController>
     /// <summary>An entry missing its parts is skipped, so one bad entry does not keep the rest of the traffic out.</summary>
     private static void ReturnTrafficNotDrivenByPlayer(AIContoller ai)
     {
+        ReturnNotDrivenByPlayer(ai.vehicleInstancedList);
+        ReturnNotDrivenByPlayer(ai.twoWheelerInstancedList);
+    }
+
+    private static void ReturnNotDrivenByPlayer(List<GameObject> pool)
+    {
         // Counted by index: a release may change the list.
-        for (int i = 0; i < ai.vehicleInstancedList.Count; i++)
+        for (int i = 0; i < pool.Count; i++)
         {
-            if (ai.vehicleInstancedList[i] is not { } vehicle || !vehicle.IsAlive()) continue;
+            if (pool[i] is not { } vehicle || !vehicle.IsAlive()) continue;
             if (vehicle.GetComponent<DistanceFromPlayerController>() is not { } distance || vehicle.GetComponent<AIVehicle>() is not { } driver) continue;
             if (driver.vehicleStatus != VehicleStatus.Player) distance.DisableAICharacter(false);
         }

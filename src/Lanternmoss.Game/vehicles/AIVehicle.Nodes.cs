@@ -74,13 +74,13 @@ public sealed partial class AIVehicle
         {
             if (maxWidthDistance == width) return;
             maxWidthDistance = width;
-            widthDistance = GameRandom.Range(-width, width);
+            widthDistance = Random.Range(-width, width);
             return;
         }
         minWidthDistance = TwoWayMinOffset;
         if (maxWidthDistance == width) return;
         maxWidthDistance = MathEx.Clamp(width, TwoWayMinOffset, TwoWayMaxOffset);
-        widthDistance = GameRandom.Range(TwoWayMinOffset, maxWidthDistance);
+        widthDistance = Random.Range(TwoWayMinOffset, maxWidthDistance);
     }
 
     /// <summary>
@@ -97,7 +97,7 @@ public sealed partial class AIVehicle
             return node;
         }
         int count = Math.Min(maxWays, MaxIntersectionWays);
-        int first = GameRandom.Range(0, count);
+        int first = Random.Range(0, count);
         for (int i = 0; i < count; i++)
         {
             int index = (first + i) % count;

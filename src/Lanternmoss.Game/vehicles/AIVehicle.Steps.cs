@@ -147,7 +147,7 @@ public sealed partial class AIVehicle
     {
         if (waitingTime == 0f && !RearGear)
         {
-            waitingTime = GameRandom.Range(minWait, maxWait);
+            waitingTime = Random.Range(minWait, maxWait);
             if (horn.IsAlive()) horn.Play();
         }
         RearGear = true;

@@ -136,6 +136,14 @@ public sealed partial class AIVehicle : Behaviour
     /// <summary>Time a chaser has stood next to its target.</summary>
     public float policeVehicleWaitTimeBraking;
 
+    /// <summary>
+    /// The stream this driver's lane, exit and wait draws come from; none means the game's shared one. The
+    /// two-wheeler traffic draws from its own, so riders never shift the draws the cars make.
+    /// </summary>
+    public RandomStream? randomStream;
+
+    public RandomStream Random => randomStream ?? GameRandom.Stream;
+
     public VehicleScriptsContainer? VehicleScriptsContainerInstance =>
         _vehicleScriptsContainer.IsAlive() ? _vehicleScriptsContainer : _vehicleScriptsContainer = GetComponent<VehicleScriptsContainer>();
 

@@ -53,6 +53,13 @@ public sealed class CycleCharacterIKController : Behaviour
             body.SetBool(DriveCycleParameter, true);
     }
 
+    /// <summary>A motorbike's rider (type <c>Bike</c>) sits astride by "DriveBike"; the other kinds ride by "DriveCycle".</summary>
+    public void SetDriveBike()
+    {
+        if (twoWheelerHandReferences is not { handReferencesType: HandReferencesType.Bike } || Animator is not { } body) return;
+        body.SetBool(DriveBikeParameter, true);
+    }
+
     public void ResetTwoWheelerControls()
     {
         if (Animator is not { } body) return;

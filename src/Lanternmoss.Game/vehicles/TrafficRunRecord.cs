@@ -90,7 +90,22 @@ public sealed class TrafficRunRecord : Behaviour
             ["returned"] = record.returned,
             ["longestStillSeconds"] = Math.Round(record.longestStillSeconds, 2),
             ["longestStillAwayFromLightSeconds"] = Math.Round(record.longestStillAwayFromLightSeconds, 2),
+            ["twoWheelersPlaced"] = ai.currentTwoWheelers,
+            ["twoWheelersPooled"] = ai.twoWheelerInstancedList.Count,
+            ["twoWheelersRidden"] = RiddenTwoWheelers(ai.twoWheelerInstancedList),
         };
+    }
+
+    /// <summary>Traffic two-wheelers out on the road with a rider in the seat.</summary>
+    private static int RiddenTwoWheelers(List<GameObject> pool)
+    {
+        int ridden = 0;
+        foreach (GameObject member in pool)
+        {
+            if (!member.IsAlive() || !member.ActiveInHierarchy || member.GetComponent<AIVehicle>() is not { vehicleStatus: VehicleStatus.AI }) continue;
+            if (member.GetComponent<BikeComponents>() is { driving: true, driverInstance: { } rider } && rider.IsAlive()) ridden++;
+        }
+        return ridden;
     }
 
     private sealed class StillClock

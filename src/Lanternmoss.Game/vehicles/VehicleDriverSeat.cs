@@ -77,7 +77,7 @@ public abstract class VehicleDriverSeat : Behaviour
                 return _driverPrefab;
             }
             ObjectTemplate[] templates = DriverTemplates();
-            if (templates.Length > 0) _driverPrefab = templates[GameRandom.Range(0, templates.Length)];
+            if (templates.Length > 0) _driverPrefab = templates[(VehicleScriptsContainerInstance?.aIVehicle?.Random ?? GameRandom.Stream).Range(0, templates.Length)];
             return _driverPrefab;
         }
     }

@@ -43,6 +43,11 @@ public static class CityCharacters
     /// <summary>The pedestrians' look of a style, any number counting round the looks.</summary>
     public static HumanoidLook PedestrianLook(int style) => PedestrianLooks[style % PedestrianLooks.Length].Look;
 
+    /// <summary>The build of a pedestrian look, by style as above.</summary>
+    public static float PedestrianScale(int style) => PedestrianLooks[style % PedestrianLooks.Length].Scale;
+
+    public static int PedestrianLookCount => PedestrianLooks.Length;
+
     /// <summary>One pedestrian template per look, its index the look's style.</summary>
     public static readonly ObjectTemplate[] Pedestrians =
     [

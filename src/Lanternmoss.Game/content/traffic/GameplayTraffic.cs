@@ -3,6 +3,7 @@ using Lanternmoss.Engine.Objects;
 using Lanternmoss.Game.Content.Characters;
 using Lanternmoss.Game.Content.City;
 using Lanternmoss.Game.Content.Gameplay;
+using Lanternmoss.Game.Content.Vehicles;
 using Lanternmoss.Game.Core;
 using Lanternmoss.Game.Core.Registries;
 using Lanternmoss.Game.Npc;
@@ -35,6 +36,8 @@ public static class GameplayTraffic
         ai.vehiclesPrefabs = TrafficCarTemplates.All;
         // The pedestrians are the civilians at the traffic's wheels.
         ai.humansPrefabs = CityCharacters.Pedestrians;
+        ai.twoWheelerPrefabs = TwoWheelerTemplates.Traffic;
+        ai.twoWheelerDriverPrefabs = RiderTemplate.Riders;
         ai.vehicleTrafficRangeMinDistance = PlacementMinDistance;
         ai.vehicleTrafficRangeMaxDistance = PlacementMaxDistance;
 

@@ -41,6 +41,8 @@ public static class TwoWheelerTemplates
 
     private const string DeckModelName = "Deck Model";
 
+    private static readonly Vector3 RiderSeatOffset = new(0f, -0.33f, 0.25f);
+
     private static readonly Material Tyre = new(new Color(0.08f, 0.08f, 0.09f), "Tyre");
     private static readonly Material Chrome = new(new Color(0.7f, 0.72f, 0.75f), "Chrome");
     private static readonly Material SeatLeather = new(new Color(0.12f, 0.1f, 0.09f), "Seat");
@@ -61,9 +63,13 @@ public static class TwoWheelerTemplates
     /// <summary>The riding gadgets, by the gadget type's number: what a pedestrian leaves and a seven-digit code delivers.</summary>
     public static ObjectTemplate[] Gadgets { get; } = [.. TwoWheelerModel.Gadgets.Select(Template)];
 
-    private static ObjectTemplate Template(TwoWheelerModel model) => new($"Parked {model.Name}", () => Build(model));
+    /// <summary>The road two-wheelers of the traffic, each ridden by a city character.</summary>
+    public static ObjectTemplate[] Traffic { get; } = [.. new[] { TwoWheelerModel.StandardBike, TwoWheelerModel.Scooter, TwoWheelerModel.Cruiser, TwoWheelerModel.Bicycle }
+        .Select(model => new ObjectTemplate($"Traffic {model.Name}", () => Build(model, parked: false)))];
 
-    private static GameObject Build(TwoWheelerModel model)
+    private static ObjectTemplate Template(TwoWheelerModel model) => new($"Parked {model.Name}", () => Build(model, parked: true));
+
+    private static GameObject Build(TwoWheelerModel model, bool parked)
     {
         var bike = new GameObject(model.Name) { Layer = Layers.Vehicle, Tag = PlayerPrefsHandler.vehicleTagString };
         var paint = new Material(model.Paint, $"{model.Name} Paint");
@@ -89,12 +95,12 @@ public static class TwoWheelerTemplates
         registry._rigidBody = body;
         registry.mainColliders.Add(hull);
         registry.vehicleType = VehicleType.TwoWheeler;
-        registry.aIVehicle = AddDriver(bike, model, axle);
+        registry.aIVehicle = AddDriver(bike, model, axle, parked);
         registry.distanceFromPlayerController = bike.AddComponent<DistanceFromPlayerController>();
         registry.distanceFromPlayerController.distanceFromPlayerObjectType = DistanceFromPlayerController.DistanceFromPlayerObjectType.Vehicle;
         registry.distanceFromPlayerController.myBody = frame;
-        // Parked bikes wait where the city put them however far the player goes.
-        registry.distanceFromPlayerController.dontDisableWhenOutOfDistance = true;
+        // Parked bikes wait where the city put them however far the player goes; the traffic's go back to their pool.
+        registry.distanceFromPlayerController.dontDisableWhenOutOfDistance = parked;
         registry.aIVehicleAdvanceController = bike.AddComponent<AIVehicleAdvanceController>();
         registry.aIVehicleAdvanceController.destroyedVehicleEffectNumber = EffectPoolIndex.TwoWheelerWreck;
         registry.aIVehicleAdvanceController.isVehicleIsJetSki = model.WaterCraft;
@@ -103,7 +109,7 @@ public static class TwoWheelerTemplates
         registry.healthSystem.MaxHp = registry.healthSystem.CurrentHp = 100;
         registry.cameraConfig = AddCameraConfig(bike, model.Standing ? seat + StandingEyeOverSeat : seat);
         registry.twoWheelerHandReferences = AddHandReferences(mainBody, model, handlebar, seat, axle);
-        registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat);
+        registry.twoWheeler.bikeComponents = AddSeat(bike, mainBody, model, seat, parked);
         // A deck's wheels probe from inside its hull, so that a gadget landing flat still finds the ground under it.
         float wheelTop = model.Standing ? seat - DeckProbeBelowTop : axle;
         registry.twoWheeler.bikeControl = AddPhysics(bike, model, mainBody.Transform, handlebar, wheelTop, seat, registry.aIVehicle.horn!);
@@ -187,14 +193,15 @@ public static class TwoWheelerTemplates
     }
 
     /// <summary>The seat the rider sits on, under the body model so the rider leans with it, and a handle each side.</summary>
-    private static BikeComponents AddSeat(GameObject bike, GameObject mainBody, TwoWheelerModel model, float seat)
+    private static BikeComponents AddSeat(GameObject bike, GameObject mainBody, TwoWheelerModel model, float seat, bool parked)
     {
         BikeComponents components = bike.AddComponent<BikeComponents>();
         var sitPoint = new GameObject("Rider Seat", mainBody.Transform);
         // A gadget's rider stands with his feet on the deck's top.
         sitPoint.Transform.LocalPosition = model.Standing ? new Vector3(0f, seat, 0f) : new Vector3(0f, seat + 0.08f, -model.WheelBase * 0.12f);
         components.sitPoint = sitPoint.Transform;
-        components.driverPositionOffset = Vector3.Zero;
+        // A traffic rider sits down into the saddle and a little forward, so his hands reach the grips.
+        components.driverPositionOffset = parked ? Vector3.Zero : RiderSeatOffset;
         components.driving = false;
         components.handleTrigger = Handle(bike, "Left Handle", VehicleHandleType.Left, model);
         Handle(bike, "Right Handle", VehicleHandleType.Right, model);
@@ -276,15 +283,16 @@ public static class TwoWheelerTemplates
         return point.Transform;
     }
 
-    /// <summary>The owner of the bike is nobody: it stands parked with its driver's probes at the front.</summary>
-    private static AIVehicle AddDriver(GameObject bike, TwoWheelerModel model, float axle)
+    /// <summary>Parked, the owner of the bike is nobody; in traffic its rider cruises the lanes. Either way the driver's probes sit at the front.</summary>
+    private static AIVehicle AddDriver(GameObject bike, TwoWheelerModel model, float axle, bool parked)
     {
         AIVehicle driver = bike.AddComponent<AIVehicle>();
         var probes = new GameObject(TrafficCarTemplates.RaycastPointName, bike.Transform);
         probes.Transform.LocalPosition = new Vector3(0f, axle + 0.2f, model.WheelBase * 0.5f + model.WheelRadius + 0.15f);
         driver.raycastPoint = probes.Transform;
         driver.layerMask = TrafficCarTemplates.ProbeMask;
-        driver.vehicleStatus = VehicleStatus.EmptyOff;
+        driver.vehicleStatus = parked ? VehicleStatus.EmptyOff : VehicleStatus.AI;
+        if (!parked) driver.forwardSpeed = TrafficCarTemplates.CruiseThrottle;
         driver.horn = TrafficCarPhysics.Sound(bike, "Horn", loop: false);
         return driver;
     }
