@@ -211,9 +211,13 @@ public sealed class BotPilot(BotInputs inputs)
             return;
         }
         inputs.Hold(InputNames.Aim);
-        Vector3 forward = Flat(camera.Forward);
-        float turn = forward == Vector3.Zero || toTarget == Vector3.Zero ? 0f
-            : MathF.Atan2(Vector3.Dot(Vector3.Normalize(toTarget), Vector3.Normalize(Flat(camera.Right))), Vector3.Dot(Vector3.Normalize(toTarget), Vector3.Normalize(forward))) * 180f / MathF.PI;
+        // The shot's ray leaves the fire point over the hero's shoulder, not the hero: aim that line onto the
+        // enemy, or a shot parallel to the hero's own line passes half a metre beside him.
+        Transform line = PlayerGunsBaseInformation.weaponfirer is { } firer && firer.IsAlive() ? firer.Transform : camera;
+        Vector3 forward = Flat(line.Forward);
+        Vector3 toEnemy = Flat(goal.Target - line.Position);
+        float turn = forward == Vector3.Zero || toEnemy == Vector3.Zero ? 0f
+            : MathF.Atan2(Vector3.Dot(Vector3.Normalize(toEnemy), Vector3.Normalize(Flat(line.Right))), Vector3.Dot(Vector3.Normalize(toEnemy), Vector3.Normalize(forward))) * 180f / MathF.PI;
         if (MathF.Abs(turn) > 0.5f) inputs.Axis(InputNames.MouseX, Math.Clamp(turn, -AimTurnPerFrameDegrees, AimTurnPerFrameDegrees));
         if (PlayerCharacterScriptsContainer.Instance?.weaponSelector?.GetCurrentWeapon() is { tempAmmo: 0 } gun)
         {
