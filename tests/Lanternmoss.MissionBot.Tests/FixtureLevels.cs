@@ -60,22 +60,17 @@ public static class FixtureLevels
     });
 
     /// <summary>One enemy a few steps ahead of the hero, to be beaten by hand.</summary>
-    public static Action<Host> EnemyInReach() => host => Replace(origin =>
-    {
-        LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
-        TasksToComplete task = MissionPieces.Task(level, Brawl, "Right there.");
-        task.enemiesToKill = 1;
-        MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Brawler" }, task.Transform, origin + new Vector3(0f, 0f, 4f), 180f);
-        return level.GameObject;
-    });
+    public static Action<Host> EnemyInReach() => OneEnemyAhead(Brawl, "Right there.", "Brawler", 4f);
 
     /// <summary>One enemy some steps ahead of the hero, awake and coming, for the gun.</summary>
-    public static Action<Host> EnemyToShoot() => host => Replace(origin =>
+    public static Action<Host> EnemyToShoot() => OneEnemyAhead(Shootout, "Down the street.", "Gunned", 9f);
+
+    private static Action<Host> OneEnemyAhead(string taskName, string line, string enemyName, float distance) => host => Replace(origin =>
     {
         LevelController level = MissionPieces.Level(Name, isGenericLevel: false, 100);
-        TasksToComplete task = MissionPieces.Task(level, Shootout, "Down the street.");
+        TasksToComplete task = MissionPieces.Task(level, taskName, line);
         task.enemiesToKill = 1;
-        MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = "Gunned" }, task.Transform, origin + new Vector3(0f, 0f, 9f), 180f);
+        MissionPieces.Enemy(MissionCast.Collectors[0] with { Name = enemyName }, task.Transform, origin + new Vector3(0f, 0f, distance), 180f);
         return level.GameObject;
     });
 
