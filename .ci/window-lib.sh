@@ -19,10 +19,11 @@ xvfb_display() {
 }
 
 # Runs the Release build of the game in a 1280x720 virtual screen with the given flags; the log goes to
-# $out/run.log and a failed run ends the check. A check whose run is long sets $window_seconds (300 unless set).
+# $out/run.log and a failed run ends the check. The limit only catches a hung run: CI runs several checks side by
+# side, which slows each, so it is ten minutes unless a longer check sets $window_seconds.
 run_window() {
   # shellcheck disable=SC2046
-  if ! timeout "${window_seconds:-300}" xvfb-run $(xvfb_display) -s "-screen 0 1280x720x24" \
+  if ! timeout "${window_seconds:-600}" xvfb-run $(xvfb_display) -s "-screen 0 1280x720x24" \
       dotnet run --project src/Lanternmoss.Desktop -c Release --no-build -- "$@" >"$out/run.log" 2>&1; then
     echo "$check: the windowed run failed"
     tail -20 "$out/run.log"

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Guns in the window: the guns script (.ci/play/guns.play) in free roam with two more guns owned, stepped
-# 1/60 s a frame so it repeats exactly. Screenshots of the shooting stance aimed at the gang, a tracer, the
+# 1/60 s a frame with a fixed seed (the street's passers-by and cars, whose draws decide who walks into the
+# fight), so it repeats exactly. Screenshots of the shooting stance aimed at the gang, a tracer, the
 # HUD's ammunition before and after the reload, the battle rifle and the pump shotgun in the hands, the
 # grenade throw and its blast, for a developer to look at; fails when the run fails, a picture is blank, or
 # the report shows less than a full clip fired, fewer than two reloads, no gangster or passer-by down, a gun
@@ -24,7 +25,7 @@ shots=(1140:stance 1250:tracer 1380:ammunition-before-reload 1620:ammunition-aft
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --frames 2140 --data-dir "$out/data" --play .ci/play/guns.play \
+    --seed 1 --scene Gameplay --fixed-step --frames 2140 --data-dir "$out/data" --play .ci/play/guns.play \
     "${flags[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot#*:}"
