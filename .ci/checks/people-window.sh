@@ -20,11 +20,11 @@ quiet_ads_at_start "$out/data"
 
 ensure_xvfb
 
-shots=(walking-1:200 walking-2:380 gang:1540 fight-back:1800 ragdoll-loot:2250)
+shots=(walking-1:200 walking-2:380 gang:1540 fight-back:1800 ragdoll-loot:2400)
 args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 run_window \
-    --seed 4 --scene Gameplay --fixed-step --frames 2260 --data-dir "$out/data" --play .ci/play/people.play \
+    --seed 4 --scene Gameplay --fixed-step --frames 2560 --data-dir "$out/data" --play .ci/play/people.play \
     "${args[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot%%:*}"
