@@ -7,6 +7,7 @@ using Lanternmoss.Engine.Storage;
 using Lanternmoss.Game.Combat;
 using Lanternmoss.Game.Content;
 using Lanternmoss.Game.Npc;
+using Lanternmoss.Game.Vehicles;
 
 namespace Lanternmoss.Bench.City;
 
@@ -128,6 +129,8 @@ public sealed class LoadRun
         int placed = AIContoller.Instance?.currentHumans ?? 0;
         int police = PoliceChaseController.Instance?.policeMenChasing ?? 0;
         int stars = PoliceChaseController.Instance?.currentStars ?? 0;
-        return $"{city} city characters ({walking} walking; {placed} placed by the spawner, {police} police at {stars} stars), {walkers.Count} characters, {cars.Count} cars ({cars.Count(c => c.Parked)} parked, {sleeping} asleep, {grounded} of {wheels} wheels on the ground), {props} props";
+        int parkedOnSpots = EngineObject.FindAll<IdleCarPositioningInEnvironmentHandler>().Count(s => s.instantiatedCarInstance.IsAlive());
+        int marks = EngineObject.FindFirst<Skidmarks>()?.numMarks ?? 0;
+        return $"{city} city characters ({walking} walking; {placed} placed by the spawner, {police} police at {stars} stars), {walkers.Count} characters, {cars.Count} cars ({cars.Count(c => c.Parked)} parked, {sleeping} asleep, {grounded} of {wheels} wheels on the ground), {props} props, {parkedOnSpots} cars on the car park's spots, {marks} skid marks laid";
     }
 }

@@ -185,11 +185,14 @@ public sealed class Animator : SwitchableComponent
 
     // Bones -----------------------------------------------------------------------------------------
 
+    /// <summary>The humanoid bones' names by value: the IK pass looks bones up every frame, and naming an enum value allocates.</summary>
+    private static readonly string[] HumanBoneNames = Enum.GetNames<HumanBone>();
+
     /// <summary>The bone object of a humanoid bone, or null when the rig lacks it.</summary>
     public Transform? GetBoneTransform(HumanBone bone)
     {
         if (controller is null) return null;
-        int index = controller.Skeleton.IndexOf(bone.ToString());
+        int index = controller.Skeleton.IndexOf((uint)bone < (uint)HumanBoneNames.Length ? HumanBoneNames[(int)bone] : bone.ToString());
         return index < 0 ? null : Binding()?[index];
     }
 

@@ -56,4 +56,19 @@ public class FighterClipsTests
         Assert.Equal(0.1f, f.Rig.GetBone(HumanBone.LeftFoot)!.Position.Y, 3);
         Assert.Same(f.Rig.GetBone(HumanBone.Head), f.Animator.GetBoneTransform(HumanBone.Head));
     }
+
+    [Fact]
+    public void Looking_bones_up_every_frame_makes_no_garbage()
+    {
+        using var f = new AnimatorFixture(new AnimatorController("C"));
+        HumanBone[] bones = Enum.GetValues<HumanBone>();
+        foreach (HumanBone bone in bones) Assert.Same(f.Rig!.GetBone(bone), f.Animator.GetBoneTransform(bone));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            foreach (HumanBone bone in bones) f.Animator.GetBoneTransform(bone);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
