@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 
@@ -144,6 +145,21 @@ public abstract class Joint : Component
     }
 
     internal bool IsFormed => constraints.Count > 0;
+
+    /// <summary>
+    /// The body's centre of mass moved by <paramref name="shift"/> while the joint held it: the anchors on it are put
+    /// back on the same points of the object, since Jitter measured them from the old centre.
+    /// </summary>
+    internal void MoveAnchors(RigidBody body, Vector3 shift)
+    {
+        JVector by = shift.ToJitter();
+        foreach (Constraint constraint in constraints)
+        {
+            if (constraint is not BallSocket { IsValid: true } socket) continue;
+            if (socket.Body1 == body) socket.Anchor1 -= by;
+            if (socket.Body2 == body) socket.Anchor2 -= by;
+        }
+    }
 
     internal void Teardown()
     {

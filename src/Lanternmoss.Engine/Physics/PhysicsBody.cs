@@ -99,6 +99,7 @@ internal sealed class PhysicsBody
         Quaternion frameRotation = Frame.Rotation;
         Quaternion inverseFrame = Quaternion.Inverse(frameRotation);
         Vector3 framePosition = Frame.Position;
+        Vector3 formerCenter = CenterOfMass;
         CenterOfMass = Owner is { HasCustomCenterOfMass: true } ? Owner.CustomCenterOfMass : AutomaticCenterOfMass(framePosition, inverseFrame);
 
         foreach (Collider collider in Colliders)
@@ -119,6 +120,8 @@ internal sealed class PhysicsBody
         UpdateMass();
         ApplyMaterial();
         PushPose();
+        // Jitter keeps joint anchors relative to the centre of mass: they must stay where they were on the object.
+        if (CenterOfMass != formerCenter) world.MoveJointAnchors(Body, Vector3.Transform(CenterOfMass - formerCenter, Frame.Rotation));
     }
 
     private Vector3 AutomaticCenterOfMass(Vector3 framePosition, Quaternion inverseFrame)

@@ -196,6 +196,12 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void RemoveJoint(Joint joint) => joints.Remove(joint);
 
+    /// <summary>A body's centre of mass moved by <paramref name="shift"/> (world space) under its joints' anchors.</summary>
+    internal void MoveJointAnchors(Jitter2.Dynamics.RigidBody body, Vector3 shift)
+    {
+        for (int i = 0; i < joints.Count; i++) joints[i].MoveAnchors(body, shift);
+    }
+
     /// <summary>Bodies joined by a joint do not collide with each other unless the joint says so.</summary>
     internal void IgnoreBodyPair(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b, bool ignore)
     {

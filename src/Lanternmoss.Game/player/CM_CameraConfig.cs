@@ -17,4 +17,10 @@ public sealed class CM_CameraConfig : Behaviour
     public Vector3 offset;
 
     public bool forceOverrideValues;
+
+    /// <summary>
+    /// Degrees per second a full look input turns a vehicle's chase camera round it; 0 keeps the camera behind.
+    /// A vehicle aimed by the camera (the tank's turret) needs the look.
+    /// </summary>
+    public float lookAroundSpeed;
 }

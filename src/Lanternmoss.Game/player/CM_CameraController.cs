@@ -151,6 +151,12 @@ public sealed class CM_CameraController : Singleton<CM_CameraController>
         {
             CM_CameraConfig? config = follow.GetComponent<CM_CameraConfig>();
             if (config is not null || !keepRememberedConfig) cM_CameraConfig = config;
+            // A chase camera starts behind each vehicle taken, and looks round only one that asks for it.
+            if (!keepRememberedConfig && live is OrbitalCamera { Binding: FollowBinding.TargetYaw } chase && config is not null)
+            {
+                chase.HorizontalSpeed = config.lookAroundSpeed;
+                chase.HorizontalAxis = 0f;
+            }
         }
         if (cM_CameraConfig.IsAlive() && cM_CameraConfig.forceOverrideValues)
         {

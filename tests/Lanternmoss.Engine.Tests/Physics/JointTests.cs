@@ -49,6 +49,26 @@ public sealed class JointTests : PhysicsScene
         Assert.InRange(hinge.Angle, 25f, 35f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hinged_body_stays_on_its_hinge_when_either_body_s_centre_of_mass_is_moved_after_the_joint_formed(bool moveTheHingedOne)
+    {
+        // A lid hinged on top of a floating base, as a turret on a hull whose handling moves its centre of mass.
+        Rigidbody hull = PhysicsScene.Box(new Vector3(0f, 5f, 0f), "Hull", size: new Vector3(3f, 1f, 3f));
+        hull.UseGravity = false;
+        Rigidbody lid = PhysicsScene.Box(new Vector3(0f, 5.8f, 0f), "Lid", size: new Vector3(1f, 0.6f, 1f));
+        lid.UseGravity = false;
+        var hinge = lid.GameObject.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(0f, -0.3f, 0f);
+        hinge.Axis = Vector3.UnitY;
+        hinge.ConnectedBody = hull;
+        Run(2);
+        (moveTheHingedOne ? lid : hull).CenterOfMass = new Vector3(0.2f, -0.5f, 0.1f);
+        Run(120);
+        Assert.Equal(new Vector3(0f, 0.8f, 0f), hull.Transform.InverseTransformPoint(lid.Position), new Vector3Comparer(0.02f));
+    }
+
     public sealed class BreakRecorder : Behaviour
     {
         public List<float> Breaks { get; } = [];

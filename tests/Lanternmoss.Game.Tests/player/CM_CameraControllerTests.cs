@@ -144,6 +144,21 @@ public sealed class CM_CameraControllerTests : IDisposable
         Assert.Equal(vehicleConfig.offset, carOffset.Offset);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(300f)]
+    public void A_chase_camera_starts_behind_each_vehicle_taken_and_looks_round_only_one_that_asks(float lookAroundSpeed)
+    {
+        car.Binding = FollowBinding.TargetYaw;
+        car.HorizontalSpeed = 0f;
+        car.HorizontalAxis = 40f;
+        vehicleConfig.lookAroundSpeed = lookAroundSpeed;
+        controller.SetFollowTransform(vehicle, true);
+        controller.CurrentCameraState = CameraState.TPVehicleCamera;
+        host.RunFrame(Frame);
+        Assert.Equal((lookAroundSpeed, 0f), (car.HorizontalSpeed, car.HorizontalAxis));
+    }
+
     [Fact]
     public void A_config_without_the_override_is_remembered_and_leaves_the_offset_alone()
     {

@@ -17,18 +17,24 @@ public sealed class TankTests : IDisposable
     private readonly TankBarrelController gun;
     private readonly AIVehicle driver;
 
+    /// <summary>Where the turret sits on the hull as built, before any physics.</summary>
+    private readonly Vector3 seatedTurret;
+
     public TankTests()
     {
         using (world.Host.Construct())
             tankObject = TankTemplate.Template.Instantiate(new Vector3(0f, TrafficCarTemplates.OriginHeight, 12f), Quaternion.Identity);
         gun = tankObject.GetComponent<TankBarrelController>()!;
         driver = tankObject.GetComponent<AIVehicle>()!;
+        seatedTurret = TurretOnHull;
         world.Step(30);
     }
 
     public void Dispose() => world.Dispose();
 
     private Transform Turret => gun.mainGun!;
+
+    private Vector3 TurretOnHull => tankObject.Transform.InverseTransformPoint(Turret.Position);
 
     /// <summary>The turret's turn from the hull's heading, degrees, positive to the right.</summary>
     private float TurretYaw => MathEx.DeltaAngle(tankObject.Transform.EulerAngles.Y, Turret.EulerAngles.Y);
@@ -60,6 +66,15 @@ public sealed class TankTests : IDisposable
         float barrelOff = MathF.Acos(Math.Clamp(Vector3.Dot(gun.barrel!.Forward, look), -1f, 1f)) * MathEx.Rad2Deg;
         Assert.True(barrelOff < 2f, $"the barrel is {barrelOff}° off the camera's forward");
         Assert.Equal(gun.shootingRange, Vector3.Distance(Turret.Position + new Vector3(0f, 3f, 0f) - look * 6f, gun.locatedTarget!.Position), 0);
+    }
+
+    [Fact]
+    public void The_turret_stays_seated_on_the_hull_while_the_tank_settles_and_the_turret_turns()
+    {
+        Assert.InRange(Vector3.Distance(seatedTurret, TurretOnHull), 0f, 0.03f);
+        driver.vehicleStatus = VehicleStatus.Player;
+        AimFor(90f, 240);
+        Assert.InRange(Vector3.Distance(seatedTurret, TurretOnHull), 0f, 0.03f);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public static class TankTemplate
     private const float DeckTop = 1.2f;
     private const float TurretMass = 150f;
     private const float BarrelLength = 3.2f;
+    private const float TurretLookSpeed = 300f;
 
     /// <summary>Track links along a track; with the top speed below the links move as fast as the ground goes by.</summary>
     private const float LinksPerTrack = 10f;
@@ -50,6 +51,8 @@ public static class TankTemplate
         VehicleScriptsContainer registry = tank.GetComponent<VehicleScriptsContainer>()!;
         // It waits in its yard for the player, never released as the traffic is when out of sight.
         registry.distanceFromPlayerController!.dontDisableWhenOutOfDistance = true;
+        // The turret follows the camera's aim, so the driver's camera turns round the tank as it does on foot.
+        registry.cameraConfig!.lookAroundSpeed = TurretLookSpeed;
         VehicleControl control = registry.fourWheeler.vehicleControl!;
         control.carSetting.LimitForwardSpeed = TopSpeed;
         control.carSetting.LimitBackwardSpeed = TopSpeed * 0.4f;
