@@ -27,7 +27,7 @@ ensure_xvfb
 # 55 s of play: on a busy machine it needs more than the usual five minutes of the window runs.
 window_seconds=600
 
-shots=(1100:two-cars 1640:at-the-wheel 1860:wall 2230:smoking 2390:second-car 2450:doors-loose 2690:burning 2810:getting-out
+shots=(1100:two-cars 1640:at-the-wheel 1860:wall 2300:smoking 2390:second-car 2450:doors-loose 2690:burning 2810:getting-out
        2930:explosion 3170:second-explosion 3290:wrecks)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
