@@ -4,7 +4,7 @@
 # would pause the dialling and the boarding, and with the vehicles launcher's tooltip already seen, so that it
 # does not hang over the car.
 # Screenshots of the two cars the phone brings, the hero at the wheel, his car against a building's side, its
-# smoke, his tail rammed into the second car, the pushes that follow with the doors worked loose, his car
+# smoke, his tail rammed into the second car, the pushes that follow (its doors worked loose, not plainly seen behind the second car), his car
 # burning, him out of it, its blast beside the second car, the second car's blast and the wrecks, for a
 # developer to look at; fails when the run fails, a picture is blank, or the report does not show the hero
 # driving, his car and the second one destroyed and the hero on foot, or shows errors. On a quiet machine the
@@ -27,7 +27,7 @@ ensure_xvfb
 # 55 s of play: on a busy machine it needs more than the usual five minutes of the window runs.
 window_seconds=600
 
-shots=(1100:two-cars 1640:at-the-wheel 1860:wall 2300:smoking 2390:second-car 2450:doors-loose 2690:burning 2810:getting-out
+shots=(1100:two-cars 1640:at-the-wheel 1860:wall 2300:smoking 2390:second-car 2450:pushing 2690:burning 2810:getting-out
        2930:explosion 3170:second-explosion 3290:wrecks)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
