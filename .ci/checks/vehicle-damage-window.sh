@@ -1,11 +1,14 @@
 #!/usr/bin/env bash
-# A car rammed to destruction in the window: the vehicle damage script (.ci/play/vehicle-damage.play) in free
-# roam with seed 18, stepped 1/60 s a frame so it repeats exactly, and without interstitials, whose loading
-# panel would pause the dialling and the boarding.
-# Screenshots of the two cars the phone brings, the hero at the wheel, the first knock, the rammed car smoking
-# and burning, its blast and its wreck beside the hero's car, itself left smoking black, for a developer to
-# look at; fails when the run fails, a picture is blank, or the report does not show the hero driving, a car
-# destroyed and the hero on foot, or shows errors. On a quiet machine the run takes about 100 s. $1 is the CI output folder.
+# Cars rammed to destruction in the window: the vehicle damage script (.ci/play/vehicle-damage.play) in free
+# roam with seed 18, stepped 1/60 s a frame so it repeats exactly, without interstitials, whose loading panel
+# would pause the dialling and the boarding, and with the vehicles launcher's tooltip already seen, so that it
+# does not hang over the car.
+# Screenshots of the two cars the phone brings, the hero at the wheel, his car against a building's side, its
+# smoke, his tail rammed into the second car, the pushes that follow (its doors worked loose, not plainly seen behind the second car), his car
+# burning, him out of it, its blast beside the second car, the second car's blast and the wrecks, for a
+# developer to look at; fails when the run fails, a picture is blank, or the report does not show the hero
+# driving, his car and the second one destroyed and the hero on foot, or shows errors. On a quiet machine the
+# run takes about two minutes. $1 is the CI output folder.
 set -uo pipefail
 out="${1:?usage: vehicle-damage-window.sh OUTPUT_FOLDER}/vehicle-damage-window"
 cd "$(dirname "$0")/../.."
@@ -15,20 +18,21 @@ source .ci/window-lib.sh
 mkdir -p "$out"
 rm -rf "$out/data" "$out"/*.png
 mkdir -p "$out/data/services"
-cp .ci/play/traffic-settings.json "$out/data/settings.json"
+cp .ci/play/vehicle-damage-settings.json "$out/data/settings.json"
 quiet_ads_at_start "$out/data"
 printf '%s\n' '{ "direct": { "appOpen": { "fill": false }, "interstitial": { "fill": false } }, "mediated": { "appOpen": { "fill": false }, "interstitial": { "fill": false } } }' >"$out/data/services/ads.json"
 
 ensure_xvfb
 
-# Nearly 50 s of play: on a busy machine it needs more than the usual five minutes of the window runs.
+# 55 s of play: on a busy machine it needs more than the usual five minutes of the window runs.
 window_seconds=600
 
-shots=(1100:two-cars 1640:at-the-wheel 1690:first-ram 2050:smoking 2150:ramming 2440:burning 2640:explosion 2950:wreck)
+shots=(1100:two-cars 1640:at-the-wheel 1860:wall 2300:smoking 2390:second-car 2450:pushing 2690:burning 2810:getting-out
+       2930:explosion 3170:second-explosion 3290:wrecks)
 flags=()
 for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --seed 18 --frames 2960 --data-dir "$out/data" --play .ci/play/vehicle-damage.play \
+    --scene Gameplay --fixed-step --seed 18 --frames 3300 --data-dir "$out/data" --play .ci/play/vehicle-damage.play \
     "${flags[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot#*:}"
@@ -42,15 +46,17 @@ python3 - "$out/report.json" <<'PY' || exit 1
 import json, sys
 report = json.load(open(sys.argv[1]))
 vehicle, player = report.get("vehicle"), report.get("player")
-if not vehicle or not vehicle["lastDriven"] or vehicle["distanceDriven"] < 5:
-    sys.exit(f"vehicle damage window check: the hero did not drive the car: {vehicle}")
-if vehicle["destroyed"] < 1:
-    sys.exit(f"vehicle damage window check: the rammed car was not destroyed: {vehicle}")
+if not vehicle or not vehicle["lastDriven"] or vehicle["distanceDriven"] < 20:
+    sys.exit(f"vehicle damage window check: the hero did not drive the car to the wall and back: {vehicle}")
+if not vehicle["lastDrivenDestroyed"]:
+    sys.exit(f"vehicle damage window check: the hero's car was not destroyed: {vehicle}")
+if vehicle["destroyed"] < 2:
+    sys.exit(f"vehicle damage window check: the second car did not go up with the hero's: {vehicle}")
 if vehicle["driving"] is not None or not player or player["state"] != "TPCombatMode":
     sys.exit(f"vehicle damage window check: the hero did not end on foot: {vehicle} {player}")
 if report["unhandledExceptions"] != 0 or report["errors"] != 0:
     sys.exit("vehicle damage window check: the run logged errors or exceptions")
 print(f"vehicle damage window check: drove {vehicle['lastDriven']} {vehicle['distanceDriven']} m, "
-      f"{vehicle['destroyed']} vehicles destroyed, ended {player['state']} at {player['position']}")
+      f"{vehicle['destroyed']} vehicles destroyed (his own among them), ended {player['state']} at {player['position']}")
 PY
 echo "$check: screenshots in $out"

@@ -105,7 +105,9 @@ public sealed class VehicleExplosionForce : Behaviour
                 }
                 if (PlayerCharacterScriptsContainer.Instance is not { } player) return;
                 EngineObject owner = collider.AttachedRigidbody is { } attached ? attached : collider.GameObject;
-                if (colliderHitted.Add(owner)) Damage(collider, player.GameObject);
+                // Only a collider that took the damage marks its body: a car met first by a door handle's trigger
+                // is still hurt through its tagged hull.
+                if (!colliderHitted.Contains(owner) && Damage(collider, player.GameObject)) colliderHitted.Add(owner);
             }
         }
         finally
@@ -116,22 +118,31 @@ public sealed class VehicleExplosionForce : Behaviour
         }
     }
 
-    /// <summary>Damage by the collider's tag; a collider whose body lacks what its tag calls for is passed over.</summary>
-    private void Damage(Collider collider, GameObject inflictor)
+    /// <summary>Damage by the collider's tag; a collider whose body lacks what its tag calls for is passed over. True when it dealt damage.</summary>
+    private bool Damage(Collider collider, GameObject inflictor)
     {
         Vector3 point = collider.Transform.Position;
         Rigidbody? attached = collider.AttachedRigidbody;
         if (collider.CompareTag(PlayerPrefsHandler.enemyTagString))
         {
             if (attached?.GetComponent<AIAdvanceController>() is { } character) character.Hit(damage, false, inflictor, point);
-            else collider.GetComponent<HealthSystem>()?.SubstractHealth(damage, false);
+            else if (collider.GetComponent<HealthSystem>() is { } health) health.SubstractHealth(damage, false);
+            else return false;
+            return true;
         }
-        else if (collider.CompareTag(PlayerPrefsHandler.vehicleTagString))
+        if (collider.CompareTag(PlayerPrefsHandler.vehicleTagString))
         {
             if (attached?.GetComponent<AIVehicleAdvanceController>() is { } vehicle) vehicle.Hit(damage, false, inflictor, point, false);
-            else attached?.GetComponent<HelicopterControls>()?.Hit(damage, false, inflictor, point, false);
+            else if (attached?.GetComponent<HelicopterControls>() is { } helicopter) helicopter.Hit(damage, false, inflictor, point, false);
+            else return false;
+            return true;
         }
-        else if (collider.CompareTag(PlayerPrefsHandler.drageableTagString)) collider.GetComponent<BreakableObject>()?.Hit(inflictor);
+        if (collider.CompareTag(PlayerPrefsHandler.drageableTagString) && collider.GetComponent<BreakableObject>() is { } prop)
+        {
+            prop.Hit(inflictor);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A random clip at a slightly varied pitch; the clip played moves to the front. No clips, no sound.</summary>

@@ -158,6 +158,26 @@ public sealed class VehicleDestructionTests : IDisposable
         Assert.NotNull(controller.runtimeDestroyedObject);
     }
 
+    [Theory]
+    [InlineData(3f, 0f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(2.5f, 2f)]
+    [InlineData(0f, -4.5f)]
+    public void A_car_parked_beside_a_wreck_takes_the_blast_whichever_of_its_colliders_the_blast_meets_first(float x, float z)
+    {
+        // Its door handles and other parts are met by the blast too; the car still takes the blast once, on its body.
+        var (_, nearRegistry, nearHealth) = Car(new Vector3(x, TrafficCarTemplates.OriginHeight, z));
+        nearHealth.MaxHp = nearHealth.CurrentHp = 400;
+        var (controller, _, health) = Car(new Vector3(0f, TrafficCarTemplates.OriginHeight, 0f));
+
+        health.SubstractHealth(100, false);
+        Assert.True(world.StepUntil(() => controller.isVehicleDestroyedEventSent, 300));
+        world.Step(4);
+
+        Assert.Equal(400 - 150, nearHealth.CurrentHp);
+        Assert.False(SmokeOn(nearRegistry, SmokeEffectType.ExtremelyDamaged));
+    }
+
     [Fact]
     public void A_wreck_switches_itself_off_after_five_seconds_and_the_pool_hands_it_out_again()
     {
