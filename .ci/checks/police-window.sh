@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The police chase in the window: the police script (.ci/play/police.play) in free roam with the guns owned,
-# stepped 1/60 s a frame so it repeats exactly. Screenshots of the wanted star on the HUD after the gang's
+# stepped 1/60 s a frame with the guns check's seed (the same walk to the same gang), so it repeats exactly. Screenshots of the wanted star on the HUD after the gang's
 # first deaths, of the policemen who come for the hero, and of the settings panel the gear button opens.
 # Fails when the run fails, a picture is blank, or the run report shows no star, no policeman made, or a
 # spawner without pedestrians. $1 is the CI output folder.
@@ -22,7 +22,7 @@ shots=(wanted-star:2000 police-coming:2400 police-here:2600 settings:2710)
 args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 run_window \
-    --scene Gameplay --fixed-step --frames 2720 --data-dir "$out/data" --play .ci/play/police.play \
+    --seed 1 --scene Gameplay --fixed-step --frames 2720 --data-dir "$out/data" --play .ci/play/police.play \
     "${args[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot%%:*}"
