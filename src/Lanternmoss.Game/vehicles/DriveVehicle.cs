@@ -185,14 +185,21 @@ public sealed partial class DriveVehicle : Behaviour
     /// One frame of the walk to the handle: at most the speed's distance and 250° a second of turn.
     /// True once the player stands exactly on the marker, facing as it faces.
     /// </summary>
+    /// <remarks>
+    /// Arrival is judged on where this frame's step put the player, not on his position read back: he is
+    /// already the seat's child, and far from the origin the seat's turned transform rounds his world position
+    /// by a few hundredths of a millimetre, more than the arrival allows, so he would stand on the marker for ever.
+    /// </remarks>
     private bool Approach(Transform marker, float speed)
     {
         Transform player = Transform;
         float frame = Time.DeltaTime;
-        player.Position = VectorEx.MoveTowards(player.Position, marker.Position, speed * frame);
-        player.Rotation = Rotations.RotateTowards(player.Rotation, marker.Rotation, ApproachTurnSpeed * frame);
-        return (player.Position - marker.Position).LengthSquared() < ArrivedDistanceSquared
-            && MathF.Abs(Quaternion.Dot(player.Rotation, marker.Rotation)) > ArrivedRotationDot;
+        Vector3 stepped = VectorEx.MoveTowards(player.Position, marker.Position, speed * frame);
+        Quaternion turned = Rotations.RotateTowards(player.Rotation, marker.Rotation, ApproachTurnSpeed * frame);
+        player.Position = stepped;
+        player.Rotation = turned;
+        return (stepped - marker.Position).LengthSquared() < ArrivedDistanceSquared
+            && MathF.Abs(Quaternion.Dot(turned, marker.Rotation)) > ArrivedRotationDot;
     }
 
     /// <summary>The normalised time of the boarding layer's current state, fresh at each test.</summary>
