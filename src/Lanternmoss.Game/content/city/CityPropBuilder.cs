@@ -103,20 +103,9 @@ internal static class CityPropBuilder
     }
 
     /// <summary>A lamp post on a kinematic body, so a vehicle can knock it over.</summary>
-    private static void AddLamp(GameObject parent, CityProp prop, Mesh mesh)
-    {
-        var lamp = new GameObject($"Lamp Post {parent.Transform.ChildCount + 1}", parent.Transform) { Tag = SurfaceTags.Metal };
-        lamp.Transform.SetPositionAndRotation(prop.Position, Yaw(prop.Yaw));
-        AddMeshLook(lamp, mesh, LampMaterial);
-        var pole = new Vector3(0.2f, 6f, 0.2f);
-        BoxCollider collider = lamp.AddComponent<BoxCollider>();
-        collider.Size = pole;
-        collider.Center = new Vector3(0f, pole.Y * 0.5f, 0f);
-        Rigidbody body = lamp.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.Mass = LampMass;
-        AddVehicleContact(lamp, new Vector3(0f, 1.2f, 0f), new Vector3(pole.X, 2f, pole.Z), EnvironmentalObjectDestroyer.ObjectType.Vehicle, null);
-    }
+    private static void AddLamp(GameObject parent, CityProp prop, Mesh mesh) =>
+        AddPole(parent, prop, $"Lamp Post {parent.Transform.ChildCount + 1}", SurfaceTags.Metal, mesh, LampMaterial, new Vector3(0.2f, 6f, 0.2f), LampMass,
+            EnvironmentalObjectDestroyer.ObjectType.Vehicle);
 
     /// <summary>The pole and the head reaching out over the road the lamp faces (+Z); one mesh shared by every lamp.</summary>
     private static Mesh LampMesh()
@@ -160,19 +149,27 @@ internal static class CityPropBuilder
     }
 
     /// <summary>A tree on a kinematic body: a vehicle driving into it loosens it, and the vehicle's own push fells it.</summary>
-    private static void AddTree(GameObject parent, CityProp prop, Mesh mesh)
+    private static void AddTree(GameObject parent, CityProp prop, Mesh mesh) =>
+        AddPole(parent, prop, $"Tree {parent.Transform.ChildCount + 1}", SurfaceTags.Wood, mesh, TreeMaterial, new Vector3(0.4f, 3f, 0.4f), TreeMass,
+            EnvironmentalObjectDestroyer.ObjectType.Plant);
+
+    /// <summary>
+    /// A prop standing on a pole or trunk of the given size, on a kinematic body: vehicles feel it over its lowest
+    /// 2 m, where their bodies meet it.
+    /// </summary>
+    private static void AddPole(GameObject parent, CityProp prop, string name, string tag, Mesh mesh, Material material, Vector3 pole, float mass,
+        EnvironmentalObjectDestroyer.ObjectType type)
     {
-        var tree = new GameObject($"Tree {parent.Transform.ChildCount + 1}", parent.Transform) { Tag = SurfaceTags.Wood };
-        tree.Transform.SetPositionAndRotation(prop.Position, Yaw(prop.Yaw));
-        AddMeshLook(tree, mesh, TreeMaterial);
-        var trunk = new Vector3(0.4f, 3f, 0.4f);
-        BoxCollider collider = tree.AddComponent<BoxCollider>();
-        collider.Size = trunk;
-        collider.Center = new Vector3(0f, trunk.Y * 0.5f, 0f);
-        Rigidbody body = tree.AddComponent<Rigidbody>();
+        var standing = new GameObject(name, parent.Transform) { Tag = tag };
+        standing.Transform.SetPositionAndRotation(prop.Position, Yaw(prop.Yaw));
+        AddMeshLook(standing, mesh, material);
+        BoxCollider collider = standing.AddComponent<BoxCollider>();
+        collider.Size = pole;
+        collider.Center = new Vector3(0f, pole.Y * 0.5f, 0f);
+        Rigidbody body = standing.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        body.Mass = TreeMass;
-        AddVehicleContact(tree, new Vector3(0f, 1.2f, 0f), new Vector3(trunk.X, 2f, trunk.Z), EnvironmentalObjectDestroyer.ObjectType.Plant, null);
+        body.Mass = mass;
+        AddVehicleContact(standing, new Vector3(0f, 1.2f, 0f), new Vector3(pole.X, 2f, pole.Z), type, null);
     }
 
     /// <summary>The trunk and the crown; one mesh shared by every tree.</summary>
