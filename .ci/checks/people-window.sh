@@ -24,7 +24,7 @@ shots=(walking-1:200 walking-2:380 gang:1540 fight-back:1800 ragdoll-loot:2400)
 args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 run_window \
-    --seed 4 --scene Gameplay --fixed-step --frames 3060 --data-dir "$out/data" --play .ci/play/people.play \
+    --seed 4 --scene Gameplay --fixed-step --frames 3420 --data-dir "$out/data" --play .ci/play/people.play \
     "${args[@]}" --report "$out/report.json"
 for shot in "${shots[@]}"; do
   name="${shot%%:*}"
