@@ -118,6 +118,7 @@ public abstract partial class Behaviour : SwitchableComponent
 
     internal override void EngineDestroy()
     {
+        GameObject.Host.Behaviours.NoteDestroyed();
         try
         {
             OnDestroy();

@@ -5,14 +5,21 @@ namespace Lanternmoss.Engine.Objects;
 
 /// <summary>
 /// Every awake behaviour, by execution order and then in the order it woke; the frame loop walks it for
-/// each step.
+/// each step. The city holds thousands of behaviours and most of them override one step or none, so each
+/// step walks a list of its own (same order, only the behaviours that override it), the start pass walks
+/// only those not started yet, and the sweep of destroyed ones runs only after one was destroyed.
 /// </summary>
 internal sealed class BehaviourRegistry
 {
     private static readonly ConcurrentDictionary<Type, int> OrderByType = new();
     private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly List<Behaviour> unstarted = [];
     private readonly List<Behaviour> wokeDuringPass = [];
     private int passDepth;
+    private bool anyDestroyed;
 
     public int Count => behaviours.Count;
 
@@ -27,12 +34,26 @@ internal sealed class BehaviourRegistry
         else Insert(behaviour);
     }
 
+    /// <summary>A registered behaviour was destroyed: the end of the frame sweeps the lists.</summary>
+    public void NoteDestroyed() => anyDestroyed = true;
+
     private void Insert(Behaviour behaviour)
     {
         int order = ExecutionOrderOf(behaviour.GetType());
-        int index = behaviours.Count;
-        while (index > 0 && ExecutionOrderOf(behaviours[index - 1].GetType()) > order) index--;
-        behaviours.Insert(index, behaviour);
+        BehaviourSteps steps = behaviour.OverriddenSteps;
+        InsertInOrder(behaviours, behaviour, order);
+        if (!behaviour.HasStarted) InsertInOrder(unstarted, behaviour, order);
+        if ((steps & BehaviourSteps.Update) != 0) InsertInOrder(updaters, behaviour, order);
+        if ((steps & BehaviourSteps.FixedUpdate) != 0) InsertInOrder(fixedUpdaters, behaviour, order);
+        if ((steps & BehaviourSteps.LateUpdate) != 0) InsertInOrder(lateUpdaters, behaviour, order);
+    }
+
+    /// <summary>After every behaviour of the same or a lower order, so equal orders keep the order they woke in.</summary>
+    private static void InsertInOrder(List<Behaviour> list, Behaviour behaviour, int order)
+    {
+        int index = list.Count;
+        while (index > 0 && ExecutionOrderOf(list[index - 1].GetType()) > order) index--;
+        list.Insert(index, behaviour);
     }
 
     private void BeginPass() => passDepth++;
@@ -59,12 +80,18 @@ internal sealed class BehaviourRegistry
 
     private void RunStartsInPass()
     {
-        // Behaviours that wake during a start wait for the next frame's pass.
-        int count = behaviours.Count;
-        for (int i = 0; i < count; i++)
+        // Behaviours that wake during a start wait for the next frame's pass. Those still inactive stay
+        // in the list, in order, for a later frame.
+        int kept = 0;
+        for (int i = 0; i < unstarted.Count; i++)
         {
-            Behaviour b = behaviours[i];
-            if (b.HasStarted || !b.IsActiveAndEnabled) continue;
+            Behaviour b = unstarted[i];
+            if (b.HasStarted || b.IsDestroyed) continue;
+            if (!b.IsActiveAndEnabled)
+            {
+                unstarted[kept++] = b;
+                continue;
+            }
             b.HasStarted = true;
             if ((b.OverriddenSteps & BehaviourSteps.Start) == 0) continue;
             try
@@ -76,6 +103,7 @@ internal sealed class BehaviourRegistry
                 Hosting.UnhandledExceptions.Report(e, b);
             }
         }
+        unstarted.RemoveRange(kept, unstarted.Count - kept);
     }
 
     public void RunUpdates() => Run(BehaviourSteps.Update);
@@ -99,11 +127,17 @@ internal sealed class BehaviourRegistry
 
     private void RunInPass(BehaviourSteps step)
     {
-        int count = behaviours.Count;
+        List<Behaviour> list = step switch
+        {
+            BehaviourSteps.Update => updaters,
+            BehaviourSteps.FixedUpdate => fixedUpdaters,
+            _ => lateUpdaters,
+        };
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = behaviours[i];
-            if ((b.OverriddenSteps & step) == 0 || !b.HasStarted || !b.IsActiveAndEnabled) continue;
+            Behaviour b = list[i];
+            if (!b.HasStarted || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (step)
@@ -139,13 +173,26 @@ internal sealed class BehaviourRegistry
 
     public void RemoveDestroyed()
     {
-        behaviours.RemoveAll(b => b.IsDestroyed);
-        wokeDuringPass.RemoveAll(b => b.IsDestroyed);
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        behaviours.RemoveAll(IsDestroyed);
+        updaters.RemoveAll(IsDestroyed);
+        fixedUpdaters.RemoveAll(IsDestroyed);
+        lateUpdaters.RemoveAll(IsDestroyed);
+        unstarted.RemoveAll(IsDestroyed);
+        wokeDuringPass.RemoveAll(IsDestroyed);
     }
+
+    private static readonly Predicate<Behaviour> IsDestroyed = b => b.IsDestroyed;
 
     public void Clear()
     {
         behaviours.Clear();
+        updaters.Clear();
+        fixedUpdaters.Clear();
+        lateUpdaters.Clear();
+        unstarted.Clear();
         wokeDuringPass.Clear();
+        anyDestroyed = false;
     }
 }

@@ -30,6 +30,7 @@ public sealed class Transform : Component
     private int stamp;
     private bool changedFlag;
     private int stampWhenCleared;
+    private int watchesInSubtree;
 
     internal Transform(TransformClock clock) => this.clock = clock;
 
@@ -252,9 +253,11 @@ public sealed class Transform : Component
         Vector3 worldScale = LossyScale;
 
         GameObject.Host.Scenes.Reparent(GameObject, parent, newParent);
+        if (watchesInSubtree > 0) parent?.AddWatch(-watchesInSubtree);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        if (watchesInSubtree > 0) newParent?.AddWatch(watchesInSubtree);
 
         if (worldPositionStays)
         {
@@ -271,8 +274,23 @@ public sealed class Transform : Component
 
     internal void RemoveChildInternal(Transform child)
     {
+        if (child.watchesInSubtree > 0)
+        {
+            AddWatch(-child.watchesInSubtree);
+            clock.WatchedWrites++;
+        }
         children.Remove(child);
         child.parent = null;
+    }
+
+    /// <summary>
+    /// Something mirrors this transform's world pose (a static collider's body) and skips its check for as
+    /// long as <see cref="TransformClock.WatchedWrites"/> stands still. Each transform counts the watches on
+    /// itself and below, so a write to any ancestor of a watched transform moves that count too.
+    /// </summary>
+    internal void AddWatch(int delta)
+    {
+        for (Transform? t = this; t is not null; t = t.parent) t.watchesInSubtree += delta;
     }
 
     public bool IsChildOf(Transform other)
@@ -346,6 +364,7 @@ public sealed class Transform : Component
     {
         localVersion++;
         clock.Now++;
+        if (watchesInSubtree > 0) clock.WatchedWrites++;
     }
 
     /// <summary>Brings the change stamp up to date with this transform's and its ancestors' writes.</summary>

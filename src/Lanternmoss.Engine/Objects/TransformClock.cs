@@ -7,4 +7,7 @@ namespace Lanternmoss.Engine.Objects;
 internal sealed class TransformClock
 {
     public long Now;
+
+    /// <summary>Counts the writes that moved a watched transform (<see cref="Transform.AddWatch"/>).</summary>
+    public long WatchedWrites;
 }

@@ -109,13 +109,7 @@ public sealed class PhysicsWorld : EngineSystem
         FramePhases phases = Host?.Phases ?? NoPhases;
         if (phases.Enabled && posesInPhase < 0) DefinePhases(phases);
         FramePhases.Mark started = phases.Start();
-        for (int i = 0; i < staticBodies.Count; i++)
-        {
-            PhysicsBody body = staticBodies[i];
-            if (body.Frame.ChangeStamp == body.SyncedStamp) continue;
-            if (body.Frame.LossyScale != body.SyncedScale) body.Rebuild();
-            else body.PushPose();
-        }
+        SyncMovedStaticBodies();
         for (int i = 0; i < joints.Count; i++)
         {
             joints[i].Refresh(this);
@@ -157,6 +151,26 @@ public sealed class PhysicsWorld : EngineSystem
         brokenJoints.Clear();
         phases.Stop(contactsPhase, started);
     }
+
+    /// <summary>
+    /// Static colliders follow their transforms. The city has thousands and nearly all of them never move,
+    /// so they are looked at only after a write to one of their transforms or its ancestors.
+    /// </summary>
+    private void SyncMovedStaticBodies()
+    {
+        long watchedWrites = Host?.TransformClock.WatchedWrites ?? -1;
+        if (watchedWrites >= 0 && watchedWrites == staticWritesSynced) return;
+        for (int i = 0; i < staticBodies.Count; i++)
+        {
+            PhysicsBody body = staticBodies[i];
+            if (body.Frame.ChangeStamp == body.SyncedStamp) continue;
+            if (body.Frame.LossyScale != body.SyncedScale) body.Rebuild();
+            else body.PushPose();
+        }
+        staticWritesSynced = watchedWrites;
+    }
+
+    private long staticWritesSynced = -1;
 
     /// <summary>The parts of a step a bench sees apart: Jitter's own step, and the layer's work around it.</summary>
     public const string JitterStepPhase = "Physics: Jitter step";
@@ -271,6 +285,8 @@ public sealed class PhysicsWorld : EngineSystem
         }
         var own = new PhysicsBody(this, collider.Transform, null) { StaticIndex = staticBodies.Count };
         staticBodies.Add(own);
+        collider.Transform.AddWatch(1);
+        staticWritesSynced = -1;
         own.Add(collider);
     }
 
@@ -281,6 +297,7 @@ public sealed class PhysicsWorld : EngineSystem
         Contacts.RestingMayHaveChanged = true;
         home.Remove(collider);
         if (home.Owner is not null) return;
+        home.Frame.AddWatch(-1);
         home.Destroy();
         int index = home.StaticIndex;
         int last = staticBodies.Count - 1;

@@ -32,6 +32,37 @@ public sealed class ExecutionOrderTests
         }
     }
 
+    /// <summary>Overrides only the late step.</summary>
+    private sealed class LateOnly : Behaviour
+    {
+        protected override void LateUpdate() => Calls.Add("late " + nameof(LateOnly));
+    }
+
+    [Fact]
+    public void ABehaviourSwitchedOnLaterStartsInItsOrderAndADestroyedOneStopsRunning()
+    {
+        using var host = new Host();
+        Calls.Clear();
+        new GameObject("plain").AddComponent<Plain>();
+        var waiting = new GameObject("waiting").AddComponent<First>();
+        waiting.Enabled = false;
+        var late = new GameObject("late").AddComponent<Late>();
+        new GameObject("late only").AddComponent<LateOnly>();
+
+        host.RunFrame(1f / 60f);
+        Assert.Equal(["start Plain", "start Late", nameof(Plain), nameof(Late), "late LateOnly"], Calls);
+
+        Calls.Clear();
+        waiting.Enabled = true;
+        EngineObject.Destroy(late.GameObject);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(["start First", nameof(First), nameof(Plain), nameof(Late), "late LateOnly"], Calls);
+
+        Calls.Clear();
+        host.RunFrame(1f / 60f);
+        Assert.Equal([nameof(First), nameof(Plain), "late LateOnly"], Calls);
+    }
+
     [Fact]
     public void LowerOrdersRunFirstAndEqualOrdersKeepWakeOrder()
     {
