@@ -436,6 +436,17 @@ public sealed class Rigidbody : Component
 
     private void MoveKinematic(RigidBody body, float dt)
     {
+        if (!hasMovePosition && !hasMoveRotation)
+        {
+            // Most kinematic bodies (the city's lamp posts, benches and trees) stand still step after step:
+            // they only need to be kept still, without a round of Jitter's setters for each.
+            HasPendingMove = false;
+            ref RigidBodyData data = ref body.Data;
+            if (data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero) return;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
         (Vector3 linear, Vector3 angular) = MoveVelocities(body, dt);
         if (hasMoveRotation) PendingRotation = moveRotation;
         if (hasMovePosition) PendingPosition = movePosition;
