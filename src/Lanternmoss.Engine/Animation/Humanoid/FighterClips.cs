@@ -144,21 +144,27 @@ public static class FighterClips
         pose(t, p);
     };
 
+    /// <summary>The resting tone's bones and rotations, worked out once: every sample of every clip starts from it.</summary>
+    private static readonly (HumanBone Bone, Quaternion Rotation)[] RelaxedTone =
+    [
+        (HumanBone.Hips, Rotations.Euler(4f, 0f, 0f)),
+        (HumanBone.Spine, Rotations.Euler(-3f, 0f, 0f)),
+        (HumanBone.Chest, Rotations.Euler(-3f, 0f, 0f)),
+        (HumanBone.Neck, Rotations.Euler(8f, 0f, 0f)),
+        (HumanBone.Head, Rotations.Euler(-6f, 0f, 0f)),
+        (HumanBone.LeftHand, Rotations.Euler(-14f, 0f, 5f)),
+        (HumanBone.RightHand, Rotations.Euler(-14f, 0f, -5f)),
+        (HumanBone.LeftUpperLeg, Rotations.Euler(-5f, 0f, -2f)),
+        (HumanBone.RightUpperLeg, Rotations.Euler(-5f, 0f, 2f)),
+        (HumanBone.LeftLowerLeg, Rotations.Euler(6f, 0f, 0f)),
+        (HumanBone.RightLowerLeg, Rotations.Euler(6f, 0f, 0f)),
+        (HumanBone.LeftFoot, Rotations.Euler(-5f, 0f, 0f)),
+        (HumanBone.RightFoot, Rotations.Euler(-5f, 0f, 0f)),
+    ];
+
     private static void Relaxed(Pose p)
     {
-        p.SetEuler(HumanBone.Hips, 4f, 0f, 0f);
-        p.SetEuler(HumanBone.Spine, -3f, 0f, 0f);
-        p.SetEuler(HumanBone.Chest, -3f, 0f, 0f);
-        p.SetEuler(HumanBone.Neck, 8f, 0f, 0f);
-        p.SetEuler(HumanBone.Head, -6f, 0f, 0f);
-        p.SetEuler(HumanBone.LeftHand, -14f, 0f, 5f);
-        p.SetEuler(HumanBone.RightHand, -14f, 0f, -5f);
-        p.SetEuler(HumanBone.LeftUpperLeg, -5f, 0f, -2f);
-        p.SetEuler(HumanBone.RightUpperLeg, -5f, 0f, 2f);
-        p.SetEuler(HumanBone.LeftLowerLeg, 6f, 0f, 0f);
-        p.SetEuler(HumanBone.RightLowerLeg, 6f, 0f, 0f);
-        p.SetEuler(HumanBone.LeftFoot, -5f, 0f, 0f);
-        p.SetEuler(HumanBone.RightFoot, -5f, 0f, 0f);
+        foreach ((HumanBone bone, Quaternion rotation) in RelaxedTone) p.SetRotation(bone, rotation);
     }
 
     private static void IdlePose(float t, Pose p)
