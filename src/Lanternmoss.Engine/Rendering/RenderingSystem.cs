@@ -123,15 +123,24 @@ public sealed class RenderingSystem : EngineSystem
 
     private void UpdateVisibility()
     {
-        for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
         for (int i = 0; i < groups.Count; i++)
         {
             groups[i].IsVisible = false;
             groups[i].FrameBounds = groups[i].Bounds;
         }
-        foreach (Camera camera in cameras)
+        if (cameras.Count == 0)
         {
+            for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
+            return;
+        }
+        // The first camera's pass writes every renderer's answer, so the renderers are walked once per
+        // camera and not once more to clear them; later cameras only look at those not seen yet.
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            Camera camera = cameras[c];
+            bool first = c == 0;
             camera.GetFrustumPlanes(planes);
+            Vector3 eye = camera.Transform.Position;
             for (int i = 0; i < groups.Count; i++)
             {
                 RendererGroup group = groups[i];
@@ -141,10 +150,11 @@ public sealed class RenderingSystem : EngineSystem
             for (int i = 0; i < renderers.Count; i++)
             {
                 Renderer renderer = renderers[i];
-                if (renderer.IsVisible || !camera.SeesLayer(renderer.GameObject.Layer)) continue;
-                renderer.IsVisible = renderer.Group is { IsActiveAndEnabled: true } group
-                    ? group.InCurrentView
-                    : Frustum.TestPlanesAabb(planes, renderer.Bounds) && renderer.IsWithinViewDistance(camera.Transform.Position);
+                if (!first && renderer.IsVisible) continue;
+                renderer.IsVisible = camera.SeesLayer(renderer.GameObject.Layer)
+                    && (renderer.Group is { IsActiveAndEnabled: true } group
+                        ? group.InCurrentView
+                        : Frustum.TestPlanesAabb(planes, renderer.Bounds) && renderer.IsWithinViewDistance(eye));
             }
         }
     }
