@@ -85,9 +85,38 @@ public abstract class Joint : Component
     public bool EnableCollision { get; set; }
 
     /// <summary>The force the joint held in the last physics step (N).</summary>
-    public float CurrentForce { get; private set; }
+    public float CurrentForce
+    {
+        get
+        {
+            MeasureLoad();
+            return currentForce;
+        }
+    }
 
-    public float CurrentTorque { get; private set; }
+    public float CurrentTorque
+    {
+        get
+        {
+            MeasureLoad();
+            return currentTorque;
+        }
+    }
+
+    private float currentForce, currentTorque;
+
+    /// <summary>The length of the step whose load is not measured yet; 0 once it is.</summary>
+    private float unmeasuredStep;
+
+    /// <summary>The load is read from the constraints only when asked or when it could break the joint: a ragdoll's joints never break.</summary>
+    private void MeasureLoad()
+    {
+        if (unmeasuredStep <= 0f || constraints.Count == 0) return;
+        (float linear, float angular) = Load();
+        currentForce = linear / unmeasuredStep;
+        currentTorque = angular / unmeasuredStep;
+        unmeasuredStep = 0f;
+    }
 
     internal override void EngineEnable() => PhysicsWorld.For(GameObject.Host).AddJoint(this);
 
@@ -127,10 +156,10 @@ public abstract class Joint : Component
     internal bool CheckBreak(float dt)
     {
         if (constraints.Count == 0 || dt <= 0f) return false;
-        (float linear, float angular) = Load();
-        CurrentForce = linear / dt;
-        CurrentTorque = angular / dt;
-        if (CurrentForce <= BreakForce && CurrentTorque <= BreakTorque) return false;
+        unmeasuredStep = dt;
+        if (float.IsPositiveInfinity(BreakForce) && float.IsPositiveInfinity(BreakTorque)) return false;
+        MeasureLoad();
+        if (currentForce <= BreakForce && currentTorque <= BreakTorque) return false;
         broken = true;
         Teardown();
         return true;
