@@ -116,6 +116,7 @@ public sealed class DetachableObject : Behaviour
     {
         if (IsLoose) return;
         IsLoose = true;
+        VehicleRunRecord.NotePartLoosened();
         RB = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         RB.Mass = Mass;
         RB.Drag = Drag;
@@ -188,6 +189,7 @@ public sealed class DetachableObject : Behaviour
         if (IsDetached) return;
         Enabled = false;
         IsDetached = true;
+        VehicleRunRecord.NotePartBrokenOff();
         if (SetNewLayerAfterDetach && LayerAfterDetach.Value != 0) GameObject.Layer = System.Numerics.BitOperations.TrailingZeroCount(LayerAfterDetach.Value);
         Transform.SetParent(null);
         Destroy(GameObject, DetachedLifeSeconds);

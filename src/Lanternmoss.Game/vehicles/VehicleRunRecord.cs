@@ -10,7 +10,8 @@ namespace Lanternmoss.Game.Vehicles;
 /// <summary>
 /// The player's driving in the run report: the vehicle the player drives, rides or flies at exit with its
 /// speed (m/s × 2.7) and gear, the last one driven and how far the player has driven in the run, how many
-/// cars and two-wheelers were destroyed in the run and whether the last one the player drove was among them.
+/// cars and two-wheelers were destroyed in the run and whether the last one the player drove was among them, and
+/// how many car parts worked loose and how many broke off.
 /// </summary>
 public sealed class VehicleRunRecord : Behaviour
 {
@@ -29,6 +30,12 @@ public sealed class VehicleRunRecord : Behaviour
 
     /// <summary>The last vehicle the player drove has been destroyed since.</summary>
     public bool lastDrivenDestroyed;
+
+    /// <summary>Car parts (doors and the like) that worked loose in this run.</summary>
+    public int partsLoosened;
+
+    /// <summary>Car parts that broke off in this run.</summary>
+    public int partsBrokenOff;
 
     /// <summary>Metres driven by the player in this run.</summary>
     public float distanceDriven;
@@ -78,6 +85,18 @@ public sealed class VehicleRunRecord : Behaviour
         if (ReferenceEquals(record.lastDrivenVehicle, vehicle)) record.lastDrivenDestroyed = true;
     }
 
+    /// <summary>A car part worked loose on its hinge.</summary>
+    public static void NotePartLoosened()
+    {
+        if (Host.HasCurrent && current.Live is { } record) record.partsLoosened += 1;
+    }
+
+    /// <summary>A car part broke off.</summary>
+    public static void NotePartBrokenOff()
+    {
+        if (Host.HasCurrent && current.Live is { } record) record.partsBrokenOff += 1;
+    }
+
     [StartupHook(StartupPhase.SubsystemRegistration)]
     private static void Register()
     {
@@ -98,6 +117,8 @@ public sealed class VehicleRunRecord : Behaviour
             ["distanceDriven"] = Math.Round(record.distanceDriven, 1),
             ["destroyed"] = record.destroyed,
             ["lastDrivenDestroyed"] = record.lastDrivenDestroyed,
+            ["partsLoosened"] = record.partsLoosened,
+            ["partsBrokenOff"] = record.partsBrokenOff,
         };
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 using Lanternmoss.Engine.Physics;
 using Lanternmoss.Engine.Rendering;
@@ -99,9 +100,29 @@ internal static class TrafficCarDoors
         part.UseLoseHealth = true;
         part.Colliders = [collider];
         part.DestroyableChilds = [glass];
-        part.Joints = [new PartJoint(Vector3.Zero, Vector3.UnitY, true, side < 0f ? -70f : 0f, side < 0f ? 0f : 70f, 0f, false, 0f, 0f, 0f)];
+        part.Joints = [LooseHinge(side)];
         return door;
     });
+
+    /// <summary>How far open a loose door can swing before the body's side stops it.</summary>
+    internal const float LooseDoorWidestAngle = 70f;
+
+    /// <summary>How far a loose door's hinge leans out at the top: the torn hinge lets the door sag open under its own weight.</summary>
+    internal const float LooseHingeLean = 8f;
+
+    /// <summary>
+    /// The hinge a loose door hangs on: about the door's front edge, leaning out at the top, opening outward only.
+    /// The door reaches back from its hinge, so the left door (-X) opens with a positive turn about +Y, the right one
+    /// with a negative turn.
+    /// </summary>
+    internal static PartJoint LooseHinge(float side)
+    {
+        float lean = LooseHingeLean * MathEx.Deg2Rad;
+        var axis = new Vector3(side * MathF.Sin(lean), MathF.Cos(lean), 0f);
+        return side < 0f
+            ? new PartJoint(Vector3.Zero, axis, true, 0f, LooseDoorWidestAngle, 0f, false, 0f, 0f, 0f)
+            : new PartJoint(Vector3.Zero, axis, true, -LooseDoorWidestAngle, 0f, 0f, false, 0f, 0f, 0f);
+    }
 
     /// <summary>A trigger outside a door, tagged for the player's boarding; the marker faces the way the car does.</summary>
     private static HandleTriggerType Handle(GameObject car, string name, TrafficCarShape shape, VehicleHandleType side)
