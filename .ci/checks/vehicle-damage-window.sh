@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Cars rammed to destruction in the window: the vehicle damage script (.ci/play/vehicle-damage.play) in free
-# roam with seed 18, stepped 1/60 s a frame so it repeats exactly, without interstitials, whose loading panel
+# roam with seed 18, stepped 1/60 s a frame (runs do not repeat exactly, so the script keeps a margin), without interstitials, whose loading panel
 # would pause the dialling and the boarding, and with the vehicles launcher's tooltip already seen, so that it
 # does not hang over the car.
 # Screenshots of the two cars the phone brings, the hero at the wheel, his car against a building's side, its
-# smoke, his tail rammed into the second car, the pushes that follow (its doors worked loose, not plainly seen behind the second car), his car
+# smoke, his tail rammed into the second car, the pushes that follow (his doors worked loose and standing open; door-loose-window.sh shows them plainly), his car
 # burning, him out of it, its blast beside the second car, the second car's blast and the wrecks, for a
 # developer to look at; fails when the run fails, a picture is blank, or the report does not show the hero
 # driving, his car and the second one destroyed and the hero on foot, or shows errors. On a quiet machine the
