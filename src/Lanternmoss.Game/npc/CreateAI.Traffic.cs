@@ -128,6 +128,7 @@ public sealed partial class CreateAI
             registry.aIVehicleAdvanceController?.SetUpVehicleToHavePassengers();
         }
         vehicle.SetActive(true);
+        PopulationRunRecord.CountPoliceCar();
         return vehicle;
     }
 

@@ -7,7 +7,7 @@ namespace Lanternmoss.Game.Npc;
 /// <summary>
 /// The spawner's part of the run report: the traffic's cap, the pedestrians placed now, the pool's size and how many of it wait
 /// inactive, how many were placed and sent back for distance during the run (across scene reloads), and the
-/// police chase: stars now and at most, kills credited, police on foot now and made.
+/// police chase: stars now and at most, kills credited, police on foot now and made, police cars now and made.
 /// </summary>
 public static class PopulationRunRecord
 {
@@ -21,6 +21,8 @@ public static class PopulationRunRecord
 
     public static int PolicemenMade { get; private set; }
 
+    public static int PoliceCarsMade { get; private set; }
+
     public static int MostStars { get; private set; }
 
     [StartupHook(StartupPhase.SubsystemRegistration)]
@@ -29,6 +31,7 @@ public static class PopulationRunRecord
         PedestriansPlaced = 0;
         PedestriansReleased = 0;
         PolicemenMade = 0;
+        PoliceCarsMade = 0;
         MostStars = 0;
         if (Interlocked.Exchange(ref registered, 1) == 0) RunReportSections.Register(AddTo);
     }
@@ -38,6 +41,8 @@ public static class PopulationRunRecord
     internal static void CountReleased() => PedestriansReleased++;
 
     internal static void CountPoliceman() => PolicemenMade++;
+
+    internal static void CountPoliceCar() => PoliceCarsMade++;
 
     internal static void CountStars(int stars) => MostStars = Math.Max(MostStars, stars);
 
@@ -77,6 +82,7 @@ public static class PopulationRunRecord
                 ["policemenChasing"] = police?.policeMenChasing ?? 0,
                 ["policemenMade"] = PolicemenMade,
                 ["policeCarsChasing"] = police?.policeVehiclesChasing ?? 0,
+                ["policeCarsMade"] = PoliceCarsMade,
             },
         };
     }

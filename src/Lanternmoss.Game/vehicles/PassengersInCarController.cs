@@ -218,6 +218,7 @@ public sealed class PassengersInCarController : Behaviour
     {
         if (VehicleScriptsContainerInstance?.fourWheeler is not { carComponents: { } car } fourWheeler) return;
         car.isCharacterOutFromPlayer = true;
+        CrewRunRecord.CountStopped(car.driving && car.driverInstance.IsAlive());
         if (fourWheeler.vehicleControl is { } control) control.RemoveDriverFromVehicle();
         else car.driving = false;
         PassengerPositionInCar[] seats = currentPassengersSittingPositionsList;
@@ -308,6 +309,7 @@ public sealed class PassengersInCarController : Behaviour
             seated.handleTriggerType = seat.targetPositionToGetOut;
             bool outFromRight = seat.targetPositionToGetOut?.vehicleHandleType != VehicleHandleType.Left;
             seated.GetOutOfVehicleAnimator(driverPositionOffset, outFromRight);
+            CrewRunRecord.CountCrewOut();
             if (character.aIAdvanceController is { defaultAIIdentity: AIIdentity.Police } && ManagersContainer.Police is { } police)
             {
                 police.policeMenInstancedList.Add(occupant);

@@ -107,14 +107,20 @@ public sealed class PassengersInCarControllerTests
         }
         police.AddToStar();
         police.AddToStar();
+        // At the wheel as the spawner seats it: a policeman of the wanted level.
+        using (world.Host.Construct()) car.GetComponent<CarComponents>()!.PlayerOutOfVehicle();
         world.Step();
         PassengersInCarController passengers = car.GetComponent<PassengersInCarController>()!;
         GameObject[] crew = passengers.currentPassengersSittingPositionsList.Take(2).Select(s => s.passenger!).ToArray();
         Assert.All(crew, member => Assert.Equal(AIIdentity.Police, member.GetComponent<AIAdvanceController>()!.defaultAIIdentity));
         Assert.Null(passengers.currentPassengersSittingPositionsList[2].passenger);
         int chasing = police.policeMenChasing;
+        (int stopped, int drivers, int crewOut) = (CrewRunRecord.CarsStopped, CrewRunRecord.DriversOut, CrewRunRecord.CrewOut);
 
         Assert.True(world.StepUntil(() => car.vehicleStatus != VehicleStatus.Chasing, 60 * 30));
+
+        // The run report counts the stop once, with its driver at the wheel and both policemen out.
+        Assert.Equal((stopped + 1, drivers + 1, crewOut + 2), (CrewRunRecord.CarsStopped, CrewRunRecord.DriversOut, CrewRunRecord.CrewOut));
 
         Assert.Equal(VehicleStatus.EmptyOn, car.vehicleStatus);
         CarComponents seat = car.GetComponent<CarComponents>()!;
