@@ -64,12 +64,41 @@ internal sealed class PhysicsQueries
         Vector3 unit = direction.Normalized();
         if (unit == Vector3.Zero || !(maxDistance > 0f)) return false;
         Begin(layerMask, triggers, ignoring);
+        if (maxDistance <= ShortRayReach) return ShortRay(origin, unit, maxDistance, out hit);
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(origin.ToJitter(), unit.ToJitter(), rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : Tree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is null || world.ColliderOf(proxy) is not { } collider) return false;
         hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
         return true;
+    }
+
+    /// <summary>
+    /// Rays up to this long (a shadow's or a foot's probe of the ground, a car's look ahead) ask the tree for
+    /// the shapes in the segment's box and cast at those alone: the tree's own ray walk visits every node the
+    /// endless line crosses before it weighs the distance, which across a city is most of the cost.
+    /// </summary>
+    private const float ShortRayReach = 4f;
+
+    private bool ShortRay(Vector3 origin, Vector3 unit, float length, out RaycastHit hit)
+    {
+        hit = default;
+        var margin = new Vector3(1e-3f);
+        Vector3 end = origin + unit * length;
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        Tree.Query(ref sink, new JBoundingBox((Vector3.Min(origin, end) - margin).ToJitter(), (Vector3.Max(origin, end) + margin).ToJitter()));
+        JVector jOrigin = origin.ToJitter(), jDirection = unit.ToJitter();
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape || world.ColliderOfShape(shape.ShapeId) is not { } collider || !Accepts(collider)) continue;
+            if (!shape.RayCast(jOrigin, jDirection, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > length || lambda >= nearest) continue;
+            nearest = lambda;
+            hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
+        }
+        candidates.Clear();
+        return nearest < float.PositiveInfinity;
     }
 
     /// <summary>

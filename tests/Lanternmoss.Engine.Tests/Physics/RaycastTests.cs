@@ -30,6 +30,31 @@ public sealed class RaycastTests : PhysicsScene
         Assert.Equal(-1f, info.Normal.Z, 3);
     }
 
+    /// <summary>Short rays take another way through the tree than long ones; within their reach both must answer alike.</summary>
+    [Theory]
+    [InlineData(1f, QueryTriggerInteraction.Collide, "Trigger")]
+    [InlineData(1f, QueryTriggerInteraction.Ignore, "Near")]
+    [InlineData(2f, QueryTriggerInteraction.Collide, "Near")]
+    [InlineData(5f, QueryTriggerInteraction.Ignore, null)]
+    [InlineData(6f, QueryTriggerInteraction.Ignore, "Wall")]
+    public void A_short_ray_finds_what_a_long_one_finds_within_its_reach(float startZ, QueryTriggerInteraction triggers, string? expected)
+    {
+        var origin = new Vector3(0f, 0f, startZ);
+        bool shortHit = Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out RaycastHit near, 3.9f, Engine.Physics.Physics.AllLayers, triggers);
+        bool longHit = Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out RaycastHit far, 100f, Engine.Physics.Physics.AllLayers, triggers);
+        Assert.Equal(expected is not null, shortHit);
+        if (expected is null)
+        {
+            Assert.True(!longHit || far.Distance > 3.9f);
+            return;
+        }
+        Assert.True(longHit);
+        Assert.Equal(expected, near.Collider.Name);
+        Assert.Equal(far.Collider.Name, near.Collider.Name);
+        Assert.Equal(far.Distance, near.Distance, 4);
+        Assert.Equal(far.Normal, near.Normal);
+    }
+
     [Fact]
     public void A_ray_shorter_than_the_gap_hits_nothing_and_one_from_inside_ignores_its_start()
     {
