@@ -39,6 +39,13 @@ quiet_ads_at_start() {
   printf '%s\n' '{ "updates": [ { "status": "NotRequired", "seconds": 0 } ] }' >"$1/services/consent.json"
 }
 
+# Quiet ads with no interstitials either, whose loading panel would pause a script's dialling and boarding.
+# Call after quiet_ads_at_start, whose consent answer it keeps.
+no_interstitials() {
+  mkdir -p "$1/services"
+  printf '%s\n' '{ "direct": { "appOpen": { "fill": false }, "interstitial": { "fill": false } }, "mediated": { "appOpen": { "fill": false }, "interstitial": { "fill": false } } }' >"$1/services/ads.json"
+}
+
 # The mediated ad network needs its key in the services' settings (no key is built into the game); a key of
 # the right form for the stand-in, for checks that want both networks.
 with_mediated_network_key() {

@@ -19,7 +19,7 @@ rm -rf "$out/data" "$out"/*.png
 mkdir -p "$out/data/services"
 cp .ci/play/vehicle-damage-settings.json "$out/data/settings.json"
 quiet_ads_at_start "$out/data"
-printf '%s\n' '{ "direct": { "appOpen": { "fill": false }, "interstitial": { "fill": false } }, "mediated": { "appOpen": { "fill": false }, "interstitial": { "fill": false } } }' >"$out/data/services/ads.json"
+no_interstitials "$out/data"
 
 ensure_xvfb
 

@@ -18,7 +18,7 @@ mkdir -p "$out/data/services"
 # Past the first mission, so the game starts in free roam at the plaza, the assault rifle chosen.
 cp .ci/play/guns-settings.json "$out/data/settings.json"
 quiet_ads_at_start "$out/data"
-printf '%s\n' '{ "direct": { "appOpen": { "fill": false }, "interstitial": { "fill": false } }, "mediated": { "appOpen": { "fill": false }, "interstitial": { "fill": false } } }' >"$out/data/services/ads.json"
+no_interstitials "$out/data"
 
 ensure_xvfb
 
