@@ -60,7 +60,9 @@ public sealed partial class CreateAI
             return;
         }
         Vector3 centre = Transform.Position;
-        int found = Physics.OverlapSphereNonAlloc(centre, ai.areaRadiusToGeneratePoliceVehicleTraffic, aiVehicleNodes, nodeMask | pedestrianNodeMask, QueryTriggerInteraction.Collide);
+        // Road nodes only: a pedestrian node carries no road node, so it can never take a police car, yet the
+        // city's many pedestrian nodes would fill the search's 30 slots and leave the ring unseen.
+        int found = Physics.OverlapSphereNonAlloc(centre, ai.areaRadiusToGeneratePoliceVehicleTraffic, aiVehicleNodes, nodeMask, QueryTriggerInteraction.Collide);
         for (int i = 0; i < found; i++)
         {
             node = aiVehicleNodes[i];

@@ -43,4 +43,39 @@ public sealed class PoliceCarPlacementTests
         Assert.True(car.GetComponent<DistanceFromPlayerController>()!.isPolice);
         Assert.NotEqual(tooNear.Transform, car.GetComponent<AIVehicle>()!.currentNode);
     }
+
+    [Fact]
+    public void Pedestrian_nodes_crowding_the_search_do_not_hide_the_road_node_in_the_ring()
+    {
+        using var world = new TrafficFixture();
+        PoliceChaseController police;
+        Node inRing;
+        using (world.Host.Construct())
+        {
+            var ground = new GameObject("Road") { Layer = Layers.Environment };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
+            world.Player.AddComponent<PlayerCharacterScriptsContainer>();
+            police = new GameObject("Police").AddComponent<PoliceChaseController>();
+            police.policeVehiclesPrefabs = [new(), new(), new() { assetPrefabs = [TrafficCarTemplates.All[0]] }];
+            // Far more pedestrian nodes than the search has slots, all around the player, as on the city's sidewalks.
+            for (int i = 0; i < 120; i++)
+            {
+                var walk = new GameObject("Walk " + i) { Layer = Layers.PedestrianNode };
+                float angle = i * 3f * MathF.PI / 180f;
+                walk.Transform.Position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (20f + i * 1.8f);
+                walk.AddComponent<SphereCollider>().IsTrigger = true;
+                walk.AddComponent<PedestrianNode>();
+            }
+            inRing = world.Waypoint("Ring", new Vector3(0f, 0f, 225f));
+        }
+        world.Step();
+        police.AddToStar();
+        police.AddToStar();
+
+        world.Step(5);
+
+        GameObject car = Assert.Single(police.policeVehiclesInstancedList);
+        Assert.True(Vector3.Distance(car.Transform.Position, inRing.Transform.Position) < 8f);
+    }
 }
