@@ -19,13 +19,7 @@ public sealed class PoliceCarPlacementTests
         Node inRing, tooNear;
         using (world.Host.Construct())
         {
-            var ground = new GameObject("Road") { Layer = Layers.Environment };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
-            world.Player.AddComponent<PlayerCharacterScriptsContainer>();
-            police = new GameObject("Police").AddComponent<PoliceChaseController>();
-            // A traffic car stands in for the police car until the police have their own.
-            police.policeVehiclesPrefabs = [new(), new(), new() { assetPrefabs = [TrafficCarTemplates.All[0]] }];
+            police = PoliceOverRoad(world);
             tooNear = world.Waypoint("Near", new Vector3(0f, 0f, 150f));
             inRing = world.Waypoint("Ring", new Vector3(0f, 0f, 225f));
             world.Waypoint("Far", new Vector3(0f, 0f, 260f));
@@ -52,12 +46,7 @@ public sealed class PoliceCarPlacementTests
         Node inRing;
         using (world.Host.Construct())
         {
-            var ground = new GameObject("Road") { Layer = Layers.Environment };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
-            world.Player.AddComponent<PlayerCharacterScriptsContainer>();
-            police = new GameObject("Police").AddComponent<PoliceChaseController>();
-            police.policeVehiclesPrefabs = [new(), new(), new() { assetPrefabs = [TrafficCarTemplates.All[0]] }];
+            police = PoliceOverRoad(world);
             // Far more pedestrian nodes than the search has slots, all around the player, as on the city's sidewalks.
             for (int i = 0; i < 120; i++)
             {
@@ -77,5 +66,18 @@ public sealed class PoliceCarPlacementTests
 
         GameObject car = Assert.Single(police.policeVehiclesInstancedList);
         Assert.True(Vector3.Distance(car.Transform.Position, inRing.Transform.Position) < 8f);
+    }
+
+    /// <summary>Ground under the whole ring, the player, and police with a car for two stars.</summary>
+    private static PoliceChaseController PoliceOverRoad(TrafficFixture world)
+    {
+        var ground = new GameObject("Road") { Layer = Layers.Environment };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
+        world.Player.AddComponent<PlayerCharacterScriptsContainer>();
+        PoliceChaseController police = new GameObject("Police").AddComponent<PoliceChaseController>();
+        // A traffic car stands in for the police car until the police have their own.
+        police.policeVehiclesPrefabs = [new(), new(), new() { assetPrefabs = [TrafficCarTemplates.All[0]] }];
+        return police;
     }
 }
