@@ -24,28 +24,24 @@ args=()
 for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*}.png"); done
 # Nearly six minutes of play: longer than the usual limit when checks run side by side.
 window_seconds=1200
+rm -rf "$out/data" "$out"/*.png "$out/report.json"
+mkdir -p "$out/data"
+cp .ci/play/police-crew-settings.json "$out/data/settings.json"
+quiet_ads_at_start "$out/data"
+no_interstitials "$out/data"
+run_window \
+    --seed 1 --scene Gameplay --fixed-step --frames 9500 --data-dir "$out/data" --play .ci/play/police-crew.play \
+    "${args[@]}" --report "$out/report.json"
+for shot in "${shots[@]}"; do
+  name="${shot%%:*}"
+  if [ ! -f "$out/$name.png" ]; then
+    echo "$check: no $name screenshot was written"
+    exit 1
+  fi
+  python3 .ci/checks/screenshot_colours.py "$out/$name.png" || exit 1
+done
 
-play_once() {
-  rm -rf "$out/data" "$out"/*.png "$out/report.json"
-  mkdir -p "$out/data"
-  cp .ci/play/police-crew-settings.json "$out/data/settings.json"
-  quiet_ads_at_start "$out/data"
-  no_interstitials "$out/data"
-  run_window \
-      --seed 1 --scene Gameplay --fixed-step --frames 9500 --data-dir "$out/data" --play .ci/play/police-crew.play \
-      "${args[@]}" --report "$out/report.json"
-  for shot in "${shots[@]}"; do
-    name="${shot%%:*}"
-    if [ ! -f "$out/$name.png" ]; then
-      echo "$check: no $name screenshot was written"
-      exit 1
-    fi
-    python3 .ci/checks/screenshot_colours.py "$out/$name.png" || exit 1
-  done
-}
-
-crew_out() {
-  python3 - "$out/report.json" <<'PY'
+python3 - "$out/report.json" <<'PY' || exit 1
 import json, sys
 report = json.load(open(sys.argv[1]))
 police, crews = report["population"]["police"], report["crews"]
@@ -62,8 +58,4 @@ if crews["driversOut"] < 1:
 if crews["crewOut"] < 2:
     sys.exit("police crew window check: the police car's two policemen did not both get out")
 PY
-}
-
-play_once
-crew_out || exit 1
 echo "$check: screenshots in $out"
