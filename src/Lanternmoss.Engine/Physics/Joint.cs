@@ -138,6 +138,9 @@ public abstract class Joint : Component
         if (constraints.Count > 0 && (own != builtOwn || other != builtConnected || !constraints[0].IsValid)) Teardown();
         if (constraints.Count > 0 || own is null || (connectedBody.IsAlive() && other is null)) return;
 
+        // Jitter keeps the anchors relative to the bodies' poses as the joint forms, so those must be current.
+        own.CatchUp();
+        other?.CatchUp();
         Vector3 worldAnchor = Transform.TransformPoint(anchor);
         if (autoConfigureConnectedAnchor) connectedAnchor = other is null ? worldAnchor : connectedBody!.Transform.InverseTransformPoint(worldAnchor);
         Vector3 worldConnectedAnchor = other is null ? connectedAnchor : connectedBody!.Transform.TransformPoint(connectedAnchor);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lanternmoss.Engine.Objects;
@@ -46,6 +47,12 @@ internal sealed class PhysicsBody
     public int SyncedStamp { get; set; } = int.MinValue;
 
     public Vector3 SyncedScale { get; private set; }
+
+    /// <summary>
+    /// True while the Jitter body lags its frame on purpose (see <see cref="MayLagFrame"/>); the pose is pushed
+    /// at the first step where it matters again, or by <see cref="CatchUp"/>.
+    /// </summary>
+    public bool PoseDeferred { get; set; }
 
     public bool IsRemoved { get; private set; }
 
@@ -174,10 +181,40 @@ internal sealed class PhysicsBody
         world.Friction.Set(Body, material?.FrictionCombine ?? FrictionCombine.Maximum);
     }
 
+    /// <summary>Brings the Jitter body to its frame: made again when the frame's scale changed, else moved.</summary>
+    public void FollowFrame()
+    {
+        if (Frame.LossyScale != SyncedScale) Rebuild();
+        else PushPose();
+    }
+
+    /// <summary>Follows the frame now if it moved since the body last agreed with it.</summary>
+    public void CatchUp()
+    {
+        if (Frame.ChangeStamp != SyncedStamp) FollowFrame();
+    }
+
+    /// <summary>
+    /// Whether a kinematic body may skip following its frame in a step: with no shapes nothing touches or
+    /// queries it, and with no dynamic body jointed to it nothing is pulled by it. A character's ragdoll limbs
+    /// while animated are such bodies, and their bones move every frame.
+    /// </summary>
+    public bool MayLagFrame()
+    {
+        if (Body.Shapes.Count > 0) return false;
+        ReadOnlyList<RigidBody> connections = Body.Connections;
+        for (int i = 0; i < connections.Count; i++)
+        {
+            if (connections[i].MotionType == MotionType.Dynamic) return false;
+        }
+        return true;
+    }
+
     /// <summary>Moves the Jitter body to the frame's pose.</summary>
     public void PushPose()
     {
         if (IsRemoved) return;
+        PoseDeferred = false;
         Quaternion rotation = Frame.Rotation;
         Body.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
         Body.Orientation = rotation.ToJitter();

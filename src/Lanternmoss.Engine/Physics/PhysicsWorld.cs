@@ -134,7 +134,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             PhysicsBody body = rigidbodies[i].Body!;
-            body.SyncedStamp = body.Frame.ChangeStamp;
+            if (!body.PoseDeferred) body.SyncedStamp = body.Frame.ChangeStamp;
             bool active = body.Body.IsActive;
             if (active && !body.WasActive) Contacts.RestingMayHaveChanged = true;
             body.WasActive = active;
@@ -164,8 +164,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             PhysicsBody body = staticBodies[i];
             if (body.Frame.ChangeStamp == body.SyncedStamp) continue;
-            if (body.Frame.LossyScale != body.SyncedScale) body.Rebuild();
-            else body.PushPose();
+            body.FollowFrame();
         }
         staticWritesSynced = watchedWrites;
     }

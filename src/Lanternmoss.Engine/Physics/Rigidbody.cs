@@ -396,9 +396,12 @@ public sealed class Rigidbody : Component
         RigidBody body = home.Body;
         if (home.Frame.ChangeStamp != home.SyncedStamp)
         {
-            if (home.Frame.LossyScale != home.SyncedScale) home.Rebuild();
-            else home.PushPose();
-            body.SetActivationState(true);
+            if (isKinematic && !hasMovePosition && !hasMoveRotation && home.MayLagFrame()) home.PoseDeferred = true;
+            else
+            {
+                home.FollowFrame();
+                body.SetActivationState(true);
+            }
         }
 
         if (isKinematic) MoveKinematic(body, dt);
