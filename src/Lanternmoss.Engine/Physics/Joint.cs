@@ -149,6 +149,7 @@ public abstract class Joint : Component
         Build(world.World, own.Body, second, worldAnchor, worldConnectedAnchor, worldAxis == Vector3.Zero ? Transform.Right : worldAxis, constraints);
         builtOwn = own;
         builtConnected = other;
+        world.LinksChanged();
         ignoresContacts = !EnableCollision && other is not null;
         if (ignoresContacts) world.IgnoreBodyPair(own.Body, second, true);
         own.Body.SetActivationState(true);
@@ -200,6 +201,7 @@ public abstract class Joint : Component
         {
             if (constraint.IsValid && builtOwn is not null) builtOwn.World.World.Remove(constraint);
         }
+        if (constraints.Count > 0) builtOwn?.World.LinksChanged();
         constraints.Clear();
         builtOwn = builtConnected = null;
         ignoresContacts = false;

@@ -87,6 +87,7 @@ internal sealed class PhysicsBody
         }
         Colliders.Clear();
         IsRemoved = true;
+        world.LinksChanged();
         world.Friction.Forget(Body);
         world.World.Remove(Body);
     }
@@ -96,6 +97,7 @@ internal sealed class PhysicsBody
     {
         if (IsRemoved) return;
         world.Contacts.RestingMayHaveChanged = true;
+        world.LinksChanged();
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (Collider collider in Colliders)
         {
@@ -201,13 +203,24 @@ internal sealed class PhysicsBody
     /// </summary>
     public bool MayLagFrame()
     {
-        if (Body.Shapes.Count > 0) return false;
+        // Worked out again only after the world's links changed: the limbs ask every step.
+        if (lagCheckedAt == world.LinkVersion) return mayLag;
+        lagCheckedAt = world.LinkVersion;
+        mayLag = Body.Shapes.Count == 0 && !HasDynamicConnection();
+        return mayLag;
+    }
+
+    private int lagCheckedAt = -1;
+    private bool mayLag;
+
+    private bool HasDynamicConnection()
+    {
         ReadOnlyList<RigidBody> connections = Body.Connections;
         for (int i = 0; i < connections.Count; i++)
         {
-            if (connections[i].MotionType == MotionType.Dynamic) return false;
+            if (connections[i].MotionType == MotionType.Dynamic) return true;
         }
-        return true;
+        return false;
     }
 
     /// <summary>Moves the Jitter body to the frame's pose.</summary>

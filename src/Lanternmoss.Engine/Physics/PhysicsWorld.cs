@@ -171,6 +171,11 @@ public sealed class PhysicsWorld : EngineSystem
 
     private long staticWritesSynced = -1;
 
+    /// <summary>Rises whenever a body's shapes or motion type change or a joint forms or goes: what a body touches or pulls may have changed.</summary>
+    internal int LinkVersion { get; private set; }
+
+    internal void LinksChanged() => LinkVersion++;
+
     /// <summary>The parts of a step a bench sees apart: Jitter's own step, and the layer's work around it.</summary>
     public const string JitterStepPhase = "Physics: Jitter step";
 

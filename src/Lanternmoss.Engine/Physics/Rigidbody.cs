@@ -369,6 +369,7 @@ public sealed class Rigidbody : Component
         if (Body is null) return;
         RigidBody body = Body.Body;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.World.LinksChanged();
         body.AffectedByGravity = useGravity && !isKinematic;
         body.AllowedMotion = AllowedMotion(constraints);
         float sleep = Body.World.SleepThreshold;

@@ -12,14 +12,20 @@ public sealed class ShapelessKinematicBodyTests : PhysicsScene
 {
     private static readonly Vector3 Moved = new(6f, 5f, 0f);
 
-    /// <summary>A kinematic body without colliders, stepped a while, then carried elsewhere by its transform.</summary>
+    /// <summary>
+    /// A kinematic body whose collider is switched off (as a ragdoll's limb while animated), stepped a while, then
+    /// carried elsewhere by its transform.
+    /// </summary>
     private Rigidbody CarriedLimb()
     {
         var limb = new GameObject("Limb");
         limb.Transform.Position = new Vector3(0f, 5f, 0f);
+        limb.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
         Rigidbody body = limb.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        Run(5);
+        Run(2);
+        limb.GetComponent<BoxCollider>()!.Enabled = false;
+        Run(3);
         for (int i = 1; i <= 4; i++)
         {
             limb.Transform.Position = Vector3.Lerp(new Vector3(0f, 5f, 0f), Moved, i / 4f);
@@ -36,7 +42,7 @@ public sealed class ShapelessKinematicBodyTests : PhysicsScene
         Rigidbody limb = CarriedLimb();
         if (collidersComeFirst)
         {
-            limb.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+            limb.GetComponent<BoxCollider>()!.Enabled = true;
             Run(1);
         }
         limb.IsKinematic = false;
@@ -49,7 +55,7 @@ public sealed class ShapelessKinematicBodyTests : PhysicsScene
     public void A_collider_added_to_a_carried_limb_is_hit_where_the_limb_is()
     {
         Rigidbody limb = CarriedLimb();
-        limb.GameObject.AddComponent<BoxCollider>().Size = Vector3.One;
+        limb.GetComponent<BoxCollider>()!.Enabled = true;
         Run(1);
         Assert.True(Engine.Physics.Physics.Raycast(Moved + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Same(limb.GetComponent<BoxCollider>(), hit.Collider);
@@ -67,6 +73,28 @@ public sealed class ShapelessKinematicBodyTests : PhysicsScene
         joint.Axis = Vector3.UnitY;
         Run(60);
         Assert.Equal(Moved - new Vector3(0f, 0.5f, 0f), hanging.Transform.TransformPoint(joint.Anchor), new Vector3Comparer(0.1f));
+    }
+
+    [Fact]
+    public void A_limb_tied_to_a_dynamic_body_later_follows_its_transform_again()
+    {
+        Rigidbody limb = CarriedLimb();
+        Rigidbody hanging = Box(Moved - new Vector3(0f, 1f, 0f), "Hanging", size: new Vector3(0.3f, 1f, 0.3f));
+        hanging.UseGravity = false;
+        Run(3);
+        var joint = hanging.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = limb;
+        joint.Anchor = new Vector3(0f, 0.5f, 0f);
+        joint.Axis = Vector3.UnitY;
+        Run(1);
+        Vector3 further = Moved + new Vector3(0f, 0f, 3f);
+        for (int i = 1; i <= 120; i++)
+        {
+            limb.Transform.Position = Vector3.Lerp(Moved, further, i / 120f);
+            Run(1);
+        }
+        Run(60);
+        Assert.Equal(further - new Vector3(0f, 0.5f, 0f), hanging.Transform.TransformPoint(joint.Anchor), new Vector3Comparer(0.1f));
     }
 
     [Fact]
