@@ -18,6 +18,7 @@ public abstract class Joint : Component
     private readonly List<Constraint> constraints = new(3);
     private Rigidbody? connectedBody;
     private PhysicsBody? builtOwn, builtConnected;
+    private Rigidbody? ownRigidbody;
     private bool broken;
     private bool ignoresContacts;
     private Vector3 anchor, connectedAnchor;
@@ -133,7 +134,9 @@ public abstract class Joint : Component
     internal void Refresh(PhysicsWorld world)
     {
         if (broken) return;
-        PhysicsBody? own = GetComponent<Rigidbody>()?.Body;
+        // The object's rigid body, looked up again only once the one found is gone.
+        if (!ownRigidbody.IsAlive()) ownRigidbody = GetComponent<Rigidbody>();
+        PhysicsBody? own = ownRigidbody?.Body;
         PhysicsBody? other = connectedBody.IsAlive() ? connectedBody.Body : null;
         if (constraints.Count > 0 && (own != builtOwn || other != builtConnected || !constraints[0].IsValid)) Teardown();
         if (constraints.Count > 0 || own is null || (connectedBody.IsAlive() && other is null)) return;

@@ -411,7 +411,8 @@ public sealed class Rigidbody : Component
             if (hasPendingForces) ApplyPendingForces(body, dt);
             if (hasMovePosition || hasMoveRotation) StartDynamicMove(body, dt);
         }
-        ClearPending();
+        // Most bodies have nothing gathered in most steps.
+        if (hasPendingForces || hasMovePosition || hasMoveRotation) ClearPending();
 
         if (dampingStep != dt)
         {
