@@ -93,11 +93,7 @@ internal sealed class PhysicsQueries
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape shape || world.ColliderOfShape(shape.ShapeId) is not { } collider || !Accepts(collider)) continue;
-            // The city's ground, kerbs and walls are boxes: the slab test answers those without Jitter's support walk.
-            bool struck = BoxRay.TryCast(shape, jOrigin, jDirection, out bool hitBox, out JVector normal, out float lambda)
-                ? hitBox
-                : shape.RayCast(jOrigin, jDirection, out normal, out lambda);
-            if (!struck || !(lambda > 0f) || lambda > length || lambda >= nearest) continue;
+            if (!shape.RayCast(jOrigin, jDirection, out JVector normal, out float lambda) || !(lambda > 0f) || lambda > length || lambda >= nearest) continue;
             nearest = lambda;
             hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
         }
