@@ -45,25 +45,37 @@ internal sealed class AnimatorParameterValues : IParameterSource
     public void SetFloat(string name, float value)
     {
         int i = Find(name, AnimatorParameterType.Float);
-        if (i >= 0) floats[i] = float.IsFinite(value) ? value : 0f;
+        if (i >= 0) Write(ref floats[i], float.IsFinite(value) ? value : 0f);
     }
 
     public void SetInt(string name, int value)
     {
         int i = Find(name, AnimatorParameterType.Int);
-        if (i >= 0) ints[i] = value;
+        if (i < 0 || ints[i] == value) return;
+        ints[i] = value;
+        Version++;
     }
 
     public void SetBool(string name, bool value)
     {
         int i = Find(name, AnimatorParameterType.Bool);
-        if (i >= 0) floats[i] = value ? 1f : 0f;
+        if (i >= 0) Write(ref floats[i], value ? 1f : 0f);
     }
 
     public void SetTrigger(string name, bool value)
     {
         int i = Find(name, AnimatorParameterType.Trigger);
-        if (i >= 0) floats[i] = value ? 1f : 0f;
+        if (i >= 0) Write(ref floats[i], value ? 1f : 0f);
+    }
+
+    /// <summary>Rises with every change of a value, so that what is worked out from them can be kept until then.</summary>
+    public int Version { get; private set; }
+
+    private void Write(ref float slot, float value)
+    {
+        if (slot == value) return;
+        slot = value;
+        Version++;
     }
 
     public float GetFloat(string name)
@@ -141,7 +153,7 @@ internal sealed class AnimatorParameterValues : IParameterSource
         for (int c = 0; c < transition.Conditions.Count; c++)
         {
             int i = transition.ParameterIndexOf(c);
-            if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger) floats[i] = 0f;
+            if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger) Write(ref floats[i], 0f);
         }
     }
 

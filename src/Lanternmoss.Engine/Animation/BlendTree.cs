@@ -25,18 +25,26 @@ public abstract class BlendTree : Motion
         ArgumentNullException.ThrowIfNull(motion);
         children.Add(motion);
         weights = new float[children.Count];
+        weighedFor = null;
     }
 
     /// <summary>Writes one weight per child, summing to 1 (all zero only when there are no children).</summary>
     private protected abstract void ComputeWeights(IParameterSource parameters, Span<float> weights);
 
     // Trees are shared assets, but the frame runs on one thread and a tree never contains itself, so one
-    // weight buffer per tree is enough.
+    // weight buffer per tree is enough. A step asks for the weights several times (length, events, pose,
+    // root motion) with the same values, so they are kept until another animator asks or a value changes.
     private float[] Weights(IParameterSource parameters)
     {
+        if (parameters == weighedFor && parameters.Version == weighedVersion) return weights;
         ComputeWeights(parameters, weights);
+        weighedFor = parameters;
+        weighedVersion = parameters.Version;
         return weights;
     }
+
+    private IParameterSource? weighedFor;
+    private int weighedVersion;
 
     internal override float GetLength(IParameterSource parameters)
     {

@@ -6,4 +6,7 @@ internal interface IParameterSource
     float ReadFloat(string name);
 
     bool ReadBool(string name);
+
+    /// <summary>Rises whenever a value changes.</summary>
+    int Version { get; }
 }

@@ -183,12 +183,20 @@ internal sealed class LayerPlayback
     /// <summary>Sums the pose of the current state and the one fading out into <see cref="Pose"/>.</summary>
     public void EvaluatePose(MotionContext context)
     {
-        Pose.BeginSum();
         float fade = FadeProgress;
+        // An upper layer with no motion playing adds nothing, and only the base layer's pose is read unblended.
+        if (Index > 0 && !Plays(current, fade) && !(InTransition && Plays(fadingOut, 1f - fade)))
+        {
+            Coverage = 0f;
+            return;
+        }
+        Pose.BeginSum();
         Coverage = AddPose(current, fade, context);
         if (InTransition) Coverage += AddPose(fadingOut, 1f - fade, context);
         Pose.EndSum();
     }
+
+    private static bool Plays(StatePlayback playback, float weight) => playback.State?.Motion is not null && weight > 0f;
 
     private float AddPose(StatePlayback playback, float weight, MotionContext context)
     {

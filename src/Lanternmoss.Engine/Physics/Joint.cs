@@ -18,6 +18,7 @@ public abstract class Joint : Component
     private readonly List<Constraint> constraints = new(3);
     private Rigidbody? connectedBody;
     private PhysicsBody? builtOwn, builtConnected;
+    private Rigidbody? ownRigidbody;
     private bool broken;
     private bool ignoresContacts;
     private Vector3 anchor, connectedAnchor;
@@ -133,11 +134,16 @@ public abstract class Joint : Component
     internal void Refresh(PhysicsWorld world)
     {
         if (broken) return;
-        PhysicsBody? own = GetComponent<Rigidbody>()?.Body;
+        // The object's rigid body, looked up again only once the one found is gone.
+        if (!ownRigidbody.IsAlive()) ownRigidbody = GetComponent<Rigidbody>();
+        PhysicsBody? own = ownRigidbody?.Body;
         PhysicsBody? other = connectedBody.IsAlive() ? connectedBody.Body : null;
         if (constraints.Count > 0 && (own != builtOwn || other != builtConnected || !constraints[0].IsValid)) Teardown();
         if (constraints.Count > 0 || own is null || (connectedBody.IsAlive() && other is null)) return;
 
+        // Jitter keeps the anchors relative to the bodies' poses as the joint forms, so those must be current.
+        own.CatchUp();
+        other?.CatchUp();
         Vector3 worldAnchor = Transform.TransformPoint(anchor);
         if (autoConfigureConnectedAnchor) connectedAnchor = other is null ? worldAnchor : connectedBody!.Transform.InverseTransformPoint(worldAnchor);
         Vector3 worldConnectedAnchor = other is null ? connectedAnchor : connectedBody!.Transform.TransformPoint(connectedAnchor);
@@ -146,6 +152,7 @@ public abstract class Joint : Component
         Build(world.World, own.Body, second, worldAnchor, worldConnectedAnchor, worldAxis == Vector3.Zero ? Transform.Right : worldAxis, constraints);
         builtOwn = own;
         builtConnected = other;
+        world.LinksChanged();
         ignoresContacts = !EnableCollision && other is not null;
         if (ignoresContacts) world.IgnoreBodyPair(own.Body, second, true);
         own.Body.SetActivationState(true);
@@ -197,6 +204,7 @@ public abstract class Joint : Component
         {
             if (constraint.IsValid && builtOwn is not null) builtOwn.World.World.Remove(constraint);
         }
+        if (constraints.Count > 0) builtOwn?.World.LinksChanged();
         constraints.Clear();
         builtOwn = builtConnected = null;
         ignoresContacts = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Lanternmoss.Engine.Objects;
@@ -47,6 +48,12 @@ internal sealed class PhysicsBody
 
     public Vector3 SyncedScale { get; private set; }
 
+    /// <summary>
+    /// True while the Jitter body lags its frame on purpose (see <see cref="MayLagFrame"/>); the pose is pushed
+    /// at the first step where it matters again, or by <see cref="CatchUp"/>.
+    /// </summary>
+    public bool PoseDeferred { get; set; }
+
     public bool IsRemoved { get; private set; }
 
     /// <summary>Whether the body was awake after the last step; one that wakes brings its resting contacts back.</summary>
@@ -80,6 +87,7 @@ internal sealed class PhysicsBody
         }
         Colliders.Clear();
         IsRemoved = true;
+        world.LinksChanged();
         world.Friction.Forget(Body);
         world.World.Remove(Body);
     }
@@ -89,6 +97,7 @@ internal sealed class PhysicsBody
     {
         if (IsRemoved) return;
         world.Contacts.RestingMayHaveChanged = true;
+        world.LinksChanged();
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (Collider collider in Colliders)
         {
@@ -174,10 +183,51 @@ internal sealed class PhysicsBody
         world.Friction.Set(Body, material?.FrictionCombine ?? FrictionCombine.Maximum);
     }
 
+    /// <summary>Brings the Jitter body to its frame: made again when the frame's scale changed, else moved.</summary>
+    public void FollowFrame()
+    {
+        if (Frame.LossyScale != SyncedScale) Rebuild();
+        else PushPose();
+    }
+
+    /// <summary>Follows the frame now if it moved since the body last agreed with it.</summary>
+    public void CatchUp()
+    {
+        if (Frame.ChangeStamp != SyncedStamp) FollowFrame();
+    }
+
+    /// <summary>
+    /// Whether a kinematic body may skip following its frame in a step: with no shapes nothing touches or
+    /// queries it, and with no dynamic body jointed to it nothing is pulled by it. A character's ragdoll limbs
+    /// while animated are such bodies, and their bones move every frame.
+    /// </summary>
+    public bool MayLagFrame()
+    {
+        // Worked out again only after the world's links changed: the limbs ask every step.
+        if (lagCheckedAt == world.LinkVersion) return mayLag;
+        lagCheckedAt = world.LinkVersion;
+        mayLag = Body.Shapes.Count == 0 && !HasDynamicConnection();
+        return mayLag;
+    }
+
+    private int lagCheckedAt = -1;
+    private bool mayLag;
+
+    private bool HasDynamicConnection()
+    {
+        ReadOnlyList<RigidBody> connections = Body.Connections;
+        for (int i = 0; i < connections.Count; i++)
+        {
+            if (connections[i].MotionType == MotionType.Dynamic) return true;
+        }
+        return false;
+    }
+
     /// <summary>Moves the Jitter body to the frame's pose.</summary>
     public void PushPose()
     {
         if (IsRemoved) return;
+        PoseDeferred = false;
         Quaternion rotation = Frame.Rotation;
         Body.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
         Body.Orientation = rotation.ToJitter();

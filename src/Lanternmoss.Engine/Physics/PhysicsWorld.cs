@@ -134,7 +134,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             PhysicsBody body = rigidbodies[i].Body!;
-            body.SyncedStamp = body.Frame.ChangeStamp;
+            if (!body.PoseDeferred) body.SyncedStamp = body.Frame.ChangeStamp;
             bool active = body.Body.IsActive;
             if (active && !body.WasActive) Contacts.RestingMayHaveChanged = true;
             body.WasActive = active;
@@ -164,13 +164,17 @@ public sealed class PhysicsWorld : EngineSystem
         {
             PhysicsBody body = staticBodies[i];
             if (body.Frame.ChangeStamp == body.SyncedStamp) continue;
-            if (body.Frame.LossyScale != body.SyncedScale) body.Rebuild();
-            else body.PushPose();
+            body.FollowFrame();
         }
         staticWritesSynced = watchedWrites;
     }
 
     private long staticWritesSynced = -1;
+
+    /// <summary>Rises whenever a body's shapes or motion type change or a joint forms or goes: what a body touches or pulls may have changed.</summary>
+    internal int LinkVersion { get; private set; }
+
+    internal void LinksChanged() => LinkVersion++;
 
     /// <summary>The parts of a step a bench sees apart: Jitter's own step, and the layer's work around it.</summary>
     public const string JitterStepPhase = "Physics: Jitter step";

@@ -369,6 +369,7 @@ public sealed class Rigidbody : Component
         if (Body is null) return;
         RigidBody body = Body.Body;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.World.LinksChanged();
         body.AffectedByGravity = useGravity && !isKinematic;
         body.AllowedMotion = AllowedMotion(constraints);
         float sleep = Body.World.SleepThreshold;
@@ -396,9 +397,12 @@ public sealed class Rigidbody : Component
         RigidBody body = home.Body;
         if (home.Frame.ChangeStamp != home.SyncedStamp)
         {
-            if (home.Frame.LossyScale != home.SyncedScale) home.Rebuild();
-            else home.PushPose();
-            body.SetActivationState(true);
+            if (isKinematic && !hasMovePosition && !hasMoveRotation && home.MayLagFrame()) home.PoseDeferred = true;
+            else
+            {
+                home.FollowFrame();
+                body.SetActivationState(true);
+            }
         }
 
         if (isKinematic) MoveKinematic(body, dt);
@@ -407,7 +411,8 @@ public sealed class Rigidbody : Component
             if (hasPendingForces) ApplyPendingForces(body, dt);
             if (hasMovePosition || hasMoveRotation) StartDynamicMove(body, dt);
         }
-        ClearPending();
+        // Most bodies have nothing gathered in most steps.
+        if (hasPendingForces || hasMovePosition || hasMoveRotation) ClearPending();
 
         if (dampingStep != dt)
         {

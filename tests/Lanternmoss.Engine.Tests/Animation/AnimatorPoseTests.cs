@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternmoss.Engine.Animation;
+using Lanternmoss.Engine.Animation.Humanoid;
 using Lanternmoss.Engine.Mathematics;
 using Lanternmoss.Engine.Objects;
 
@@ -64,6 +65,55 @@ public class AnimatorPoseTests
         Assert.InRange(ArmPitch(f), -50f, -40f);
         f.Run(0.3f);
         Assert.Equal(0f, ArmPitch(f), 1);
+    }
+
+    [Fact]
+    public void A_layer_fading_back_to_a_state_without_motion_hands_over_to_the_layers_below_as_it_fades()
+    {
+        var controller = new AnimatorController("C").AddTrigger("Rest");
+        controller.AddLayer("Base").AddState("Forward", ArmAt("Forward", -90f));
+        AnimatorLayer upper = controller.AddLayer("Upper", 1f);
+        AnimatorState down = upper.AddState("Down", ArmAt("Down", 0f));
+        AnimatorState empty = upper.AddState("Empty");
+        down.AddTransition(empty).When("Rest").WithDuration(0.5f);
+        using var f = new AnimatorFixture(controller);
+        f.Run(0.1f);
+        Assert.Equal(0f, ArmPitch(f), 1);
+        f.Animator.SetTrigger("Rest");
+        f.Run(AnimatorFixture.Frame);
+        f.Run(0.25f);
+        Assert.InRange(ArmPitch(f), -50f, -40f);
+        f.Run(0.3f);
+        Assert.Equal(-90f, ArmPitch(f), 1);
+    }
+
+    [Fact]
+    public void Animators_sharing_a_blend_tree_each_blend_by_their_own_values_as_they_change()
+    {
+        var controller = new AnimatorController("C").AddFloat("Speed");
+        var tree = new BlendTree1D("Move", "Speed").Add(1f, ArmAt("Forward", -90f)).Add(0f, ArmAt("Down", 0f));
+        controller.AddLayer("Base").AddState("Move", tree);
+        using var f = new AnimatorFixture(controller);
+        HumanoidRig otherRig;
+        Animator other;
+        using (f.Host.Construct())
+        {
+            var body = new GameObject("Other");
+            otherRig = HumanoidRigBuilder.Build(body);
+            other = body.AddComponent<Animator>();
+            other.Controller = controller;
+        }
+        f.Animator.SetFloat("Speed", 1f);
+        other.SetFloat("Speed", 0.5f);
+        f.Run(0.1f);
+        Assert.Equal(-90f, ArmPitch(f), 1);
+        Assert.Equal(-45f, PitchOf(otherRig.GetBone(HumanBone.RightUpperArm)!), 1);
+        // With the other one paused, this animator alone uses the tree, frame after frame.
+        other.Enabled = false;
+        f.Run(0.1f);
+        f.Animator.SetFloat("Speed", 0.5f);
+        f.Run(AnimatorFixture.Frame);
+        Assert.Equal(-45f, ArmPitch(f), 1);
     }
 
     [Fact]

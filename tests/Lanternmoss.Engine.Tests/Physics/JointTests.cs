@@ -69,6 +69,19 @@ public sealed class JointTests : PhysicsScene
         Assert.Equal(new Vector3(0f, 0.8f, 0f), hull.Transform.InverseTransformPoint(lid.Position), new Vector3Comparer(0.02f));
     }
 
+    [Fact]
+    public void A_joint_holds_the_rigid_body_that_takes_the_place_of_a_destroyed_one()
+    {
+        (Rigidbody door, HingeJoint hinge) = Door();
+        Run(2);
+        EngineObject.Destroy(door);
+        Run(2);
+        // With gravity on, only the hinge keeps the new body where it is.
+        hinge.GameObject.AddComponent<Rigidbody>();
+        Run(60);
+        Assert.Equal(new Vector3(0f, 1f, 0f), hinge.Transform.TransformPoint(hinge.Anchor), new Vector3Comparer(0.05f));
+    }
+
     public sealed class BreakRecorder : Behaviour
     {
         public List<float> Breaks { get; } = [];
