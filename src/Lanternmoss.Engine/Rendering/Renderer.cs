@@ -14,8 +14,30 @@ public abstract class Renderer : SwitchableComponent
     private Material[] sharedMaterials = [Material.CreateDefault()];
     private bool[] ownsMaterial = [false];
 
-    /// <summary>True when some camera's view frustum held the renderer's bounds in the last frame; never for a disabled renderer.</summary>
-    public bool IsVisible { get; internal set; }
+    private bool seenOnItsOwn;
+    private RendererGroup? group;
+
+    /// <summary>
+    /// True when some camera's view frustum held the renderer's bounds in the last frame; never for a disabled
+    /// renderer. A part of a live group takes the group's answer for the cameras that see the part's layer,
+    /// worked out when asked, so that the system never has to walk the parts of the city's characters and cars.
+    /// </summary>
+    public bool IsVisible
+    {
+        get => Registrar is { } system && group is { IsRegistered: true } live && system.AnswersForGroups
+            ? system.GroupAnswer(live, GameObject.Layer, VisibleFromUpdate)
+            : seenOnItsOwn;
+        internal set => seenOnItsOwn = value;
+    }
+
+    /// <summary>The system the renderer is registered with while it is enabled on an active object.</summary>
+    internal RenderingSystem? Registrar { get; set; }
+
+    /// <summary>The system's first visibility update that can have seen the renderer: it is unseen until then.</summary>
+    internal long VisibleFromUpdate { get; set; }
+
+    /// <summary>Keeps the answer of the last update as the renderer's own, before the group it took it from lets go.</summary>
+    internal void KeepAnswer() => seenOnItsOwn = IsVisible;
 
     /// <summary>The box around what is drawn, in world space.</summary>
     public abstract Bounds Bounds { get; }
@@ -83,13 +105,23 @@ public abstract class Renderer : SwitchableComponent
     }
 
     /// <summary>The group whose one box stands for this renderer's, or null when it is tested on its own.</summary>
-    public RendererGroup? Group { get; internal set; }
+    public RendererGroup? Group
+    {
+        get => group;
+        internal set
+        {
+            if (group == value) return;
+            KeepAnswer();
+            group = value;
+            Registrar?.RegroupRenderers();
+        }
+    }
 
     internal override void EngineEnable() => RenderingSystem.Of(GameObject.Host).AddRenderer(this);
 
     internal override void EngineDestroy()
     {
-        Group?.Forget(this);
+        group?.Forget(this);
         Group = null;
     }
 

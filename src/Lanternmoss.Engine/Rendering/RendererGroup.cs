@@ -70,11 +70,20 @@ public sealed class RendererGroup : Component
 
     internal bool InCurrentView { get; set; }
 
+    /// <summary>One bit per camera (in the system's order) whose view held the box in the last update.</summary>
+    internal ulong CamerasSeeing { get; set; }
+
+    /// <summary>True while the rendering system answers for the group's parts.</summary>
+    internal bool IsRegistered { get; set; }
+
     internal override void EngineEnable() => RenderingSystem.Of(GameObject.Host).AddGroup(this);
 
     internal override void EngineDisable(bool deactivating)
     {
+        // The parts keep the last answer the group gave them, as they would have kept their own.
+        foreach (Renderer member in members) member.KeepAnswer();
         IsVisible = false;
+        CamerasSeeing = 0;
         RenderingSystem.Of(GameObject.Host).RemoveGroup(this);
     }
 

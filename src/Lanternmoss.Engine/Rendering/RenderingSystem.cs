@@ -20,6 +20,19 @@ public sealed class RenderingSystem : EngineSystem
     private readonly List<RendererGroup> groups = [];
     private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
 
+    /// <summary>The renderers no live group answers for: the only ones the visibility update walks.</summary>
+    private readonly List<Renderer> looseRenderers = [];
+    private bool looseRenderersStale;
+
+    /// <summary>Per layer, one bit per camera (in depth order) whose culling mask takes the layer, as of the last update.</summary>
+    private readonly ulong[] camerasSeeingLayer = new ulong[32];
+
+    /// <summary>A group's answer is one bit per camera; with more cameras than bits every renderer is tested on its own.</summary>
+    private const int MaxCamerasForGroupAnswers = 64;
+
+    /// <summary>How many visibility updates have run.</summary>
+    private long updates;
+
     /// <summary>Late in the after-frame phase, so cameras moved by other systems are where they end the frame.</summary>
     public override int Order => 1000;
 
@@ -83,18 +96,43 @@ public sealed class RenderingSystem : EngineSystem
     internal void AddRenderer(Renderer renderer)
     {
         renderers.Add(renderer);
+        renderer.Registrar = this;
+        renderer.VisibleFromUpdate = updates + 1;
+        looseRenderersStale = true;
         if (renderer is ParticleSystem particles) particleSystems.Add(particles);
     }
 
     internal void RemoveRenderer(Renderer renderer)
     {
         renderers.Remove(renderer);
+        renderer.Registrar = null;
+        looseRenderersStale = true;
         if (renderer is ParticleSystem particles) particleSystems.Remove(particles);
     }
 
-    internal void AddGroup(RendererGroup group) => groups.Add(group);
+    internal void AddGroup(RendererGroup group)
+    {
+        groups.Add(group);
+        group.IsRegistered = true;
+        looseRenderersStale = true;
+    }
 
-    internal void RemoveGroup(RendererGroup group) => groups.Remove(group);
+    internal void RemoveGroup(RendererGroup group)
+    {
+        groups.Remove(group);
+        group.IsRegistered = false;
+        looseRenderersStale = true;
+    }
+
+    /// <summary>A renderer joined or left a group.</summary>
+    internal void RegroupRenderers() => looseRenderersStale = true;
+
+    /// <summary>False while there are more cameras than a group's answer has bits.</summary>
+    internal bool AnswersForGroups => cameras.Count <= MaxCamerasForGroupAnswers;
+
+    /// <summary>A part's answer: some camera that sees its layer held its group's box, in an update since the part came alive.</summary>
+    internal bool GroupAnswer(RendererGroup group, int layer, long visibleFromUpdate) =>
+        updates >= visibleFromUpdate && (group.CamerasSeeing & camerasSeeingLayer[layer & 31]) != 0;
 
     internal void AddLight(Light light) => lights.Add(light);
 
@@ -123,22 +161,32 @@ public sealed class RenderingSystem : EngineSystem
 
     private void UpdateVisibility()
     {
+        updates++;
         for (int i = 0; i < groups.Count; i++)
         {
             groups[i].IsVisible = false;
+            groups[i].CamerasSeeing = 0;
             groups[i].FrameBounds = groups[i].Bounds;
         }
+        bool groupsAnswer = AnswersForGroups;
+        List<Renderer> walked = groupsAnswer ? LooseRenderers() : renderers;
         if (cameras.Count == 0)
         {
-            for (int i = 0; i < renderers.Count; i++) renderers[i].IsVisible = false;
+            for (int i = 0; i < walked.Count; i++) walked[i].IsVisible = false;
             return;
         }
-        // The first camera's pass writes every renderer's answer, so the renderers are walked once per
-        // camera and not once more to clear them; later cameras only look at those not seen yet.
+        Array.Clear(camerasSeeingLayer);
+        // The first camera's pass writes every loose renderer's answer, so they are walked once per camera
+        // and not once more to clear them; later cameras only look at those not seen yet.
         for (int c = 0; c < cameras.Count; c++)
         {
             Camera camera = cameras[c];
             bool first = c == 0;
+            ulong bit = groupsAnswer ? 1UL << c : 0UL;
+            for (int layer = 0; layer < camerasSeeingLayer.Length; layer++)
+            {
+                if (camera.SeesLayer(layer)) camerasSeeingLayer[layer] |= bit;
+            }
             camera.GetFrustumPlanes(planes);
             Vector3 eye = camera.Transform.Position;
             for (int i = 0; i < groups.Count; i++)
@@ -146,17 +194,30 @@ public sealed class RenderingSystem : EngineSystem
                 RendererGroup group = groups[i];
                 group.InCurrentView = Frustum.TestPlanesAabb(planes, group.FrameBounds);
                 group.IsVisible |= group.InCurrentView;
+                if (group.InCurrentView) group.CamerasSeeing |= bit;
             }
-            for (int i = 0; i < renderers.Count; i++)
+            for (int i = 0; i < walked.Count; i++)
             {
-                Renderer renderer = renderers[i];
+                Renderer renderer = walked[i];
                 if (!first && renderer.IsVisible) continue;
                 renderer.IsVisible = camera.SeesLayer(renderer.GameObject.Layer)
-                    && (renderer.Group is { IsActiveAndEnabled: true } group
+                    && (renderer.Group is { IsRegistered: true } group
                         ? group.InCurrentView
                         : Frustum.TestPlanesAabb(planes, renderer.Bounds) && renderer.IsWithinViewDistance(eye));
             }
         }
+    }
+
+    private List<Renderer> LooseRenderers()
+    {
+        if (!looseRenderersStale) return looseRenderers;
+        looseRenderers.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Group is not { IsRegistered: true }) looseRenderers.Add(renderers[i]);
+        }
+        looseRenderersStale = false;
+        return looseRenderers;
     }
 
     /// <summary>Insertion sort: stable (equal depths keep the order they came alive in) and free of allocation.</summary>

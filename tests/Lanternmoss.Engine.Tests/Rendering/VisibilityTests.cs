@@ -172,6 +172,64 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void A_part_of_a_group_is_seen_only_by_cameras_that_take_its_layer_and_only_while_it_is_on()
+    {
+        using var host = new Host();
+        Camera ahead = RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        ahead.CullingMask = 1 << 0;
+        Camera behind = RenderingFixture.MakeCamera(Vector3.Zero, Rotations.Euler(0f, 180f, 0f));
+        behind.CullingMask = 1 << 5;
+        var body = new GameObject("Body");
+        body.Transform.Position = new Vector3(0f, 0f, 10f);
+        RendererGroup group = body.AddComponent<RendererGroup>();
+        MeshRenderer plain = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f), layer: 0);
+        MeshRenderer otherLayer = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f), layer: 5);
+        MeshRenderer switchedOff = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f), layer: 0);
+        foreach (MeshRenderer part in new[] { plain, otherLayer, switchedOff }) part.Transform.SetParent(body.Transform);
+        group.CollectRenderers();
+        switchedOff.Enabled = false;
+
+        host.Frame();
+
+        Assert.True(plain.IsVisible);
+        // The camera that takes layer 5 looks away from the group; the one that looks at it leaves layer 5 out.
+        Assert.False(otherLayer.IsVisible);
+        Assert.False(switchedOff.IsVisible);
+
+        // Switched on between frames: unseen until a frame has looked for it.
+        switchedOff.Enabled = true;
+        Assert.False(switchedOff.IsVisible);
+        host.Frame();
+        Assert.True(switchedOff.IsVisible);
+    }
+
+    [Fact]
+    public void The_parts_of_a_group_that_goes_keep_its_last_answer_then_are_tested_on_their_own()
+    {
+        using var host = new Host();
+        RenderingFixture.MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var body = new GameObject("Body");
+        body.Transform.Position = new Vector3(0f, 0f, 10f);
+        var holder = new GameObject("Group");
+        RendererGroup group = holder.AddComponent<RendererGroup>();
+        group.Center = body.Transform;
+        MeshRenderer aside = RenderingFixture.MakeBox(new Vector3(40f, 0f, 10f));
+        MeshRenderer inView = RenderingFixture.MakeBox(new Vector3(0f, 0f, 10f));
+        aside.Transform.SetParent(body.Transform);
+        inView.Transform.SetParent(body.Transform);
+        group.CollectRenderers(body.Transform);
+        host.Frame();
+        Assert.True(aside.IsVisible);
+
+        holder.SetActive(false);
+        Assert.True(aside.IsVisible);
+        host.Frame();
+
+        Assert.False(aside.IsVisible);
+        Assert.True(inView.IsVisible);
+    }
+
+    [Fact]
     public void A_humanoid_rig_groups_its_body_parts_around_the_hips()
     {
         using var host = new Host();
