@@ -31,6 +31,7 @@ public sealed class Transform : Component
     private bool changedFlag;
     private int stampWhenCleared;
     private int watchesInSubtree;
+    private int restWatchesInSubtree;
 
     internal Transform(TransformClock clock) => this.clock = clock;
 
@@ -254,10 +255,12 @@ public sealed class Transform : Component
 
         GameObject.Host.Scenes.Reparent(GameObject, parent, newParent);
         if (watchesInSubtree > 0) parent?.AddWatch(-watchesInSubtree);
+        if (restWatchesInSubtree > 0) parent?.AddRestWatch(-restWatchesInSubtree);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
         if (watchesInSubtree > 0) newParent?.AddWatch(watchesInSubtree);
+        if (restWatchesInSubtree > 0) newParent?.AddRestWatch(restWatchesInSubtree);
 
         if (worldPositionStays)
         {
@@ -279,6 +282,11 @@ public sealed class Transform : Component
             AddWatch(-child.watchesInSubtree);
             clock.WatchedWrites++;
         }
+        if (child.restWatchesInSubtree > 0)
+        {
+            AddRestWatch(-child.restWatchesInSubtree);
+            clock.RestWrites++;
+        }
         children.Remove(child);
         child.parent = null;
     }
@@ -291,6 +299,15 @@ public sealed class Transform : Component
     internal void AddWatch(int delta)
     {
         for (Transform? t = this; t is not null; t = t.parent) t.watchesInSubtree += delta;
+    }
+
+    /// <summary>
+    /// As <see cref="AddWatch"/>, for a resting body (one the physics step skips) and its own count,
+    /// <see cref="TransformClock.RestWrites"/>: the static colliders' watch must not wake every resting body.
+    /// </summary>
+    internal void AddRestWatch(int delta)
+    {
+        for (Transform? t = this; t is not null; t = t.parent) t.restWatchesInSubtree += delta;
     }
 
     public bool IsChildOf(Transform other)
@@ -365,6 +382,7 @@ public sealed class Transform : Component
         localVersion++;
         clock.Now++;
         if (watchesInSubtree > 0) clock.WatchedWrites++;
+        if (restWatchesInSubtree > 0) clock.RestWrites++;
     }
 
     /// <summary>Brings the change stamp up to date with this transform's and its ancestors' writes.</summary>

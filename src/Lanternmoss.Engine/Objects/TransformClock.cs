@@ -10,4 +10,7 @@ internal sealed class TransformClock
 
     /// <summary>Counts the writes that moved a watched transform (<see cref="Transform.AddWatch"/>).</summary>
     public long WatchedWrites;
+
+    /// <summary>Counts the writes that moved a transform a resting body watches (<see cref="Transform.AddRestWatch"/>).</summary>
+    public long RestWrites;
 }

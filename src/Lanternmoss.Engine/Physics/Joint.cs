@@ -134,6 +134,17 @@ public abstract class Joint : Component
     internal void Refresh(PhysicsWorld world)
     {
         if (broken) return;
+        // A formed joint stays as it is until a body goes, is rebuilt or changes kind, or the joint is torn
+        // down (a new connected body or anchor), and each of those moves the world's link count.
+        if (constraints.Count > 0 && refreshedAtLinks == world.LinkVersion) return;
+        RefreshLinks(world);
+        refreshedAtLinks = world.LinkVersion;
+    }
+
+    private int refreshedAtLinks = -1;
+
+    private void RefreshLinks(PhysicsWorld world)
+    {
         // The object's rigid body, looked up again only once the one found is gone.
         if (!ownRigidbody.IsAlive()) ownRigidbody = GetComponent<Rigidbody>();
         PhysicsBody? own = ownRigidbody?.Body;

@@ -120,7 +120,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (wheels.Count > 0) StepWheels(dt);
         phases.Stop(wheelsPhase, started);
         started = phases.Start();
-        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].BeforeStep(dt);
+        resting ??= new RestingBodies(rigidbodies, Host?.TransformClock);
+        List<Rigidbody> stepped = resting.ToStep(LinkVersion, dt);
+        for (int i = 0; i < stepped.Count; i++) stepped[i].BeforeStep(dt);
         Contacts.BeginStep();
         phases.Stop(posesInPhase, started);
 
@@ -129,16 +131,19 @@ public sealed class PhysicsWorld : EngineSystem
         phases.Stop(jitterPhase, started);
 
         started = phases.Start();
-        for (int i = 0; i < rigidbodies.Count; i++) rigidbodies[i].AfterStep();
+        for (int i = 0; i < stepped.Count; i++) stepped[i].AfterStep();
         // A body's move also moves the bodies under it; only now do all transforms agree with their bodies.
-        for (int i = 0; i < rigidbodies.Count; i++)
+        List<Rigidbody> synced = resting.ToSync(stepped);
+        for (int i = 0; i < synced.Count; i++)
         {
-            PhysicsBody body = rigidbodies[i].Body!;
+            PhysicsBody body = synced[i].Body!;
             if (!body.PoseDeferred) body.SyncedStamp = body.Frame.ChangeStamp;
             bool active = body.Body.IsActive;
             if (active && !body.WasActive) Contacts.RestingMayHaveChanged = true;
             body.WasActive = active;
+            resting.Review(synced[i], dt);
         }
+        resting.EndStep(LinkVersion, dt);
         for (int i = 0; i < joints.Count; i++)
         {
             if (joints[i].CheckBreak(dt)) brokenJoints.Add(joints[i]);
@@ -170,6 +175,12 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     private long staticWritesSynced = -1;
+
+    /// <summary>The kinematic bodies the step leaves out while they stand still; made at the first step, when the host is known.</summary>
+    private RestingBodies? resting;
+
+    /// <summary>Game code asked something of a body's physics: a resting body is stepped again.</summary>
+    internal void Stir(Rigidbody body) => resting?.Stir(body);
 
     /// <summary>Rises whenever a body's shapes or motion type change or a joint forms or goes: what a body touches or pulls may have changed.</summary>
     internal int LinkVersion { get; private set; }
@@ -244,6 +255,7 @@ public sealed class PhysicsWorld : EngineSystem
         var body = new PhysicsBody(this, rigidbody.Transform, rigidbody);
         rigidbody.Attach(body);
         rigidbodies.Add(rigidbody);
+        resting?.Added();
 
         rigidbody.GameObject.CollectInChildren(scratchColliders, includeInactive: false);
         bool gained = false;
@@ -265,6 +277,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (body is null) return;
         Contacts.RestingMayHaveChanged = true;
         scratchColliders.AddRange(body.Colliders);
+        resting?.Removed(rigidbody);
         rigidbody.Detach();
         body.Destroy();
         rigidbodies.Remove(rigidbody);

@@ -48,6 +48,7 @@ public sealed class Rigidbody : Component
         {
             drag = MathF.Max(0f, value);
             dampingStep = -1f;
+            Stir();
         }
     }
 
@@ -58,6 +59,7 @@ public sealed class Rigidbody : Component
         {
             angularDrag = MathF.Max(0f, value);
             dampingStep = -1f;
+            Stir();
         }
     }
 
@@ -120,6 +122,7 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = value;
+            Stir();
             if (Body is null || isKinematic) return;
             Body.Body.Velocity = value.ToJitter();
             Body.Body.SetActivationState(true);
@@ -132,6 +135,7 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = value;
+            Stir();
             if (Body is null || isKinematic) return;
             Body.Body.AngularVelocity = value.ToJitter();
             Body.Body.SetActivationState(true);
@@ -153,9 +157,17 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => Body is not null && !Body.Body.IsActive;
 
-    public void Sleep() => Body?.Body.SetActivationState(false);
+    public void Sleep()
+    {
+        Stir();
+        Body?.Body.SetActivationState(false);
+    }
 
-    public void WakeUp() => Body?.Body.SetActivationState(true);
+    public void WakeUp()
+    {
+        Stir();
+        Body?.Body.SetActivationState(true);
+    }
 
     /// <summary>The world velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
@@ -174,6 +186,7 @@ public sealed class Rigidbody : Component
         }
         hasPendingForces = true;
         pendingForcesWake = true;
+        Stir();
     }
 
     public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(localForce, Rotation), mode);
@@ -190,6 +203,7 @@ public sealed class Rigidbody : Component
         }
         hasPendingForces = true;
         pendingForcesWake = true;
+        Stir();
     }
 
     public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(localTorque, Rotation), mode);
@@ -243,6 +257,7 @@ public sealed class Rigidbody : Component
         }
         movePosition = position;
         hasMovePosition = true;
+        Stir();
     }
 
     /// <summary>Turns the body to the rotation over the next physics step, as <see cref="MovePosition"/> moves it.</summary>
@@ -255,11 +270,33 @@ public sealed class Rigidbody : Component
         }
         moveRotation = Quaternion.Normalize(rotation);
         hasMoveRotation = true;
+        Stir();
     }
 
     // Engine side -----------------------------------------------------------------------------------
 
     internal PhysicsBody? Body { get; private set; }
+
+    /// <summary>Left out of the physics step while it stands still (see <see cref="RestingBodies"/>).</summary>
+    internal bool Resting { get; set; }
+
+    /// <summary>Steps in a row the body stood quiet.</summary>
+    internal int QuietSteps { get; set; }
+
+    private void Stir() => Body?.World.Stir(this);
+
+    /// <summary>
+    /// A kinematic body with nothing asked of it, asleep, still and where its transform is: a step would do
+    /// nothing for it but find it so.
+    /// </summary>
+    internal bool StandsQuiet(float dt)
+    {
+        if (!isKinematic || hasPendingForces || hasMovePosition || hasMoveRotation || HasPendingMove || hasDynamicMove || dampingStep != dt) return false;
+        PhysicsBody home = Body!;
+        if (home.PoseDeferred || home.WasActive || home.SyncedStamp != home.Frame.ChangeStamp) return false;
+        ref RigidBodyData data = ref home.Body.Data;
+        return data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero;
+    }
 
     internal Vector3 CustomCenterOfMass { get; private set; }
 
@@ -367,6 +404,7 @@ public sealed class Rigidbody : Component
     private void ApplySettings()
     {
         if (Body is null) return;
+        Stir();
         RigidBody body = Body.Body;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.World.LinksChanged();
