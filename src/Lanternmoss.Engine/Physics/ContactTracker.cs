@@ -61,7 +61,10 @@ internal sealed class ContactTracker
         Seen(pair);
     }
 
-    /// <summary>Reads the solid contacts of every awake rigid body after the step; a sleeping body's contacts have not changed.</summary>
+    /// <summary>
+    /// Reads the solid contacts of every awake rigid body the step walked; a sleeping body's contacts have
+    /// not changed, and a resting body's are read from the other side.
+    /// </summary>
     public void CollectCollisions(List<Rigidbody> rigidbodies)
     {
         foreach (Rigidbody rigidbody in rigidbodies)
@@ -70,8 +73,9 @@ internal sealed class ContactTracker
             if (!body.IsActive) continue;
             foreach (Arbiter arbiter in body.Contacts)
             {
-                // An arbiter between two awake rigid bodies is read once, from its first body.
-                if (arbiter.Body1 != body && arbiter.Body1.IsActive && arbiter.Body1.Tag is PhysicsBody { Owner: not null }) continue;
+                // An arbiter between two awake rigid bodies is read once, from its first body, unless that one
+                // rests and so is not walked.
+                if (arbiter.Body1 != body && arbiter.Body1.IsActive && arbiter.Body1.Tag is PhysicsBody { Owner.Resting: false }) continue;
                 Collect(arbiter);
             }
         }

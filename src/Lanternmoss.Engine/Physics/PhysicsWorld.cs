@@ -150,7 +150,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         phases.Stop(posesOutPhase, started);
         started = phases.Start();
-        Contacts.CollectCollisions(rigidbodies);
+        Contacts.CollectCollisions(synced);
         Contacts.Deliver();
         foreach (Joint joint in brokenJoints) joint.ReportBreak();
         brokenJoints.Clear();
