@@ -80,18 +80,23 @@ public sealed class RestingBodyTests : PhysicsScene
     }
 
     [Fact]
-    public void A_resting_body_still_holds_up_what_falls_on_it()
+    public void A_resting_body_still_holds_up_what_falls_on_it_and_both_hear_of_the_touch()
     {
         Rigidbody table = PhysicsScene.Box(Vector3.Zero, "Table", size: new Vector3(4f, 1f, 4f));
         table.IsKinematic = true;
         Run(FramesToRest);
         Assert.True(table.Resting);
 
+        ContactRecorder tableSide = table.GameObject.AddComponent<ContactRecorder>();
         Rigidbody crate = PhysicsScene.Box(new Vector3(0f, 3f, 0f), "Crate");
+        ContactRecorder crateSide = crate.GameObject.AddComponent<ContactRecorder>();
         Run(120);
 
         Assert.InRange(crate.Position.Y, 0.9f, 1.1f);
         Assert.Equal(Vector3.Zero, table.Position);
+        // The touch is met once, and both sides hear of it.
+        Assert.Equal(1, crateSide.Count("CollisionEnter Table"));
+        Assert.Equal(1, tableSide.Count("CollisionEnter Crate"));
     }
 
     private static bool HitsTargetAt(float x) =>
