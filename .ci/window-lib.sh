@@ -31,6 +31,18 @@ run_window() {
   fi
 }
 
+# Ends the check unless each named screenshot ($out/NAME.png) was written and is not blank.
+check_screenshots() {
+  local name
+  for name in "$@"; do
+    if [ ! -f "$out/$name.png" ]; then
+      echo "$check: no $name screenshot was written"
+      exit 1
+    fi
+    python3 .ci/checks/screenshot_colours.py "$out/$name.png" || exit 1
+  done
+}
+
 # Service settings for a data folder, so the game starts without the consent form and without the first
 # app-open ad: for checks whose screenshots of the first seconds are about the game, not the ads.
 quiet_ads_at_start() {

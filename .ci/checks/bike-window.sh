@@ -25,14 +25,7 @@ for shot in "${shots[@]}"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*
 run_window \
     --scene Gameplay --fixed-step --seed 18 --frames 860 --data-dir "$out/data" --play .ci/play/bike-ride.play \
     "${flags[@]}" --report "$out/report.json"
-for shot in "${shots[@]}"; do
-  name="${shot#*:}"
-  if [ ! -f "$out/$name.png" ]; then
-    echo "bike window check: no $name screenshot was written"
-    exit 1
-  fi
-  python3 .ci/checks/screenshot_colours.py "$out/$name.png" || exit 1
-done
+check_screenshots "${shots[@]#*:}"
 python3 - "$out/report.json" <<'PY' || exit 1
 import json, sys
 report = json.load(open(sys.argv[1]))

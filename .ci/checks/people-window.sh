@@ -26,14 +26,7 @@ for shot in "${shots[@]}"; do args+=(--screenshot-at "${shot#*:}:$out/${shot%%:*
 run_window \
     --seed 4 --scene Gameplay --fixed-step --frames 3420 --data-dir "$out/data" --play .ci/play/people.play \
     "${args[@]}" --report "$out/report.json"
-for shot in "${shots[@]}"; do
-  name="${shot%%:*}"
-  if [ ! -f "$out/$name.png" ]; then
-    echo "$check: no $name screenshot was written"
-    exit 1
-  fi
-  python3 .ci/checks/screenshot_colours.py "$out/$name.png" || exit 1
-done
+check_screenshots "${shots[@]%%:*}"
 # The spawner puts the pedestrians some 30 to 50 m round the hero, so the few in view across the street are
 # small: a tenth of a percent of the picture changing is their walk (a still view changes nothing).
 python3 .ci/checks/screenshot_moved.py "$out/walking-1.png" "$out/walking-2.png" 0.001 || exit 1

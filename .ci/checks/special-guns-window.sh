@@ -27,14 +27,7 @@ shoot() {
   local flags=()
   for shot in "$@"; do flags+=(--screenshot-at "${shot%%:*}:$out/${shot#*:}.png"); done
   run_window --scene Gameplay --fixed-step --frames "$frames" --data-dir "$data" --play "$script" "${flags[@]}" --report "$report"
-  for shot in "$@"; do
-    name="${shot#*:}"
-    if [ ! -f "$out/$name.png" ]; then
-      echo "$check: no $name screenshot was written"
-      exit 1
-    fi
-    python3 .ci/checks/screenshot_colours.py "$out/$name.png" || exit 1
-  done
+  check_screenshots "${@#*:}"
 }
 
 fresh_data "$out/guns"
